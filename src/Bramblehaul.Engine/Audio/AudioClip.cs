@@ -1,0 +1,18 @@
+namespace Bramblehaul.Engine.Audio;
+
+/// <summary>Mono samples in [-1, 1] at a sample rate; made in code.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 22050)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Length => Samples.Length / (float)SampleRate;
+    public override string ToString() => Name;
+}

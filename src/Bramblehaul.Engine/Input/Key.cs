@@ -1,0 +1,17 @@
+namespace Bramblehaul.Engine.Input;
+
+/// <summary>Keys the game and the host know. Escape is the back key.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Up, Down, Left, Right,
+    Space, Escape, Enter, Tab, Backspace,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Minus, Equals, Comma, Period,
+    // Gamepad buttons, fed like keys so bindings treat them alike.
+    PadA, PadB, PadX, PadY, PadLeftBumper, PadRightBumper, PadStart, PadSelect,
+    PadDpadUp, PadDpadDown, PadDpadLeft, PadDpadRight,
+}

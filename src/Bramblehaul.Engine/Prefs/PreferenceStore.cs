@@ -1,0 +1,194 @@
+using System.Text;
+using System.Text.Json;
+using Bramblehaul.Engine.Hosting;
+
+namespace Bramblehaul.Engine.Prefs;
+
+/// <summary>
+/// Int and string values by key, persisted as one JSON object. Writes go through a
+/// temporary file, a flush and a rename, so the file on disk is always a whole save.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    readonly GameLog _log;
+    bool _writeFailing;
+
+    public PreferenceStore(GameLog log, string? folder)
+    {
+        _log = log;
+        Folder = folder;
+    }
+
+    /// <summary>Folder of prefs.json; null keeps the store in memory only.</summary>
+    public string? Folder { get; }
+    public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
+    public bool IsDirty { get; private set; }
+    public long SaveCount { get; private set; }
+    /// <summary>Test hook: makes the next writes fail half-way, as a full disk would.</summary>
+    public Func<string, Stream>? OpenTempFileOverride { get; set; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0)
+        => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out var old) && old is int o && o == value) return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (_values.TryGetValue(key, out var old) && old is string o && o == value) return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        IsDirty = true;
+    }
+
+    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values);
+
+    /// <summary>Reads the file; a broken one is moved aside with a log line and the store starts empty.</summary>
+    public void Load()
+    {
+        _values.Clear();
+        IsDirty = false;
+        var path = FilePath;
+        if (path == null || !File.Exists(path)) return;
+        string? problem = null;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            problem = Parse(bytes, _values);
+        }
+        catch (IOException e)
+        {
+            problem = "it could not be read (" + e.Message + ")";
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            problem = "it could not be read (" + e.Message + ")";
+        }
+        if (problem == null) return;
+        _values.Clear();
+        var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff");
+        try
+        {
+            File.Move(path, aside);
+            _log.Line($"The save file {path} was not usable: {problem}. It was moved to {aside} and the game starts from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Line($"The save file {path} was not usable: {problem}, and it could not be moved aside ({e.Message}). The game starts from defaults and will not write over it.");
+            _writeFailing = true;
+            BlockWrites = true;
+        }
+    }
+
+    /// <summary>True when a broken save could not be moved aside: it is never overwritten then.</summary>
+    public bool BlockWrites { get; private set; }
+
+    /// <summary>Returns null when the bytes are a valid save, else what is wrong.</summary>
+    public static string? Parse(byte[] bytes, Dictionary<string, object> into)
+    {
+        if (bytes.Length == 0) return "it is empty";
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            return "it is not JSON (" + e.Message + ")";
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                switch (p.Value.ValueKind)
+                {
+                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i):
+                        into[p.Name] = i;
+                        break;
+                    case JsonValueKind.String:
+                        into[p.Name] = p.Value.GetString()!;
+                        break;
+                    default:
+                        return $"the value of \"{p.Name}\" is not a whole 32-bit number or a text";
+                }
+            }
+        }
+        return null;
+    }
+
+    public void SaveIfDirty()
+    {
+        if (IsDirty) Save();
+    }
+
+    /// <summary>Writes all values now. A failed write keeps the old file and is logged once per failing streak.</summary>
+    public void Save()
+    {
+        var path = FilePath;
+        if (path == null || BlockWrites)
+        {
+            IsDirty = false;
+            return;
+        }
+        var tmp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder!);
+            var bytes = Serialize();
+            using (var s = OpenTempFileOverride?.Invoke(tmp) ?? new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                s.Write(bytes, 0, bytes.Length);
+                s.Flush();
+                if (s is FileStream fs) fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+            IsDirty = false;
+            SaveCount++;
+            if (_writeFailing) _log.Line($"Saving works again: {path} is up to date.");
+            _writeFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(tmp); } catch (Exception) { /* the temp file may not exist */ }
+            // Stay dirty so the next frame tries again; say so once, not every frame.
+            if (!_writeFailing) _log.Line($"Could not save progress to {path}: {e.Message}. The previous save is kept; free some disk space.");
+            _writeFailing = true;
+        }
+    }
+
+    public byte[] Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (k, v) in _values)
+            {
+                if (v is int i) w.WriteNumber(k, i);
+                else w.WriteString(k, (string)v);
+            }
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Bramblehaul.Engine.Rendering;
+
+/// <summary>Scene-wide light, fog and sky.</summary>
+public sealed class RenderSettings
+{
+    public Skybox? skybox { get; set; }
+    public Color AmbientColor { get; set; } = new(0.45f, 0.47f, 0.5f);
+    /// <summary>Direction the sunlight travels (from the sun toward the ground).</summary>
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.35f));
+    public Color SunColor { get; set; } = new(1f, 0.95f, 0.85f);
+    /// <summary>Exponential fog density per metre; the fog colour is the sky's horizon.</summary>
+    public float FogDensity { get; set; } = 0.004f;
+    public Color? FogColor { get; set; }
+}

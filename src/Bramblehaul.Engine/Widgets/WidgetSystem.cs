@@ -1,0 +1,125 @@
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+
+namespace Bramblehaul.Engine.Widgets;
+
+/// <summary>
+/// Lays out canvases for a window size and routes touches to buttons and sliders: the
+/// topmost visible widget under a touch takes it. Runs the same with or without a window.
+/// </summary>
+public sealed class WidgetSystem
+{
+    readonly Hosting.Runtime _runtime;
+    readonly List<Canvas> _canvases = new();
+    readonly List<(SceneObject obj, Rect rect)> _hits = new();
+    Button? _pressed;
+    Slider? _dragging;
+    Rect _dragRect;
+
+    internal WidgetSystem(Hosting.Runtime runtime) => _runtime = runtime;
+
+    public Vector2 WindowSize { get; set; } = Canvas.Reference;
+
+    /// <summary>Active canvases, lowest sort order first (draw order).</summary>
+    public List<Canvas> SortedCanvases()
+    {
+        _canvases.Clear();
+        var all = _runtime.Scenes.FindObjectsOfType<Canvas>(includeInactive: false);
+        _canvases.AddRange(all);
+        _canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
+        return _canvases;
+    }
+
+    /// <summary>Rectangle of a widget object in window pixels, or null when it has no layout.</summary>
+    public Rect? ScreenRect(SceneObject o)
+    {
+        var r = ReferenceRect(o);
+        if (r == null) return null;
+        float s = Canvas.ScaleFor(WindowSize);
+        return r.Value.Scaled(s, Vector2.Zero);
+    }
+
+    public Rect? ReferenceRect(SceneObject o)
+    {
+        var layout = o.GetComponent<WidgetRect>();
+        if (o.GetComponent<Canvas>() != null) return Canvas.RootRect(WindowSize);
+        var parent = o.Parent;
+        if (parent == null) return null;
+        var pr = ReferenceRect(parent);
+        if (pr == null) return null;
+        return layout == null ? pr : layout.Resolve(pr.Value);
+    }
+
+    /// <summary>Handles the frame's touches: press on release over the same button, hold flags, slider drags.</summary>
+    internal void ProcessTouches(Input.InputState input)
+    {
+        if (_pressed != null) _pressed.SetHeld(false);
+        if (input.TouchCount == 0)
+        {
+            if (_pressed != null) _pressed = null;
+            _dragging = null;
+            return;
+        }
+        var t = input.GetTouch(0);
+        float s = Canvas.ScaleFor(WindowSize);
+        var refPos = t.Position / s;
+        if (t.Phase == Input.TouchPhase.Began)
+        {
+            var hit = HitTest(refPos);
+            _pressed = hit?.GetComponent<Button>();
+            if (_pressed != null && !_pressed.interactable) _pressed = null;
+            _dragging = hit?.GetComponent<Slider>();
+            if (_dragging != null && hit != null) _dragRect = ReferenceRect(hit) ?? default;
+        }
+        if (_dragging != null && _dragging.interactable && _dragRect.Width > 0)
+        {
+            float f = Math.Clamp((refPos.X - _dragRect.X) / _dragRect.Width, 0, 1);
+            _dragging.value = _dragging.minValue + f * (_dragging.maxValue - _dragging.minValue);
+        }
+        if (_pressed == null) return;
+        var pr = ReferenceRect(_pressed.SceneObject);
+        bool over = pr != null && pr.Value.Contains(refPos) && Component.Alive(_pressed) && _pressed.SceneObject.ActiveInHierarchy;
+        if (t.Phase is Input.TouchPhase.Ended or Input.TouchPhase.Canceled)
+        {
+            var b = _pressed;
+            _pressed = null;
+            _dragging = null;
+            if (over && t.Phase == Input.TouchPhase.Ended) b.Press();
+            return;
+        }
+        _pressed.SetHeld(over);
+    }
+
+    /// <summary>The topmost visible widget object with a raycast target under a reference point.</summary>
+    public SceneObject? HitTest(Vector2 refPos)
+    {
+        var canvases = SortedCanvases();
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            _hits.Clear();
+            Collect(canvases[c].SceneObject, Canvas.RootRect(WindowSize), refPos);
+            if (_hits.Count > 0) return _hits[^1].obj;
+        }
+        return null;
+    }
+
+    void Collect(SceneObject o, Rect parentRect, Vector2 p)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var layout = o.GetComponent<WidgetRect>();
+        var rect = layout == null || o.GetComponent<Canvas>() != null ? parentRect : layout.Resolve(parentRect);
+        var img = o.GetComponent<Image>();
+        bool target = o.GetComponent<Button>() != null || o.GetComponent<Slider>() != null || (img != null && img.enabled && img.raycastTarget);
+        if (target && layout != null && rect.Contains(p)) _hits.Add((o, rect));
+        for (int i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i), rect, p);
+    }
+
+    /// <summary>Visible (active) buttons in load order.</summary>
+    public List<Button> VisibleButtons()
+    {
+        var list = new List<Button>();
+        foreach (var canvas in SortedCanvases())
+            list.AddRange(canvas.SceneObject.GetComponentsInChildren<Button>(includeInactive: false));
+        return list;
+    }
+}

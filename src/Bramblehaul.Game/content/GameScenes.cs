@@ -1,0 +1,21 @@
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Scenes;
+
+namespace Bramblehaul.Game.Content;
+
+/// <summary>The build list: 0 splash, 1 "MainMenu", 2 "GamePlay".</summary>
+public static class GameScenes
+{
+    public const int SplashIndex = 0;
+    public const int MainMenuIndex = 1;
+    public const int GamePlayIndex = 2;
+    public const string MainMenu = "MainMenu";
+    public const string GamePlay = "GamePlay";
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(new SceneDefinition("Splash", SplashScene.Build));
+        runtime.Scenes.Register(new SceneDefinition(MainMenu, MainMenuScene.Build));
+        runtime.Scenes.Register(new SceneDefinition(GamePlay, GamePlayScene.Build));
+    }
+}

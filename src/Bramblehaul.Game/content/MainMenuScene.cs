@@ -1,0 +1,11 @@
+using Bramblehaul.Engine.Scenes;
+
+namespace Bramblehaul.Game.Content;
+
+/// <summary>Builds the scene's objects.</summary>
+public static class MainMenuScene
+{
+    public static void Build(Scene scene)
+    {
+    }
+}
