@@ -12,6 +12,7 @@ public sealed class GameLog : IDisposable
     public int RecentLimit { get; set; } = 20000;
     public long LineCount { get; private set; }
     public event Action<string>? LineWritten;
+    public bool HasFile => _file != null;
 
     public void OpenFile(string path)
     {

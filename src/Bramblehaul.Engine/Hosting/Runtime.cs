@@ -37,6 +37,26 @@ public sealed class Runtime : IDisposable
         Widgets = new WidgetSystem(this);
         SaveFolder = saveFolder;
         _current = this;
+        if (saveFolder != null)
+        {
+            OpenLogFile(saveFolder);
+            Prefs.Load();
+        }
+    }
+
+    void OpenLogFile(string folder)
+    {
+        if (Log.HasFile) return;
+        var path = Path.Combine(folder, "game.log");
+        try
+        {
+            Log.OpenFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs; the lines stay in memory and on the console.
+            Log.Line($"Could not open the log file {path}: {e.Message}. Check that the save folder is writable.");
+        }
     }
 
     /// <summary>The runtime whose frames are running.</summary>
