@@ -1,0 +1,424 @@
+using Bramblehaul.Engine.Audio;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Input;
+using Bramblehaul.Engine.Physics;
+using Bramblehaul.Engine.Prefs;
+using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Timing;
+using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Automation;
+using Bramblehaul.Game.Session.Pending;
+
+namespace Bramblehaul.Game.Session;
+
+/// <summary>
+/// The hub of a level: sets the level up, switches the panels of play, pause and results,
+/// owns the back key and the moves to the next level, a restart, home or a respawn.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public static GameManager instance = null!;
+
+    public SceneObject? GamePlayPanel;
+    public SceneObject? PausePanel;
+    public SceneObject? WatchVideoPanel;
+    public SceneObject? levelDescriptionPanel;
+    public SceneObject? levelCompletePanel;
+    /// <summary>The button on its first child is the one a respawn disables for 5 seconds.</summary>
+    public SceneObject? levelFailedPanel;
+    public SceneObject? levelFailedPanelForTimeEnd;
+    public SceneObject? loadingPanel;
+    public SceneObject? controlPanel;
+    /// <summary>Messages after loading and after unloading; the stands switch them.</summary>
+    public SceneObject? LoadingText, LoadingText1;
+    public SceneObject? Truckunloading;
+    public SceneObject? RateUsPannel;
+    /// <summary>Level containers: one child per level, in level order.</summary>
+    public SceneObject? LevelsData, RespawnPoints, playerpositions;
+    /// <summary>One child per truck, in store order.</summary>
+    public SceneObject? PlayerCars;
+    /// <summary>The truck tagged "Player"; looked up every frame because a respawn replaces it.</summary>
+    public Transform? Player;
+    public SceneObject[] env = Array.Empty<SceneObject>();
+    public Material[] RoadMaterial = Array.Empty<Material>();
+    public Texture[] NewTextures = Array.Empty<Texture>();
+    public Skybox[] skyboxes = Array.Empty<Skybox>();
+    public SceneObject? SnowParticles;
+    public AudioClip[] MusicGroup = Array.Empty<AudioClip>();
+    public AudioSource? PlayAudio;
+    /// <summary>Entry 0 while the engine starts, entry 1 when it is stopped.</summary>
+    public Sprite[] EngineOnOff = Array.Empty<Sprite>();
+    public Button? EngineButton;
+
+    bool isGamePlay, isPause, isLevelDescription;
+    // Not 0: held calls creep on, and the traffic wheels test for exactly this value.
+    float ZeroTime = 0.000001f;
+    float _levelStartTime;
+
+    internal bool IsGamePlayFlag => isGamePlay;
+    internal bool IsPauseFlag => isPause;
+    internal bool IsLevelDescriptionFlag => isLevelDescription;
+    internal float HoldTimeScale => ZeroTime;
+
+    static int CurrentLevel => LevelSelectionDemo.instance.CurrentLevel;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        int level = CurrentLevel;
+        int selected = Prefs.GetInt("SelectedPlayer");
+        _levelStartTime = Time.time;
+
+        ChangeMusic();
+        if (Time.timeScale < 1f) Time.timeScale = 1f;
+
+        ActivateChild(RespawnPoints, level - 1);
+        ActivateChild(PlayerCars, selected);
+        ActivateChild(LevelsData, level - 1);
+
+        ApplyScenery(level);
+
+        Log.Line("Current level now == " + level);
+        Log.Line("Selected Player  == " + selected);
+
+        Player = SceneObject.FindWithTag("Player")?.Transform;
+        var start = ChildOf(playerpositions, level - 1);
+        if (Player != null && start != null)
+        {
+            Player.Position = start.Transform.Position;
+            Player.Rotation = start.Transform.Rotation;
+        }
+
+        kw_AdsController.Instance?.ShowBanner();
+
+        if (LevelCatalogue.IsLevel(level) && LevelCatalogue.RatePrompt(level))
+        {
+            RateUsPannel?.SetActive(true);
+            GamePlayPanel?.SetActive(false);
+        }
+
+        if (Prefs.GetString("AllLevels") == "true") SceneObject.FindWithTag("AllLevels")?.SetActive(false);
+        if (Prefs.GetString("lockwinter") == "FalsButton") SceneObject.FindWithTag("lockwinter")?.SetActive(false);
+        if (Prefs.GetString("alltrucks") == "true") SceneObject.FindWithTag("alltrucks")?.SetActive(false);
+    }
+
+    void ApplyScenery(int level)
+    {
+        bool winter = LevelCatalogue.IsSecondMode(level);
+        int mode = winter ? 1 : 0;
+        if (mode < env.Length) env[mode]?.SetActive(true);
+        if (mode < NewTextures.Length)
+            for (int i = 0; i < 3 && i < RoadMaterial.Length; i++)
+                if (RoadMaterial[i] != null) RoadMaterial[i].mainTexture = NewTextures[mode];
+        if (LevelCatalogue.IsLevel(level))
+        {
+            int sky = LevelCatalogue.Skybox(level);
+            if (sky < skyboxes.Length) SceneObject.Scene.RenderSettings.skybox = skyboxes[sky];
+        }
+        if (winter) SnowParticles?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackKeyDown)
+        {
+            if (isGamePlay) showPause();
+            else if (isPause || Shown(LoadingText))
+            {
+                LoadingText?.SetActive(false);
+                showGameplay();
+            }
+        }
+
+        var truck = SceneObject.FindWithTag("Player");
+        if (truck != null) Player = truck.Transform;
+
+        if (Prefs.GetString("alltrucks") == "true")
+        {
+            SetFirstButton(SceneObject.FindWithTag("alltrucks"), false);
+            var shop = MenuManager.instance?.ShopPanel;
+            SetFirstButton(ChildOf(shop, 0), false);
+            SetFirstButton(ChildOf(shop, 1), false);
+        }
+    }
+
+    // ---------- panels ----------
+
+    void SetActivePanel(bool gamePlay, bool pause, bool levelDescription, bool levelComplete, bool levelFailed, bool loading, bool watchVideo)
+    {
+        GamePlayPanel?.SetActive(gamePlay);
+        isGamePlay = gamePlay;
+        PausePanel?.SetActive(pause);
+        isPause = pause;
+        levelDescriptionPanel?.SetActive(levelDescription);
+        isLevelDescription = levelDescription;
+        levelCompletePanel?.SetActive(levelComplete);
+        levelFailedPanel?.SetActive(levelFailed);
+        loadingPanel?.SetActive(loading);
+        WatchVideoPanel?.SetActive(watchVideo);
+    }
+
+    public void showGameplay()
+    {
+        kw_AdsController.Instance?.ShowBanner();
+        Log.Line("Banner in gamePlay Call");
+        UnpauseAudioWhenSoundOn();
+        SetActivePanel(true, false, false, false, false, false, false);
+        Time.timeScale = 1f;
+        SetPlayerKinematic(false);
+    }
+
+    public void OnClickPause() => showPause();
+
+    public void showPause()
+    {
+        SetPlayerKinematic(true);
+        AudioListener.pause = true;
+        loadingPanel?.SetActive(true);
+        Invoke(nameof(pauseAdd), 2.5f);
+        Invoke(nameof(OnclickPause), 5f);
+    }
+
+    public void pauseAdd()
+    {
+        Log.Line("Pause ad call");
+        kw_AdsController.Instance?.Pause();
+    }
+
+    public void OnclickPause()
+    {
+        SetActivePanel(false, true, false, false, false, false, false);
+        Time.timeScale = ZeroTime;
+        loadingPanel?.SetActive(false);
+    }
+
+    public void OnClickResume()
+    {
+        showGameplay();
+        UnpauseAudioWhenSoundOn();
+    }
+
+    // ---------- results ----------
+
+    public void showlevelComplete()
+    {
+        AudioListener.pause = true;
+        loadingPanel?.SetActive(true);
+        Invoke(nameof(CompleteAdd), 2.5f);
+        Invoke(nameof(OnclickComplete), 5f);
+    }
+
+    public void CompleteAdd()
+    {
+        kw_AdsController.Instance?.CompleteWin();
+        Log.Line("complete ad call");
+    }
+
+    public void OnclickComplete()
+    {
+        Time.timeScale = ZeroTime;
+        loadingPanel?.SetActive(false);
+        SetActivePanel(false, false, false, true, false, false, false);
+        GamePlayPanel?.SetActive(false);
+        int level = CurrentLevel;
+        LevelCatalogue.RecordCompletion(level);
+        ReportResult(level, complete: true);
+    }
+
+    public void showLevelFailed()
+    {
+        loadingPanel?.SetActive(true);
+        AudioListener.pause = true;
+        Invoke(nameof(FailedAdd), 2.5f);
+        Invoke(nameof(OnClickFailed), 5f);
+    }
+
+    public void LevelFailedOnTimeEnd()
+    {
+        loadingPanel?.SetActive(true);
+        AudioListener.pause = true;
+        Invoke(nameof(FailedAdd), 2.5f);
+        Invoke(nameof(FailedDueToTime), 5f);
+    }
+
+    public void FailedAdd()
+    {
+        kw_AdsController.Instance?.LevelFailed();
+        Log.Line("failed ad call");
+    }
+
+    public void OnClickFailed()
+    {
+        loadingPanel?.SetActive(false);
+        if (StandSequenceShowing()) return;
+        SetActivePanel(false, false, false, false, true, false, false);
+        ReportResult(CurrentLevel, complete: false);
+    }
+
+    public void FailedDueToTime()
+    {
+        loadingPanel?.SetActive(false);
+        if (StandSequenceShowing()) return;
+        levelFailedPanelForTimeEnd?.SetActive(true);
+        ReportResult(CurrentLevel, complete: false);
+    }
+
+    // A stand's overlay or message means the truck is parked in a sequence: no failure panel then.
+    bool StandSequenceShowing() => Shown(Truckunloading) || Shown(LoadingText) || Shown(LoadingText1);
+
+    void ReportResult(int level, bool complete) => GameEvents.ReportLevelResult(level, complete, Time.time - _levelStartTime);
+
+    // ---------- leaving ----------
+
+    public void OnClickHome()
+    {
+        loadingPanel?.SetActive(true);
+        Time.timeScale = 1f;
+        PausePanel?.SetActive(false);
+        Log.Line("yes clicked on Home ");
+        Invoke(nameof(LoadinForHome), 4f);
+    }
+
+    public void LoadinForHome() => SceneObject.Runtime.Scenes.Load(1);
+
+    public void OnClickNext()
+    {
+        UnpauseAudioWhenSoundOn();
+        int level = CurrentLevel;
+        if (LevelCatalogue.IsLastOfMode(level))
+        {
+            Prefs.SetInt("isLevelSelection", 1);
+            SceneObject.Runtime.Scenes.LoadInBackground("MainMenu");
+            var selection = SceneObject.FindObjectOfType<LevelSelectionDemo>(includeInactive: true);
+            if (selection != null) selection.Enabled = true;
+            return;
+        }
+        levelCompletePanel?.SetActive(false);
+        loadingPanel?.SetActive(true);
+        LevelSelectionDemo.instance.CurrentLevel++;
+        SceneObject.Runtime.Scenes.Load(SceneObject.Scene.BuildIndex);
+    }
+
+    public void OnClickRestart()
+    {
+        kw_AdsController.Instance?.ShowBanner();
+        Log.Line("Banner in restart Call");
+        UnpauseAudioWhenSoundOn();
+        SceneObject.Runtime.Scenes.Load(SceneObject.Scene.BuildIndex);
+        Time.timeScale = 1f;
+    }
+
+    // ---------- small panels ----------
+
+    public void OnClickRateUs() { }
+
+    public void OnclickLatter()
+    {
+        RateUsPannel?.SetActive(false);
+        showGameplay();
+    }
+
+    public void OnClickOK()
+    {
+        showGameplay();
+        LoadingText?.SetActive(false);
+        LoadingText1?.SetActive(false);
+    }
+
+    public void OnClickControl()
+    {
+        controlPanel?.SetActive(true);
+        GamePlayPanel?.SetActive(false);
+        Time.timeScale = 0.001f;
+    }
+
+    public void ShowLevelDescription()
+    {
+        SetActivePanel(false, false, true, false, false, false, false);
+        Time.timeScale = ZeroTime;
+    }
+
+    public void watchVideo()
+    {
+        SetActivePanel(false, false, false, false, false, false, true);
+        Time.timeScale = ZeroTime;
+    }
+
+    public void showLoading() => SetActivePanel(false, false, false, false, false, true, false);
+
+    // ---------- respawn ----------
+
+    public void Respawnplayer()
+    {
+        Time.timeScale = 1f;
+        Invoke(nameof(Failfall), 1f);
+        Checkpoint.Reset();
+        UnpauseAudioWhenSoundOn();
+        SetFirstButton(ChildOf(levelFailedPanel, 0), false);
+        Invoke(nameof(watchVideoTrue), 5f);
+    }
+
+    public void Failfall()
+    {
+        levelFailedPanel?.SetActive(false);
+        GamePlayPanel?.SetActive(true);
+        kw_AdsController.Instance?.ShowBanner();
+    }
+
+    public void watchVideoTrue() => SetFirstButton(ChildOf(levelFailedPanel, 0), true);
+
+    // ---------- store ----------
+
+    public void RewardForWatchVideo() => StoreManager.instance?.RewardForWatchVideo2();
+    public void UnLockAllLevels() => StoreManager.instance?.UnLockAllLevels();
+    public void UnlockAllTrucks() => StoreManager.instance?.UnlockAllTruck();
+
+    // ---------- music ----------
+
+    /// <summary>Plays the clip after the one of the previous level start, wrapping to the first.</summary>
+    public void ChangeMusic()
+    {
+        if (!Prefs.HasKey("Index")) Prefs.SetInt("Index", 0);
+        for (int i = 0; i < MusicGroup.Length; i++)
+        {
+            if (i != Prefs.GetInt("Index")) continue;
+            Prefs.SetInt("Index", Prefs.GetInt("Index") + 1);
+            if (Prefs.GetInt("Index") == MusicGroup.Length) Prefs.SetInt("Index", 0);
+            if (PlayAudio != null)
+            {
+                PlayAudio.clip = MusicGroup[Prefs.GetInt("Index")];
+                PlayAudio.Play();
+            }
+            break;
+        }
+    }
+
+    // ---------- helpers ----------
+
+    static bool Shown(SceneObject? o) => o != null && o.ActiveSelf && o.IsAlive;
+
+    static void UnpauseAudioWhenSoundOn()
+    {
+        if (Prefs.GetInt("music") == 0) AudioListener.pause = false;
+    }
+
+    static void SetPlayerKinematic(bool value)
+    {
+        var body = SceneObject.FindWithTag("Player")?.GetComponent<Rigidbody>();
+        if (body != null) body.isKinematic = value;
+    }
+
+    static SceneObject? ChildOf(SceneObject? parent, int index)
+        => parent != null && parent.IsAlive && index >= 0 && index < parent.ChildCount ? parent.GetChild(index) : null;
+
+    static void ActivateChild(SceneObject? parent, int index) => ChildOf(parent, index)?.SetActive(true);
+
+    static void SetFirstButton(SceneObject? o, bool interactable)
+    {
+        if (o == null) return;
+        var button = o.GetComponentInChildren<Button>(includeInactive: true);
+        if (button != null) button.interactable = interactable;
+    }
+}

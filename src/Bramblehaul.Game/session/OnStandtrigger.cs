@@ -1,0 +1,68 @@
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Physics;
+using Bramblehaul.Engine.Scenes;
+
+namespace Bramblehaul.Game.Session;
+
+/// <summary>
+/// The loading stand: parks the truck, puts the cargo of the stand's tag on it and hands
+/// the truck and the driving controls back, on a fixed 15-second sequence.
+/// </summary>
+public sealed class OnStandtrigger : Behaviour
+{
+    public static OnStandtrigger? instance;
+    public SceneObject? ObjectToLoad;
+    /// <summary>The cargo standing on the stand, hidden once it is on the truck.</summary>
+    public SceneObject? ObjectToUnLoad;
+    /// <summary>The stand's presentation, shown for the first 8 seconds.</summary>
+    public SceneObject? FadeCamera;
+    public SceneObject? levelsData;
+    public SceneObject? parkingData;
+    public SceneObject? woodenCargo;
+    public SceneObject? player;
+    public static bool isActive;
+
+    protected override void Start() => isActive = false;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("Player")) return;
+        Log.Line("TruckEnter");
+        player = other.SceneObject;
+        var body = other.SceneObject.GetComponent<Rigidbody>();
+        if (body == null) return;
+        body.isKinematic = true;
+        FadeCamera?.SetActive(true);
+        GameManager.instance.GamePlayPanel?.SetActive(false);
+        Invoke(nameof(CarGoActive), 2f);
+        Invoke(nameof(FadeCam), 8f);
+        Invoke(nameof(LevelsDataFals), 4f);
+        Invoke(nameof(ActivePlayer), 10f);
+        Invoke(nameof(CarGoDeActive), 4f);
+        Invoke(nameof(ParkingElements), 4f);
+        Invoke(nameof(PanelActive), 8f);
+        Invoke(nameof(PanelDeActive), 15f);
+        Invoke(nameof(GamePlayActivee), 15f);
+        isActive = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.CompareTag("Player")) isActive = false;
+    }
+
+    public void CarGoActive()
+    {
+        Log.Line("Tag This == " + Tag);
+        if (SceneObject.Alive(player)) CargoSlots.Set(player, CargoSlots.ForTag(Tag), true);
+    }
+
+    public void LevelsDataFals() => levelsData?.SetActive(false);
+    public void CarGoDeActive() => ObjectToUnLoad?.SetActive(false);
+    public void ParkingElements() => parkingData?.SetActive(true);
+    public void FadeCam() => FadeCamera?.SetActive(false);
+    public void PanelActive() => GameManager.instance.LoadingText?.SetActive(true);
+    public void ActivePlayer() => StandRelease.ReleaseTruck();
+    public void PanelDeActive() => GameManager.instance.LoadingText?.SetActive(false);
+    public void GamePlayActivee() => GameManager.instance.GamePlayPanel?.SetActive(true);
+}
