@@ -1,19 +1,13 @@
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Session;
 
 /// <summary>The seven cargo models under a truck's first child, named by the stand tags.</summary>
 public static class CargoSlots
 {
-    static readonly string[] Tags = { "wood", "crate", "cement", "drum", "wheel", "block", "barrel" };
-
     /// <summary>The slot a stand tag names, or -1 for any other tag.</summary>
-    public static int ForTag(string tag)
-    {
-        for (int i = 0; i < Tags.Length; i++)
-            if (Tags[i] == tag) return i;
-        return -1;
-    }
+    public static int ForTag(string tag) => LevelCatalogue.CargoSlotOfTag(tag);
 
     /// <summary>Shows or hides one slot of a truck; a missing truck or slot changes nothing.</summary>
     public static void Set(SceneObject? truck, int slot, bool shown)

@@ -2,6 +2,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session.Pending;
 
 namespace Bramblehaul.Game.Session;
@@ -64,7 +65,7 @@ public sealed class Checkpoint : Behaviour
         var truck = found != copy && copy.CompareTag("Player") && copy.ActiveInHierarchy ? copy : found;
 
         int level = levelNo == 1 ? 1 : LevelSelectionDemo.instance.CurrentLevel;
-        if (!LevelCatalogue.IsLevel(level)) return;
+        if (level < 1 || level > LevelCatalogue.LevelCount) return;
         CargoSlots.Set(truck, LevelCatalogue.CargoSlot(level), true);
     }
 }

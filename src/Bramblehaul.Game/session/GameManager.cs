@@ -8,6 +8,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Automation;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session.Pending;
 
 namespace Bramblehaul.Game.Session;
@@ -93,7 +94,7 @@ public sealed class GameManager : Behaviour
 
         kw_AdsController.Instance?.ShowBanner();
 
-        if (LevelCatalogue.IsLevel(level) && LevelCatalogue.RatePrompt(level))
+        if (LevelCatalogue.ShowsRatePrompt(level))
         {
             RateUsPannel?.SetActive(true);
             GamePlayPanel?.SetActive(false);
@@ -106,18 +107,14 @@ public sealed class GameManager : Behaviour
 
     void ApplyScenery(int level)
     {
-        bool winter = LevelCatalogue.IsSecondMode(level);
-        int mode = winter ? 1 : 0;
+        int mode = LevelCatalogue.SceneryIndex(level);
         if (mode < env.Length) env[mode]?.SetActive(true);
         if (mode < NewTextures.Length)
             for (int i = 0; i < 3 && i < RoadMaterial.Length; i++)
                 if (RoadMaterial[i] != null) RoadMaterial[i].mainTexture = NewTextures[mode];
-        if (LevelCatalogue.IsLevel(level))
-        {
-            int sky = LevelCatalogue.Skybox(level);
-            if (sky < skyboxes.Length) SceneObject.Scene.RenderSettings.skybox = skyboxes[sky];
-        }
-        if (winter) SnowParticles?.SetActive(true);
+        int sky = LevelCatalogue.Skybox(level);
+        if (sky < skyboxes.Length) SceneObject.Scene.RenderSettings.skybox = skyboxes[sky];
+        if (LevelCatalogue.HasSnowfall(level)) SnowParticles?.SetActive(true);
     }
 
     protected override void Update()
@@ -223,7 +220,7 @@ public sealed class GameManager : Behaviour
         SetActivePanel(false, false, false, true, false, false, false);
         GamePlayPanel?.SetActive(false);
         int level = CurrentLevel;
-        LevelCatalogue.RecordCompletion(level);
+        LevelProgress.RecordCompletion(level);
         ReportResult(level, complete: true);
     }
 
@@ -287,7 +284,7 @@ public sealed class GameManager : Behaviour
     {
         UnpauseAudioWhenSoundOn();
         int level = CurrentLevel;
-        if (LevelCatalogue.IsLastOfMode(level))
+        if (LevelCatalogue.IsLastLevelOfMode(level))
         {
             Prefs.SetInt("isLevelSelection", 1);
             SceneObject.Runtime.Scenes.LoadInBackground("MainMenu");

@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session.Pending;
 
 namespace Bramblehaul.Game.Session;
