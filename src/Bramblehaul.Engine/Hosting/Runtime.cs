@@ -129,6 +129,17 @@ public sealed class Runtime : IDisposable
 
     void RunPendingStarts()
     {
+        // Behaviours whose start waited for them to be enabled again join this frame's pass.
+        for (int i = _deferredStarts.Count - 1; i >= 0; i--)
+        {
+            var b = _deferredStarts[i];
+            if (!b.IsAlive || b.StartDone) _deferredStarts.RemoveAt(i);
+            else if (b.IsActiveAndEnabled)
+            {
+                _deferredStarts.RemoveAt(i);
+                _pendingStart.Add(b);
+            }
+        }
         // Starts queued while starting run in the same pass, before any update.
         while (_pendingStart.Count > 0)
         {
@@ -146,16 +157,6 @@ public sealed class Runtime : IDisposable
                     continue;
                 }
                 Guard(b, "Start", b.RunStart);
-            }
-        }
-        for (int i = _deferredStarts.Count - 1; i >= 0; i--)
-        {
-            var b = _deferredStarts[i];
-            if (!b.IsAlive || b.StartDone) _deferredStarts.RemoveAt(i);
-            else if (b.IsActiveAndEnabled)
-            {
-                _deferredStarts.RemoveAt(i);
-                _pendingStart.Add(b);
             }
         }
     }

@@ -85,10 +85,11 @@ public sealed class PreferenceStore
         }
         if (problem == null) return;
         _values.Clear();
-        var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff");
+        var aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
+            // No overwrite: an older broken save already set aside is kept as well.
+            File.Move(path, aside, overwrite: false);
             _log.Line($"The save file {path} was not usable: {problem}. It was moved to {aside} and the game starts from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -99,17 +100,28 @@ public sealed class PreferenceStore
         }
     }
 
+    static string AsideName(string path)
+    {
+        var stamp = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var name = stamp;
+        for (int n = 2; File.Exists(name); n++) name = stamp + "-" + n;
+        return name;
+    }
+
     /// <summary>True when a broken save could not be moved aside: it is never overwritten then.</summary>
     public bool BlockWrites { get; private set; }
 
     /// <summary>Returns null when the bytes are a valid save, else what is wrong.</summary>
     public static string? Parse(byte[] bytes, Dictionary<string, object> into)
     {
-        if (bytes.Length == 0) return "it is empty";
+        ReadOnlyMemory<byte> text = bytes;
+        // Hand-edited saves may carry a UTF-8 byte order mark.
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..];
+        if (text.Span.Trim(" \n\r\t"u8).Length == 0) return "it is empty";
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {

@@ -16,6 +16,8 @@ public abstract class Behaviour : Component
     bool _startQueued;
     internal bool StartDone;
     internal bool Registered;
+    // Delegates of this behaviour's scheduled operations, made once per name.
+    Dictionary<string, Action>? _invokeDelegates;
 
     public bool Enabled
     {
@@ -87,7 +89,17 @@ public abstract class Behaviour : Component
         _startQueued = false;
         StartDone = false;
         Registered = false;
+        _invokeDelegates = null;
     }
+
+    internal bool TryGetInvokeDelegate(string name, out Action action)
+    {
+        if (_invokeDelegates != null && _invokeDelegates.TryGetValue(name, out action!)) return true;
+        action = null!;
+        return false;
+    }
+
+    internal void RememberInvokeDelegate(string name, Action action) => (_invokeDelegates ??= new(StringComparer.Ordinal))[name] = action;
 
     // ---------- scheduled calls and timed routines ----------
 

@@ -18,6 +18,7 @@ internal static class ObjectCopier
         var runtime = original.Runtime;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, runtime, map);
+        copy.Name = original.Name + "(Clone)";
         if (parent != null) copy.Transform.SetParent(parent, keepWorldPose: false);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
@@ -31,12 +32,11 @@ internal static class ObjectCopier
 
     static SceneObject CopyTree(SceneObject src, Hosting.Runtime runtime, Dictionary<object, object> map)
     {
-        var dst = new SceneObject(src.Name + "(Clone)", runtime, deferLife: true)
+        var dst = new SceneObject(src.Name, runtime, deferLife: true)
         {
             Tag = src.Tag,
             Layer = src.Layer,
         };
-        if (src.Transform.Parent != null) dst.Name = src.Name;
         map[src] = dst;
         map[src.Transform] = dst.Transform;
         dst.Transform.LocalPosition = src.Transform.LocalPosition;
@@ -63,6 +63,8 @@ internal static class ObjectCopier
         return dst;
     }
 
+    // Arrays and lists are copied so the copy never edits the original's; elements that
+    // point into the copied subtree are pointed at their copies, as are button targets.
     static void RemapFields(Component c, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(c.GetType()))
@@ -73,20 +75,27 @@ internal static class ObjectCopier
             {
                 if (map.TryGetValue(value, out var mapped)) f.SetValue(c, mapped);
             }
-            else if (value is Array arr && IsReferenceElement(arr.GetType().GetElementType()!))
+            else if (value is Array arr)
             {
                 var copy = (Array)arr.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                {
-                    var e = copy.GetValue(i);
-                    if (e != null && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
-                }
+                if (IsReferenceElement(arr.GetType().GetElementType()!))
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        var e = copy.GetValue(i);
+                        if (e != null && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                    }
                 f.SetValue(c, copy);
             }
-            else if (value is IList list && value.GetType().IsGenericType
-                     && IsReferenceElement(value.GetType().GetGenericArguments()[0]))
+            else if (value is List<Widgets.BoundCall> calls)
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                var copy = new List<Widgets.BoundCall>(calls.Count);
+                foreach (var call in calls)
+                    copy.Add(map.TryGetValue(call.Target, out var t) ? new Widgets.BoundCall((Behaviour)t, call.Method, call.Argument) : call);
+                f.SetValue(c, copy);
+            }
+            else if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
                 f.SetValue(c, copy);
             }
@@ -104,7 +113,7 @@ internal static class ObjectCopier
             var list = new List<FieldInfo>();
             for (var type = t; type != null && type != typeof(Component); type = type.BaseType)
                 foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsInitOnly || true) list.Add(f);
+                    list.Add(f);
             var arr = list.ToArray();
             FieldCache[t] = arr;
             return arr;

@@ -147,15 +147,9 @@ public sealed class SceneLoader
     {
         if (root.Scene == KeptScene) return;
         root.Scene.RemoveRoot(root);
-        SetScene(root, KeptScene);
+        root.SetSceneRecursive(KeptScene);
         KeptScene.AddRoot(root);
         _kept.Add(root);
-    }
-
-    static void SetScene(SceneObject o, Scene s)
-    {
-        o.Scene = s;
-        foreach (var c in o.Transform.Children) SetScene(c.SceneObject, s);
     }
 
     // ---------- lookups (active scene first, then kept objects) ----------

@@ -71,6 +71,12 @@ public sealed class SceneObject
         else Scene.RemoveRoot(this);
     }
 
+    internal void SetSceneRecursive(Scene scene)
+    {
+        Scene = scene;
+        foreach (var c in Transform.Children) c.SceneObject.SetSceneRecursive(scene);
+    }
+
     internal void AttachToScene(Scene scene)
     {
         Scene = scene;

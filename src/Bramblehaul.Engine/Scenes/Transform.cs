@@ -123,7 +123,12 @@ public sealed class Transform
         var rot = Rotation;
         SceneObject.DetachFromContainer();
         _parent = parent;
-        if (parent != null) parent._children.Add(this);
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            // A child belongs to its parent's scene (a child of a kept object is kept too).
+            if (SceneObject.Scene != parent.SceneObject.Scene) SceneObject.SetSceneRecursive(parent.SceneObject.Scene);
+        }
         else SceneObject.AttachToScene(SceneObject.Scene);
         if (keepWorldPose)
         {

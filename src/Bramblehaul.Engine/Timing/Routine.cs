@@ -18,6 +18,7 @@ public sealed class Routine
     internal bool WakeScaled = true;
     internal bool AtEndOfFrame;
     internal Func<bool>? Until;
-    internal bool ResumedThisFrame;
+    // Frame of the last yield: a wait never ends in the frame that began it.
+    internal long YieldFrame = -1;
     public bool IsDone { get; internal set; }
 }

@@ -52,13 +52,19 @@ public sealed class Scheduler
 
     public void Schedule(Behaviour owner, string methodName, float delay)
     {
-        var method = ResolveMethod(owner.GetType(), methodName);
-        if (method == null)
+        if (!owner.TryGetInvokeDelegate(methodName, out var action))
         {
-            _log.Line($"{owner.GetType().Name} has no public operation '{methodName}' to schedule.");
-            return;
+            var method = ResolveMethod(owner.GetType(), methodName);
+            if (method == null)
+            {
+                _log.Line($"{owner.GetType().Name} has no public operation '{methodName}' to schedule.");
+                return;
+            }
+            action = method.ReturnType == typeof(void)
+                ? (Action)Delegate.CreateDelegate(typeof(Action), owner, method)
+                : () => method.Invoke(owner, null);
+            owner.RememberInvokeDelegate(methodName, action);
         }
-        var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
         Insert(new Call { Owner = owner, Name = methodName, Action = action, Due = _clock.TimeAsDouble + delay, Seq = _seq++ });
     }
 
@@ -190,11 +196,7 @@ public sealed class Scheduler
         {
             var r = _routines[i];
             if (r.IsDone || r.AtEndOfFrame) continue;
-            if (r.ResumedThisFrame)
-            {
-                r.ResumedThisFrame = false;
-                continue;
-            }
+            if (r.YieldFrame == _clock.FrameCount) continue;
             if (r.Until != null)
             {
                 if (!r.Until()) continue;
@@ -217,7 +219,6 @@ public sealed class Scheduler
         }
         // Routines that yielded end of frame again were appended: they wait for the next frame's end.
         if (n > 0) _endOfFrame.RemoveRange(0, n);
-        for (int i = 0; i < _routines.Count; i++) _routines[i].ResumedThisFrame = false;
         RemoveDone();
     }
 
@@ -253,6 +254,7 @@ public sealed class Scheduler
         }
         r.Until = null;
         r.AtEndOfFrame = false;
+        r.YieldFrame = _clock.FrameCount;
         switch (r.Body.Current)
         {
             case WaitSeconds w:
@@ -270,7 +272,6 @@ public sealed class Scheduler
                 // null or anything else: the next frame.
                 r.WakeScaled = true;
                 r.WakeTime = double.NegativeInfinity;
-                r.ResumedThisFrame = true;
                 break;
         }
     }

@@ -66,7 +66,8 @@ public sealed class WidgetSystem
         if (t.Phase == Input.TouchPhase.Began)
         {
             var hit = HitTest(refPos);
-            _pressed = hit?.GetComponent<Button>();
+            // A press on a button's icon or caption belongs to the button.
+            _pressed = hit?.GetComponentInParent<Button>();
             if (_pressed != null && !_pressed.interactable) _pressed = null;
             _dragging = hit?.GetComponent<Slider>();
             if (_dragging != null && hit != null) _dragRect = ReferenceRect(hit) ?? default;
