@@ -293,6 +293,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Prefs.SaveIfDirty();
+        Physics.Dispose();
         Log.Dispose();
         if (_current == this) _current = null;
     }

@@ -1,11 +1,391 @@
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Bramblehaul.Engine.Physics;
 
-/// <summary>The simulated world of the loaded scenes; stepped in fixed steps by the runtime.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The simulated world of the loaded scenes over Jitter2, stepped in fixed steps by the
+/// runtime, one thread. Around each step it brings bodies and transforms in line (kinematic
+/// bodies follow their transforms, dynamic bodies write theirs), then reports trigger
+/// enter and exit and first contacts to the behaviours of both objects.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Hosting.Runtime runtime) => Runtime = runtime;
+    readonly List<Rigidbody> _bodies = new();
+    readonly List<Collider> _colliders = new();
+    readonly List<Collider> _triggers = new();
+    readonly Dictionary<int, Collider> _byId = new();
+    readonly Dictionary<ulong, Collider> _shapeOwner = new();
+    readonly List<RigidBodyShape> _shapeScratch = new();
+    World? _world;
+    int _nextId;
+
+    internal PhysicsWorld(Hosting.Runtime runtime)
+    {
+        Runtime = runtime;
+        _rayPre = RayAccepts;
+    }
+
     internal Hosting.Runtime Runtime { get; }
     public long StepCount { get; private set; }
+    /// <summary>Bodies and static colliders currently simulated.</summary>
+    public int SimulatedBodyCount => _world == null ? 0 : _world.RigidBodies.Count - 1;
+    public Vector3 Gravity
+    {
+        get => _world == null ? new Vector3(0, -9.81f, 0) : (Vector3)World.Gravity;
+        set => World.Gravity = value;
+    }
 
-    internal void Step(float dt) => StepCount++;
+    World World => _world ??= CreateWorld();
+
+    World CreateWorld()
+    {
+        var w = new World();
+        // Resting trucks and halted traffic must keep reporting volumes; nothing sleeps.
+        w.AllowDeactivation = false;
+        w.SubstepCount = 2;
+        w.BroadPhaseFilter = new TriggerPairSkip(this);
+        w.NarrowPhaseFilter = new ContactRecorder(this, new TriangleEdgeCollisionFilter());
+        return w;
+    }
+
+    // ---------- registration ----------
+
+    internal void Register(Collider c)
+    {
+        if (c.Id != 0) return;
+        c.Id = ++_nextId;
+        _colliders.Add(c);
+        _membershipDirty = true;
+        _byId[c.Id] = c;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Id == 0) return;
+        if (c.InWorld) RemoveCollider(c);
+        _colliders.Remove(c);
+        _byId.Remove(c.Id);
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Id != 0) return;
+        rb.Id = ++_nextId;
+        _bodies.Add(rb);
+        _membershipDirty = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.Id == 0) return;
+        if (rb.Body != null) DestroyBody(rb);
+        _bodies.Remove(rb);
+    }
+
+    // ---------- the step ----------
+
+    internal void Step(float dt)
+    {
+        StepCount++;
+        if (_world == null && _bodies.Count == 0 && _colliders.Count == 0) return;
+        _ = World;
+        SyncMembership();
+        PushPoses(dt);
+        _currContacts.Clear();
+        _world.Step(dt, false);
+        PullPoses();
+        FindTriggerPairs();
+        DiffPairs();
+        Dispatch();
+    }
+
+    bool _membershipDirty;
+
+    /// <summary>Brings newly registered bodies and colliders into the world before a query.</summary>
+    internal void SyncIfDirty()
+    {
+        if (_membershipDirty) SyncMembership();
+    }
+
+    void SyncMembership()
+    {
+        _membershipDirty = false;
+        _ = World;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            bool want = rb.IsAlive && rb.SceneObject.ActiveInHierarchy;
+            if (want && rb.Body == null) CreateBody(rb);
+            else if (!want && rb.Body != null) DestroyBody(rb);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            bool want = c.IsAlive && c.enabled && c.SceneObject.ActiveInHierarchy;
+            if (c.InWorld && (!want || (c.Owner != null && c.Owner.Body == null))) RemoveCollider(c);
+            if (want && !c.InWorld)
+            {
+                var owner = c.SceneObject.GetComponentInParent<Rigidbody>();
+                if (owner == null || owner.Body != null) AddCollider(c, owner);
+            }
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body == null) continue;
+            ApplySettings(rb);
+            if (rb.MassDirty) ApplyMass(rb);
+        }
+    }
+
+    void CreateBody(Rigidbody rb)
+    {
+        var b = World.CreateRigidBody();
+        b.Tag = rb;
+        b.Position = rb.Transform.Position;
+        b.Orientation = rb.Transform.Rotation;
+        b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.AllowedMotion = rb.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        b.AffectedByGravity = rb.useGravity;
+        b.Damping = (Math.Clamp(rb.drag / 60f, 0f, 1f), Math.Clamp(rb.angularDrag / 60f, 0f, 1f));
+        rb.Body = b;
+        rb.AppliedKinematic = rb.isKinematic;
+        rb.AppliedFreeze = rb.freezeRotation;
+        rb.AppliedGravity = rb.useGravity;
+        rb.ShapeCount = 0;
+        ApplyMass(rb);
+        rb.TakePendingVelocity(out var v, out var w);
+        if (!rb.isKinematic)
+        {
+            b.Velocity = v;
+            b.AngularVelocity = w;
+        }
+        rb.WrittenPosition = rb.Transform.Position;
+        rb.WrittenRotation = rb.Transform.Rotation;
+    }
+
+    void DestroyBody(Rigidbody rb)
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.InWorld && c.Owner == rb) Forget(c);
+        }
+        if (_world != null && rb.Body != null && rb.Body.IsValid) _world.Remove(rb.Body);
+        rb.Body = null;
+        rb.ShapeCount = 0;
+    }
+
+    void ApplySettings(Rigidbody rb)
+    {
+        var b = rb.Body!;
+        if (rb.isKinematic != rb.AppliedKinematic)
+        {
+            rb.AppliedKinematic = rb.isKinematic;
+            b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            // Frozen where it stands, and released from rest.
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            if (!rb.isKinematic) rb.MassDirty = true;
+        }
+        if (rb.freezeRotation != rb.AppliedFreeze)
+        {
+            rb.AppliedFreeze = rb.freezeRotation;
+            b.AllowedMotion = rb.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+            if (rb.freezeRotation) b.AngularVelocity = JVector.Zero;
+        }
+        if (rb.useGravity != rb.AppliedGravity)
+        {
+            rb.AppliedGravity = rb.useGravity;
+            b.AffectedByGravity = rb.useGravity;
+        }
+        if (rb.mass != rb.AppliedMass || rb.inertiaTensor != rb.AppliedInertia) rb.MassDirty = true;
+    }
+
+    static void ApplyMass(Rigidbody rb)
+    {
+        var b = rb.Body!;
+        float m = MathF.Max(1e-4f, rb.mass);
+        rb.AppliedMass = rb.mass;
+        rb.AppliedInertia = rb.inertiaTensor;
+        rb.MassDirty = false;
+        var it = rb.inertiaTensor;
+        if (it.X > 0 && it.Y > 0 && it.Z > 0)
+            b.SetMassInertia(new JSymmetricMatrix(it.X, 0, 0, it.Y, 0, it.Z), m, false);
+        else
+            b.SetMassInertia(m);
+    }
+
+    void AddCollider(Collider c, Rigidbody? owner)
+    {
+        var t = c.Transform;
+        Vector3 pos = t.Position;
+        Quaternion rot = t.Rotation;
+        JBody host;
+        ShapePose pose;
+        if (owner != null)
+        {
+            host = owner.Body!;
+            var bodyPos = owner.Transform.Position;
+            var inv = Quaternion.Inverse(owner.Transform.Rotation);
+            pose = new ShapePose(Quaternion.Normalize(inv * rot), Vector3.Transform(pos - bodyPos, inv), t.LossyScale);
+        }
+        else
+        {
+            host = World.CreateRigidBody();
+            host.MotionType = MotionType.Static;
+            host.Position = pos;
+            host.Orientation = rot;
+            host.Friction = c.friction;
+            host.Tag = c;
+            pose = new ShapePose(Quaternion.Identity, Vector3.Zero, t.LossyScale);
+        }
+        c.Owner = owner;
+        c.Host = host;
+        c.OwnsHost = owner == null;
+        c.HostPosition = pos;
+        c.HostRotation = rot;
+        c.Shapes.Clear();
+        try
+        {
+            c.BuildShapes(pose, c.Shapes);
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Line($"{c.GetType().Name} on '{c.SceneObject.Name}' has no usable shape ({e.Message}); check its size or mesh.");
+            c.Shapes.Clear();
+        }
+        if (c.Shapes.Count > 0) host.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        for (int i = 0; i < c.Shapes.Count; i++) _shapeOwner[c.Shapes[i].ShapeId] = c;
+        if (owner != null)
+        {
+            if (owner.ShapeCount == 0) host.Friction = c.friction;
+            owner.ShapeCount += c.Shapes.Count;
+            owner.MassDirty = true;
+        }
+        if (c.isTrigger) _triggers.Add(c);
+        c.InWorld = true;
+    }
+
+    void RemoveCollider(Collider c)
+    {
+        var host = c.Host;
+        if (host != null && host.IsValid && _world != null)
+        {
+            if (c.OwnsHost) _world.Remove(host);
+            else if (c.Shapes.Count > 0)
+            {
+                host.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+                if (c.Owner != null)
+                {
+                    c.Owner.ShapeCount -= c.Shapes.Count;
+                    c.Owner.MassDirty = true;
+                }
+            }
+        }
+        Forget(c);
+    }
+
+    void Forget(Collider c)
+    {
+        for (int i = 0; i < c.Shapes.Count; i++) _shapeOwner.Remove(c.Shapes[i].ShapeId);
+        c.Shapes.Clear();
+        if (c.isTrigger || _triggers.Contains(c)) _triggers.Remove(c);
+        c.InWorld = false;
+        c.Host = null;
+        c.OwnsHost = false;
+    }
+
+    void PushPoses(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body;
+            if (b == null) continue;
+            var t = rb.Transform;
+            Vector3 target = t.Position;
+            Quaternion targetRot = t.Rotation;
+            if (rb.isKinematic)
+            {
+                Vector3 cur = b.Position;
+                Quaternion curRot = b.Orientation;
+                if (Vector3.DistanceSquared(target, cur) > 100f)
+                {
+                    b.Position = target;
+                    b.Orientation = targetRot;
+                    b.Velocity = JVector.Zero;
+                    b.AngularVelocity = JVector.Zero;
+                    continue;
+                }
+                // Moved by its transform: the step carries it there, so contacts feel the motion.
+                b.Velocity = (target - cur) / dt;
+                b.AngularVelocity = AngularStep(curRot, targetRot) / dt;
+            }
+            else if (Vector3.DistanceSquared(target, rb.WrittenPosition) > 1e-8f
+                     || MathF.Abs(Quaternion.Dot(targetRot, rb.WrittenRotation)) < 1f - 1e-7f)
+            {
+                b.Position = target;
+                b.Orientation = targetRot;
+                rb.WrittenPosition = target;
+                rb.WrittenRotation = targetRot;
+            }
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.InWorld || !c.OwnsHost) continue;
+            var t = c.Transform;
+            Vector3 p = t.Position;
+            Quaternion q = t.Rotation;
+            if (p == c.HostPosition && q == c.HostRotation) continue;
+            c.HostPosition = p;
+            c.HostRotation = q;
+            c.Host!.Position = p;
+            c.Host.Orientation = q;
+        }
+    }
+
+    /// <summary>Rotation vector (axis times radians) that turns one orientation into another.</summary>
+    static Vector3 AngularStep(Quaternion from, Quaternion to)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (d.W < 0) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        var axis = new Vector3(d.X, d.Y, d.Z);
+        float s = axis.Length();
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return axis / s * angle;
+    }
+
+    void PullPoses()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body;
+            if (b == null || rb.isKinematic) continue;
+            var t = rb.Transform;
+            t.Position = b.Position;
+            t.Rotation = b.Orientation;
+            rb.WrittenPosition = t.Position;
+            rb.WrittenRotation = t.Rotation;
+        }
+    }
+
+    internal bool IsTriggerShape(ulong shapeId) => _shapeOwner.TryGetValue(shapeId, out var c) && c.isTrigger;
+    internal Collider? OwnerOf(ulong shapeId) => _shapeOwner.TryGetValue(shapeId, out var c) ? c : null;
+
+    public void Dispose()
+    {
+        _world?.Dispose();
+        _world = null;
+    }
 }

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Bramblehaul.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    enum EventKind : byte { TriggerEnter, TriggerExit, CollisionEnter }
+
+    readonly struct PendingEvent
+    {
+        public PendingEvent(EventKind kind, int a, int b, Vector3 point)
+        {
+            Kind = kind;
+            A = a;
+            B = b;
+            Point = point;
+        }
+
+        public EventKind Kind { get; }
+        public int A { get; }
+        public int B { get; }
+        public Vector3 Point { get; }
+    }
+
+    HashSet<long> _currTriggers = new();
+    HashSet<long> _prevTriggers = new();
+    Dictionary<long, Vector3> _currContacts = new();
+    Dictionary<long, Vector3> _prevContacts = new();
+    readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly List<PendingEvent> _events = new();
+
+    static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    static int First(long key) => (int)(key >> 32);
+    static int Second(long key) => (int)(key & 0xffffffff);
+
+    internal void RecordContact(RigidBodyShape a, RigidBodyShape b, in JVector point)
+    {
+        var ca = OwnerOf(a.ShapeId);
+        var cb = OwnerOf(b.ShapeId);
+        if (ca == null || cb == null) return;
+        _currContacts.TryAdd(PairKey(ca.Id, cb.Id), point);
+    }
+
+    void FindTriggerPairs()
+    {
+        _currTriggers.Clear();
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var trig = _triggers[i];
+            for (int s = 0; s < trig.Shapes.Count; s++)
+            {
+                var shape = trig.Shapes[s];
+                var box = shape.WorldBoundingBox;
+                _candidates.Clear();
+                World.DynamicTree.Query(_candidates, box);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    if (_candidates[k] is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;
+                    var oc = OwnerOf(other.ShapeId);
+                    if (oc == null || oc == trig) continue;
+                    // Volumes report bodies: two pieces of static level geometry never do.
+                    if (oc.Owner == null && trig.Owner == null) continue;
+                    if (oc.Owner != null && oc.Owner == trig.Owner) continue;
+                    long key = PairKey(trig.Id, oc.Id);
+                    if (_currTriggers.Contains(key)) continue;
+                    if (Overlaps(shape, other)) _currTriggers.Add(key);
+                }
+            }
+        }
+    }
+
+    static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba == null || bb == null) return false;
+        JQuaternion qa = ba.Orientation, qb = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        return NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
+    }
+
+    void DiffPairs()
+    {
+        _events.Clear();
+        foreach (long key in _currTriggers)
+            if (!_prevTriggers.Contains(key)) _events.Add(new PendingEvent(EventKind.TriggerEnter, First(key), Second(key), default));
+        foreach (long key in _prevTriggers)
+            if (!_currTriggers.Contains(key)) _events.Add(new PendingEvent(EventKind.TriggerExit, First(key), Second(key), default));
+        foreach (var pair in _currContacts)
+            if (!_prevContacts.ContainsKey(pair.Key)) _events.Add(new PendingEvent(EventKind.CollisionEnter, First(pair.Key), Second(pair.Key), pair.Value));
+        (_prevTriggers, _currTriggers) = (_currTriggers, _prevTriggers);
+        (_prevContacts, _currContacts) = (_currContacts, _prevContacts);
+    }
+
+    void Dispatch()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            // A collider that left the world (removed, deactivated) leaves without a report.
+            if (!_byId.TryGetValue(e.A, out var a) || !_byId.TryGetValue(e.B, out var b)) continue;
+            if (!a.InWorld || !b.InWorld) continue;
+            switch (e.Kind)
+            {
+                case EventKind.TriggerEnter:
+                    SendTrigger(a, b, enter: true);
+                    if (a.InWorld && b.InWorld) SendTrigger(b, a, enter: true);
+                    break;
+                case EventKind.TriggerExit:
+                    SendTrigger(a, b, enter: false);
+                    if (a.InWorld && b.InWorld) SendTrigger(b, a, enter: false);
+                    break;
+                case EventKind.CollisionEnter:
+                    var rel = (a.Owner?.GetPointVelocity(e.Point) ?? Vector3.Zero) - (b.Owner?.GetPointVelocity(e.Point) ?? Vector3.Zero);
+                    SendCollision(a, new Collision(b, e.Point, rel));
+                    if (a.InWorld && b.InWorld) SendCollision(b, new Collision(a, e.Point, -rel));
+                    break;
+            }
+        }
+        _events.Clear();
+    }
+
+    void SendTrigger(Collider self, Collider other, bool enter)
+    {
+        var obj = self.SceneObject;
+        SendTriggerTo(obj, other, enter);
+        var bodyObj = self.Owner?.SceneObject;
+        if (bodyObj != null && bodyObj != obj) SendTriggerTo(bodyObj, other, enter);
+    }
+
+    void SendTriggerTo(SceneObject obj, Collider other, bool enter)
+    {
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.IsAlive || !b.AwakeDone || !obj.ActiveInHierarchy) continue;
+            Guard(b, enter ? "OnTriggerEnter" : "OnTriggerExit", () =>
+            {
+                if (enter) b.OnTriggerEnter(other);
+                else b.OnTriggerExit(other);
+            });
+        }
+    }
+
+    void SendCollision(Collider self, Collision collision)
+    {
+        var obj = self.SceneObject;
+        SendCollisionTo(obj, collision);
+        var bodyObj = self.Owner?.SceneObject;
+        if (bodyObj != null && bodyObj != obj) SendCollisionTo(bodyObj, collision);
+    }
+
+    void SendCollisionTo(SceneObject obj, Collision collision)
+    {
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.IsAlive || !b.AwakeDone || !obj.ActiveInHierarchy) continue;
+            Guard(b, "OnCollisionEnter", () => b.OnCollisionEnter(collision));
+        }
+    }
+
+    void Guard(Behaviour b, string what, Action call)
+    {
+        if (Runtime.RethrowErrors)
+        {
+            call();
+            return;
+        }
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            Runtime.Log.Line($"{b.GetType().Name}.{what} on {b.SceneObject.Name} failed: {ex}");
+        }
+    }
+}

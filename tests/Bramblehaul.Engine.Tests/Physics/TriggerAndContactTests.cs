@@ -1,0 +1,95 @@
+using System.Numerics;
+using Bramblehaul.Engine.Physics;
+using Bramblehaul.Engine.Scenes;
+
+namespace Bramblehaul.Engine.Tests.Physics;
+
+public class TriggerAndContactTests
+{
+    [Fact]
+    public void A_kinematic_body_standing_in_a_volume_reports_one_enter_and_leaving_reports_one_exit()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Volume("Zone", Vector3.Zero, new Vector3(4, 4, 4));
+        var zoneReports = zone.AddComponent<Reports>();
+        var (truck, _) = f.Box("Truck", Vector3.Zero, kinematic: true);
+        var truckReports = truck.AddComponent<Reports>();
+        f.Seconds(1);
+        Assert.Equal(new[] { "enter Truck" }, zoneReports.Lines);
+        Assert.Equal(new[] { "enter Zone" }, truckReports.Lines);
+        for (int i = 0; i < 60; i++)
+        {
+            truck.Transform.Position += new Vector3(0.2f, 0, 0);
+            f.Host.RunFrames(1);
+        }
+        f.Seconds(1);
+        Assert.Equal(new[] { "enter Truck", "exit Truck" }, zoneReports.Lines);
+        Assert.Equal(new[] { "enter Zone", "exit Zone" }, truckReports.Lines);
+    }
+
+    [Fact]
+    public void A_trigger_on_a_child_reports_to_the_child_and_to_the_body()
+    {
+        using var f = new PhysicsFixture();
+        var water = f.Volume("Water", Vector3.Zero, new Vector3(10, 1, 10), "water");
+        var (truck, _) = f.Box("Truck", new Vector3(0, 5, 0), kinematic: true);
+        var truckReports = truck.AddComponent<Reports>();
+        var cargo = truck.AddChild("Cargo");
+        cargo.AddComponent(new BoxCollider { size = new Vector3(0.5f, 0.5f, 0.5f) });
+        var cargoReports = cargo.AddComponent<Reports>();
+        f.Host.RunFrames(2);
+        truck.Transform.Position = new Vector3(0, 0.2f, 0);
+        f.Host.RunFrames(2);
+        Assert.Contains("enter Water", cargoReports.Lines);
+        Assert.Contains("enter Water", truckReports.Lines);
+    }
+
+    [Fact]
+    public void Two_pieces_of_static_geometry_never_report_each_other()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Volume("Zone", Vector3.Zero, new Vector3(4, 4, 4));
+        var reports = zone.AddComponent<Reports>();
+        f.Ground(y: 1f);
+        f.Seconds(0.5f);
+        Assert.Empty(reports.Lines);
+    }
+
+    [Fact]
+    public void A_falling_box_reports_its_first_touch_of_the_ground_once()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var groundReports = ground.AddComponent<Reports>();
+        var (box, _) = f.Box("Box", new Vector3(0, 3, 0));
+        var boxReports = box.AddComponent<Reports>();
+        f.Seconds(3);
+        Assert.Equal(new[] { "touch Ground" }, boxReports.Lines);
+        Assert.Equal(new[] { "touch Box" }, groundReports.Lines);
+    }
+
+    [Fact]
+    public void A_trigger_does_not_push()
+    {
+        using var f = new PhysicsFixture();
+        f.Volume("Zone", new Vector3(0, 0, 0), new Vector3(10, 1, 10));
+        var (box, _) = f.Box("Box", new Vector3(0, 3, 0));
+        f.Seconds(1.5f);
+        Assert.True(box.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void A_ray_passes_through_volumes_unless_asked_for_them()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var zone = f.Volume("Zone", new Vector3(0, 2, 0), new Vector3(2, 2, 2));
+        f.Host.RunFrames(1);
+        Assert.True(f.Runtime.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.Equal("Ground", hit.collider!.SceneObject.Name);
+        Assert.Equal(10f, hit.distance, 2);
+        Assert.True(f.Runtime.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out hit, hitTriggers: true));
+        Assert.Same(zone, hit.collider!.SceneObject);
+        Assert.False(f.Runtime.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 5, out _));
+    }
+}
