@@ -1,0 +1,26 @@
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Session.Pending;
+
+namespace Bramblehaul.Game.Scenery;
+
+/// <summary>Paints the truck body in the colour chosen in the store.</summary>
+public sealed class changematerial : Behaviour
+{
+    public Material? bodymaterial;
+    /// <summary>One texture per colour number the store can set.</summary>
+    public List<Texture> bodytextures = new();
+
+    protected override void Start()
+    {
+        int colour = StoreManager.truckcolor;
+        if (bodymaterial == null) return;
+        if (colour < 0 || colour >= bodytextures.Count)
+        {
+            Log.Line($"changematerial on {Name}: no body texture for colour {colour}; add one to bodytextures.");
+            return;
+        }
+        bodymaterial.mainTexture = bodytextures[colour];
+    }
+}
