@@ -11,9 +11,6 @@ using Bramblehaul.Game.Session.Pending;
 
 namespace Bramblehaul.Game.Tests.Session;
 
-/// <summary>A plain collider for putting objects into volumes by hand.</summary>
-sealed class Volume : Collider { }
-
 /// <summary>
 /// A small gameplay scene: the session controller with every panel it switches, level
 /// containers, one truck with its seven cargo slots, and a build list of splash, menu, play.
@@ -152,7 +149,7 @@ sealed class GamePlayFixture : IDisposable
     {
         var truck = new SceneObject(name) { Tag = "Player" };
         truck.AddComponent(new Rigidbody());
-        truck.AddComponent(new Volume());
+        truck.AddComponent(new BoxCollider());
         var cargo = truck.AddChild("Cargo");
         foreach (var tag in new[] { "wood", "crate", "cement", "drum", "wheel", "block", "barrel" })
             cargo.AddChild(tag).SetActive(false);

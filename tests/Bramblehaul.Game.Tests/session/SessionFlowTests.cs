@@ -1,3 +1,4 @@
+using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Audio;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
@@ -140,14 +141,14 @@ public class SessionFlowTests
         f.ExtraContent = _ =>
         {
             checkpoint = new SceneObject("Checkpoint 1");
-            checkpoint.AddComponent(new Volume { isTrigger = true });
+            checkpoint.AddComponent(new BoxCollider { isTrigger = true });
             var template = GamePlayFixture.MakeTruck("TruckTemplate");
             template.SetActive(false);
             checkpoint.AddComponent(new Checkpoint { playerPrefabs = new[] { template.Transform } });
         };
         f.Start();
         f.Gm.showGameplay();
-        Engine.Physics.ContactEvents.TriggerEnter(checkpoint.GetComponent<Volume>()!, f.Truck.GetComponent<Volume>()!);
+        Engine.Physics.ContactEvents.TriggerEnter(checkpoint.GetComponent<BoxCollider>()!, f.Truck.GetComponent<BoxCollider>()!);
         Assert.Same(checkpoint.Transform, Checkpoint.lastPoint);
 
         var failedTruck = f.Truck;
