@@ -1,4 +1,5 @@
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Ads;
 
 namespace Bramblehaul.Game.Content;
 
@@ -7,5 +8,6 @@ public static class SplashScene
 {
     public static void Build(Scene scene)
     {
+        AdsObjects.AddTo(scene);
     }
 }
