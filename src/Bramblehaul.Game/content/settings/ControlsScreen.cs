@@ -1,0 +1,76 @@
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Settings;
+
+namespace Bramblehaul.Game.Content.Settings;
+
+/// <summary>
+/// Builds the controls screen on a canvas of its own above every panel, hidden until a
+/// Controls button opens it: two columns of actions, each with Key, Key 2 and Gamepad.
+/// </summary>
+public static class ControlsScreen
+{
+    public const string PanelName = "ControlsPanel";
+    const int SortOrder = 60;
+    static readonly Vector2 Size = new(1240, 700);
+    const float RowTop = 160, RowStep = 72, ColumnWidth = 610, NameWidth = 170, KeyWidth = 134;
+
+    public static ControlsMenu Build()
+    {
+        var canvas = Ui.Ui.Canvas("ControlsCanvas", SortOrder);
+        var root = Ui.Ui.Screen(canvas, PanelName, "Controls", Size);
+        var frame = root.Transform.Find("Frame")!.SceneObject;
+        var menu = root.AddComponent(new ControlsMenu());
+
+        int actions = KeyBindings.ActionCount;
+        int perColumn = (actions + 1) / 2;
+        var labels = new Label[actions * KeyBindings.SlotCount];
+        var buttons = new Button[labels.Length];
+        for (int column = 0; column < 2; column++)
+        {
+            float x0 = 20 + column * ColumnWidth;
+            Header(frame, column, "Key", x0 + NameWidth + KeyWidth * 0.5f + 8);
+            Header(frame, column, "Key 2", x0 + NameWidth + KeyWidth * 1.5f + 16);
+            Header(frame, column, "Gamepad", x0 + NameWidth + KeyWidth * 2.5f + 24);
+        }
+        for (int a = 0; a < actions; a++)
+        {
+            int column = a / perColumn, row = a % perColumn;
+            float x0 = 20 + column * ColumnWidth, y = RowTop + row * RowStep;
+            var action = (DriverAction)a;
+            Ui.Ui.Text(frame, action + "Name", KeyNames.Of(action), Ui.Ui.TopLeft,
+                new Vector2(x0 + NameWidth / 2, y), new Vector2(NameWidth, 60), 22f, TextAlign.Left);
+            for (int s = 0; s < KeyBindings.SlotCount; s++)
+            {
+                int index = a * KeyBindings.SlotCount + s;
+                var b = Ui.Ui.Button(frame, $"{action}{(BindingSlot)s}", "-", Ui.Ui.TopLeft,
+                    new Vector2(x0 + NameWidth + KeyWidth * (s + 0.5f) + 8 * (s + 1), y), new Vector2(KeyWidth, 60),
+                    menu, nameof(ControlsMenu.OnClickBinding), index);
+                var label = b.SceneObject.GetComponentInChildren<Label>()!;
+                label.fontSize = 22f;
+                labels[index] = label;
+                buttons[index] = b;
+            }
+        }
+        menu.BindingLabels = labels;
+        menu.BindingButtons = buttons;
+        menu.MessageText = Ui.Ui.Text(frame, "MessageText", ControlsMenu.Hint, Ui.Ui.TopLeft,
+            new Vector2(Size.X / 2, RowTop + perColumn * RowStep + 8), new Vector2(Size.X - 60, 44), 22f, color: Theme.Accent);
+        Ui.Ui.Button(frame, "ResetButton", "Reset to defaults", Ui.Ui.Bottom, new Vector2(-170, -50), new Vector2(300, 64),
+            menu, nameof(ControlsMenu.OnClickReset));
+        Ui.Ui.Button(frame, "BackButton", "Back", Ui.Ui.Bottom, new Vector2(170, -50), new Vector2(300, 64),
+            menu, nameof(ControlsMenu.OnClickBack), accent: true);
+        root.SetActive(false);
+        return menu;
+    }
+
+    /// <summary>A "Controls" button that opens the screen, for the settings and pause panels.</summary>
+    public static Button AddOpenButton(SceneObject parent, ControlsMenu menu, Vector2 anchor, Vector2 center, Vector2 size)
+        => Ui.Ui.Button(parent, "ControlsButton", "Controls", anchor, center, size, menu, nameof(ControlsMenu.Open));
+
+    static void Header(SceneObject frame, int column, string text, float x)
+        => Ui.Ui.Text(frame, $"Header{column}{text.Replace(" ", "")}", text, Ui.Ui.TopLeft, new Vector2(x, 108),
+            new Vector2(KeyWidth, 36), 20f, color: Theme.TextDim);
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Settings;
+
+namespace Bramblehaul.Game.Content.Settings;
+
+/// <summary>
+/// Builds the game settings screen (driving on the left, picture and sound on the right)
+/// on its own canvas, hidden until opened, with the controls screen above it.
+/// </summary>
+public static class SettingsScreen
+{
+    public const string PanelName = "GameSettingsPanel";
+    const int SortOrder = 55;
+    static readonly Vector2 Size = new(1180, 680);
+    const float RowTop = 170, RowStep = 74, LabelWidth = 270, ControlWidth = 250, SliderHeight = 40;
+
+    /// <summary>Builds both screens; the settings screen's Controls button opens the given (or a new) controls screen.</summary>
+    public static SettingsMenu Build(ControlsMenu? controls = null)
+    {
+        controls ??= ControlsScreen.Build();
+        var canvas = Ui.Ui.Canvas("SettingsCanvas", SortOrder);
+        var root = Ui.Ui.Screen(canvas, PanelName, "Settings", Size);
+        var frame = root.Transform.Find("Frame")!.SceneObject;
+        var menu = root.AddComponent(new SettingsMenu { Controls = controls });
+        var sliders = new List<SettingSlider>();
+
+        float left = 40, right = Size.X / 2 + 20;
+        Ui.Ui.Text(frame, "DrivingHeader", "Driving", Ui.Ui.TopLeft, new Vector2(left + 260, 112), new Vector2(520, 40), 28f, color: Theme.Accent);
+        Ui.Ui.Text(frame, "PictureHeader", "Picture and sound", Ui.Ui.TopLeft, new Vector2(right + 260, 112), new Vector2(520, 40), 28f, color: Theme.Accent);
+
+        sliders.Add(Slider(frame, "SteerSensitivity", "Steering speed (keys)", left, 0, GameSettings.SteerSensitivity, null));
+        sliders.Add(Slider(frame, "SteerReturn", "Return to centre", left, 1, GameSettings.SteerReturn, null));
+        menu.CameraShakeText = Choice(frame, "CameraShake", "Camera shake", left, 2, menu, nameof(SettingsMenu.OnClickCameraShake));
+        menu.HintsText = Choice(frame, "Hints", "Driving hints", left, 3, menu, nameof(SettingsMenu.OnClickHints));
+        Ui.Ui.Button(frame, "ControlsButton", "Controls", Ui.Ui.TopLeft,
+            new Vector2(left + LabelWidth + ControlWidth / 2, RowTop + 4 * RowStep), new Vector2(ControlWidth, 64),
+            menu, nameof(SettingsMenu.OnClickControls));
+        Ui.Ui.Text(frame, "ControlsLabel", "Keys and gamepad", Ui.Ui.TopLeft, new Vector2(left + LabelWidth / 2, RowTop + 4 * RowStep),
+            new Vector2(LabelWidth, 60), Theme.BodySize, TextAlign.Left);
+
+        menu.WindowModeText = Choice(frame, "WindowMode", "Window", right, 0, menu, nameof(SettingsMenu.OnClickWindowMode));
+        menu.WindowSizeText = Choice(frame, "WindowSize", "Window size", right, 1, menu, nameof(SettingsMenu.OnClickWindowSize));
+        menu.QualityText = Choice(frame, "Quality", "Quality", right, 2, menu, nameof(SettingsMenu.OnClickQuality));
+        menu.FpsText = Choice(frame, "Fps", "Show frame rate", right, 3, menu, nameof(SettingsMenu.OnClickFps));
+        sliders.Add(Slider(frame, "MusicVolume", "Music volume", right, 4, GameSettings.MusicVolume, GameSettings.SetMusicVolume));
+        sliders.Add(Slider(frame, "EffectsVolume", "Effects volume", right, 5, GameSettings.EffectsVolume, GameSettings.SetEffectsVolume));
+        menu.Sliders = sliders.ToArray();
+
+        menu.NoteText = Ui.Ui.Text(frame, "NoteText", "Changes are kept at once.", Ui.Ui.Bottom, new Vector2(0, -112),
+            new Vector2(Size.X - 60, 36), 20f, color: Theme.TextDim);
+        Ui.Ui.Button(frame, "ResetAllButton", "Reset settings", Ui.Ui.Bottom, new Vector2(-170, -50), new Vector2(300, 64),
+            menu, nameof(SettingsMenu.OnClickResetAll));
+        Ui.Ui.Button(frame, "BackButton", "Back", Ui.Ui.Bottom, new Vector2(170, -50), new Vector2(300, 64),
+            menu, nameof(SettingsMenu.OnClickBack), accent: true);
+        root.SetActive(false);
+        return menu;
+    }
+
+    /// <summary>A button that opens the settings screen, for the main menu's settings panel.</summary>
+    public static Button AddOpenButton(SceneObject parent, SettingsMenu menu, Vector2 anchor, Vector2 center, Vector2 size, string caption = "More settings")
+        => Ui.Ui.Button(parent, "GameSettingsButton", caption, anchor, center, size, menu, nameof(SettingsMenu.Open));
+
+    static Label Choice(SceneObject frame, string name, string caption, float x, int row, SettingsMenu menu, string method)
+    {
+        float y = RowTop + row * RowStep;
+        Ui.Ui.Text(frame, name + "Label", caption, Ui.Ui.TopLeft, new Vector2(x + LabelWidth / 2, y), new Vector2(LabelWidth, 60),
+            Theme.BodySize, TextAlign.Left);
+        var b = Ui.Ui.Button(frame, name + "Button", "-", Ui.Ui.TopLeft, new Vector2(x + LabelWidth + ControlWidth / 2, y),
+            new Vector2(ControlWidth, 64), menu, method);
+        return b.SceneObject.GetComponentInChildren<Label>()!;
+    }
+
+    /// <summary>A slider row: caption, track with fill and knob, percentage.</summary>
+    public static SettingSlider Slider(SceneObject parent, string name, string caption, float x, int row, IntSetting setting, Action<int>? apply)
+    {
+        float y = RowTop + row * RowStep;
+        float trackWidth = ControlWidth - 70;
+        Ui.Ui.Text(parent, name + "Label", caption, Ui.Ui.TopLeft, new Vector2(x + LabelWidth / 2, y), new Vector2(LabelWidth, 60),
+            Theme.BodySize, TextAlign.Left);
+        var track = Ui.Ui.Box(parent, name + "Slider", Ui.Ui.TopLeft, new Vector2(x + LabelWidth + trackWidth / 2, y),
+            new Vector2(trackWidth, SliderHeight), Theme.PanelInner, SliderHeight / 2);
+        var slider = track.AddComponent(new Slider { minValue = 0, maxValue = 1 });
+        var fill = track.AddChild("Fill");
+        fill.AddComponent(WidgetRect.Stretch(6));
+        var fillImage = fill.AddComponent(new Image { color = Theme.Accent, cornerRadius = (SliderHeight - 12) / 2, raycastTarget = false });
+        var knob = track.AddChild("Knob");
+        var knobRect = knob.AddComponent(WidgetRect.At(Ui.Ui.Left, Vector2.Zero, new Vector2(30, 48)));
+        knob.AddComponent(new Image { color = Theme.Text, cornerRadius = 15, raycastTarget = false });
+        var value = Ui.Ui.Text(parent, name + "Value", "", Ui.Ui.TopLeft, new Vector2(x + LabelWidth + trackWidth + 40, y),
+            new Vector2(70, 40), 22f);
+        var view = track.AddComponent(new SettingSlider
+        {
+            Setting = setting, slider = slider, Fill = fillImage, Knob = knobRect, ValueText = value, Apply = apply, TrackWidth = trackWidth,
+        });
+        return view;
+    }
+}

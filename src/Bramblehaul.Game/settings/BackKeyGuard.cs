@@ -1,0 +1,39 @@
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Timing;
+
+namespace Bramblehaul.Game.Settings;
+
+/// <summary>
+/// While a settings screen is open it handles the back key itself (cancel a rebind, close
+/// the screen); the panels underneath ask here before they act on the same key press.
+/// </summary>
+public static class BackKeyGuard
+{
+    static readonly List<Behaviour> Screens = new();
+    static long _claimedFrame = -1;
+
+    /// <summary>True while a settings screen is open, and in the frame one used the back key to close.</summary>
+    public static bool TakesBackKey
+    {
+        get
+        {
+            for (int i = Screens.Count - 1; i >= 0; i--)
+            {
+                var s = Screens[i];
+                if (!Component.Alive(s)) Screens.RemoveAt(i);
+                else if (s.IsActiveAndEnabled && s.SceneObject.Runtime == Runtime.Current) return true;
+            }
+            return _claimedFrame == Time.frameCount;
+        }
+    }
+
+    internal static void Register(Behaviour screen)
+    {
+        if (!Screens.Contains(screen)) Screens.Add(screen);
+    }
+
+    internal static bool ClaimedThisFrame => _claimedFrame == Time.frameCount;
+
+    internal static void Claim() => _claimedFrame = Time.frameCount;
+}
