@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Numerics;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Physics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Timing;
+using Bramblehaul.Game.Session;
+
+namespace Bramblehaul.Game.Settings;
+
+/// <summary>
+/// Puts a truck that lies on its side or roof back on its wheels where it is, facing along
+/// the road, cargo and all. The truck is frozen for <see cref="FreezeSeconds"/> of game time
+/// while it is lifted and turned, so a recovery costs time; the countdown is not touched.
+/// </summary>
+public sealed class TruckRecovery : Behaviour
+{
+    public const float FreezeSeconds = 3f;
+    /// <summary>Cosine of the tilt beyond which a truck counts as stuck: 60 degrees from upright.</summary>
+    public const float StuckTiltCos = 0.5f;
+
+    /// <summary>Height of the truck's origin above the ground when it stands on its wheels (metres).</summary>
+    public float rideHeight = 1.4f;
+    /// <summary>Seconds of the freeze spent turning the truck upright; it then rests until released.</summary>
+    public float turnSeconds = 1f;
+    /// <summary>Where the road goes at a point, when the level can tell (null: the truck's own heading is used).</summary>
+    public static Func<Vector3, Vector3?>? RouteDirectionAt;
+
+    Routine? _running;
+
+    public bool IsRecovering => _running != null;
+
+    protected override void Update()
+    {
+        // A settings screen on top takes the keys; the recover key there may be getting rebound.
+        if (BackKeyGuard.TakesBackKey) return;
+        if (DriverControls.Current.Pressed(DriverAction.Recover)) OnClickRecover();
+    }
+
+    /// <summary>Recovers the truck tagged "Player" when it is stuck; bound to the pause panel's button too.</summary>
+    public void OnClickRecover()
+    {
+        var truck = SceneObject.FindWithTag("Player");
+        if (truck == null) return;
+        if (_running != null) return;
+        var body = truck.GetComponent<Rigidbody>();
+        if (!IsStuck(truck.Transform))
+        {
+            Log.Line("Recover: the truck is on its wheels, nothing to do.");
+            return;
+        }
+        if (body != null && body.isKinematic)
+        {
+            // Frozen by a stand or the pause: whoever froze it lets it go.
+            Log.Line("Recover: the truck is held right now; try again when it is released.");
+            return;
+        }
+        Log.Line("Recover: putting the truck back on its wheels.");
+        _running = StartRoutine(Recover(truck, body));
+    }
+
+    /// <summary>The pause panel's button: back to the road, then recover (a paused truck is held).</summary>
+    public void OnClickRecoverFromPause()
+    {
+        var gm = GameManager.instance;
+        if (Component.Alive(gm)) gm.OnClickResume();
+        OnClickRecover();
+    }
+
+    public static bool IsStuck(Transform t) => Vector3.Dot(t.Up, Vector3.UnitY) < StuckTiltCos;
+
+    IEnumerator Recover(SceneObject truck, Rigidbody? body)
+    {
+        var t = truck.Transform;
+        if (body != null)
+        {
+            body.isKinematic = true;
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+        Vector3 fromPos = t.Position;
+        Quaternion fromRot = t.Rotation;
+        Vector3 forward = RoadDirection(t);
+        Quaternion toRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
+        Vector3 toPos = new(fromPos.X, GroundHeight(fromPos, body) + rideHeight, fromPos.Z);
+
+        float start = Time.time;
+        while (Time.time - start < FreezeSeconds)
+        {
+            if (!truck.IsAlive)
+            {
+                _running = null;
+                yield break;
+            }
+            float f = Math.Clamp((Time.time - start) / MathF.Max(0.01f, turnSeconds), 0f, 1f);
+            float s = f * f * (3 - 2 * f);
+            t.SetPositionAndRotation(Vector3.Lerp(fromPos, toPos, s), Quaternion.Slerp(fromRot, toRot, s));
+            yield return null;
+        }
+        if (truck.IsAlive)
+        {
+            t.SetPositionAndRotation(toPos, toRot);
+            if (body != null && body.IsAlive) body.isKinematic = false;
+        }
+        _running = null;
+    }
+
+    /// <summary>The level's route direction here if known, else the truck's heading laid flat.</summary>
+    public static Vector3 RoadDirection(Transform t)
+    {
+        var route = RouteDirectionAt?.Invoke(t.Position);
+        if (route is { } r && Flat(r, out var fr)) return fr;
+        if (Flat(t.Forward, out var f)) return f;
+        // Nose straight up or down: the roof (or the belly) points along the way it fell.
+        if (Flat(t.Up, out var u)) return u;
+        return Vector3.UnitZ;
+    }
+
+    static bool Flat(Vector3 v, out Vector3 flat)
+    {
+        flat = new Vector3(v.X, 0, v.Z);
+        float len = flat.Length();
+        if (len < 0.1f) return false;
+        flat /= len;
+        return true;
+    }
+
+    float GroundHeight(Vector3 at, Rigidbody? body)
+    {
+        var physics = SceneObject.Runtime.Physics;
+        if (physics.Raycast(at + new Vector3(0, 6f, 0), -Vector3.UnitY, 30f, out var hit, body)) return hit.point.Y;
+        return at.Y - rideHeight * 0.5f;
+    }
+}
