@@ -1,16 +1,8 @@
-using Bramblehaul.Engine.Hosting;
-using Bramblehaul.Game.Content;
+using Bramblehaul.Desktop.Cli;
 
 namespace Bramblehaul.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        using var runtime = new Runtime();
-        GameScenes.Register(runtime);
-        runtime.Scenes.LoadImmediately(0);
-        new HeadlessHost(runtime).RunFrames(60);
-        return 0;
-    }
+    public static int Main(string[] args) => GameProgram.Run(args, Console.Out, Console.Error);
 }

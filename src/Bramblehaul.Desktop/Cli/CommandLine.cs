@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Bramblehaul.Desktop.Cli;
+
+/// <summary>Reads the program's options; a bad one throws a <see cref="UsageException"/> naming it and what it takes.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Bramblehaul.Desktop [options]
+          --headless          no window; frames of 1/60 s run as fast as possible
+          --level N           start in the gameplay scene at level N (1 to 30), skipping the menus
+          --truck I           use truck I (store element index) for that start
+          --autopilot         the truck drives itself along the level's route
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds of real frame time
+          --script FILE       run an automation script; exit 0 when every step holds
+          --save-dir DIR      where the preferences and the log live
+                              (default: $XDG_DATA_HOME/bramblehaul-cargo or ~/.local/share/bramblehaul-cargo)
+          --screenshot FILE   with a window: save a PNG of the last frame before exiting
+          --size WxH          window size (default 1280x720, resizable)
+          --fullscreen        full screen
+          --bench             print frame-time and simulation statistics at exit
+          --log-console       also write the log to standard output
+          --help              this text
+        Exit status: 0 done, 1 a script step failed or the game could not start, 2 bad options or script,
+        3 the level failed (with --autopilot --headless).
+        """;
+
+    public static ProgramOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new ProgramOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value(string what)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} takes {what}");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--level": o.Level = IntIn(a, Value("a level number from 1 to 30"), 1, 30, "a level number from 1 to 30"); break;
+                case "--truck": o.Truck = IntIn(a, Value("a truck index (0 or more)"), 0, 99, "a truck index (0 or more)"); break;
+                case "--autopilot": o.Autopilot = true; break;
+                case "--frames": o.Frames = IntIn(a, Value("a number of frames (1 or more)"), 1, int.MaxValue, "a number of frames (1 or more)"); break;
+                case "--seconds": o.Seconds = Positive(a, Value("a number of seconds greater than 0")); break;
+                case "--script": o.Script = Value("a script file"); break;
+                case "--save-dir": o.SaveDir = Value("a folder"); break;
+                case "--screenshot": o.Screenshot = Value("a PNG file name"); break;
+                case "--size": (o.Width, o.Height) = Size(a, Value("a window size WxH, e.g. 1280x720")); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--bench": o.Bench = true; break;
+                case "--log-console": o.LogConsole = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new UsageException($"unknown option {a}; --help lists the options");
+            }
+        }
+        if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot takes a window; leave out --headless");
+        if (o.Truck != null && o.Level == null) throw new UsageException("--truck takes a level to start too; add --level N");
+        if (o.Autopilot && o.Level == null) throw new UsageException("--autopilot takes a level to drive; add --level N");
+        if (o.Screenshot != null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException("--screenshot takes a file name ending in .png");
+        return o;
+    }
+
+    static int IntIn(string option, string value, int min, int max, string what)
+    {
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+            throw new UsageException($"{option} takes {what}, not \"{value}\"");
+        return n;
+    }
+
+    static float Positive(string option, string value)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0)
+            throw new UsageException($"{option} takes a number of seconds greater than 0, not \"{value}\"");
+        return s;
+    }
+
+    static (int, int) Size(string option, string value)
+    {
+        var parts = value.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h)
+            && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new UsageException($"{option} takes a window size WxH of at least 320x240, e.g. 1280x720, not \"{value}\"");
+    }
+
+    /// <summary>The save folder when none is given: $XDG_DATA_HOME/bramblehaul-cargo, else ~/.local/share/bramblehaul-cargo.</summary>
+    public static string DefaultSaveDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "bramblehaul-cargo");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "bramblehaul-cargo");
+    }
+}

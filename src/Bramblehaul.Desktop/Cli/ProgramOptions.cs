@@ -1,0 +1,21 @@
+namespace Bramblehaul.Desktop.Cli;
+
+/// <summary>What the command line asked for; every field is optional.</summary>
+public sealed class ProgramOptions
+{
+    public bool Headless { get; set; }
+    public int? Level { get; set; }
+    public int? Truck { get; set; }
+    public bool Autopilot { get; set; }
+    public long? Frames { get; set; }
+    public float? Seconds { get; set; }
+    public string? Script { get; set; }
+    public string? SaveDir { get; set; }
+    public string? Screenshot { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public bool Bench { get; set; }
+    public bool LogConsole { get; set; }
+    public bool Help { get; set; }
+}

@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Globalization;
+using Bramblehaul.Desktop.Cli;
+using Bramblehaul.Desktop.Window;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Game.Automation;
+using Bramblehaul.Game.Content;
+
+namespace Bramblehaul.Desktop;
+
+/// <summary>
+/// The program from start to exit: options, save folder, log, scenes, the host (window or
+/// headless), the run, the exit status. Exit codes: 0 done, 1 failed to start or a script
+/// step failed, 2 bad options or script, 3 the level failed under --autopilot --headless.
+/// </summary>
+public static class GameProgram
+{
+    /// <param name="registerScenes">The build list; the game's own unless a test brings its scene.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerScenes = null)
+    {
+        var started = Stopwatch.StartNew();
+        ProgramOptions o;
+        try
+        {
+            o = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine(e.Message);
+            return 2;
+        }
+        if (o.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        string saveDir = Path.GetFullPath(o.SaveDir ?? CommandLine.DefaultSaveDir());
+        Runtime runtime;
+        try
+        {
+            Directory.CreateDirectory(saveDir);
+            runtime = new Runtime(saveDir);
+            runtime.Log.OpenFile(Path.Combine(saveDir, "game.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"cannot use the save folder {saveDir}: {e.Message}; pass --save-dir with a folder you can write to");
+            return 1;
+        }
+
+        using (runtime)
+        {
+            runtime.Log.ToConsole = o.LogConsole;
+            runtime.Log.Line($"Bramblehaul Cargo starting, saves in {saveDir}");
+            runtime.Prefs.Load();
+            (registerScenes ?? GameScenes.Register)(runtime);
+
+            WindowHost? window = null;
+            GameHost host;
+            if (o.Headless) host = new HeadlessHost(runtime);
+            else
+            {
+                var problem = WindowHost.WhyNoDisplay();
+                if (problem != null)
+                {
+                    stderr.WriteLine(problem);
+                    return 1;
+                }
+                window = WindowHost.Open(runtime, o);
+                if (window == null)
+                {
+                    stderr.WriteLine("could not open the game window (no usable OpenGL 3.3 display); run under xvfb-run -a -s \"-screen 0 1280x720x24\" or pass --headless");
+                    return 1;
+                }
+                host = window;
+            }
+
+            using (window)
+            {
+                int exit = Play(runtime, host, window, o, stdout, stderr, started);
+                runtime.Prefs.Save();
+                runtime.Log.Line("Bramblehaul Cargo quitting");
+                return exit;
+            }
+        }
+    }
+
+    static int Play(Runtime runtime, GameHost host, WindowHost? window, ProgramOptions o, TextWriter stdout, TextWriter stderr, Stopwatch started)
+    {
+        int exit = 0;
+        void OnResult(int level, bool complete, float seconds)
+        {
+            if (o.Level == null) return;
+            stdout.WriteLine($"level {level} {(complete ? "complete" : "failed")} after {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+            stdout.Flush();
+            if (o.Autopilot && o.Headless)
+            {
+                exit = complete ? 0 : 3;
+                runtime.Quit();
+            }
+        }
+
+        GameEvents.LevelResult += OnResult;
+        var bench = o.Bench ? new BenchStats() : null;
+        try
+        {
+            var startProblem = StartScene(runtime, o);
+            if (startProblem != null)
+            {
+                stderr.WriteLine(startProblem);
+                return 1;
+            }
+            if (bench != null)
+            {
+                bench.StartupMilliseconds = started.Elapsed.TotalMilliseconds;
+                bench.BeginRun();
+                runtime.FrameEnded += bench.EndFrame;
+            }
+
+            if (o.Script != null)
+            {
+                int scriptExit = new ScriptRunner(host, stdout).RunFile(o.Script);
+                if (scriptExit != 0) exit = scriptExit;
+            }
+            else
+            {
+                long frames = 0;
+                host.Run(() =>
+                    (o.Frames != null && frames++ >= o.Frames)
+                    || (o.Seconds != null && runtime.Clock.RealTimeAsDouble >= o.Seconds.Value - 1e-6));
+            }
+
+            if (window != null && o.Screenshot != null)
+            {
+                var problem = window.SaveScreenshot(Path.GetFullPath(o.Screenshot));
+                if (problem != null)
+                {
+                    stderr.WriteLine(problem);
+                    if (exit == 0) exit = 1;
+                }
+            }
+            bench?.Print(stdout, runtime, o.Headless ? "headless" : "window");
+            return exit;
+        }
+        finally
+        {
+            GameEvents.LevelResult -= OnResult;
+            if (bench != null) runtime.FrameEnded -= bench.EndFrame;
+        }
+    }
+
+    /// <summary>Scene 0, or with --level the gameplay scene at that level; null when it started.</summary>
+    static string? StartScene(Runtime runtime, ProgramOptions o)
+    {
+        if (o.Level == null)
+        {
+            runtime.Scenes.LoadImmediately(0);
+            return null;
+        }
+        if (GameStart.SetCurrentLevel == null) return "--level needs the level selection, which this build does not have yet";
+        if (runtime.Scenes.IndexOf(GameScenes.GamePlay) < 0) return "--level needs the gameplay scene, which is not in the build list";
+        GameStart.SetCurrentLevel(o.Level.Value);
+        if (o.Truck != null)
+        {
+            if (GameStart.SelectTruck != null) GameStart.SelectTruck(o.Truck.Value);
+            else runtime.Prefs.SetInt("SelectedPlayer", o.Truck.Value);
+        }
+        runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
+        if (o.Autopilot)
+        {
+            if (GameStart.EnableAutopilot == null) return "--autopilot needs the autopilot, which this build does not have yet";
+            GameStart.EnableAutopilot();
+        }
+        return null;
+    }
+}

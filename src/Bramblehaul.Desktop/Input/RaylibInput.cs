@@ -1,0 +1,106 @@
+using System.Numerics;
+using Bramblehaul.Engine.Input;
+using Raylib_cs;
+
+namespace Bramblehaul.Desktop.Input;
+
+/// <summary>
+/// Reads raylib's input once per frame into the engine's input state: the mouse as one
+/// touch and the mouse axes, the keyboard, and the first gamepad.
+/// </summary>
+public sealed class RaylibInput
+{
+    /// <summary>Engine axis units per pixel of mouse movement (the usual 0.1 sensitivity).</summary>
+    const float MouseAxisPerPixel = 0.1f;
+    /// <summary>Engine axis units per notch of the wheel.</summary>
+    const float WheelPerNotch = 0.1f;
+
+    readonly Touch[] _touch = new Touch[1];
+    bool _down;
+    bool _endNext;
+    Vector2 _last;
+
+    public void Poll(InputState input)
+    {
+        PollMouse(input);
+        foreach (var (key, rk) in KeyMap.Keyboard) input.SetKey(key, Raylib.IsKeyDown(rk));
+        PollPad(input);
+    }
+
+    void PollMouse(InputState input)
+    {
+        var pos = Raylib.GetMousePosition();
+        var delta = Raylib.GetMouseDelta();
+        input.PointerPosition = pos;
+        input.SetAxis(InputState.MouseX, delta.X * MouseAxisPerPixel);
+        input.SetAxis(InputState.MouseY, -delta.Y * MouseAxisPerPixel);
+        input.SetAxis(InputState.MouseScrollWheel, Raylib.GetMouseWheelMove() * WheelPerNotch);
+
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerPressed = pressed;
+        input.PointerReleased = released;
+        input.PointerDown = held;
+
+        if (_endNext)
+        {
+            // A click shorter than a frame: it began last frame and ends now.
+            _endNext = false;
+            _down = false;
+            Set(input, TouchPhase.Ended, _last, Vector2.Zero);
+            return;
+        }
+        if (pressed)
+        {
+            _down = true;
+            _endNext = released && !held;
+            _last = pos;
+            Set(input, TouchPhase.Began, pos, Vector2.Zero);
+            return;
+        }
+        if (_down && (released || !held))
+        {
+            _down = false;
+            Set(input, TouchPhase.Ended, pos, pos - _last);
+            return;
+        }
+        if (_down)
+        {
+            var moved = pos - _last;
+            _last = pos;
+            Set(input, moved.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary, pos, moved);
+            return;
+        }
+        input.ClearTouches();
+    }
+
+    void Set(InputState input, TouchPhase phase, Vector2 pos, Vector2 delta)
+    {
+        _touch[0] = new Touch(0, phase, pos, delta);
+        input.SetTouches(_touch);
+    }
+
+    static void PollPad(InputState input)
+    {
+        const int Pad = 0;
+        bool connected = Raylib.IsGamepadAvailable(Pad);
+        input.PadConnected = connected;
+        if (!connected)
+        {
+            input.PadLeftStick = input.PadRightStick = Vector2.Zero;
+            input.PadLeftTrigger = input.PadRightTrigger = 0;
+            foreach (var (key, _) in KeyMap.Pad) input.SetKey(key, false);
+            return;
+        }
+        // Stick y is down-positive in raylib; the engine's is up-positive.
+        input.PadLeftStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
+        input.PadRightStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY)));
+        // Triggers rest at -1 and go to 1.
+        input.PadLeftTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f);
+        input.PadRightTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f);
+        foreach (var (key, button) in KeyMap.Pad) input.SetKey(key, Raylib.IsGamepadButtonDown(Pad, button));
+    }
+
+    static Vector2 DeadZone(Vector2 v) => v.Length() < 0.12f ? Vector2.Zero : v;
+}

@@ -1,0 +1,84 @@
+using Raylib_cs;
+using EngineTexture = Bramblehaul.Engine.Rendering.Texture;
+
+namespace Bramblehaul.Desktop.Rendering;
+
+/// <summary>GPU copies of engine textures, by identity; uploaded again when the texture's Version moves.</summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+    }
+
+    readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    Texture2D _white;
+
+    public int Count => _entries.Count;
+
+    /// <summary>A one-pixel white texture for untextured surfaces.</summary>
+    public Texture2D White
+    {
+        get
+        {
+            if (_white.Id == 0)
+            {
+                var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+                _white = Raylib.LoadTextureFromImage(img);
+                Raylib.UnloadImage(img);
+            }
+            return _white;
+        }
+    }
+
+    public Texture2D Get(EngineTexture? texture, bool mipmaps)
+    {
+        if (texture == null) return White;
+        if (_entries.TryGetValue(texture, out var e))
+        {
+            if (e.Version != texture.Version)
+            {
+                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Gpu, p);
+                if (e.Gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Gpu);
+                e.Version = texture.Version;
+            }
+            return e.Gpu;
+        }
+        e = new Entry { Gpu = Upload(texture, mipmaps), Version = texture.Version };
+        _entries[texture] = e;
+        return e.Gpu;
+    }
+
+    static Texture2D Upload(EngineTexture t, bool mipmaps)
+    {
+        Texture2D gpu;
+        fixed (byte* p = t.Pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(img);
+        }
+        if (mipmaps && t.Smooth) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, !t.Smooth ? TextureFilter.Point : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return gpu;
+    }
+
+    /// <summary>Frees every texture not in the keep set (the scene that used it has gone).</summary>
+    public void FreeAllExcept(HashSet<EngineTexture> keep)
+    {
+        foreach (var t in _entries.Keys.Where(t => !keep.Contains(t)).ToList())
+        {
+            Raylib.UnloadTexture(_entries[t].Gpu);
+            _entries.Remove(t);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Gpu);
+        _entries.Clear();
+        if (_white.Id != 0) Raylib.UnloadTexture(_white);
+        _white = default;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using System.Text;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
+using Raylib_cs;
+using EngineColor = Bramblehaul.Engine.Rendering.Color;
+using EngineImage = Bramblehaul.Engine.Widgets.Image;
+using EngineRect = Bramblehaul.Engine.Widgets.Rect;
+
+namespace Bramblehaul.Desktop.Rendering;
+
+/// <summary>
+/// Draws the widget trees of the canvases over the 3D view, laid out at the 1280x720
+/// reference and scaled to the window: rounded panels, sprites, text, greyed disabled
+/// buttons, pulsing animated widgets. Reads the widgets, changes nothing.
+/// </summary>
+public sealed unsafe class WidgetRenderer : IDisposable
+{
+    sealed class TextEntry
+    {
+        public string Text = "";
+        public byte[] Utf8 = Array.Empty<byte>();
+    }
+
+    readonly TextureCache _textures;
+    readonly FontBank _fonts;
+    readonly Dictionary<Label, TextEntry> _text = new(ReferenceEqualityComparer.Instance);
+    float _scale;
+    float _time;
+
+    public WidgetRenderer(TextureCache textures, FontBank fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public void Draw(SceneWalk walk, Vector2 window, float realTime)
+    {
+        _scale = Canvas.ScaleFor(window);
+        _time = realTime;
+        var root = Canvas.RootRect(window);
+        for (int i = 0; i < walk.Canvases.Count; i++) DrawObject(walk.Canvases[i].SceneObject, root, greyed: false, isRoot: true);
+    }
+
+    void DrawObject(SceneObject o, EngineRect parent, bool greyed, bool isRoot)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var layout = o.GetComponent<WidgetRect>();
+        var rect = isRoot || layout == null ? parent : layout.Resolve(parent);
+        var anim = o.GetComponent<AnimatorSwitch>();
+        if (anim != null && anim.enabled) rect = Pulse(rect, anim.speed);
+        var button = o.GetComponent<Button>();
+        if (button != null && !button.interactable) greyed = true;
+
+        var img = o.GetComponent<EngineImage>();
+        if (img != null && img.enabled && !isRoot) DrawImage(img, rect, greyed, button != null && button.IsHeld);
+        var label = o.GetComponent<Label>();
+        if (label != null && label.enabled) DrawLabel(label, rect, greyed);
+        for (int i = 0; i < o.ChildCount; i++) DrawObject(o.GetChild(i), rect, greyed, isRoot: false);
+    }
+
+    EngineRect Pulse(EngineRect r, float speed)
+    {
+        float k = 1f + 0.045f * MathF.Sin(_time * speed * MathF.Tau);
+        var c = r.Center;
+        return new EngineRect(c.X - r.Width * k / 2, c.Y - r.Height * k / 2, r.Width * k, r.Height * k);
+    }
+
+    Rectangle Screen(EngineRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
+
+    static EngineColor Grey(EngineColor c)
+    {
+        float l = (c.R * 0.3f + c.G * 0.59f + c.B * 0.11f) * 0.55f + 0.12f;
+        return new EngineColor(l, l, l, c.A * 0.75f);
+    }
+
+    void DrawImage(EngineImage img, EngineRect rect, bool greyed, bool held)
+    {
+        var color = img.color;
+        if (greyed) color = Grey(color);
+        else if (held) color = color.Scaled(0.8f);
+        if (color.A <= 0.001f) return;
+        if (img.fillAmount < 1f) rect = rect with { Width = rect.Width * Math.Clamp(img.fillAmount, 0f, 1f) };
+        var dest = Screen(rect);
+        if (dest.Width <= 0 || dest.Height <= 0) return;
+        var tint = RaylibColor.From(color);
+        if (img.sprite != null)
+        {
+            var tex = _textures.Get(img.sprite.Texture, mipmaps: false);
+            var src = new Rectangle(0, 0, tex.Width * Math.Clamp(img.fillAmount, 0f, 1f), tex.Height);
+            if (img.sprite.Border > 0 && img.fillAmount >= 1f)
+            {
+                int b = img.sprite.Border;
+                var patch = new NPatchInfo { Source = new Rectangle(0, 0, tex.Width, tex.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
+                Raylib.DrawTextureNPatch(tex, patch, dest, Vector2.Zero, 0, tint);
+            }
+            else Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, tint);
+            return;
+        }
+        float radius = img.cornerRadius * _scale;
+        if (radius > 0.5f)
+        {
+            float roundness = Math.Min(1f, 2f * radius / Math.Min(dest.Width, dest.Height));
+            Raylib.DrawRectangleRounded(dest, roundness, 8, tint);
+        }
+        else Raylib.DrawRectangleRec(dest, tint);
+    }
+
+    void DrawLabel(Label label, EngineRect rect, bool greyed)
+    {
+        if (string.IsNullOrEmpty(label.text)) return;
+        var bytes = Utf8(label);
+        var color = greyed ? label.color.WithAlpha(label.color.A * 0.45f) : label.color;
+        var dest = Screen(rect);
+        float size = label.fontSize * _scale;
+        var font = _fonts.For(size, bold: label.fontSize >= 28f);
+        fixed (byte* p = bytes)
+        {
+            var s = (sbyte*)p;
+            float spacing = size * 0.02f;
+            var m = Raylib.MeasureTextEx(font, s, size, spacing);
+            // Long texts shrink to fit their box rather than spill out of it.
+            if (m.X > dest.Width && dest.Width > 0)
+            {
+                float k = Math.Max(0.5f, dest.Width / m.X);
+                size *= k;
+                spacing *= k;
+                m *= k;
+            }
+            float x = label.alignment switch
+            {
+                TextAlign.Left => dest.X,
+                TextAlign.Right => dest.X + dest.Width - m.X,
+                _ => dest.X + (dest.Width - m.X) / 2,
+            };
+            float y = dest.Y + (dest.Height - m.Y) / 2;
+            Raylib.DrawTextEx(font, s, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, RaylibColor.From(color));
+        }
+    }
+
+    byte[] Utf8(Label label)
+    {
+        if (!_text.TryGetValue(label, out var e)) _text[label] = e = new TextEntry();
+        if (!ReferenceEquals(e.Text, label.text))
+        {
+            e.Text = label.text;
+            int n = Encoding.UTF8.GetByteCount(e.Text);
+            if (e.Utf8.Length < n + 1) e.Utf8 = new byte[n + 16];
+            Encoding.UTF8.GetBytes(e.Text, 0, e.Text.Length, e.Utf8, 0);
+            e.Utf8[n] = 0;
+        }
+        return e.Utf8;
+    }
+
+    /// <summary>Forgets the text of labels of scenes that have gone.</summary>
+    public void ForgetDeadLabels()
+    {
+        foreach (var l in _text.Keys.Where(l => !l.IsAlive).ToList()) _text.Remove(l);
+    }
+
+    public void Dispose() => _text.Clear();
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Bramblehaul.Desktop.Audio;
+using Bramblehaul.Desktop.Cli;
+using Bramblehaul.Desktop.Input;
+using Bramblehaul.Desktop.Rendering;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Engine.Scenes;
+using Raylib_cs;
+using EngineMesh = Bramblehaul.Engine.Rendering.Mesh;
+using EngineTexture = Bramblehaul.Engine.Rendering.Texture;
+
+namespace Bramblehaul.Desktop.Window;
+
+/// <summary>
+/// The game in a raylib window: real frame times, input read once per frame, the scene
+/// and its widgets drawn in the frame's draw slot, sound mixed after the frame.
+/// </summary>
+public sealed class WindowHost : GameHost, IDisposable
+{
+    public const string Title = "Bramblehaul Cargo";
+    /// <summary>Longest frame fed to the game: a stall does not become one huge step.</summary>
+    const float MaxFrameSeconds = 0.1f;
+
+    readonly RaylibInput _input = new();
+    readonly SceneWalk _walk = new();
+    readonly MeshCache _meshes = new();
+    readonly TextureCache _textures = new();
+    readonly SceneRenderer _scene;
+    readonly WidgetRenderer _widgets;
+    readonly FontBank _fonts;
+    readonly RaylibAudio _audio;
+    bool _disposed;
+
+    WindowHost(Runtime runtime) : base(runtime)
+    {
+        _fonts = new FontBank(runtime.Log.Line);
+        _scene = new SceneRenderer(_meshes, _textures);
+        if (!_scene.ShaderOk) runtime.Log.Line("The world shader did not compile on this OpenGL driver; only the widgets are drawn.");
+        _widgets = new WidgetRenderer(_textures, _fonts);
+        _audio = new RaylibAudio(runtime);
+        runtime.Draw = DrawFrame;
+        runtime.FrameEnded += _audio.Update;
+        runtime.Scenes.Loaded += OnSceneLoaded;
+    }
+
+    /// <summary>Why no window can open here, or null when a display seems to be there.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        return "no display to open the game window on (DISPLAY is not set); run under xvfb-run -a -s \"-screen 0 1280x720x24\" or pass --headless";
+    }
+
+    /// <summary>Opens the window; null when raylib could not (no OpenGL 3.3 context).</summary>
+    public static WindowHost? Open(Runtime runtime, ProgramOptions o)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(o.Width, o.Height, Title);
+        if (!Raylib.IsWindowReady()) return null;
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(o.Bench ? 0 : 60);
+        if (o.Fullscreen) ToggleFullscreen();
+        runtime.Widgets.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return new WindowHost(runtime);
+    }
+
+    public int LastDrawCalls => _scene.DrawCalls;
+
+    protected override float NextFrameDelta()
+    {
+        float dt = Raylib.GetFrameTime();
+        return dt <= 0 ? 1f / 60f : Math.Min(dt, MaxFrameSeconds);
+    }
+
+    protected override bool PollInput()
+    {
+        if (Raylib.WindowShouldClose()) return true;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        Runtime.Widgets.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _input.Poll(Runtime.Input);
+        return false;
+    }
+
+    /// <summary>Full screen at the monitor's size, or back to the window it was.</summary>
+    static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        DrawScene();
+        Raylib.EndDrawing();
+    }
+
+    void DrawScene()
+    {
+        var scenes = Runtime.Scenes;
+        _walk.Collect(SceneLoaderView.Of(scenes));
+        var settings = scenes.Active.RenderSettings;
+        var clear = settings.FogColor ?? settings.skybox?.Horizon ?? _walk.Camera?.clearColor ?? new Engine.Rendering.Color(0.5f, 0.7f, 0.9f);
+        Raylib.ClearBackground(RaylibColor.From(clear.WithAlpha(1f)));
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _scene.Draw(_walk, settings, size.X / Math.Max(1f, size.Y));
+        _widgets.Draw(_walk, size, Runtime.Clock.RealTime);
+    }
+
+    /// <summary>Draws the current state once more and saves it as a PNG; null when saved, else what went wrong.</summary>
+    public string? SaveScreenshot(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot save the screenshot to {path}: {e.Message}";
+        }
+        Raylib.BeginDrawing();
+        DrawScene();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        return ok && File.Exists(path) ? null : $"cannot save the screenshot to {path}; check that the folder is writable";
+    }
+
+    /// <summary>A new scene: free the GPU copies and sounds that only the old scene used.</summary>
+    void OnSceneLoaded(Scene scene)
+    {
+        var meshes = new HashSet<EngineMesh>(ReferenceEqualityComparer.Instance);
+        var textures = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
+        var terrains = new HashSet<TerrainData>(ReferenceEqualityComparer.Instance);
+        foreach (var root in Runtime.Scenes.AllRoots()) Gather(root, meshes, textures, terrains);
+        _meshes.FreeAllExcept(meshes);
+        _textures.FreeAllExcept(textures);
+        _scene.FreeTerrainsExcept(terrains);
+        _widgets.ForgetDeadLabels();
+        _audio.OnSceneLoaded();
+    }
+
+    static void Gather(SceneObject o, HashSet<EngineMesh> meshes, HashSet<EngineTexture> textures, HashSet<TerrainData> terrains)
+    {
+        if (!o.IsAlive) return;
+        foreach (var r in o.GetComponents<MeshRenderer>())
+        {
+            if (r.mesh != null) meshes.Add(r.mesh);
+            if (r.material?.mainTexture != null) textures.Add(r.material.mainTexture);
+        }
+        foreach (var img in o.GetComponents<Engine.Widgets.Image>())
+            if (img.sprite != null) textures.Add(img.sprite.Texture);
+        foreach (var t in o.GetComponents<Terrain>())
+        {
+            if (t.terrainData == null) continue;
+            terrains.Add(t.terrainData);
+            foreach (var layer in t.terrainData.LayerTextures)
+                if (layer != null) textures.Add(layer);
+        }
+        for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), meshes, textures, terrains);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Runtime.Draw = null;
+        Runtime.FrameEnded -= _audio.Update;
+        Runtime.Scenes.Loaded -= OnSceneLoaded;
+        _audio.Dispose();
+        _widgets.Dispose();
+        _scene.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,334 @@
+using System.Globalization;
+using System.Numerics;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Input;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Platform;
+
+namespace Bramblehaul.Game.Automation;
+
+/// <summary>
+/// Runs an automation script against a host: every step either holds or stops the script.
+/// Exit codes: 0 every step held, 1 a step failed, 2 the script itself is malformed.
+/// Works the same with the window host and the headless host.
+/// </summary>
+public sealed class ScriptRunner
+{
+    /// <summary>How long "drive autopilot" drives when no limit is given (real seconds).</summary>
+    public const float DefaultDriveSeconds = 900f;
+
+    readonly GameHost _host;
+    readonly TextWriter _out;
+    readonly Dictionary<string, Vector3> _marks = new(StringComparer.Ordinal);
+    long _logMark;
+
+    public ScriptRunner(GameHost host, TextWriter output)
+    {
+        _host = host;
+        _out = output;
+    }
+
+    Runtime Runtime => _host.Runtime;
+
+    public int RunFile(string path)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _out.WriteLine($"script error: cannot read {path}: {e.Message}");
+            return 2;
+        }
+        return Run(lines);
+    }
+
+    public int Run(IReadOnlyList<string> lines)
+    {
+        List<ScriptStep> steps;
+        try
+        {
+            steps = ScriptParser.Parse(lines);
+        }
+        catch (FormatException e)
+        {
+            _out.WriteLine(e.Message);
+            return 2;
+        }
+        _logMark = Runtime.Log.LineCount;
+        foreach (var step in steps)
+        {
+            try
+            {
+                Execute(step);
+            }
+            catch (ScriptException e)
+            {
+                _out.WriteLine($"script failed at line {step.Line}: {step.Verb}: {e.Message}");
+                return 1;
+            }
+        }
+        _out.WriteLine($"script ok: {steps.Count} steps");
+        return 0;
+    }
+
+    void Execute(ScriptStep s)
+    {
+        switch (s.Verb)
+        {
+            case "scene": LoadScene(s.Arg(0)); break;
+            case "level": SetLevel(ScriptParser.ParseInt(s.Arg(0))); break;
+            case "wait": AdvanceSeconds(ScriptParser.ParseFloat(s.Arg(0))); break;
+            case "frames": AdvanceFrames(ScriptParser.ParseInt(s.Arg(0))); break;
+            case "click": Click(s.Arg(0)); break;
+            case "key":
+                Runtime.Input.PressOnce(ParseKey(s.Arg(0)));
+                AdvanceFrames(1);
+                break;
+            case "hold": Hold(ParseKey(s.Arg(0)), ScriptParser.ParseFloat(s.Arg(1))); break;
+            case "call": ScriptCall.Invoke(s.Arg(0), s.Args.Skip(1).ToArray()); break;
+            case "pref-int": Runtime.Prefs.SetInt(s.Arg(0), ScriptParser.ParseInt(s.Arg(1))); break;
+            case "pref-string": Runtime.Prefs.SetString(s.Arg(0), RestAfterFirstWord(s)); break;
+            case "pref-clear": Runtime.Prefs.DeleteAll(); break;
+            case "expect-pref": ExpectPref(s.Arg(0), RestAfterFirstWord(s)); break;
+            case "expect-active": ExpectActive(s.Arg(0), s.Arg(1) == "true"); break;
+            case "expect-interactable": ExpectInteractable(s.Arg(0), s.Arg(1) == "true"); break;
+            case "expect-text": ExpectText(s.Arg(0), RestAfterFirstWord(s)); break;
+            case "expect-timescale": ExpectTimeScale(ScriptParser.ParseFloat(s.Arg(0))); break;
+            case "expect-log": ExpectLog(s.Rest, present: true); break;
+            case "expect-no-log": ExpectLog(s.Rest, present: false); break;
+            case "drive": DriveAutopilot(s.Args.Length > 1 ? ScriptParser.ParseFloat(s.Arg(1)) : DefaultDriveSeconds); break;
+            case "teleport": Teleport(s.Arg(0)); break;
+            case "mark": _marks[s.Arg(0)] = FindObject(s.Arg(0)).Transform.Position; break;
+            case "expect-moved": ExpectMoved(s.Arg(0), ScriptParser.ParseFloat(s.Arg(1)), ScriptParser.ParseFloat(s.Arg(2))); break;
+            case "date": LocalDate.Today = DateTime.ParseExact(s.Arg(0), "yyyy-MM-dd", CultureInfo.InvariantCulture); break;
+            case "dump": Dump(); break;
+            default: throw new ScriptException("this step is not implemented");
+        }
+    }
+
+    static string RestAfterFirstWord(ScriptStep s)
+    {
+        var rest = s.Rest;
+        int space = rest.IndexOfAny(new[] { ' ', '\t' });
+        return space < 0 ? "" : rest[(space + 1)..].Trim();
+    }
+
+    // ---------- time ----------
+
+    void AdvanceFrames(int n)
+    {
+        for (int i = 0; i < n; i++) RunOneFrame();
+    }
+
+    void AdvanceSeconds(float seconds)
+    {
+        double until = Runtime.Clock.RealTimeAsDouble + seconds - 1e-6;
+        while (Runtime.Clock.RealTimeAsDouble < until) RunOneFrame();
+    }
+
+    void RunOneFrame()
+    {
+        if (Runtime.QuitRequested) throw new ScriptException("the game quit before the script ended");
+        if (!_host.RunFrame()) throw new ScriptException("the window was closed before the script ended");
+    }
+
+    // ---------- scenes and play ----------
+
+    void LoadScene(string name)
+    {
+        if (Runtime.Scenes.IndexOf(name) < 0)
+        {
+            var names = string.Join(", ", Runtime.Scenes.BuildList.Select(d => d.Name));
+            throw new ScriptException($"there is no scene {name}; the build list has {names}");
+        }
+        Runtime.Scenes.LoadImmediately(name);
+        RunOneFrame();
+    }
+
+    static void SetLevel(int level)
+    {
+        var hook = GameStart.SetCurrentLevel ?? throw new ScriptException("this build has no level selection to set the current level");
+        hook(level);
+    }
+
+    void Click(string name)
+    {
+        var buttons = Runtime.Widgets.VisibleButtons();
+        foreach (var b in buttons)
+        {
+            if (!b.interactable) continue;
+            if (b.SceneObject.Name == name || b.Calls(name))
+            {
+                b.Press();
+                RunOneFrame();
+                return;
+            }
+        }
+        var shown = buttons.Where(b => b.interactable).Select(b => b.SceneObject.Name).Distinct().ToList();
+        throw new ScriptException($"no visible, interactable button {name}; visible ones: {(shown.Count == 0 ? "none" : string.Join(", ", shown))}");
+    }
+
+    void Hold(Key key, float seconds)
+    {
+        Runtime.Input.SetKey(key, true);
+        try
+        {
+            AdvanceSeconds(seconds);
+        }
+        finally
+        {
+            Runtime.Input.SetKey(key, false);
+        }
+    }
+
+    static Key ParseKey(string name)
+    {
+        switch (name.ToLowerInvariant())
+        {
+            case "back" or "esc": return Key.Escape;
+            case "return": return Key.Enter;
+        }
+        if (name.Length == 1 && char.IsDigit(name[0])) return Key.Digit0 + (name[0] - '0');
+        if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None) return k;
+        throw new ScriptException($"there is no key {name}; use a letter, a digit, Up, Down, Left, Right, Space, Escape, Enter, LeftShift, F1 ... F12");
+    }
+
+    void DriveAutopilot(float seconds)
+    {
+        var enable = GameStart.EnableAutopilot ?? throw new ScriptException("this build has no autopilot");
+        bool done = false;
+        void OnResult(int level, bool complete, float t)
+        {
+            done = true;
+            _out.WriteLine($"level {level} {(complete ? "complete" : "failed")} after {t.ToString("0.0", CultureInfo.InvariantCulture)} s");
+        }
+        GameEvents.LevelResult += OnResult;
+        try
+        {
+            enable();
+            double until = Runtime.Clock.RealTimeAsDouble + seconds - 1e-6;
+            while (!done && Runtime.Clock.RealTimeAsDouble < until) RunOneFrame();
+        }
+        finally
+        {
+            GameEvents.LevelResult -= OnResult;
+        }
+    }
+
+    void Teleport(string name)
+    {
+        var truck = Runtime.Scenes.FindWithTag("Player") ?? throw new ScriptException("there is no truck tagged Player in the scene");
+        var target = Runtime.Scenes.FindByName(name, includeInactive: false) ?? FirstCarrying(name)
+            ?? throw new ScriptException($"no active object is named {name} or carries a component {name}");
+        var position = target.Transform.Position;
+        var rotation = truck.Transform.Rotation;
+        if (Automation.Teleport != null) Automation.Teleport(truck, position, rotation);
+        else
+        {
+            truck.Transform.Position = position;
+            var body = truck.GetComponent<Engine.Physics.Rigidbody>();
+            if (body != null)
+            {
+                body.velocity = Vector3.Zero;
+                body.angularVelocity = Vector3.Zero;
+            }
+        }
+        RunOneFrame();
+    }
+
+    SceneObject? FirstCarrying(string className)
+    {
+        var found = Runtime.Scenes.FindAll(o => o.ActiveInHierarchy && o.GetComponents<Component>().Any(c => c.GetType().Name == className), includeInactive: false);
+        return found.Count > 0 ? found[0] : null;
+    }
+
+    // ---------- expectations ----------
+
+    /// <summary>By name (active or not), else by tag, so "Player" finds the truck whatever it is called.</summary>
+    SceneObject FindObject(string name)
+        => Runtime.Scenes.FindByName(name, includeInactive: true) ?? Runtime.Scenes.FindWithTag(name)
+           ?? throw new ScriptException($"there is no object named {name}");
+
+    void ExpectPref(string key, string expected)
+    {
+        var prefs = Runtime.Prefs;
+        if (expected == "absent")
+        {
+            if (prefs.HasKey(key)) throw new ScriptException($"{key} is {Show(prefs.Snapshot()[key])}, expected absent");
+            return;
+        }
+        if (!prefs.HasKey(key)) throw new ScriptException($"{key} is absent, expected {expected}");
+        var actual = prefs.Snapshot()[key];
+        if (Show(actual) != expected) throw new ScriptException($"{key} is {Show(actual)}, expected {expected}");
+    }
+
+    static string Show(object value) => value is int i ? i.ToString(CultureInfo.InvariantCulture) : (string)value;
+
+    void ExpectActive(string name, bool expected)
+    {
+        var o = FindObject(name);
+        if (o.ActiveInHierarchy != expected)
+            throw new ScriptException($"{name} is {(o.ActiveInHierarchy ? "active" : "not active")}, expected {(expected ? "active" : "not active")}");
+    }
+
+    void ExpectInteractable(string name, bool expected)
+    {
+        var b = FindObject(name).GetComponentInChildren<Button>(includeInactive: true)
+                ?? throw new ScriptException($"{name} has no button");
+        if (b.interactable != expected)
+            throw new ScriptException($"the button {b.SceneObject.Name} under {name} is {(b.interactable ? "interactable" : "not interactable")}, expected {(expected ? "interactable" : "not interactable")}");
+    }
+
+    void ExpectText(string name, string expected)
+    {
+        var l = FindObject(name).GetComponentInChildren<Label>(includeInactive: true)
+                ?? throw new ScriptException($"{name} has no label");
+        if (l.text != expected) throw new ScriptException($"{name} shows \"{l.text}\", expected \"{expected}\"");
+    }
+
+    void ExpectTimeScale(float expected)
+    {
+        float actual = Runtime.Clock.TimeScale;
+        if (actual != expected)
+            throw new ScriptException($"the time scale is {actual.ToString("R", CultureInfo.InvariantCulture)}, expected {expected.ToString("R", CultureInfo.InvariantCulture)}");
+    }
+
+    void ExpectLog(string text, bool present)
+    {
+        var lines = Runtime.Log.LinesSince(_logMark, out var now);
+        _logMark = now;
+        string? hit = lines.FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
+        if (present && hit == null) throw new ScriptException($"no log line since the last log check contains \"{text}\" ({lines.Count} lines were written)");
+        if (!present && hit != null) throw new ScriptException($"a log line contains \"{text}\": {hit}");
+    }
+
+    void ExpectMoved(string name, float min, float max)
+    {
+        if (!_marks.TryGetValue(name, out var from)) throw new ScriptException($"{name} was never marked; put \"mark {name}\" before this step");
+        float d = Vector3.Distance(from, FindObject(name).Transform.Position);
+        if (d < min || d > max)
+            throw new ScriptException($"{name} moved {d.ToString("0.00", CultureInfo.InvariantCulture)} m, expected between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)} m");
+    }
+
+    void Dump()
+    {
+        _out.WriteLine($"dump: scene {Runtime.Scenes.Active.Name}, time scale {Runtime.Clock.TimeScale.ToString("R", CultureInfo.InvariantCulture)}, game time {Runtime.Clock.Time.ToString("0.00", CultureInfo.InvariantCulture)} s");
+        foreach (var (k, v) in Runtime.Prefs.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))
+            _out.WriteLine($"dump: pref {k} = {Show(v)}");
+        var panels = new List<string>();
+        foreach (var canvas in Runtime.Widgets.SortedCanvases())
+        {
+            var root = canvas.SceneObject;
+            for (int i = 0; i < root.ChildCount; i++)
+            {
+                var panel = root.GetChild(i);
+                if (panel.ActiveInHierarchy) panels.Add(root.Name + "/" + panel.Name);
+            }
+        }
+        _out.WriteLine($"dump: active panels {(panels.Count == 0 ? "none" : string.Join(", ", panels))}");
+    }
+}
