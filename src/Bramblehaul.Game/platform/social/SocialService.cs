@@ -1,0 +1,49 @@
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Game.Platform.Ads;
+using Bramblehaul.Game.Services;
+
+namespace Bramblehaul.Game.Platform.Social;
+
+/// <summary>
+/// The offline social service: a local player, signed in only when the setting says so
+/// (<see cref="SignedInAtStart"/>, or BRAMBLEHAUL_SIGNED_IN=1), best scores kept for the run,
+/// and the achievements screen as a local overlay.
+/// </summary>
+public static class SocialService
+{
+    public const string SignedInVariable = "BRAMBLEHAUL_SIGNED_IN";
+
+    sealed class State
+    {
+        public readonly LocalPlayer Player = new() { authenticated = SignedInAtStart };
+        public readonly Dictionary<string, long> BestScores = new();
+    }
+
+    static readonly PerRuntime<State> Run = new(static () => new State());
+
+    /// <summary>Whether the local player of a new run starts signed in.</summary>
+    public static bool SignedInAtStart { get; set; } = Environment.GetEnvironmentVariable(SignedInVariable) == "1";
+
+    /// <summary>The achievements the overlay lists: the game's own.</summary>
+    public static Func<IReadOnlyList<AchievementInfo>> Catalogue { get; set; } = static () => GameAchievements.All;
+
+    public static LocalPlayer localUser => Run.Current.Player;
+
+    /// <summary>
+    /// Reports a score to a leaderboard and answers with a success flag: a board with no id,
+    /// a negative score or a player not signed in fails.
+    /// </summary>
+    public static void ReportScore(long score, string leaderboardId, Action<bool> answered)
+    {
+        var s = Run.Current;
+        bool ok = s.Player.authenticated && !string.IsNullOrWhiteSpace(leaderboardId) && score >= 0;
+        if (ok && (!s.BestScores.TryGetValue(leaderboardId, out var best) || score > best)) s.BestScores[leaderboardId] = score;
+        answered(ok);
+    }
+
+    /// <summary>Best score of this run on a board, or null when none went through.</summary>
+    public static long? BestScore(string leaderboardId)
+        => Run.Current.BestScores.TryGetValue(leaderboardId, out var best) ? best : null;
+
+    public static void ShowAchievementsUI() => AchievementsOverlay.Show(Catalogue(), localUser.authenticated);
+}
