@@ -1,11 +1,36 @@
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content.Menu;
+using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content;
 
-/// <summary>Builds the scene's objects.</summary>
+
+/// <summary>
+/// The main menu: one controller object carrying the menu, the store, the level selection
+/// and the daily-reward reminder; the backdrop, the showroom, and the panels they switch.
+/// </summary>
 public static class MainMenuScene
 {
+    public const string ControllerName = "MenuController";
+
     public static void Build(Scene scene)
     {
+        var mainCam = MenuBackdrop.Build(scene);
+
+        var controller = new SceneObject(ControllerName);
+        var menu = controller.AddComponent(new MenuManager());
+        var store = controller.AddComponent(new StoreManager());
+        var levels = controller.AddComponent(new LevelSelectionDemo());
+        controller.AddComponent(new NotificationExample());
+        menu.MainCam = mainCam;
+        menu.StoreElements = ShowroomBuilder.Build(store);
+
+        var parts = new MenuParts(menu, store, levels, Ui.Ui.Canvas("MenuCanvas"));
+        MenuPanelBuilder.Build(parts);
+        StorePanelBuilder.Build(parts);
+        LevelSelectionBuilder.Build(parts);
+        SettingsPanelBuilder.Build(parts);
+        OfferPanelBuilder.Build(parts);
     }
 }

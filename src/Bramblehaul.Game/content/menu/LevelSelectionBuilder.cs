@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Menu;
+
+namespace Bramblehaul.Game.Content.Menu;
+
+using Ui = Bramblehaul.Game.Content.Ui.Ui;
+
+/// <summary>
+/// The level selection panel: the mode choice (the second mode behind its lock), the two
+/// lists of fifteen level buttons, which start closed, and the loading panels.
+/// </summary>
+public static class LevelSelectionBuilder
+{
+    const int Columns = 5;
+    static readonly Vector2 ButtonSize = new(150, 110);
+    static readonly Vector2 Gap = new(30, 30);
+
+    public static void Build(MenuParts p)
+    {
+        var levels = p.Levels;
+        var menu = p.Menu;
+        var store = p.Store;
+        var panel = Ui.Group(p.Canvas, "LevelSelectionPanel");
+        panel.AddComponent(new Image { color = Theme.PanelBacking });
+
+        var lockSprite = MenuIcons.Lock();
+
+        // Mode choice.
+        var modes = Ui.Group(panel, "ModeSlection");
+        Ui.Text(modes, "Title", "Choose a mode", Ui.Top, new Vector2(0, 60), new Vector2(800, 64), Theme.TitleSize);
+        var back = Ui.Button(modes, "BackButton", "Back", Ui.TopLeft, new Vector2(100, 52), new Vector2(160, 64), levels, "onClickBack");
+        back.Bind(menu, "ShowMenu");
+        Ui.Button(modes, "FirstModeButton", "Summer\nLevels 1-15", Ui.Center, new Vector2(-230, -10), new Vector2(400, 260), levels, "OnClickFirstMode", accent: true);
+
+        var winter = Ui.Group(modes, "WinterMode", WidgetRect.At(Ui.Center, new Vector2(230, -10), new Vector2(400, 260)));
+        var winterButton = Ui.Button(winter, "SecondModeButton", "Winter\nLevels 16-30", Ui.Center, Vector2.Zero, new Vector2(400, 260), levels, "OnClickSecondMode");
+        winterButton.interactable = false;
+        var winterLock = Ui.Box(winter, "winterLock", Ui.Center, Vector2.Zero, new Vector2(400, 260), Theme.Dim);
+        winterLock.Tag = "lockwinter";
+        Ui.Picture(winterLock, "LockIcon", lockSprite, Ui.Center, new Vector2(0, -48), new Vector2(88, 88));
+        Ui.Text(winterLock, "Hint", "Finish summer level 14 or", Ui.Center, new Vector2(0, 22), new Vector2(380, 32), 22);
+        Ui.Button(winterLock, "UnlockWinterButton", "Unlock: 10000", Ui.Bottom, new Vector2(0, -46), new Vector2(260, 64), store, "UnLockWinterlock");
+        levels.WinterMode = winter;
+        levels.winterLock = winterLock;
+
+        var allLevels = Ui.Group(modes, "AllLevelsButton", WidgetRect.At(Ui.Bottom, new Vector2(0, -80), new Vector2(420, 72)));
+        allLevels.Tag = "AllLevels";
+        Ui.Button(allLevels, "AllLevelsOffer", "Open all levels: 30000", Ui.Center, Vector2.Zero, new Vector2(420, 72), store, "UnLockalllevelsPanel");
+        levels.AllLevelsButton = allLevels;
+        levels.ModeSlection = modes;
+
+        // The level lists and their shared back button.
+        levels.firstMode = LevelList(panel, "firstMode", "Summer: choose a level", levels, first: 1, out var firstPanel, lockSprite, placeholders: 0);
+        levels.levelspanel = firstPanel;
+        levels.SecondMode = LevelList(panel, "SecondMode", "Winter: choose a level", levels, first: 16, out var secondPanel, lockSprite, placeholders: 15);
+        levels.levelspanel2 = secondPanel;
+
+        var levelsButton = Ui.Group(panel, "levelsButton", WidgetRect.At(Ui.TopLeft, new Vector2(100, 52), new Vector2(160, 64)));
+        Ui.Button(levelsButton, "BackButton", "Back", Ui.Center, Vector2.Zero, new Vector2(160, 64), levels, "OnClickLevelsBack");
+        levelsButton.SetActive(false);
+        levels.levelsButton = levelsButton;
+
+        var later = Ui.Screen(panel, "LoadingPanel1", "More levels", new Vector2(560, 300));
+        Ui.Text(later.GetChild(0), "Message", "New roads are on their way.", Ui.Center, Vector2.Zero, new Vector2(520, 40));
+        Ui.Button(later.GetChild(0), "BackButton", "Back", Ui.Bottom, new Vector2(0, -56), new Vector2(220, 64), levels, "OnclickBackLevels");
+        later.SetActive(false);
+        levels.LoadingPanel1 = later;
+
+        panel.SetActive(false);
+        menu.LevelSelectionPanel = panel;
+
+        var loading = Ui.Screen(p.Canvas, "LevelLoadingPanel", "Loading level...", new Vector2(560, 200));
+        Ui.Text(loading.GetChild(0), "Hint", "Get ready to drive.", Ui.Center, new Vector2(0, 30), new Vector2(520, 40));
+        loading.SetActive(false);
+        levels.LoadingPanel = loading;
+    }
+
+    static SceneObject LevelList(SceneObject parent, string name, string title, LevelSelectionDemo levels, int first,
+        out SceneObject buttons, Bramblehaul.Engine.Rendering.Sprite lockSprite, int placeholders)
+    {
+        var view = Ui.Group(parent, name);
+        Ui.Text(view, "Title", title, Ui.Top, new Vector2(0, 60), new Vector2(800, 64), Theme.TitleSize);
+        buttons = Ui.Group(view, name == "firstMode" ? "levelspanel" : "levelspanel2");
+        // The second list counts its buttons over both modes; its first fifteen children stand empty.
+        for (int i = 0; i < placeholders; i++)
+        {
+            var unused = buttons.AddChild("Unused" + i.ToString(CultureInfo.InvariantCulture));
+            unused.SetActive(false);
+        }
+        int rows = (LevelSelectionDemo.LevelsPerMode + Columns - 1) / Columns;
+        var gridSize = new Vector2(Columns * ButtonSize.X + (Columns - 1) * Gap.X, rows * ButtonSize.Y + (rows - 1) * Gap.Y);
+        for (int k = 0; k < LevelSelectionDemo.LevelsPerMode; k++)
+        {
+            int level = first + k;
+            int col = k % Columns, row = k / Columns;
+            var centre = new Vector2(
+                -gridSize.X / 2 + ButtonSize.X / 2 + col * (ButtonSize.X + Gap.X),
+                -gridSize.Y / 2 + ButtonSize.Y / 2 + row * (ButtonSize.Y + Gap.Y) + 30);
+            string text = level.ToString(CultureInfo.InvariantCulture);
+            var b = Ui.Button(buttons, "Level" + text, text, Ui.Center, centre, ButtonSize, levels, "OnClickLevel", level);
+            b.interactable = false;
+            var badge = Ui.Picture(b.SceneObject, "Lock", lockSprite, Ui.TopRight, new Vector2(-22, 22), new Vector2(32, 32));
+            b.SceneObject.AddComponent(new LockBadge { button = b, badge = badge.SceneObject });
+        }
+        view.SetActive(false);
+        return view;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Content.Ui;
+
+namespace Bramblehaul.Game.Content.Menu;
+
+using Ui = Bramblehaul.Game.Content.Ui.Ui;
+
+/// <summary>The settings panel (the music switch with its two icons) and the quit dialog.</summary>
+public static class SettingsPanelBuilder
+{
+    public static void Build(MenuParts p)
+    {
+        var menu = p.Menu;
+        var settings = Ui.Screen(p.Canvas, "SettingPanel", "Settings", new Vector2(560, 360));
+        var frame = settings.GetChild(0);
+        Ui.Text(frame, "MusicLabel", "Music", Ui.Center, new Vector2(-110, -10), new Vector2(200, 60), Theme.ButtonTextSize, TextAlign.Left);
+        var toggle = Ui.Button(frame, "MusicButton", "", Ui.Center, new Vector2(120, -10), new Vector2(96, 96), menu, "music");
+        menu.MusicSoundOnOff = new[] { MenuIcons.MusicOn(), MenuIcons.MusicOff() };
+        menu.Musicbtn = Ui.Picture(toggle.SceneObject, "Musicbtn", menu.MusicSoundOnOff[0], Ui.Center, Vector2.Zero, new Vector2(72, 72));
+        Ui.Button(frame, "BackButton", "Back", Ui.Bottom, new Vector2(0, -56), new Vector2(220, 64), menu, "ShowMenu");
+        settings.SetActive(false);
+        menu.SettingPanel = settings;
+
+        var quit = Ui.Screen(p.Canvas, "QuitPanel", "Quit the game?", new Vector2(600, 320));
+        var qf = quit.GetChild(0);
+        Ui.Text(qf, "Message", "Your progress is saved.", Ui.Center, new Vector2(0, -10), new Vector2(540, 40));
+        Ui.Button(qf, "YesButton", "Yes", Ui.Bottom, new Vector2(-130, -60), new Vector2(220, 64), menu, "OnClickYES");
+        Ui.Button(qf, "NoButton", "No", Ui.Bottom, new Vector2(130, -60), new Vector2(220, 64), menu, "OnClickNO", accent: true);
+        quit.SetActive(false);
+        menu.QuitPanel = quit;
+
+        var loading = Ui.Screen(p.Canvas, "LoadingPanel", "Loading...", new Vector2(480, 160));
+        loading.SetActive(false);
+        menu.LoadingPanel = loading;
+    }
+}

@@ -1,0 +1,36 @@
+using Bramblehaul.Engine.Audio;
+using Bramblehaul.Engine.Prefs;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Timing;
+
+namespace Bramblehaul.Game.Menu;
+
+/// <summary>
+/// Keeps the scene's sound to the two stored switches: music and other sound are heard
+/// only while their switch is 1 and the game runs at normal speed.
+/// </summary>
+public class AudioController : Behaviour
+{
+    public AudioSource? BackGroundMusic;
+    AudioSource[] Audios = Array.Empty<AudioSource>();
+
+    internal IReadOnlyList<AudioSource> LastFound => Audios;
+
+    protected override void Start() => checkAudio();
+
+    protected override void Update() => checkAudio();
+
+    public void checkAudio()
+    {
+        bool normalSpeed = Time.timeScale == 1f;
+        if (BackGroundMusic != null) BackGroundMusic.mute = !(Prefs.GetInt("IsMusicAuio") == 1 && normalSpeed);
+        SetVolumeMute(!(Prefs.GetInt("IsSoundAuio") == 1 && normalSpeed));
+    }
+
+    public void SetVolumeMute(bool isMute)
+    {
+        Audios = SceneObject.FindObjectsOfType<AudioSource>();
+        foreach (var source in Audios)
+            if (!ReferenceEquals(source, BackGroundMusic)) source.mute = isMute;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Prefs;
+using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Platform;
+using Bramblehaul.Game.Platform.Notifications;
+
+namespace Bramblehaul.Game.Menu;
+
+/// <summary>
+/// The daily-reward reminder: on the first start of a new day it makes the daily reward
+/// available, lights the menu's daily-reward button and schedules a reminder 12 hours on.
+/// </summary>
+public class NotificationExample : Behaviour
+{
+    public static NotificationExample? instance;
+
+    public static readonly TimeSpan ReminderDelay = TimeSpan.FromHours(12);
+    public const string ReminderTitle = "Bramblehaul Cargo";
+    public const string ReminderText = "Your daily reward are ready";
+    public static readonly Color ReminderIconColor = new(0f, 0.6f, 1f, 1f);
+
+    // The day of the month alone cannot tell 5 March from 5 April; the whole date can.
+    const string FullDateKey = "currentdatefull";
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        var today = LocalDate.Today;
+        if (!Prefs.HasKey("currentdate"))
+        {
+            RememberDay(today);
+            ScheduleNormal();
+        }
+        if (IsNewDay(today))
+        {
+            RememberDay(today);
+            ScheduleNormal();
+        }
+        // A save from before the whole date was kept learns it on the first start.
+        if (!Prefs.HasKey(FullDateKey)) RememberDay(today);
+        Prefs.SetInt("toggle", 0);
+        if (!Prefs.HasKey("DailyReward")) Prefs.SetString("DailyReward", "true");
+    }
+
+    static bool IsNewDay(DateTime today)
+    {
+        if (Prefs.HasKey(FullDateKey)) return Prefs.GetString(FullDateKey) != DateText(today);
+        return Prefs.GetInt("currentdate") != today.Day;
+    }
+
+    static void RememberDay(DateTime today)
+    {
+        Prefs.SetInt("currentdate", today.Day);
+        Prefs.SetString(FullDateKey, DateText(today));
+    }
+
+    static string DateText(DateTime d) => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    public void ScheduleNormal()
+    {
+        Prefs.SetString("DailyReward", "true");
+        LocalNotifications.For(Runtime.Current).SendNotification(
+            ReminderDelay, ReminderTitle, ReminderText, ReminderIconColor, NotificationIcon.Star, largeIconIsAppIcon: true);
+        MenuButtons.SetAnimator(MenuManager.instance.DailyRewardButton, true);
+        MenuButtons.Enable(MenuManager.instance.DailyRewardButton);
+    }
+
+    public void setplayer(int i) => Prefs.SetInt("toggle", i);
+}

@@ -1,0 +1,56 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Bramblehaul.Engine.Hosting;
+
+namespace Bramblehaul.Game.Platform.Notifications;
+
+/// <summary>
+/// The desktop's own notification command (notify-send), started directly without a
+/// shell and only when it is installed.
+/// </summary>
+public static class DesktopNotifier
+{
+    const string Command = "notify-send";
+    static string? _found;
+    static bool _searched;
+
+    public static bool IsAvailable => Find() != null;
+
+    public static void Show(string title, string text, GameLog log)
+    {
+        var path = Find();
+        if (path == null) return;
+        var start = new ProcessStartInfo(path) { UseShellExecute = false, CreateNoWindow = true };
+        start.ArgumentList.Add("--app-name=" + NotificationExampleTitle);
+        start.ArgumentList.Add(title);
+        start.ArgumentList.Add(text);
+        try
+        {
+            using var _ = Process.Start(start);
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        {
+            log.Line($"notifications: {path} could not be started ({e.Message}); the reminder was shown in the game only.");
+        }
+    }
+
+    const string NotificationExampleTitle = "Bramblehaul Cargo";
+
+    static string? Find()
+    {
+        if (_searched) return _found;
+        _searched = true;
+        if (OperatingSystem.IsWindows()) return null;
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(System.IO.Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = System.IO.Path.Combine(dir, Command);
+            if (File.Exists(candidate))
+            {
+                _found = candidate;
+                break;
+            }
+        }
+        return _found;
+    }
+}
