@@ -1,4 +1,5 @@
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Ads;
 using Bramblehaul.Game.Content.Menu;
 using Bramblehaul.Game.Content.Ui;
 using Bramblehaul.Game.Menu;
@@ -16,6 +17,7 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        AdsObjects.AddTo(scene);
         var mainCam = MenuBackdrop.Build(scene);
 
         var controller = new SceneObject(ControllerName);

@@ -2,6 +2,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Ads;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -115,8 +116,8 @@ public class LevelSelectionDemo : Behaviour
 
     public void AddCall2()
     {
-        MenuAds.HideBanner();
-        MenuAds.LoadingAds();
+        kw_AdsController.Instance.HideBanner();
+        kw_AdsController.Instance.LoadingAds();
         Log.Line("loading add call from main to Gamwplay");
     }
 

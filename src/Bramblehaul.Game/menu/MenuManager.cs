@@ -6,6 +6,7 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Ads;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -43,7 +44,7 @@ public partial class MenuManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        MenuAds.ShowBanner();
+        kw_AdsController.Instance.ShowBanner();
         Log.Line("Banner call for Main Menu");
     }
 

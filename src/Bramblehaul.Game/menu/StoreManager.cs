@@ -6,6 +6,7 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Cameras;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -40,6 +41,7 @@ public partial class StoreManager : Behaviour
     public Transform? _DialoguePanel;
     public _StoreElementProperties[] StoreElements = Array.Empty<_StoreElementProperties>();
     public SceneObject? CostmizationPannel;
+    public CameraMove? Cam;
     public static int truckcolor;
     public Material? truckmaterial;
     public Texture[] trucktextures = Array.Empty<Texture>();
@@ -240,7 +242,7 @@ public partial class StoreManager : Behaviour
 
     void AimCamera(SceneObject? model)
     {
-        // The showroom's orbit camera follows the shown truck once the scene carries one.
+        if (Cam != null && SceneObject.Alive(model)) Cam.target = model!.Transform;
     }
 
     internal static string LockKey(int i) => "PlayerLock" + i.ToString(CultureInfo.InvariantCulture);

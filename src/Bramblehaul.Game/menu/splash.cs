@@ -1,5 +1,6 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Platform.Ads;
 using Bramblehaul.Game.Platform.Notifications;
 
 namespace Bramblehaul.Game.Menu;
@@ -19,6 +20,7 @@ public class splash : Behaviour
     public void LoadNextScene()
     {
         Runtime.Current.Scenes.Load(1);
-        MenuAds.SplashStartup();
+        SplashAds.ShowDefaultAd(SplashAdType.Automatic);
+        SplashAds.CreateInterstitial().LoadAd(SplashAdType.Automatic);
     }
 }

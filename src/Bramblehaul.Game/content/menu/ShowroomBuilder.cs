@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Cameras;
 using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content.Menu;
@@ -29,6 +30,7 @@ public static class ShowroomBuilder
 
         var spinner = root.AddChild("TruckTurntable");
         spinner.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+        spinner.AddComponent(new ObjectRotate { speed = 12f });
 
         store.truckmaterial = new Material("Truck1Body", Color.White, StoreContent.BodyTexture(0));
         store.trucktextures = StoreContent.BodyTextures();
@@ -48,6 +50,12 @@ public static class ShowroomBuilder
         cam.Transform.LocalPosition = new Vector3(8.5f, 4.5f, -9.5f);
         cam.Transform.LookAt(Centre + new Vector3(0, 1.2f, 0));
         cam.AddComponent(new Camera { fieldOfView = 45, depth = 1, clearColor = new Color(0.12f, 0.13f, 0.16f) });
+        // Scaled for trucks of six metres; the orbit swings round to the front-right corner.
+        store.Cam = cam.AddComponent(new CameraMove
+        {
+            distance = 13f, minDistance = 9f, maxDistance = 18f, yOffset = 1.2f, newXValue = 215f, canDrag = true,
+        });
+        cam.AddComponent(new DragCamera { cm = store.Cam });
 
         root.SetActive(false);
         return root;

@@ -67,7 +67,7 @@ public sealed class LocalNotifications
             if (Deliver != null) Deliver(n);
             else
             {
-                NotificationToast.Show(_runtime, n.Title + ": " + n.Text);
+                Toast.Show(n.Title + ": " + n.Text);
                 DesktopNotifier.Show(n.Title, n.Text, _runtime.Log);
             }
         }

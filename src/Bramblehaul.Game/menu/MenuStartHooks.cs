@@ -1,0 +1,14 @@
+using Bramblehaul.Engine.Prefs;
+using Bramblehaul.Game.Automation;
+
+namespace Bramblehaul.Game.Menu;
+
+/// <summary>How a start straight into play (the program's --level and --truck, scripts) reaches the menu's choices.</summary>
+public static class MenuStartHooks
+{
+    public static void Install()
+    {
+        GameStart.SetCurrentLevel = level => LevelSelectionDemo.instance.CurrentLevel = level;
+        GameStart.SelectTruck = truck => Prefs.SetInt("SelectedPlayer", truck);
+    }
+}
