@@ -1,0 +1,143 @@
+using System.Numerics;
+using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Content.Settings;
+using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Tests.Session;
+
+namespace Bramblehaul.Game.Tests.Settings;
+
+public class FirstLevelHintsTests : IDisposable
+{
+    readonly Sprite _engineOn = new("engine on", new Texture("on", 2, 2));
+    readonly Sprite _engineOff = new("engine off", new Texture("off", 2, 2));
+    GamePlayFixture _game = null!;
+    FirstLevelHints _hints = null!;
+    Image _engineImage = null!;
+
+    GamePlayFixture Start(int level, bool hintsOn = true)
+    {
+        _game = new GamePlayFixture(level);
+        _game.Runtime.Prefs.SetInt(GameSettings.Hints.Key, hintsOn ? 1 : 0);
+        _game.ExtraContent = g =>
+        {
+            var button = new SceneObject("EngineButton");
+            _engineImage = button.AddComponent(new Image { sprite = _engineOff });
+            g.Building.EngineButton = button.AddComponent(new Button());
+            g.Building.EngineOnOff = new[] { _engineOn, _engineOff };
+            _hints = HintsOverlay.Build();
+        };
+        return _game.Start();
+    }
+
+    public void Dispose()
+    {
+        OnStandtrigger.isActive = false;
+        OnEndStandTrigger.isActivee = false;
+        _game.Dispose();
+    }
+
+    string Hint => _hints.HintText!.text;
+    bool HintShown => _hints.HintPanel!.ActiveInHierarchy;
+
+    void Type() => _game.Seconds(6f);
+
+    void StandSequence(Action enter)
+    {
+        enter();
+        _game.Gm.GamePlayPanel!.SetActive(false);
+        _game.TruckBody.isKinematic = true;
+        _game.Frames(1);
+    }
+
+    void StandReleases()
+    {
+        _game.TruckBody.isKinematic = false;
+        _game.Gm.GamePlayPanel!.SetActive(true);
+        _game.Frames(1);
+    }
+
+    [Fact]
+    public void Level_one_types_each_hint_at_the_moment_it_matters()
+    {
+        Start(level: 1);
+        Type();
+        Assert.True(HintShown);
+        Assert.Equal(FirstLevelHints.TextOf(HintStage.StartEngine), Hint);
+        Assert.Contains("press E", Hint);
+
+        _engineImage.sprite = _engineOn;
+        _game.Frames(1);
+        Type();
+        Assert.Equal(FirstLevelHints.TextOf(HintStage.DriveToStand), Hint);
+
+        StandSequence(() => OnStandtrigger.isActive = true);
+        Type();
+        Assert.Equal(FirstLevelHints.TextOf(HintStage.Loading), Hint);
+
+        StandReleases();
+        Type();
+        Assert.Equal(FirstLevelHints.TextOf(HintStage.FollowArrow), Hint);
+
+        StandSequence(() => OnEndStandTrigger.isActivee = true);
+        Type();
+        Assert.Equal(FirstLevelHints.TextOf(HintStage.Unloading), Hint);
+
+        StandReleases();
+        Type();
+        Assert.Equal(FirstLevelHints.TextOf(HintStage.Finish), Hint);
+
+        _game.Gm.levelCompletePanel!.SetActive(true);
+        _game.Frames(1);
+        Assert.Equal(HintStage.Done, _hints.Stage);
+        Assert.False(HintShown);
+    }
+
+    [Fact]
+    public void A_hint_never_takes_a_click()
+    {
+        Start(level: 1);
+        Type();
+        Assert.True(HintShown);
+        Assert.Null(_game.Runtime.Widgets.HitTest(new Vector2(640, 132)));
+    }
+
+    [Fact]
+    public void The_hint_hides_under_the_pause_panel_and_is_typed_again_after()
+    {
+        Start(level: 1);
+        Type();
+        _game.Gm.OnClickPause();
+        _game.Seconds(5.5f);
+        Assert.False(HintShown);
+        _game.Gm.OnClickResume();
+        _game.Frames(2);
+        Assert.True(HintShown);
+        Type();
+        Assert.Equal(FirstLevelHints.TextOf(HintStage.StartEngine), Hint);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(16, true)]
+    public void No_hint_shows_with_hints_switched_off_or_after_level_one(int level, bool hintsOn)
+    {
+        Start(level, hintsOn);
+        Type();
+        Assert.False(HintShown);
+        Assert.Equal("", Hint);
+    }
+
+    [Fact]
+    public void Switching_hints_off_mid_level_hides_the_hint()
+    {
+        Start(level: 1);
+        Type();
+        GameSettings.Hints.IsOn = false;
+        _game.Frames(1);
+        Assert.False(HintShown);
+    }
+}
