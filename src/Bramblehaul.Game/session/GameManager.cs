@@ -7,6 +7,7 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Ads;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session.Pending;
@@ -92,7 +93,7 @@ public sealed class GameManager : Behaviour
             Player.Rotation = start.Transform.Rotation;
         }
 
-        kw_AdsController.Instance?.ShowBanner();
+        kw_AdsController.Instance.ShowBanner();
 
         if (LevelCatalogue.ShowsRatePrompt(level))
         {
@@ -159,7 +160,7 @@ public sealed class GameManager : Behaviour
 
     public void showGameplay()
     {
-        kw_AdsController.Instance?.ShowBanner();
+        kw_AdsController.Instance.ShowBanner();
         Log.Line("Banner in gamePlay Call");
         UnpauseAudioWhenSoundOn();
         SetActivePanel(true, false, false, false, false, false, false);
@@ -181,7 +182,7 @@ public sealed class GameManager : Behaviour
     public void pauseAdd()
     {
         Log.Line("Pause ad call");
-        kw_AdsController.Instance?.Pause();
+        kw_AdsController.Instance.Pause();
     }
 
     public void OnclickPause()
@@ -209,7 +210,7 @@ public sealed class GameManager : Behaviour
 
     public void CompleteAdd()
     {
-        kw_AdsController.Instance?.CompleteWin();
+        kw_AdsController.Instance.CompleteWin();
         Log.Line("complete ad call");
     }
 
@@ -242,7 +243,7 @@ public sealed class GameManager : Behaviour
 
     public void FailedAdd()
     {
-        kw_AdsController.Instance?.LevelFailed();
+        kw_AdsController.Instance.LevelFailed();
         Log.Line("failed ad call");
     }
 
@@ -300,7 +301,7 @@ public sealed class GameManager : Behaviour
 
     public void OnClickRestart()
     {
-        kw_AdsController.Instance?.ShowBanner();
+        kw_AdsController.Instance.ShowBanner();
         Log.Line("Banner in restart Call");
         UnpauseAudioWhenSoundOn();
         SceneObject.Runtime.Scenes.Load(SceneObject.Scene.BuildIndex);
@@ -361,7 +362,7 @@ public sealed class GameManager : Behaviour
     {
         levelFailedPanel?.SetActive(false);
         GamePlayPanel?.SetActive(true);
-        kw_AdsController.Instance?.ShowBanner();
+        kw_AdsController.Instance.ShowBanner();
     }
 
     public void watchVideoTrue() => SetFirstButton(ChildOf(levelFailedPanel, 0), true);

@@ -10,16 +10,6 @@ public sealed class LevelSelectionDemo : Behaviour
     protected override void Awake() => instance = this;
 }
 
-public sealed class kw_AdsController : Behaviour
-{
-    public static kw_AdsController? Instance;
-    protected override void Awake() => Instance = this;
-    public void ShowBanner() => Engine.Hosting.Log.Line("hackyhack: ShowBanner");
-    public void Pause() => Engine.Hosting.Log.Line("hackyhack: Pause");
-    public void CompleteWin() => Engine.Hosting.Log.Line("hackyhack: CompleteWin");
-    public void LevelFailed() => Engine.Hosting.Log.Line("hackyhack: LevelFailed");
-}
-
 public sealed class StoreManager : Behaviour
 {
     public static StoreManager? instance;

@@ -36,7 +36,7 @@ public class BackKeyTests
         Assert.True(f.Shown(f.Gm.PausePanel));
         Assert.Equal(f.Gm.HoldTimeScale, Time.timeScale);
         Assert.Equal(2, f.LogCount("Pause ad call"));
-        Assert.Equal(2, f.LogCount("hackyhack: Pause"));
+        Assert.Equal(2, f.LogCount("hackyhack: AdsSettings - showInterstitialCombination"));
     }
 
     [Fact]

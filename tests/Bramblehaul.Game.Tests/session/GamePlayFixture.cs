@@ -31,7 +31,6 @@ sealed class GamePlayFixture : IDisposable
         Runtime = new Runtime(saveFolder) { RethrowErrors = true };
         Host = new HeadlessHost(Runtime);
         LevelSelectionDemo.instance = new LevelSelectionDemo { CurrentLevel = level };
-        kw_AdsController.Instance = null;
         Checkpoint.lastPoint = null;
         Checkpoint.moto = null;
         Runtime.Scenes.Register(new SceneDefinition("Splash", _ => { }));
@@ -75,8 +74,6 @@ sealed class GamePlayFixture : IDisposable
 
     void Build()
     {
-        // In the game the ads controller outlives scenes; here each scene brings its own.
-        new SceneObject("AdsController").AddComponent<kw_AdsController>();
 
         var session = new SceneObject("GameManager") { Tag = "GameController" };
         var canvas = new SceneObject("Canvas");
