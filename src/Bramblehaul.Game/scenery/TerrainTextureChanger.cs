@@ -2,7 +2,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Session.Pending;
+using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Scenery;
 

@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Session.Pending;
+using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Scenery;
 

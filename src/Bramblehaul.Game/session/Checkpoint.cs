@@ -3,7 +3,7 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Progress;
-using Bramblehaul.Game.Session.Pending;
+using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Session;
 

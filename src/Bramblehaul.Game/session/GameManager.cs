@@ -10,7 +10,7 @@ using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Progress;
-using Bramblehaul.Game.Session.Pending;
+using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Session;
 

@@ -3,7 +3,7 @@ using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Scenery;
-using Bramblehaul.Game.Session.Pending;
+using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Tests.Scenery;
 

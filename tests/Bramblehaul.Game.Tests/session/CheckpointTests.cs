@@ -139,5 +139,5 @@ public class CheckpointTests
         Assert.Same(previous, Checkpoint.moto);
     }
 
-    static void LevelSelectionDemoLevel(int level) => Bramblehaul.Game.Session.Pending.LevelSelectionDemo.instance.CurrentLevel = level;
+    static void LevelSelectionDemoLevel(int level) => Bramblehaul.Game.Menu.LevelSelectionDemo.instance.CurrentLevel = level;
 }

@@ -5,7 +5,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Session;
-using Bramblehaul.Game.Session.Pending;
+using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Tests.Session;
 
