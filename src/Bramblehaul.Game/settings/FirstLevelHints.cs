@@ -5,7 +5,7 @@ using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Scenery;
 using Bramblehaul.Game.Session;
-using Bramblehaul.Game.Session.Pending;
+using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Settings;
 
