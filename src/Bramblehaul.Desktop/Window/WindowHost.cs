@@ -121,6 +121,8 @@ public sealed class WindowHost : GameHost, IDisposable
         }
         Raylib.BeginDrawing();
         DrawScene();
+        // Widgets sit in raylib's batch until it is flushed; flush so the picture holds them.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

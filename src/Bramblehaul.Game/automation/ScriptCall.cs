@@ -10,14 +10,15 @@ namespace Bramblehaul.Game.Automation;
 /// </summary>
 public static class ScriptCall
 {
-    static readonly Assembly GameAssembly = typeof(ScriptCall).Assembly;
+    /// <summary>The game's own assembly: where classes named by scripts are looked for.</summary>
+    public static readonly Assembly GameAssembly = typeof(ScriptCall).Assembly;
 
     /// <summary>Calls the operation and returns what it returned; throws <see cref="ScriptException"/> when it cannot.</summary>
-    public static object? Invoke(string target, IReadOnlyList<string> args)
+    public static object? Invoke(string target, IReadOnlyList<string> args, IReadOnlyList<Assembly> assemblies)
     {
         int dot = target.LastIndexOf('.');
         string className = target[..dot], methodName = target[(dot + 1)..];
-        var type = FindClass(className) ?? throw new ScriptException($"there is no class {className} in the game");
+        var type = FindClass(className, assemblies) ?? throw new ScriptException($"there is no class {className} in the game");
         var methods = type.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance)
             .Where(m => m.Name == methodName && m.GetParameters().Length == args.Count && !m.IsGenericMethodDefinition)
             .ToList();
@@ -56,15 +57,16 @@ public static class ScriptCall
         throw lastProblem!;
     }
 
-    static Type? FindClass(string name)
+    static Type? FindClass(string name, IReadOnlyList<Assembly> assemblies)
     {
         Type? nested = null;
-        foreach (var t in GameAssembly.GetTypes())
-        {
-            if (t.Name != name && t.FullName != name) continue;
-            if (!t.IsNested) return t;
-            nested ??= t;
-        }
+        foreach (var a in assemblies)
+            foreach (var t in a.GetTypes())
+            {
+                if (t.Name != name && t.FullName != name) continue;
+                if (!t.IsNested) return t;
+                nested ??= t;
+            }
         return nested;
     }
 

@@ -31,6 +31,9 @@ public sealed class ScriptRunner
 
     Runtime Runtime => _host.Runtime;
 
+    /// <summary>Where <c>call</c> looks for classes: the game's assembly (tests add their own).</summary>
+    public List<System.Reflection.Assembly> CallAssemblies { get; } = new() { ScriptCall.GameAssembly };
+
     public int RunFile(string path)
     {
         string[] lines;
@@ -89,7 +92,7 @@ public sealed class ScriptRunner
                 AdvanceFrames(1);
                 break;
             case "hold": Hold(ParseKey(s.Arg(0)), ScriptParser.ParseFloat(s.Arg(1))); break;
-            case "call": ScriptCall.Invoke(s.Arg(0), s.Args.Skip(1).ToArray()); break;
+            case "call": ScriptCall.Invoke(s.Arg(0), s.Args.Skip(1).ToArray(), CallAssemblies); break;
             case "pref-int": Runtime.Prefs.SetInt(s.Arg(0), ScriptParser.ParseInt(s.Arg(1))); break;
             case "pref-string": Runtime.Prefs.SetString(s.Arg(0), RestAfterFirstWord(s)); break;
             case "pref-clear": Runtime.Prefs.DeleteAll(); break;
@@ -226,7 +229,7 @@ public sealed class ScriptRunner
             ?? throw new ScriptException($"no active object is named {name} or carries a component {name}");
         var position = target.Transform.Position;
         var rotation = truck.Transform.Rotation;
-        if (Automation.Teleport != null) Automation.Teleport(truck, position, rotation);
+        if (AutomationHooks.Teleport != null) AutomationHooks.Teleport(truck, position, rotation);
         else
         {
             truck.Transform.Position = position;

@@ -4,7 +4,7 @@ using Bramblehaul.Engine.Scenes;
 namespace Bramblehaul.Game.Automation;
 
 /// <summary>Seams for script steps whose work belongs to other parts of the game.</summary>
-public static class Automation
+public static class AutomationHooks
 {
     /// <summary>
     /// Moves the truck to a pose as if it had driven there (the vehicle resets its body so
