@@ -8,12 +8,23 @@ namespace Bramblehaul.Game.Tests.Scripts;
 public sealed class ScriptRunnerTests : IDisposable
 {
     readonly ScriptFixture _f = new();
+    // The hooks are class-wide; each test starts without them and gives back what it found.
+    readonly Action<int>? _setLevel = GameStart.SetCurrentLevel;
+    readonly Action? _autopilot = GameStart.EnableAutopilot;
+    readonly Action<SceneObject, Vector3, Quaternion>? _teleport = AutomationHooks.Teleport;
 
-    public void Dispose()
+    public ScriptRunnerTests()
     {
         GameStart.SetCurrentLevel = null;
         GameStart.EnableAutopilot = null;
         AutomationHooks.Teleport = null;
+    }
+
+    public void Dispose()
+    {
+        GameStart.SetCurrentLevel = _setLevel;
+        GameStart.EnableAutopilot = _autopilot;
+        AutomationHooks.Teleport = _teleport;
         LocalDate.Reset();
         _f.Runtime.Dispose();
     }
