@@ -7,6 +7,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
+using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -96,7 +97,8 @@ public partial class MenuManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        // A settings screen over the panel handles the back key itself.
+        if (Input.GetKeyDown(Key.Escape) && !BackKeyGuard.TakesBackKey)
         {
             if (IsShown(MenuPanel)) ShowQuit();
             else if (IsShown(QuitPanel) || IsShown(SettingPanel)) ShowMenu();

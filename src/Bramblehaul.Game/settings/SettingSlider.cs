@@ -23,7 +23,15 @@ public sealed class SettingSlider : Behaviour
         if (slider != null) slider.onValueChanged = OnSliderChanged;
     }
 
+    int _shownValue = -1;
+
     protected override void OnEnable() => Refresh();
+
+    // The same setting can have a slider on two screens; the one underneath catches up here.
+    protected override void Update()
+    {
+        if (Setting != null && Setting.Value != _shownValue) Refresh();
+    }
 
     /// <summary>Shows the stored value without writing it back.</summary>
     public void Refresh()
@@ -44,6 +52,7 @@ public sealed class SettingSlider : Behaviour
 
     void Show(int value)
     {
+        _shownValue = value;
         float f = Setting!.Max == Setting.Min ? 0 : (value - Setting.Min) / (float)(Setting.Max - Setting.Min);
         if (Fill != null) Fill.fillAmount = f;
         if (Knob != null)

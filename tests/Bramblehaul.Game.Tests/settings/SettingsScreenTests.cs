@@ -69,7 +69,7 @@ public class SettingsScreenTests : IDisposable
     [Fact]
     public void The_controls_button_opens_the_controls_screen_above()
     {
-        Click("ControlsButton");
+        Click("KeysButton");
         Assert.NotNull(SceneObject.Find(ControlsScreen.PanelName));
         Assert.NotNull(SceneObject.Find(SettingsScreen.PanelName));
     }

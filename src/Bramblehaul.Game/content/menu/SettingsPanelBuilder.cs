@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Content.Settings;
 using Bramblehaul.Game.Content.Ui;
 
 namespace Bramblehaul.Game.Content.Menu;
@@ -13,12 +14,13 @@ public static class SettingsPanelBuilder
     public static void Build(MenuParts p)
     {
         var menu = p.Menu;
-        var settings = Ui.Screen(p.Canvas, "SettingPanel", "Settings", new Vector2(560, 360));
+        var settings = Ui.Screen(p.Canvas, "SettingPanel", "Settings", new Vector2(760, 600));
         var frame = settings.GetChild(0);
-        Ui.Text(frame, "MusicLabel", "Music", Ui.Center, new Vector2(-110, -10), new Vector2(200, 60), Theme.ButtonTextSize, TextAlign.Left);
-        var toggle = Ui.Button(frame, "MusicButton", "", Ui.Center, new Vector2(120, -10), new Vector2(96, 96), menu, "music");
+        Ui.Text(frame, "MusicLabel", "Music", Ui.Center, new Vector2(-110, -170), new Vector2(200, 60), Theme.ButtonTextSize, TextAlign.Left);
+        var toggle = Ui.Button(frame, "MusicButton", "", Ui.Center, new Vector2(120, -170), new Vector2(96, 96), menu, "music");
         menu.MusicSoundOnOff = new[] { MenuIcons.MusicOn(), MenuIcons.MusicOff() };
         menu.Musicbtn = Ui.Picture(toggle.SceneObject, "Musicbtn", menu.MusicSoundOnOff[0], Ui.Center, Vector2.Zero, new Vector2(72, 72));
+        MenuSettingsRows.Add(frame);
         Ui.Button(frame, "BackButton", "Back", Ui.Bottom, new Vector2(0, -56), new Vector2(220, 64), menu, "ShowMenu");
         settings.SetActive(false);
         menu.SettingPanel = settings;

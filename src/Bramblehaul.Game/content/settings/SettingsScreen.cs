@@ -13,6 +13,8 @@ namespace Bramblehaul.Game.Content.Settings;
 public static class SettingsScreen
 {
     public const string PanelName = "GameSettingsPanel";
+    /// <summary>Width of a slider row: caption, track and percentage.</summary>
+    public const float SliderRowWidth = LabelWidth + ControlWidth + 40;
     const int SortOrder = 55;
     static readonly Vector2 Size = new(1180, 680);
     const float RowTop = 170, RowStep = 74, LabelWidth = 270, ControlWidth = 250, SliderHeight = 40;
@@ -31,11 +33,11 @@ public static class SettingsScreen
         Ui.Ui.Text(frame, "DrivingHeader", "Driving", Ui.Ui.TopLeft, new Vector2(left + 260, 112), new Vector2(520, 40), 28f, color: Theme.Accent);
         Ui.Ui.Text(frame, "PictureHeader", "Picture and sound", Ui.Ui.TopLeft, new Vector2(right + 260, 112), new Vector2(520, 40), 28f, color: Theme.Accent);
 
-        sliders.Add(Slider(frame, "SteerSensitivity", "Steering speed (keys)", left, 0, GameSettings.SteerSensitivity, null));
-        sliders.Add(Slider(frame, "SteerReturn", "Return to centre", left, 1, GameSettings.SteerReturn, null));
+        sliders.Add(Slider(frame, "SteerSensitivity", "Steering speed (keys)", Ui.Ui.TopLeft, new Vector2(left, RowTop + 0 * RowStep), GameSettings.SteerSensitivity, null));
+        sliders.Add(Slider(frame, "SteerReturn", "Return to centre", Ui.Ui.TopLeft, new Vector2(left, RowTop + 1 * RowStep), GameSettings.SteerReturn, null));
         menu.CameraShakeText = Choice(frame, "CameraShake", "Camera shake", left, 2, menu, nameof(SettingsMenu.OnClickCameraShake));
         menu.HintsText = Choice(frame, "Hints", "Driving hints", left, 3, menu, nameof(SettingsMenu.OnClickHints));
-        Ui.Ui.Button(frame, "ControlsButton", "Controls", Ui.Ui.TopLeft,
+        Ui.Ui.Button(frame, "KeysButton", "Controls", Ui.Ui.TopLeft,
             new Vector2(left + LabelWidth + ControlWidth / 2, RowTop + 4 * RowStep), new Vector2(ControlWidth, 64),
             menu, nameof(SettingsMenu.OnClickControls));
         Ui.Ui.Text(frame, "ControlsLabel", "Keys and gamepad", Ui.Ui.TopLeft, new Vector2(left + LabelWidth / 2, RowTop + 4 * RowStep),
@@ -45,8 +47,8 @@ public static class SettingsScreen
         menu.WindowSizeText = Choice(frame, "WindowSize", "Window size", right, 1, menu, nameof(SettingsMenu.OnClickWindowSize));
         menu.QualityText = Choice(frame, "Quality", "Quality", right, 2, menu, nameof(SettingsMenu.OnClickQuality));
         menu.FpsText = Choice(frame, "Fps", "Show frame rate", right, 3, menu, nameof(SettingsMenu.OnClickFps));
-        sliders.Add(Slider(frame, "MusicVolume", "Music volume", right, 4, GameSettings.MusicVolume, GameSettings.SetMusicVolume));
-        sliders.Add(Slider(frame, "EffectsVolume", "Effects volume", right, 5, GameSettings.EffectsVolume, GameSettings.SetEffectsVolume));
+        sliders.Add(Slider(frame, "MusicVolume", "Music volume", Ui.Ui.TopLeft, new Vector2(right, RowTop + 4 * RowStep), GameSettings.MusicVolume, GameSettings.SetMusicVolume));
+        sliders.Add(Slider(frame, "EffectsVolume", "Effects volume", Ui.Ui.TopLeft, new Vector2(right, RowTop + 5 * RowStep), GameSettings.EffectsVolume, GameSettings.SetEffectsVolume));
         menu.Sliders = sliders.ToArray();
 
         menu.NoteText = Ui.Ui.Text(frame, "NoteText", "Changes are kept at once.", Ui.Ui.Bottom, new Vector2(0, -112),
@@ -73,14 +75,14 @@ public static class SettingsScreen
         return b.SceneObject.GetComponentInChildren<Label>()!;
     }
 
-    /// <summary>A slider row: caption, track with fill and knob, percentage.</summary>
-    public static SettingSlider Slider(SceneObject parent, string name, string caption, float x, int row, IntSetting setting, Action<int>? apply)
+    /// <summary>A slider row starting at a point (its left end, vertical centre): caption, track with fill and knob, percentage.</summary>
+    public static SettingSlider Slider(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 rowStart, IntSetting setting, Action<int>? apply)
     {
-        float y = RowTop + row * RowStep;
+        float x = rowStart.X, y = rowStart.Y;
         float trackWidth = ControlWidth - 70;
-        Ui.Ui.Text(parent, name + "Label", caption, Ui.Ui.TopLeft, new Vector2(x + LabelWidth / 2, y), new Vector2(LabelWidth, 60),
+        Ui.Ui.Text(parent, name + "Label", caption, anchor, new Vector2(x + LabelWidth / 2, y), new Vector2(LabelWidth, 60),
             Theme.BodySize, TextAlign.Left);
-        var track = Ui.Ui.Box(parent, name + "Slider", Ui.Ui.TopLeft, new Vector2(x + LabelWidth + trackWidth / 2, y),
+        var track = Ui.Ui.Box(parent, name + "Slider", anchor, new Vector2(x + LabelWidth + trackWidth / 2, y),
             new Vector2(trackWidth, SliderHeight), Theme.PanelInner, SliderHeight / 2);
         var slider = track.AddComponent(new Slider { minValue = 0, maxValue = 1 });
         var fill = track.AddChild("Fill");
@@ -89,7 +91,7 @@ public static class SettingsScreen
         var knob = track.AddChild("Knob");
         var knobRect = knob.AddComponent(WidgetRect.At(Ui.Ui.Left, Vector2.Zero, new Vector2(30, 48)));
         knob.AddComponent(new Image { color = Theme.Text, cornerRadius = 15, raycastTarget = false });
-        var value = Ui.Ui.Text(parent, name + "Value", "", Ui.Ui.TopLeft, new Vector2(x + LabelWidth + trackWidth + 40, y),
+        var value = Ui.Ui.Text(parent, name + "Value", "", anchor, new Vector2(x + LabelWidth + trackWidth + 40, y),
             new Vector2(70, 40), 22f);
         var view = track.AddComponent(new SettingSlider
         {
