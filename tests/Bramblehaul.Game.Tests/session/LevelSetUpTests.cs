@@ -115,8 +115,28 @@ public class LevelSetUpTests
         var trucksButton = SceneObject.FindWithTag("alltrucks")!.GetComponent<Engine.Widgets.Button>()!;
         Assert.True(trucksButton.interactable);
 
-        f.Runtime.Prefs.SetString("alltrucks", "true");
-        f.Frames(1);
-        Assert.False(trucksButton.interactable);
+        var shop = new SceneObject("ShopPanel");
+        var offers = Enumerable.Range(0, 3).Select(i => shop.AddChild("Offer" + i).AddComponent(new Engine.Widgets.Button())).ToArray();
+        Bramblehaul.Game.Menu.MenuManager.instance = new Bramblehaul.Game.Menu.MenuManager { ShopPanel = shop };
+        try
+        {
+            f.Runtime.Prefs.SetString("alltrucks", "true");
+            f.Frames(1);
+            Assert.False(trucksButton.interactable);
+            Assert.Equal(new[] { false, false, true }, offers.Select(b => b.interactable));
+        }
+        finally
+        {
+            Bramblehaul.Game.Menu.MenuManager.instance = new Bramblehaul.Game.Menu.MenuManager();
+        }
+    }
+
+    [Fact]
+    public void The_companion_finds_the_controller_on_the_game_controller_object()
+    {
+        using var f = new GamePlayFixture(level: 1);
+        f.ExtraContent = _ => new SceneObject("Extra").AddComponent(new Bramblehaul.Game.Session.GameMangerExtra());
+        f.Start();
+        Assert.Same(f.Gm, Bramblehaul.Game.Session.GameMangerExtra.instance!.GM);
     }
 }

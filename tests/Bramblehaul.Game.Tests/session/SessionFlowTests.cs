@@ -271,4 +271,22 @@ public class SessionFlowTests
         Assert.True(f.Shown(f.Gm.WatchVideoPanel));
         Assert.False(f.Gm.IsLevelDescriptionFlag);
     }
+
+    [Fact]
+    public void A_failure_and_a_completion_reported_together_both_run_to_their_end()
+    {
+        using var f = new GamePlayFixture(level: 6).Start();
+        f.Gm.showGameplay();
+        f.Gm.showlevelComplete();
+        f.Seconds(0.5f);
+        f.Gm.showLevelFailed();
+        f.Seconds(4.6f);
+        Assert.True(f.Shown(f.Gm.levelCompletePanel));
+        // The failure's last step is due half a second later, which the held game takes a long time to reach.
+        Time.timeScale = 1f;
+        f.Seconds(0.6f);
+        Assert.True(f.Shown(f.Gm.levelFailedPanel));
+        Assert.False(f.Shown(f.Gm.levelCompletePanel));
+        Assert.Equal(new[] { true, false }, f.Results.Select(r => r.complete));
+    }
 }

@@ -100,4 +100,22 @@ public class TimerScriptTests
         Assert.Equal("5:50", SceneObject.Find("TimeText")!.GetComponent<Label>()!.text);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void The_countdown_runs_on_over_a_cargo_failure_panel_and_reports_the_time_out_over_it()
+    {
+        var (f, timer, label) = Level(1);
+        using var __ = f;
+        f.Seconds(190);
+        f.Gm.showLevelFailed();
+        f.Seconds(5.1f);
+        Assert.True(f.Shown(f.Gm.levelFailedPanel));
+        Assert.Equal(1f, Time.timeScale);
+        f.Seconds(5);
+        Assert.False(timer.Enabled);
+        f.Seconds(5.1f);
+        Assert.True(f.Shown(f.Gm.levelFailedPanelForTimeEnd));
+        Assert.True(f.Shown(f.Gm.levelFailedPanel));
+        Assert.Equal(2, f.Results.Count);
+    }
 }
