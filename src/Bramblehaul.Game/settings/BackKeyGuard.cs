@@ -12,6 +12,7 @@ public static class BackKeyGuard
 {
     static readonly List<Behaviour> Screens = new();
     static long _claimedFrame = -1;
+    static Runtime? _claimedIn;
 
     /// <summary>True while a settings screen is open, and in the frame one used the back key to close.</summary>
     public static bool TakesBackKey
@@ -24,7 +25,7 @@ public static class BackKeyGuard
                 if (!Component.Alive(s)) Screens.RemoveAt(i);
                 else if (s.IsActiveAndEnabled && s.SceneObject.Runtime == Runtime.Current) return true;
             }
-            return _claimedFrame == Time.frameCount;
+            return ClaimedThisFrame;
         }
     }
 
@@ -33,7 +34,11 @@ public static class BackKeyGuard
         if (!Screens.Contains(screen)) Screens.Add(screen);
     }
 
-    internal static bool ClaimedThisFrame => _claimedFrame == Time.frameCount;
+    internal static bool ClaimedThisFrame => _claimedIn == Runtime.Current && _claimedFrame == Time.frameCount;
 
-    internal static void Claim() => _claimedFrame = Time.frameCount;
+    internal static void Claim()
+    {
+        _claimedIn = Runtime.Current;
+        _claimedFrame = Time.frameCount;
+    }
 }
