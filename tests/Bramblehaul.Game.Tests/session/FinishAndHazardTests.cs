@@ -148,4 +148,21 @@ public class FinishAndHazardTests
         f.Seconds(0.2f);
         Assert.False(sign.IsAlive);
     }
+
+    [Fact]
+    public void A_truck_falling_into_the_finish_zone_through_the_physics_step_completes_the_level()
+    {
+        using var f = new GamePlayFixture(level: 4).Start();
+        var zone = new SceneObject("Finish");
+        zone.Transform.Position = new System.Numerics.Vector3(200, 0, 0);
+        zone.AddComponent(new BoxCollider { isTrigger = true, size = new System.Numerics.Vector3(10, 4, 10) });
+        zone.AddComponent<EndTrigger>();
+        var truck = f.Truck;
+        truck.Transform.Position = new System.Numerics.Vector3(200, 6, 0);
+
+        f.Seconds(2);
+        Assert.True(f.TruckBody.isKinematic);
+        f.Seconds(6);
+        Assert.True(f.Shown(f.Gm.levelCompletePanel));
+    }
 }
