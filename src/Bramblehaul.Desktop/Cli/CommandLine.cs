@@ -49,7 +49,7 @@ public static class CommandLine
                 case "--script": o.Script = Value("a script file"); break;
                 case "--save-dir": o.SaveDir = Value("a folder"); break;
                 case "--screenshot": o.Screenshot = Value("a PNG file name"); break;
-                case "--size": (o.Width, o.Height) = Size(a, Value("a window size WxH, e.g. 1280x720")); break;
+                case "--size": (o.Width, o.Height) = Size(a, Value("a window size WxH, e.g. 1280x720")); o.SizeGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--log-console": o.LogConsole = true; break;

@@ -14,6 +14,8 @@ public sealed class ProgramOptions
     public string? Screenshot { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>True when --size was given: it wins over the stored window size for this run.</summary>
+    public bool SizeGiven { get; set; }
     public bool Fullscreen { get; set; }
     public bool Bench { get; set; }
     public bool LogConsole { get; set; }

@@ -42,6 +42,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     public bool ShaderOk => _shader.Ok;
+    /// <summary>Metres beyond which nothing is drawn, from the quality setting.</summary>
+    public float ViewDistance { get; set; } = float.MaxValue;
     public int DrawCalls { get; private set; }
 
     static EngineTexture Solid(string name, EngineColor c)
@@ -59,7 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector3 eye = cam != null ? cam.Transform.Position : new Vector3(0, 12, -25);
         Vector3 fwd = cam != null ? cam.Transform.Forward : Vector3.Normalize(-eye);
         Vector3 up = cam != null ? cam.Transform.Up : Vector3.UnitY;
-        float near = cam?.nearClipPlane ?? 0.3f, far = cam?.farClipPlane ?? 1200f;
+        float near = cam?.nearClipPlane ?? 0.3f, far = MathF.Min(cam?.farClipPlane ?? 1200f, ViewDistance);
 
         var c3 = new Camera3D
         {

@@ -6,6 +6,7 @@ using Bramblehaul.Desktop.Rendering;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Settings;
 using Raylib_cs;
 using EngineMesh = Bramblehaul.Engine.Rendering.Mesh;
 using EngineTexture = Bramblehaul.Engine.Rendering.Texture;
@@ -57,15 +58,19 @@ public sealed class WindowHost : GameHost, IDisposable
     public static WindowHost? Open(Runtime runtime, ProgramOptions o)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(o.Width, o.Height, Title);
+        // The stored settings give the window unless the command line says otherwise.
+        var g = GraphicsSettings.Read(runtime);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (g.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(o.SizeGiven ? o.Width : g.Width, o.SizeGiven ? o.Height : g.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(o.Bench ? 0 : 60);
-        if (o.Fullscreen) ToggleFullscreen();
+        var host = new WindowHost(runtime) { _settings = g };
+        host._scene.ViewDistance = g.ViewDistance;
+        if (o.Fullscreen || g.Fullscreen) host.SetFullscreen(true);
         runtime.Widgets.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return new WindowHost(runtime);
+        return host;
     }
 
     public int LastDrawCalls => _scene.DrawCalls;
@@ -80,7 +85,14 @@ public sealed class WindowHost : GameHost, IDisposable
     {
         if (Raylib.WindowShouldClose()) return true;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            SetFullscreen(!_fullscreen);
+            // The key is a setting change too, so the settings screen shows it and the next start keeps it.
+            GameSettings.Fullscreen.IsOn = _fullscreen;
+            _settings = _settings with { Fullscreen = _fullscreen };
+        }
+        ApplyGraphics(GraphicsSettings.Read(Runtime));
         Runtime.Widgets.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _input.Poll(Runtime.Input);
         return false;
@@ -88,6 +100,27 @@ public sealed class WindowHost : GameHost, IDisposable
 
     /// <summary>Full screen at the monitor's size, or back to the window it was.</summary>
     static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    // What the settings said when last applied; the command line may start the run differently.
+    GraphicsSettings _settings;
+    bool _fullscreen;
+
+    void SetFullscreen(bool on)
+    {
+        if (_fullscreen == on) return;
+        ToggleFullscreen();
+        _fullscreen = on;
+    }
+
+    /// <summary>Follows changes on the settings screen: window mode and size at once; anti-aliasing at the next start.</summary>
+    void ApplyGraphics(GraphicsSettings g)
+    {
+        if (g == _settings) return;
+        if (g.Fullscreen != _settings.Fullscreen) SetFullscreen(g.Fullscreen);
+        if ((g.Width != _settings.Width || g.Height != _settings.Height) && !_fullscreen) Raylib.SetWindowSize(g.Width, g.Height);
+        _scene.ViewDistance = g.ViewDistance;
+        _settings = g;
+    }
 
     void DrawFrame()
     {
@@ -106,6 +139,8 @@ public sealed class WindowHost : GameHost, IDisposable
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _scene.Draw(_walk, settings, size.X / Math.Max(1f, size.Y));
         _widgets.Draw(_walk, size, Runtime.Clock.RealTime);
+        // Bottom centre: the one corner of the driving panel that holds no control.
+        if (_settings.ShowFps) Raylib.DrawFPS((int)size.X / 2 - 40, (int)size.Y - 28);
     }
 
     /// <summary>Draws the current state once more and saves it as a PNG; null when saved, else what went wrong.</summary>

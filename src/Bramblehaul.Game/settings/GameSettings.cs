@@ -33,6 +33,7 @@ public static class GameSettings
     /// <summary>Applies the settings at once and after every scene load (the volumes live in the runtime's audio state).</summary>
     public static void Attach(Runtime runtime)
     {
+        ApplyAudio(runtime);
         runtime.Scenes.Loaded += _ => ApplyAudio(runtime);
     }
 
