@@ -43,6 +43,7 @@ public sealed class WindowHost : GameHost, IDisposable
         runtime.Draw = DrawFrame;
         runtime.FrameEnded += _audio.Update;
         runtime.Scenes.Loaded += OnSceneLoaded;
+        Bramblehaul.Game.Platform.Android.Clipboard.Current = new RaylibClipboard();
     }
 
     /// <summary>Why no window can open here, or null when a display seems to be there.</summary>

@@ -57,6 +57,7 @@ public sealed class HouseAdStage : Behaviour
             return false;
         }
         _open = HouseAdCard.Open(SceneObject, setup);
+        Log.Line($"House ads: showing \"{setup.Title}\" ({setup.Offer}).");
         return true;
     }
 
