@@ -69,7 +69,8 @@ public sealed class WorldShader : IDisposable
 
         vec3 sky(vec3 d)
         {
-            vec3 c = d.y >= 0.0 ? mix(skyHorizon, skyZenith, pow(d.y, 0.6)) : mix(skyHorizon, skyGround, pow(-d.y, 0.4));
+            // Both halves leave the horizon colour smoothly, so the horizon shows no seam.
+            vec3 c = d.y >= 0.0 ? mix(skyHorizon, skyZenith, 1.0 - exp(-d.y * 3.0)) : mix(skyHorizon, skyGround, 1.0 - exp(d.y * 10.0));
             float s = dot(d, -sunDir);
             float disc = smoothstep(cos(sunSize * 1.15), cos(sunSize), s);
             float halo = pow(max(s, 0.0), 64.0) * 0.35;

@@ -1,0 +1,152 @@
+using Bramblehaul.Desktop.Cli;
+
+namespace Bramblehaul.Desktop.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Theory]
+    [InlineData("--level", "--level takes a level number from 1 to 30")]
+    [InlineData("--level 0", "--level takes a level number from 1 to 30, not \"0\"")]
+    [InlineData("--level 31", "--level takes a level number from 1 to 30, not \"31\"")]
+    [InlineData("--level two", "--level takes a level number from 1 to 30, not \"two\"")]
+    [InlineData("--frames -3", "--frames takes a number of frames (1 or more), not \"-3\"")]
+    [InlineData("--seconds 0", "--seconds takes a number of seconds greater than 0, not \"0\"")]
+    [InlineData("--seconds --headless", "--seconds takes a number of seconds greater than 0")]
+    [InlineData("--size 1280", "--size takes a window size WxH of at least 320x240, e.g. 1280x720, not \"1280\"")]
+    [InlineData("--size 10x10", "--size takes a window size WxH of at least 320x240")]
+    [InlineData("--script", "--script takes a script file")]
+    [InlineData("--save-dir", "--save-dir takes a folder")]
+    [InlineData("--screenshot shot.jpg", "--screenshot takes a file name ending in .png")]
+    [InlineData("--headless --screenshot a.png", "--screenshot takes a window; leave out --headless")]
+    [InlineData("--truck 1", "--truck takes a level to start too; add --level N")]
+    [InlineData("--autopilot", "--autopilot takes a level to drive; add --level N")]
+    [InlineData("--fly", "unknown option --fly; --help lists the options")]
+    public void A_bad_option_exits_with_status_2_and_one_line_naming_it(string args, string line)
+    {
+        var run = ProgramRun.InProcess(args.Split(' '));
+        Assert.Equal(2, run.Code);
+        var lines = run.ErrorLines;
+        Assert.Single(lines);
+        Assert.StartsWith(line, lines[0]);
+        Assert.Equal("", run.Out);
+    }
+
+    [Fact]
+    public void The_real_program_exits_with_status_2_on_a_bad_option()
+    {
+        var run = ProgramRun.Process(new[] { "--level", "99" });
+        Assert.Equal(2, run.Code);
+        Assert.Equal(new[] { "--level takes a level number from 1 to 30, not \"99\"" }, run.ErrorLines);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        var run = ProgramRun.InProcess(new[] { "--help" });
+        Assert.Equal(0, run.Code);
+        foreach (var option in new[] { "--headless", "--level N", "--truck I", "--autopilot", "--frames N", "--seconds S", "--script FILE",
+                     "--save-dir DIR", "--screenshot FILE", "--size WxH", "--fullscreen", "--bench", "--log-console", "--help" })
+            Assert.Contains(option, run.Out);
+    }
+
+    [Fact]
+    public void A_headless_script_run_exits_0_when_every_step_holds()
+    {
+        var script = _dir.File("ok.txt");
+        File.WriteAllText(script, """
+            # the test scene as a player would meet it
+            scene WindowTest
+            expect-active TestPanel true
+            expect-text TestTitle Bramblehaul
+            expect-interactable LockedButton false
+            click GoButton
+            pref-int Seen 1
+            wait 0.5
+            """);
+        var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--script", script });
+        Assert.True(run.Code == 0, run.ToString());
+        Assert.Equal("script ok: 7 steps", run.Out.Trim());
+        Assert.Contains("\"Seen\": 1", File.ReadAllText(_dir.File("prefs.json")));
+        Assert.Contains("Loaded scene WindowTest", File.ReadAllText(_dir.File("game.log")));
+    }
+
+    [Theory]
+    [InlineData("frames 2\nclick LockedButton", 1, "script failed at line 2: click: no visible, interactable button LockedButton")]
+    [InlineData("frames 2\nfly away", 2, "script error at line 2: unknown step \"fly\"")]
+    public void A_headless_script_that_fails_or_is_malformed_exits_1_or_2(string text, int code, string says)
+    {
+        var script = _dir.File("bad.txt");
+        File.WriteAllText(script, text);
+        var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--script", script });
+        Assert.Equal(code, run.Code);
+        Assert.StartsWith(says, run.Out);
+    }
+
+    [Fact]
+    public void A_missing_script_file_exits_2_naming_it()
+    {
+        var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--script", _dir.File("none.txt") });
+        Assert.Equal(2, run.Code);
+        Assert.Contains("cannot read " + _dir.File("none.txt"), run.Out);
+    }
+
+    [Fact]
+    public void The_game_starts_headless_at_a_level_and_stops_after_its_frames()
+    {
+        var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--level", "2", "--frames", "30", "--bench" }, gameScenes: true);
+        Assert.True(run.Code == 0, run.ToString());
+        Assert.Contains("bench: frames 30,", run.Out);
+        Assert.Contains("bench: mode headless, scene GamePlay", run.Out);
+        Assert.Contains("Loaded scene GamePlay", File.ReadAllText(_dir.File("game.log")));
+    }
+
+    [Fact]
+    public void Seconds_stop_a_headless_run_after_that_much_frame_time()
+    {
+        var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--seconds", "2", "--bench" });
+        Assert.True(run.Code == 0, run.ToString());
+        Assert.Contains("bench: frames 120,", run.Out);
+    }
+
+    [Fact]
+    public void Log_console_also_writes_the_log_to_standard_output()
+    {
+        var run = ProgramRun.Process(new[] { "--headless", "--save-dir", _dir.Path, "--frames", "2", "--log-console" });
+        Assert.Equal(0, run.Code);
+        Assert.Contains("Loaded scene Splash", run.Out);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_does_not_open_and_says_what_to_do()
+    {
+        var run = ProgramRun.Process(new[] { "--save-dir", _dir.Path, "--frames", "2" },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, run.Code);
+        Assert.Contains("xvfb-run", Assert.Single(run.ErrorLines));
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/home/p", "/data/xdg/bramblehaul-cargo")]
+    [InlineData("", "/home/p", "/home/p/.local/share/bramblehaul-cargo")]
+    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/bramblehaul-cargo")]
+    public void The_save_folder_defaults_to_the_user_data_folder(string xdg, string home, string expected)
+    {
+        var oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var oldHome = Environment.GetEnvironmentVariable("HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg.Length == 0 ? null : xdg);
+            Environment.SetEnvironmentVariable("HOME", home);
+            Assert.Equal(expected, CommandLine.DefaultSaveDir());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+            Environment.SetEnvironmentVariable("HOME", oldHome);
+        }
+    }
+}

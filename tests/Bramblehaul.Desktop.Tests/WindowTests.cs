@@ -1,0 +1,78 @@
+namespace Bramblehaul.Desktop.Tests;
+
+public sealed class WindowTests : IDisposable
+{
+    readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 600)]
+    public void The_test_scene_shows_sky_lit_boxes_and_a_panel_with_text(int width, int height)
+    {
+        TestDisplay.Ensure();
+        var shot = _dir.File("scene.png");
+        var run = ProgramRun.InProcess(new[] { "--save-dir", _dir.Path, "--frames", "10", "--size", $"{width}x{height}", "--screenshot", shot });
+        Assert.True(run.Code == 0, run.ToString());
+
+        var pic = Picture.Load(shot);
+        Assert.Equal(width, pic.Width);
+        Assert.Equal(height, pic.Height);
+        Assert.True(pic.DistinctColours() > 40, $"only {pic.DistinctColours()} colours: the picture is nearly blank");
+
+        float s = height / 720f;
+        (float, float, float) Ref(float x0, float y0, float x1, float y1) => pic.Average(x0 * s / width, y0 * s / height, x1 * s / width, y1 * s / height);
+        var sky = pic.Average(0.75f, 0.02f, 0.98f, 0.08f);
+        var panel = Ref(50, 40, 80, 120);
+        var ground = pic.Average(0.3f, 0.88f, 0.7f, 0.97f);
+        Assert.True(sky.Item3 > sky.Item1 + 30, $"the sky is not blue: {sky}");
+        Assert.True(Picture.Distance(panel, sky) > 80, $"the panel {panel} does not stand out from the sky {sky}");
+        Assert.True(panel.Item1 < 80 && panel.Item2 < 80, $"the panel is not dark: {panel}");
+        Assert.True(ground.Item2 > ground.Item1 && ground.Item2 > ground.Item3, $"the ground is not green: {ground}");
+
+        var title = Ref(120, 30, 380, 75);
+        Assert.True(Picture.Distance(title, panel) > 15, "the title text does not show on the panel");
+        var go = Ref(100, 160, 220, 200);
+        var locked = Ref(280, 160, 400, 200);
+        Assert.True(go.Item1 > 180 && go.Item3 < 100, $"the main button is not the warm accent: {go}");
+        Assert.True(MathF.Abs(locked.Item1 - locked.Item3) < 20, $"the locked button is not greyed: {locked}");
+    }
+
+    [WindowFact]
+    public void The_red_box_on_the_left_of_the_scene_is_drawn_on_the_left()
+    {
+        // The engine's x points right; a mirrored renderer would draw the red cab on the right.
+        TestDisplay.Ensure();
+        var shot = _dir.File("sides.png");
+        var run = ProgramRun.InProcess(new[] { "--save-dir", _dir.Path, "--frames", "3", "--screenshot", shot });
+        Assert.True(run.Code == 0, run.ToString());
+        var pic = Picture.Load(shot);
+        int left = 0, right = 0;
+        for (int y = pic.Height / 3; y < pic.Height * 2 / 3; y++)
+            for (int x = 0; x < pic.Width; x++)
+            {
+                var c = pic.At(x, y);
+                if (c.R > 150 && c.G < 70 && c.B < 70)
+                {
+                    if (x < pic.Width / 2) left++;
+                    else right++;
+                }
+            }
+        Assert.True(left > 500 && right < 50, $"red pixels left {left}, right {right}");
+    }
+
+    [WindowFact]
+    public void The_game_opens_its_window_on_the_splash_screen_and_saves_a_picture()
+    {
+        var display = TestDisplay.Ensure();
+        var shot = _dir.File("splash.png");
+        var run = ProgramRun.Process(new[] { "--save-dir", _dir.Path, "--frames", "20", "--screenshot", shot },
+            new Dictionary<string, string?> { ["DISPLAY"] = display });
+        Assert.True(run.Code == 0, run.ToString());
+        var pic = Picture.Load(shot);
+        Assert.Equal((1280, 720), (pic.Width, pic.Height));
+        Assert.True(pic.DistinctColours() > 10, "the splash screen is blank");
+        Assert.Contains("Loaded scene Splash", File.ReadAllText(_dir.File("game.log")));
+    }
+}
