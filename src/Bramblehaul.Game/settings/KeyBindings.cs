@@ -21,11 +21,11 @@ public sealed class KeyBindings
         Key.S, Key.Down, Key.PadDpadDown,                  // BrakeReverse (the left trigger too)
         Key.A, Key.Left, Key.PadDpadLeft,                  // SteerLeft (the left stick too)
         Key.D, Key.Right, Key.PadDpadRight,                // SteerRight
-        Key.Space, Key.None, Key.PadA,                     // Handbrake
+        Key.Space, Key.LeftShift, Key.PadA,                // Handbrake
         Key.E, Key.None, Key.PadY,                         // Engine
         Key.H, Key.None, Key.PadB,                         // Horn
-        Key.Q, Key.Comma, Key.PadLeftBumper,               // IndicatorLeft
-        Key.F, Key.Period, Key.PadRightBumper,             // IndicatorRight
+        Key.Q, Key.Z, Key.PadLeftBumper,                   // IndicatorLeft
+        Key.F, Key.X, Key.PadRightBumper,                  // IndicatorRight
         Key.C, Key.None, Key.PadSelect,                    // Camera
         Key.R, Key.None, Key.PadX,                         // Recover
         Key.Escape, Key.P, Key.PadStart,                   // Pause

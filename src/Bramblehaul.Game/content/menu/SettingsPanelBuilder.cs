@@ -16,7 +16,7 @@ public static class SettingsPanelBuilder
         var menu = p.Menu;
         var settings = Ui.Screen(p.Canvas, "SettingPanel", "Settings", new Vector2(760, 600));
         var frame = settings.GetChild(0);
-        Ui.Text(frame, "MusicLabel", "Music", Ui.Center, new Vector2(-110, -170), new Vector2(200, 60), Theme.ButtonTextSize, TextAlign.Left);
+        Ui.Text(frame, "MusicLabel", "Music", Ui.Center, new Vector2(-180, -170), new Vector2(200, 60), Theme.ButtonTextSize, TextAlign.Left);
         var toggle = Ui.Button(frame, "MusicButton", "", Ui.Center, new Vector2(120, -170), new Vector2(96, 96), menu, "music");
         menu.MusicSoundOnOff = new[] { MenuIcons.MusicOn(), MenuIcons.MusicOff() };
         menu.Musicbtn = Ui.Picture(toggle.SceneObject, "Musicbtn", menu.MusicSoundOnOff[0], Ui.Center, Vector2.Zero, new Vector2(72, 72));

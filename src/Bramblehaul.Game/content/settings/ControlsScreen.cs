@@ -22,6 +22,8 @@ public static class ControlsScreen
         var canvas = Ui.Ui.Canvas("ControlsCanvas", SortOrder);
         var root = Ui.Ui.Screen(canvas, PanelName, "Controls", Size);
         var frame = root.Transform.Find("Frame")!.SceneObject;
+        // Opened over another panel: an opaque frame keeps the one below from showing through.
+        frame.GetComponent<Image>()!.color = Theme.PanelBacking.WithAlpha(0.97f);
         var menu = root.AddComponent(new ControlsMenu());
 
         int actions = KeyBindings.ActionCount;

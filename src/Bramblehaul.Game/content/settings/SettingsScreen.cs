@@ -17,7 +17,7 @@ public static class SettingsScreen
     public const float SliderRowWidth = LabelWidth + ControlWidth + 40;
     const int SortOrder = 55;
     static readonly Vector2 Size = new(1180, 680);
-    const float RowTop = 170, RowStep = 74, LabelWidth = 270, ControlWidth = 250, SliderHeight = 40;
+    const float RowTop = 166, RowStep = 70, LabelWidth = 270, ControlWidth = 250, SliderHeight = 40;
 
     /// <summary>Builds both screens; the settings screen's Controls button opens the given (or a new) controls screen.</summary>
     public static SettingsMenu Build(ControlsMenu? controls = null)
@@ -26,6 +26,8 @@ public static class SettingsScreen
         var canvas = Ui.Ui.Canvas("SettingsCanvas", SortOrder);
         var root = Ui.Ui.Screen(canvas, PanelName, "Settings", Size);
         var frame = root.Transform.Find("Frame")!.SceneObject;
+        // Opened over another panel: an opaque frame keeps the one below from showing through.
+        frame.GetComponent<Image>()!.color = Theme.PanelBacking.WithAlpha(0.97f);
         var menu = root.AddComponent(new SettingsMenu { Controls = controls });
         var sliders = new List<SettingSlider>();
 
@@ -51,7 +53,7 @@ public static class SettingsScreen
         sliders.Add(Slider(frame, "EffectsVolume", "Effects volume", Ui.Ui.TopLeft, new Vector2(right, RowTop + 5 * RowStep), GameSettings.EffectsVolume, GameSettings.SetEffectsVolume));
         menu.Sliders = sliders.ToArray();
 
-        menu.NoteText = Ui.Ui.Text(frame, "NoteText", "Changes are kept at once.", Ui.Ui.Bottom, new Vector2(0, -112),
+        menu.NoteText = Ui.Ui.Text(frame, "NoteText", "Changes are kept at once.", Ui.Ui.Bottom, new Vector2(0, -104),
             new Vector2(Size.X - 60, 36), 20f, color: Theme.TextDim);
         Ui.Ui.Button(frame, "ResetAllButton", "Reset settings", Ui.Ui.Bottom, new Vector2(-170, -50), new Vector2(300, 64),
             menu, nameof(SettingsMenu.OnClickResetAll));
@@ -91,7 +93,7 @@ public static class SettingsScreen
         var knob = track.AddChild("Knob");
         var knobRect = knob.AddComponent(WidgetRect.At(Ui.Ui.Left, Vector2.Zero, new Vector2(30, 48)));
         knob.AddComponent(new Image { color = Theme.Text, cornerRadius = 15, raycastTarget = false });
-        var value = Ui.Ui.Text(parent, name + "Value", "", anchor, new Vector2(x + LabelWidth + trackWidth + 40, y),
+        var value = Ui.Ui.Text(parent, name + "Value", "", anchor, new Vector2(x + LabelWidth + trackWidth + 55, y),
             new Vector2(70, 40), 22f);
         var view = track.AddComponent(new SettingSlider
         {
