@@ -18,6 +18,15 @@ public static class LevelSelectionBuilder
     const int Columns = 5;
     static readonly Vector2 ButtonSize = new(150, 110);
     static readonly Vector2 Gap = new(30, 30);
+    // Opaque, so the showroom behind the panel does not show through the buttons.
+    static readonly Bramblehaul.Engine.Rendering.Color Backing = new(0.1f, 0.12f, 0.15f);
+    static readonly Bramblehaul.Engine.Rendering.Color LockedCard = new(0.17f, 0.19f, 0.23f);
+
+    static void ModeCaption(SceneObject card, string title, string levels)
+    {
+        Ui.Text(card, "Title", title, Ui.Center, new Vector2(0, -30), new Vector2(360, 64), Theme.TitleSize);
+        Ui.Text(card, "Levels", levels, Ui.Center, new Vector2(0, 36), new Vector2(360, 40), Theme.ButtonTextSize);
+    }
 
     public static void Build(MenuParts p)
     {
@@ -25,7 +34,7 @@ public static class LevelSelectionBuilder
         var menu = p.Menu;
         var store = p.Store;
         var panel = Ui.Group(p.Canvas, "LevelSelectionPanel");
-        panel.AddComponent(new Image { color = Theme.PanelBacking });
+        panel.AddComponent(new Image { color = Backing });
 
         var lockSprite = MenuIcons.Lock();
 
@@ -34,16 +43,19 @@ public static class LevelSelectionBuilder
         Ui.Text(modes, "Title", "Choose a mode", Ui.Top, new Vector2(0, 60), new Vector2(800, 64), Theme.TitleSize);
         var back = Ui.Button(modes, "BackButton", "Back", Ui.TopLeft, new Vector2(100, 52), new Vector2(160, 64), levels, "onClickBack");
         back.Bind(menu, "ShowMenu");
-        Ui.Button(modes, "FirstModeButton", "Summer\nLevels 1-15", Ui.Center, new Vector2(-230, -10), new Vector2(400, 260), levels, "OnClickFirstMode", accent: true);
+        var summer = Ui.Button(modes, "FirstModeButton", "", Ui.Center, new Vector2(-230, -10), new Vector2(400, 260), levels, "OnClickFirstMode", accent: true);
+        ModeCaption(summer.SceneObject, "Summer", "Levels 1 to 15");
 
         var winter = Ui.Group(modes, "WinterMode", WidgetRect.At(Ui.Center, new Vector2(230, -10), new Vector2(400, 260)));
-        var winterButton = Ui.Button(winter, "SecondModeButton", "Winter\nLevels 16-30", Ui.Center, Vector2.Zero, new Vector2(400, 260), levels, "OnClickSecondMode");
+        var winterButton = Ui.Button(winter, "SecondModeButton", "", Ui.Center, Vector2.Zero, new Vector2(400, 260), levels, "OnClickSecondMode");
+        ModeCaption(winterButton.SceneObject, "Winter", "Levels 16 to 30");
         winterButton.interactable = false;
-        var winterLock = Ui.Box(winter, "winterLock", Ui.Center, Vector2.Zero, new Vector2(400, 260), Theme.Dim);
+        var winterLock = Ui.Box(winter, "winterLock", Ui.Center, Vector2.Zero, new Vector2(400, 260), LockedCard);
         winterLock.Tag = "lockwinter";
-        Ui.Picture(winterLock, "LockIcon", lockSprite, Ui.Center, new Vector2(0, -48), new Vector2(88, 88));
-        Ui.Text(winterLock, "Hint", "Finish summer level 14 or", Ui.Center, new Vector2(0, 22), new Vector2(380, 32), 22);
-        Ui.Button(winterLock, "UnlockWinterButton", "Unlock: 10000", Ui.Bottom, new Vector2(0, -46), new Vector2(260, 64), store, "UnLockWinterlock");
+        Ui.Picture(winterLock, "LockIcon", lockSprite, Ui.TopLeft, new Vector2(56, 52), new Vector2(64, 64));
+        Ui.Text(winterLock, "Title", "Winter", Ui.Top, new Vector2(20, 52), new Vector2(240, 56), Theme.TitleSize);
+        Ui.Text(winterLock, "Hint", "Finish summer level 14 to open", Ui.Center, new Vector2(0, 4), new Vector2(380, 32), 22, color: Theme.TextDim);
+        Ui.Button(winterLock, "UnlockWinterButton", "Unlock now: 10000", Ui.Bottom, new Vector2(0, -52), new Vector2(300, 64), store, "UnLockWinterlock");
         levels.WinterMode = winter;
         levels.winterLock = winterLock;
 

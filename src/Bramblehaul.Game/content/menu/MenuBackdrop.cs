@@ -51,7 +51,8 @@ public static class MenuBackdrop
 
         var cam = new SceneObject("MainCam");
         cam.Transform.Position = new Vector3(9, 4.2f, -9);
-        cam.Transform.LookAt(new Vector3(-1.5f, 1.6f, 3));
+        // Aimed left of the truck so it stands to the right of the menu's button column.
+        cam.Transform.LookAt(new Vector3(-4.5f, 1.6f, 0.4f));
         cam.AddComponent(new Camera { fieldOfView = 50, depth = 0, clearColor = SummerSky.Horizon });
         return cam;
     }

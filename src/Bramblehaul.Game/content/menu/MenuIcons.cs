@@ -74,10 +74,14 @@ public static class MenuIcons
     {
         var p = new IconPainter("Logo", 384, 192);
         float w = 2f;
-        p.Box(new(0.02f, 0.02f), new(w - 0.02f, 0.98f), 0.16f, new Color(0.16f, 0.3f, 0.22f));
-        p.Circle(new(1.45f, 0.42f), 0.2f, new Color(0.98f, 0.74f, 0.3f));
-        p.Shape(q => q.Y - (0.72f + 0.08f * MathF.Sin(q.X * 3.1f)), new Color(0.3f, 0.55f, 0.22f));
-        p.Box(new(0.02f, 0.86f), new(w - 0.02f, 0.98f), 0.1f, new Color(0.45f, 0.32f, 0.2f));
+        var centre = new Vector2(w / 2, 0.5f);
+        var half = new Vector2(w / 2 - 0.02f, 0.48f);
+        // Everything is clipped to the rounded frame.
+        float Frame(Vector2 q) => IconPainter.RoundedBox(q, centre, half, 0.16f);
+        p.Shape(Frame, new Color(0.55f, 0.76f, 0.93f));
+        p.Circle(new(1.62f, 0.3f), 0.14f, new Color(1f, 0.86f, 0.45f));
+        p.Shape(q => MathF.Max(0.7f + 0.07f * MathF.Sin(q.X * 3.1f + 0.6f) - q.Y, Frame(q)), new Color(0.3f, 0.58f, 0.24f));
+        p.Shape(q => MathF.Max(0.84f - q.Y, Frame(q)), new Color(0.45f, 0.32f, 0.2f));
         // Truck: load, bed, cab, wheels.
         p.Box(new(0.5f, 0.36f), new(1.05f, 0.58f), 0.03f, new Color(0.62f, 0.42f, 0.22f));
         p.Line(new(0.52f, 0.43f), new(1.03f, 0.43f), 0.015f, new Color(0.45f, 0.3f, 0.15f));

@@ -16,33 +16,35 @@ public static class MenuPanelBuilder
         var store = p.Store;
         var panel = Ui.Group(p.Canvas, "MenuPanel");
 
-        var banner = Ui.Box(panel, "TitleBacking", Ui.Top, new Vector2(0, 78), new Vector2(720, 104), Theme.PanelBacking, 22);
-        Ui.Text(banner, "Title", "Bramblehaul Cargo", Ui.Center, Vector2.Zero, new Vector2(700, 80), 60);
+        // The buttons stand in a column on the left, leaving the truck on the road in view.
+        const float x = 250;
+        var banner = Ui.Box(panel, "TitleBacking", Ui.TopLeft, new Vector2(340, 66), new Vector2(620, 96), Theme.PanelBacking, 22);
+        Ui.Text(banner, "Title", "Bramblehaul Cargo", Ui.Center, Vector2.Zero, new Vector2(600, 76), 56);
 
-        Ui.Button(panel, "PlayButton", "PLAY", Ui.Center, new Vector2(0, -70), new Vector2(360, 92), menu, "OnclickPlay", accent: true);
-        Ui.Button(panel, "StoreButton", "Store", Ui.Center, new Vector2(-190, 40), new Vector2(280, 72), menu, "OnclickStore");
-        Ui.Button(panel, "ShopButton", "Offers", Ui.Center, new Vector2(190, 40), new Vector2(280, 72), menu, "OnClickShop");
+        Ui.Button(panel, "PlayButton", "PLAY", Ui.TopLeft, new Vector2(x, 190), new Vector2(400, 88), menu, "OnclickPlay", accent: true);
+        Ui.Button(panel, "StoreButton", "Store", Ui.TopLeft, new Vector2(x - 102, 288), new Vector2(196, 68), menu, "OnclickStore");
+        Ui.Button(panel, "ShopButton", "Offers", Ui.TopLeft, new Vector2(x + 102, 288), new Vector2(196, 68), menu, "OnClickShop");
 
-        var daily = Ui.Group(panel, "DailyRewardButton", WidgetRect.At(Ui.Center, new Vector2(0, 130), new Vector2(660, 72)));
-        var dailyButton = Ui.Button(daily, "DailyReward", "Daily reward: 200000 coins", Ui.Center, Vector2.Zero, new Vector2(660, 72), store, "DailyReward");
+        var daily = Ui.Group(panel, "DailyRewardButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 374), new Vector2(400, 68)));
+        var dailyButton = Ui.Button(daily, "DailyReward", "Daily reward: 200000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, "DailyReward");
         dailyButton.SceneObject.AddComponent(new AnimatorSwitch { enabled = false });
         menu.DailyRewardButton = daily;
 
-        var trucks = Ui.Group(panel, "allTrucksButton", WidgetRect.At(Ui.Center, new Vector2(-190, 220), new Vector2(360, 72)));
+        var trucks = Ui.Group(panel, "allTrucksButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 460), new Vector2(400, 68)));
         trucks.Tag = "alltrucks";
-        Ui.Button(trucks, "AllTrucksOffer", "All trucks: 18000", Ui.Center, Vector2.Zero, new Vector2(360, 72), store, "UnlockAllTruckPanel");
+        Ui.Button(trucks, "AllTrucksOffer", "All trucks: 18000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, "UnlockAllTruckPanel");
         menu.allTrucksButton = trucks;
 
-        var levels = Ui.Group(panel, "allLevelsButton", WidgetRect.At(Ui.Center, new Vector2(190, 220), new Vector2(360, 72)));
-        Ui.Button(levels, "AllLevelsOffer", "All levels: 30000", Ui.Center, Vector2.Zero, new Vector2(360, 72), store, "UnLockalllevelsPanel");
+        var levels = Ui.Group(panel, "allLevelsButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 542), new Vector2(400, 68)));
+        Ui.Button(levels, "AllLevelsOffer", "All levels: 30000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, "UnLockalllevelsPanel");
         menu.allLevelsButton = levels;
 
         Ui.Button(panel, "SettingsButton", "Settings", Ui.TopRight, new Vector2(-250, 52), new Vector2(200, 64), menu, "OnClickSetting");
         Ui.Button(panel, "QuitButton", "Quit", Ui.TopRight, new Vector2(-80, 52), new Vector2(120, 64), menu, "ShowQuit");
 
-        Ui.Button(panel, "ShareButton", "Share", Ui.Bottom, new Vector2(-300, -48), new Vector2(240, 64), menu, "OnClickShare");
-        Ui.Button(panel, "MoreGamesButton", "More games", Ui.Bottom, new Vector2(0, -48), new Vector2(240, 64), menu, "OnClickMoreGames");
-        Ui.Button(panel, "RateUsButton", "Rate us", Ui.Bottom, new Vector2(300, -48), new Vector2(240, 64), menu, "OnClicRateUs");
+        Ui.Button(panel, "ShareButton", "Share", Ui.BottomRight, new Vector2(-620, -48), new Vector2(220, 64), menu, "OnClickShare");
+        Ui.Button(panel, "MoreGamesButton", "More games", Ui.BottomRight, new Vector2(-380, -48), new Vector2(220, 64), menu, "OnClickMoreGames");
+        Ui.Button(panel, "RateUsButton", "Rate us", Ui.BottomRight, new Vector2(-140, -48), new Vector2(220, 64), menu, "OnClicRateUs");
 
         menu.MenuPanel = panel;
         return panel;

@@ -53,7 +53,7 @@ public static class ShowroomBuilder
         // Scaled for trucks of six metres; the orbit swings round to the front-right corner.
         store.Cam = cam.AddComponent(new CameraMove
         {
-            distance = 13f, minDistance = 9f, maxDistance = 18f, yOffset = 1.2f, newXValue = 215f, canDrag = true,
+            distance = 16f, minDistance = 10f, maxDistance = 22f, yOffset = -0.6f, newXValue = 215f, canDrag = true,
         });
         cam.AddComponent(new DragCamera { cm = store.Cam });
 

@@ -33,7 +33,7 @@ public static class StorePanelBuilder
         var info = Ui.Box(panel, "TruckInfo", Ui.Bottom, new Vector2(0, -178), new Vector2(420, 100), Theme.PanelBacking);
         store._NameText = Ui.Text(info, "_NameText", "", Ui.Top, new Vector2(0, 28), new Vector2(400, 44), 34);
         Ui.Picture(info, "PriceCoin", coin, Ui.Bottom, new Vector2(-70, -26), new Vector2(32, 32));
-        store._PriceText = Ui.Text(info, "_PriceText", "", Ui.Bottom, new Vector2(20, -26), new Vector2(160, 40), Theme.BodySize, TextAlign.Left);
+        store._PriceText = Ui.Text(info, "_PriceText", "", Ui.Bottom, new Vector2(36, -26), new Vector2(160, 40), Theme.BodySize, TextAlign.Left);
 
         store.BuyImage = MenuIcons.BuyFace();
         store.NextImage = MenuIcons.NextFace();
