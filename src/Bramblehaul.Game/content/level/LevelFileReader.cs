@@ -1,0 +1,141 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Bramblehaul.Game.Content.Level;
+
+/// <summary>Reads and checks one level file; every mistake names the file, the field and what it expects.</summary>
+public static class LevelFileReader
+{
+    public static readonly string[] CargoTags = { "wood", "crate", "cement", "drum", "wheel", "block", "barrel" };
+    public static readonly string[] SceneryKinds = { "tree", "pine", "bush", "rock", "fence", "house", "barn", "hay", "snowman", "sign" };
+    public static readonly string[] VehicleKinds = { "car", "van", "pickup" };
+
+    public static LevelFile Parse(string fileName, string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(fileName, "(file)", $"is not valid JSON ({e.Message})");
+        }
+        using (doc)
+        {
+            var f = new JsonFields(fileName);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw f.Error("(file)", "expects one JSON object { ... }");
+
+            var route = ReadRoute(f, f.Object(root, "", "route"));
+            var level = new LevelFile(
+                fileName,
+                f.Integer(root, "", "level", 1, 30),
+                f.Text(root, "", "name"),
+                f.TextOr(root, "", "description", ""),
+                f.OneOf(root, "", "season", new[] { "summer", "winter" }) == "winter" ? Season.Winter : Season.Summer,
+                ReadTerrain(f, f.Object(root, "", "terrain")),
+                route,
+                f.List(root, "", "bridges", (e, p) => ReadBridge(f, e, p, route.Points.Count), optional: true),
+                ReadPose(f, f.Object(root, "", "start"), "start"),
+                ReadStand(f, f.Object(root, "", "loadingStand"), "loadingStand"),
+                ReadStand(f, f.Object(root, "", "unloadingStand"), "unloadingStand"),
+                ReadPose(f, f.Object(root, "", "finish"), "finish"),
+                f.List(root, "", "water", (e, p) => ReadWater(f, e, p), optional: true),
+                f.List(root, "", "failureGround", (e, p) => ReadBox(f, e, p), optional: true),
+                f.List(root, "", "checkpoints", (e, p) => ReadPose(f, e, p), minCount: 1),
+                f.List(root, "", "respawnVolumes", (e, p) => ReadBox(f, e, p), optional: true),
+                f.List(root, "", "traffic", (e, p) => ReadTraffic(f, e, p), optional: true),
+                f.List(root, "", "scenery", (e, p) => ReadScenery(f, e, p), optional: true));
+            CheckTerrainCoversRoute(f, level);
+            return level;
+        }
+    }
+
+    static TerrainSpec ReadTerrain(JsonFields f, JsonElement e)
+    {
+        const string p = "terrain";
+        return new TerrainSpec(
+            f.Vec2(e, p, "origin"),
+            f.Number(e, p, "size", 100, 4000),
+            f.Integer(e, p, "resolution", 17, 257),
+            f.Integer(e, p, "seed", 0, int.MaxValue),
+            f.Number(e, p, "hills", 0, 200),
+            f.NumberOr(e, p, "ridges", 0, 0, 400));
+    }
+
+    static RouteSpec ReadRoute(JsonFields f, JsonElement e)
+    {
+        const string p = "route";
+        float width = f.Number(e, p, "width", 3, 20);
+        var points = f.List(e, p, "points", (el, path) => f.Vec3Of(el, path), minCount: 2);
+        for (int i = 1; i < points.Count; i++)
+        {
+            var d = points[i] - points[i - 1];
+            if (new Vector2(d.X, d.Z).Length() < 0.5f)
+                throw f.Error($"route.points[{i}]", "expects a point at least 0.5 m from the one before it");
+        }
+        return new RouteSpec(width, points);
+    }
+
+    static BridgeSpec ReadBridge(JsonFields f, JsonElement e, string p, int routeCount)
+    {
+        int from = f.Integer(e, p, "from", 0, routeCount - 2);
+        int to = f.Integer(e, p, "to", from + 1, routeCount - 1);
+        return new BridgeSpec(from, to, f.Number(e, p, "width", 3, 20));
+    }
+
+    static Pose ReadPose(JsonFields f, JsonElement e, string p)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw f.Error(p, "expects an object { \"position\": [x, y, z], \"heading\": degrees }");
+        return new Pose(f.Vec3(e, p, "position"), f.Number(e, p, "heading", -360, 720));
+    }
+
+    static StandSpec ReadStand(JsonFields f, JsonElement e, string p)
+        => new(ReadPose(f, e, p), f.OneOf(e, p, "tag", CargoTags));
+
+    static BoxSpec ReadBox(JsonFields f, JsonElement e, string p)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw f.Error(p, "expects an object { \"center\": [x, y, z], \"size\": [x, y, z] }");
+        var size = f.Vec3(e, p, "size");
+        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw f.Error(p + ".size", "expects three sizes above 0");
+        return new BoxSpec(f.Vec3(e, p, "center"), size, f.NumberOr(e, p, "heading", 0, -360, 720));
+    }
+
+    static WaterSpec ReadWater(JsonFields f, JsonElement e, string p)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw f.Error(p, "expects an object { \"center\": [x, y, z], \"size\": [x, z] }");
+        var size = f.Vec2(e, p, "size");
+        if (size.X <= 0 || size.Y <= 0) throw f.Error(p + ".size", "expects two sizes above 0");
+        return new WaterSpec(f.Vec3(e, p, "center"), size, f.NumberOr(e, p, "heading", 0, -360, 720), f.Flag(e, p, "frozen", false));
+    }
+
+    static TrafficSpec ReadTraffic(JsonFields f, JsonElement e, string p)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw f.Error(p, "expects an object with \"vehicle\", \"speed\" and \"path\"");
+        return new TrafficSpec(
+            f.OneOf(e, p, "vehicle", VehicleKinds),
+            f.Number(e, p, "speed", 1, 30),
+            f.Flag(e, p, "road", false),
+            f.List(e, p, "path", (el, path) => f.Vec3Of(el, path), minCount: 2),
+            f.List(e, p, "stopZones", (el, path) => new StopZoneSpec(ReadBox(f, el, path), f.Vec3(el, path, "crossing")), optional: true));
+    }
+
+    static SceneryItem ReadScenery(JsonFields f, JsonElement e, string p)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw f.Error(p, "expects an object { \"kind\": ..., \"position\": [x, z] }");
+        return new SceneryItem(f.OneOf(e, p, "kind", SceneryKinds), f.Vec2(e, p, "position"),
+            f.NumberOr(e, p, "heading", 0, -360, 720), f.NumberOr(e, p, "scale", 1, 0.2f, 5));
+    }
+
+    static void CheckTerrainCoversRoute(JsonFields f, LevelFile level)
+    {
+        var t = level.Terrain;
+        for (int i = 0; i < level.Route.Points.Count; i++)
+        {
+            var q = level.Route.Points[i];
+            if (q.X < t.Origin.X || q.Z < t.Origin.Y || q.X > t.Origin.X + t.Size || q.Z > t.Origin.Y + t.Size)
+                throw f.Error($"route.points[{i}]", $"expects a point on the terrain (x {t.Origin.X} to {t.Origin.X + t.Size}, z {t.Origin.Y} to {t.Origin.Y + t.Size})");
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Bramblehaul.Game.Content.Level;
+
+/// <summary>
+/// A route polyline measured along its length: point and direction at a distance, and the
+/// nearest place on the route to a point. The autopilot, the guidance and the builders share it.
+/// </summary>
+public sealed class RoutePath
+{
+    readonly Vector3[] _points;
+    readonly float[] _distance;
+
+    public RoutePath(IReadOnlyList<Vector3> points)
+    {
+        if (points.Count < 2) throw new ArgumentException("A route needs at least two points.", nameof(points));
+        _points = points.ToArray();
+        _distance = new float[_points.Length];
+        for (int i = 1; i < _points.Length; i++)
+            _distance[i] = _distance[i - 1] + Flat(_points[i] - _points[i - 1]).Length();
+    }
+
+    public float Length => _distance[^1];
+    public int Count => _points.Length;
+    public Vector3 this[int i] => _points[i];
+    public float DistanceAt(int index) => _distance[index];
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    int SegmentAt(float s)
+    {
+        int lo = 0, hi = _points.Length - 2;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (_distance[mid] <= s) lo = mid; else hi = mid - 1;
+        }
+        return lo;
+    }
+
+    public Vector3 PointAt(float s)
+    {
+        s = Math.Clamp(s, 0, Length);
+        int i = SegmentAt(s);
+        float len = _distance[i + 1] - _distance[i];
+        float t = len > 1e-6f ? (s - _distance[i]) / len : 0;
+        return Vector3.Lerp(_points[i], _points[i + 1], t);
+    }
+
+    /// <summary>Unit direction on the ground plane at a distance along the route.</summary>
+    public Vector3 DirectionAt(float s)
+    {
+        int i = SegmentAt(Math.Clamp(s, 0, Length));
+        var d = _points[i + 1] - _points[i];
+        d.Y = 0;
+        return Vector3.Normalize(d);
+    }
+
+    /// <summary>Heading in degrees (0 = +z, 90 = +x) at a distance.</summary>
+    public float HeadingAt(float s)
+    {
+        var d = DirectionAt(s);
+        return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>Distance along the route of the nearest route point to p on the ground plane, and how far off it lies.</summary>
+    public (float Along, float Offset) Project(Vector3 p) => Project(p, 0, Length);
+
+    /// <summary>As Project, searching only between two distances (keeps a driver from jumping to a nearby later leg).</summary>
+    public (float Along, float Offset) Project(Vector3 p, float from, float to)
+    {
+        var q = Flat(p);
+        float best = float.MaxValue, along = 0;
+        int i0 = SegmentAt(Math.Max(0, from)), i1 = SegmentAt(Math.Min(Length, to));
+        for (int i = i0; i <= i1; i++)
+        {
+            var a = Flat(_points[i]);
+            var b = Flat(_points[i + 1]);
+            var ab = b - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 > 1e-9f ? Math.Clamp(Vector2.Dot(q - a, ab) / len2, 0, 1) : 0;
+            float d = Vector2.Distance(q, a + ab * t);
+            if (d < best)
+            {
+                best = d;
+                along = _distance[i] + t * MathF.Sqrt(len2);
+            }
+        }
+        return (along, best);
+    }
+
+    /// <summary>Sharpest turn in degrees per metre within a stretch ahead; the autopilot slows for it.</summary>
+    public float TurnRateAhead(float s, float ahead)
+    {
+        float h0 = HeadingAt(s);
+        float worst = 0;
+        for (float d = 4; d <= ahead; d += 4)
+        {
+            float dh = MathF.Abs(DeltaAngle(h0, HeadingAt(s + d)));
+            worst = MathF.Max(worst, dh / d);
+        }
+        return worst;
+    }
+
+    public static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180) d -= 360;
+        if (d < -180) d += 360;
+        return d;
+    }
+}

@@ -1,0 +1,456 @@
+using System.Numerics;
+using Bramblehaul.Game.Content.Level;
+
+namespace Bramblehaul.Tools.LevelGen;
+
+/// <summary>
+/// Lays out one level from its design, deterministically: a self-avoiding winding route over
+/// seeded terrain, heights that follow the land within a grade limit, rivers with bridges,
+/// lakes, ditches, crossings with traffic, checkpoints and scenery.
+/// </summary>
+sealed class Generator
+{
+    const float Step = 6f;
+    const float CruiseSpeed = 8f; // m/s a careful driver averages, bends included
+
+    readonly Design _d;
+    readonly Random _rnd;
+    public Generator(Design d)
+    {
+        _d = d;
+        _rnd = new Random(d.Level * 7919);
+    }
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    float D => _d.Difficulty;
+    public float TargetLength => (0.55f * _d.TimeLimit - 36f) * CruiseSpeed;
+    public float RoadWidth => Lerp(8.5f, 7f, D);
+    float Grade => _d.Theme == Theme.Pass ? Lerp(0.06f, 0.11f, D) : Lerp(0.035f, 0.08f, D);
+
+    public TerrainSpec Terrain = null!;
+    public List<Vector3> Route = new();
+    public RoutePath Path = null!;
+    public readonly List<(int From, int To, float Width)> Bridges = new();
+    public readonly List<WaterSpec> Water = new();
+    public readonly List<BoxSpec> Failure = new();
+    public readonly List<BoxSpec> Respawn = new();
+    public readonly List<Pose> Checkpoints = new();
+    public readonly List<TrafficSpec> Traffic = new();
+    public readonly List<SceneryItem> Scenery = new();
+    // Stretches of the route kept clear of crossings, ditches and other features.
+    readonly List<(float From, float To)> _busy = new();
+    // Everything a scenery piece must keep away from: segments of roads with a clearance.
+    readonly List<(Vector3 A, Vector3 B, float Clear)> _roads = new();
+    public float SLoad, SUnload, SFinish;
+
+    public void Run()
+    {
+        float size = Math.Clamp(MathF.Sqrt(TargetLength) * 19f + 170f, 440f, 1200f);
+        float hills = _d.Winter ? Lerp(4, 10, D) : Lerp(3, 10, D);
+        float ridges = _d.Theme == Theme.Pass ? Lerp(14, 30, D) : 0;
+        if (_d.Theme == Theme.Hills) hills *= 1.5f;
+        Terrain = new TerrainSpec(Vector2.Zero, MathF.Round(size), 129, 1000 + _d.Level * 37, MathF.Round(hills, 1), MathF.Round(ridges, 1));
+
+        LayRoute(size);
+        Path = new RoutePath(Route);
+        SLoad = 55;
+        SFinish = Path.Length - 30;
+        SUnload = Path.Length - 85;
+        _busy.Add((0, SLoad + 25));
+        _busy.Add((SUnload - 25, Path.Length));
+        ProfileHeights();
+        AddRivers();
+        Path = new RoutePath(Route);
+        AddLakes();
+        AddDitches();
+        AddCrossings();
+        AddCheckpoints();
+        _roads.Add((Vector3.Zero, Vector3.Zero, 0));
+        for (int i = 0; i + 1 < Route.Count; i++) _roads.Add((Route[i], Route[i + 1], RoadWidth / 2 + 5));
+        AddScenery(size);
+    }
+
+    // ---------- route ----------
+
+    void LayRoute(float size)
+    {
+        int steps = (int)(TargetLength / Step) + 1;
+        float margin = 70;
+        float bend = Lerp(0.006f, 0.03f, D) * (_d.Theme == Theme.Pass ? 1.25f : 1f);
+        for (int attempt = 0; attempt < 4000; attempt++)
+        {
+            var r = new Random(_d.Level * 1000 + attempt);
+            float f1 = 0.004f + (float)r.NextDouble() * 0.01f, f2 = 0.012f + (float)r.NextDouble() * 0.02f;
+            float p1 = (float)r.NextDouble() * MathF.Tau, p2 = (float)r.NextDouble() * MathF.Tau;
+            var pos = new Vector2(margin + (float)r.NextDouble() * 40, margin + (float)r.NextDouble() * 40);
+            float heading = MathF.PI / 4 + ((float)r.NextDouble() - 0.5f) * 0.6f;
+            var pts = new List<Vector2> { pos };
+            bool ok = true;
+            for (int i = 1; i < steps && ok; i++)
+            {
+                float s = i * Step;
+                float k = bend * (MathF.Sin(s * f1 + p1) + 0.7f * MathF.Sin(s * f2 + p2));
+                // Straight stretches at the ends for the stands and the finish.
+                if (s < 110 || s > TargetLength - 120) k *= 0.15f;
+                var toCenter = new Vector2(size / 2, size / 2) - pos;
+                float edge = MathF.Min(MathF.Min(pos.X, pos.Y), MathF.Min(size - pos.X, size - pos.Y));
+                if (edge < margin + 60)
+                {
+                    float want = MathF.Atan2(toCenter.X, toCenter.Y);
+                    float diff = RoutePath.DeltaAngle(heading * 180 / MathF.PI, want * 180 / MathF.PI) * MathF.PI / 180;
+                    k += Math.Clamp(diff, -1, 1) * 0.02f * (1 - (edge - margin) / 60);
+                }
+                k = Math.Clamp(k, -0.045f, 0.045f);
+                heading += k * Step;
+                pos += new Vector2(MathF.Sin(heading), MathF.Cos(heading)) * Step;
+                if (pos.X < margin || pos.Y < margin || pos.X > size - margin || pos.Y > size - margin) ok = false;
+                for (int j = 0; j < pts.Count - 14 && ok; j++)
+                    if (Vector2.DistanceSquared(pts[j], pos) < 55 * 55) ok = false;
+                pts.Add(pos);
+            }
+            if (!ok) continue;
+            Route = pts.Select(p => new Vector3(p.X, 0, p.Y)).ToList();
+            Console.WriteLine($"  level {_d.Level}: route found after {attempt + 1} tries");
+            return;
+        }
+        throw new InvalidOperationException($"No route fits level {_d.Level}; give it a larger terrain.");
+    }
+
+    void ProfileHeights()
+    {
+        int n = Route.Count;
+        var raw = Route.Select(p => TerrainShape.Height(Terrain, p.X, p.Z)).ToArray();
+        var y = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float sum = 0; int c = 0;
+            for (int j = Math.Max(0, i - 8); j <= Math.Min(n - 1, i + 8); j++) { sum += raw[j]; c++; }
+            y[i] = sum / c;
+        }
+        // The stands and the finish sit on level ground.
+        Flatten(y, SLoad - 20, SLoad + 20);
+        Flatten(y, SUnload - 20, SFinish + 20);
+        ClampGrade(y);
+        for (int i = 0; i < n; i++) Route[i] = Route[i] with { Y = y[i] };
+    }
+
+    void Flatten(float[] y, float from, float to)
+    {
+        int a = IndexAt(from), b = IndexAt(to);
+        float avg = 0;
+        for (int i = a; i <= b; i++) avg += y[i];
+        avg /= b - a + 1;
+        for (int i = a; i <= b; i++) y[i] = avg;
+    }
+
+    void ClampGrade(float[] y)
+    {
+        float g = Grade * Step;
+        for (int i = 1; i < y.Length; i++) y[i] = Math.Clamp(y[i], y[i - 1] - g, y[i - 1] + g);
+        for (int i = y.Length - 2; i >= 0; i--) y[i] = Math.Clamp(y[i], y[i + 1] - g, y[i + 1] + g);
+    }
+
+    int IndexAt(float s) => Math.Clamp((int)MathF.Round(s / Step), 0, Route.Count - 1);
+
+    bool Free(float from, float to)
+    {
+        foreach (var b in _busy) if (from < b.To && to > b.From) return false;
+        return true;
+    }
+
+    Vector3 Normal(float s)
+    {
+        var d = Path.DirectionAt(s);
+        return new Vector3(d.Z, 0, -d.X); // to the right of the direction of travel
+    }
+
+    /// <summary>True when a rectangle (heading h, half sizes) keeps clear of the route outside a stretch.</summary>
+    bool RectClearOfRoute(Vector3 c, float heading, Vector2 half, float keepOutFrom, float keepOutTo, float margin)
+    {
+        float a = heading * MathF.PI / 180;
+        var ax = new Vector2(MathF.Cos(a), -MathF.Sin(a));
+        var az = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        for (int i = 0; i < Route.Count; i++)
+        {
+            float s = Path.DistanceAt(i);
+            if (s >= keepOutFrom && s <= keepOutTo) continue;
+            var d = new Vector2(Route[i].X - c.X, Route[i].Z - c.Z);
+            if (MathF.Abs(Vector2.Dot(d, ax)) < half.X + margin && MathF.Abs(Vector2.Dot(d, az)) < half.Y + margin) return false;
+        }
+        return true;
+    }
+
+    // ---------- water ----------
+
+    void AddRivers()
+    {
+        if (_d.Rivers == 0) return;
+        var y = Route.Select(p => p.Y).ToArray();
+        var placed = new List<(float S, float W)>();
+        for (int k = 0; k < _d.Rivers; k++)
+        {
+            float w = Lerp(14, 24, (float)_rnd.NextDouble());
+            for (int tryNo = 0; tryNo < 40; tryNo++)
+            {
+                float s = Path.Length * (k + 1) / (_d.Rivers + 1) + ((float)_rnd.NextDouble() - 0.5f) * 30 * (tryNo / 4 + 1);
+                if (!Free(s - w / 2 - 30, s + w / 2 + 30)) continue;
+                if (Path.TurnRateAhead(s - w / 2 - 14, w + 28) > 1.2f) continue; // bridges go on straight stretches
+                _busy.Add((s - w / 2 - 30, s + w / 2 + 30));
+                Flatten(y, s - w / 2 - 8, s + w / 2 + 8);
+                placed.Add((s, w));
+                break;
+            }
+        }
+        ClampGrade(y);
+        for (int i = 0; i < Route.Count; i++) Route[i] = Route[i] with { Y = y[i] };
+        Path = new RoutePath(Route);
+        float bridgeWidth = Lerp(7f, 4.8f, D);
+        foreach (var (s, w) in placed)
+        {
+            var c = Path.PointAt(s);
+            float level = c.Y - 3f;
+            float heading = Path.HeadingAt(s);
+            float len = 280;
+            while (len > 50 && !RectClearOfRoute(c, heading, new Vector2(len / 2, w / 2), s - w / 2 - 40, s + w / 2 + 40, 12)) len -= 20;
+            var water = new WaterSpec(c with { Y = level }, new Vector2(len, w), heading, false);
+            Water.Add(water);
+            Failure.Add(new BoxSpec(c with { Y = level - 2.3f }, new Vector3(len, 0.6f, w), heading));
+            int from = Math.Max(0, IndexAt(s - w / 2 - 5) - 1), to = Math.Min(Route.Count - 1, IndexAt(s + w / 2 + 5) + 1);
+            Bridges.Add((from, to, bridgeWidth));
+            var before = Path.PointAt(s - w / 2 - 22);
+            Respawn.Add(new BoxSpec(before + new Vector3(0, 2, 0), new Vector3(RoadWidth + 4, 4, 6), Path.HeadingAt(s - w / 2 - 22)));
+        }
+    }
+
+    void AddLakes()
+    {
+        if (_d.Theme != Theme.FrozenLake && !(_d.Winter && _d.Rivers > 0)) return;
+        int lakes = _d.Theme == Theme.FrozenLake ? 1 + (int)MathF.Round(D * 2) : 1;
+        for (int k = 0; k < lakes; k++)
+        {
+            for (int tryNo = 0; tryNo < 30; tryNo++)
+            {
+                float s = 120 + (float)_rnd.NextDouble() * (Path.Length - 260);
+                if (!Free(s - 45, s + 45)) continue;
+                float side = _rnd.Next(2) == 0 ? -1 : 1;
+                float heading = Path.HeadingAt(s);
+                var n = Normal(s) * side;
+                float depth = 40, length = 70, gap = RoadWidth / 2 + Lerp(10, 5, D);
+                var roadPoint = Path.PointAt(s);
+                var c = roadPoint + n * (gap + depth / 2);
+                if (!RectClearOfRoute(c, heading, new Vector2(depth / 2, length / 2), -1, -1, RoadWidth / 2 + 3)) continue;
+                float level = roadPoint.Y - 1.2f;
+                var dir = Path.DirectionAt(s);
+                // Ice over most of the lake, an open channel at one end nearest the road.
+                var ice = new WaterSpec((c - dir * 12) with { Y = level }, new Vector2(depth, length - 24), heading, true);
+                var open = new WaterSpec((c + dir * (length / 2 - 12)) with { Y = level - 0.05f }, new Vector2(depth, 24), heading, false);
+                Water.Add(ice);
+                Water.Add(open);
+                Failure.Add(new BoxSpec(open.Center with { Y = level - 2.5f }, new Vector3(depth, 0.6f, 24), heading));
+                Respawn.Add(new BoxSpec(Path.PointAt(s) + new Vector3(0, 2, 0), new Vector3(RoadWidth + 4, 4, 6), heading));
+                _busy.Add((s - 45, s + 45));
+                break;
+            }
+        }
+    }
+
+    /// <summary>Muddy ditches on the outside of sharp bends: a truck that runs wide and tips loses its cargo.</summary>
+    void AddDitches()
+    {
+        int count = (int)MathF.Round(D * 3 + (_d.Theme == Theme.Pass ? 1 : 0));
+        var candidates = new List<(float S, float Rate)>();
+        for (float s = 100; s < Path.Length - 120; s += 12) candidates.Add((s, Path.TurnRateAhead(s, 24)));
+        foreach (var (s, _) in candidates.OrderByDescending(c => c.Rate))
+        {
+            if (count == 0) break;
+            if (!Free(s - 20, s + 30)) continue;
+            // Outside of the bend: opposite to the turn direction.
+            float turn = RoutePath.DeltaAngle(Path.HeadingAt(s), Path.HeadingAt(s + 24));
+            float side = turn > 0 ? -1 : 1;
+            var p = Path.PointAt(s + 12) + Normal(s + 12) * side * (RoadWidth / 2 + 4.5f);
+            if (!RectClearOfRoute(p, Path.HeadingAt(s + 12), new Vector2(2, 9), s - 40, s + 60, RoadWidth / 2 + 1)) continue;
+            Failure.Add(new BoxSpec(p with { Y = Path.PointAt(s + 12).Y - 0.45f }, new Vector3(4, 0.5f, 18), Path.HeadingAt(s + 12)));
+            _busy.Add((s - 20, s + 40));
+            count--;
+        }
+    }
+
+    // ---------- traffic ----------
+
+    void AddCrossings()
+    {
+        int count = 1 + (int)MathF.Round(D * 3);
+        float speed = Lerp(7, 11, D);
+        string[] kinds = { "car", "van", "pickup" };
+        int made = 0;
+        for (int tryNo = 0; tryNo < 60 && made < count; tryNo++)
+        {
+            float s = Path.Length * (made + 1) / (count + 1) + ((float)_rnd.NextDouble() - 0.5f) * 80 * (tryNo / 10 + 1);
+            if (s < 100 || s > Path.Length - 120 || !Free(s - 35, s + 35)) continue;
+            if (Path.TurnRateAhead(s - 20, 40) > 1.5f) continue;
+            var c = Path.PointAt(s);
+            var n = Normal(s);
+            float reach = 70;
+            while (reach >= 40 && !CrossingClear(c, n, reach, s)) reach -= 10;
+            if (reach < 40) continue;
+            Traffic.Add(BuildCrossing(c, n, reach, kinds[made % 3], speed));
+            _busy.Add((s - 35, s + 35));
+            made++;
+        }
+    }
+
+    bool CrossingClear(Vector3 c, Vector3 n, float reach, float s)
+    {
+        for (float t = -reach; t <= reach; t += 5)
+        {
+            var p = c + n * t;
+            if (p.X < 20 || p.Z < 20 || p.X > Terrain.Size - 20 || p.Z > Terrain.Size - 20) return false;
+            var (along, off) = Path.Project(p);
+            if (MathF.Abs(along - s) > 30 && off < 22) return false;
+            foreach (var w in Water)
+                if (Vector2.Distance(new(p.X, p.Z), new(w.Center.X, w.Center.Z)) < MathF.Max(w.Size.X, w.Size.Y) / 2 + 10) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A side road across the route: the vehicle drives out on one lane, turns and comes back on
+    /// the other. Stop zones on both lanes before the route halt it while the truck comes near.
+    /// </summary>
+    TrafficSpec BuildCrossing(Vector3 c, Vector3 n, float reach, string kind, float speed)
+    {
+        var along = new Vector3(-n.Z, 0, n.X); // the route's direction at the crossing
+        float lane = 1.7f;
+        float H(Vector3 p, float t)
+        {
+            // Level with the route at the crossing, easing into the land further out.
+            float k = Math.Clamp((MathF.Abs(t) - 10) / 30, 0, 1);
+            k = k * k * (3 - 2 * k);
+            return Lerp(c.Y, TerrainShape.Height(Terrain, p.X, p.Z), k * 0.6f);
+        }
+        var path = new List<Vector3>();
+        for (float t = -reach; t <= reach; t += 10)
+        {
+            var p = c + n * t - along * lane;
+            path.Add(p with { Y = H(p, t) });
+        }
+        for (int i = 1; i < 4; i++) // turn at the far end
+        {
+            float a = MathF.PI * i / 4;
+            var p = c + n * (reach + MathF.Sin(a) * lane) - along * lane * MathF.Cos(a);
+            path.Add(p with { Y = H(p, reach) });
+        }
+        for (float t = reach; t >= -reach; t -= 10)
+        {
+            var p = c + n * t + along * lane;
+            path.Add(p with { Y = H(p, t) });
+        }
+        for (int i = 1; i < 4; i++) // and at the near end
+        {
+            float a = MathF.PI * i / 4;
+            var p = c + n * (-reach - MathF.Sin(a) * lane) + along * lane * MathF.Cos(a);
+            path.Add(p with { Y = H(p, -reach) });
+        }
+        float heading = MathF.Atan2(n.X, n.Z) * 180 / MathF.PI;
+        float stopAt = RoadWidth / 2 + 5;
+        var zones = new List<StopZoneSpec>
+        {
+            new(new BoxSpec((c - n * stopAt - along * lane) with { Y = c.Y + 1.5f }, new Vector3(3, 3, 2), heading), c),
+            new(new BoxSpec((c + n * stopAt + along * lane) with { Y = c.Y + 1.5f }, new Vector3(3, 3, 2), heading), c),
+        };
+        var side = new List<Vector3>();
+        for (float t = -reach - 4; t <= reach + 4; t += 5)
+        {
+            var p = c + n * t;
+            side.Add(p with { Y = H(p, t) });
+        }
+        for (int i = 0; i + 1 < side.Count; i++) _roads.Add((side[i], side[i + 1], 8));
+        return new TrafficSpec(kind, MathF.Round(speed, 1), true, path, zones);
+    }
+
+    // ---------- checkpoints and scenery ----------
+
+    void AddCheckpoints()
+    {
+        for (float s = SLoad + 30; s < SUnload - 20; s += 200)
+        {
+            float at = s;
+            foreach (var (from, to, _) in Bridges)
+                if (at > Path.DistanceAt(from) - 12 && at < Path.DistanceAt(to) + 12) at = Path.DistanceAt(from) - 14;
+            Checkpoints.Add(new Pose(Path.PointAt(at) + new Vector3(0, 0.3f, 0), Path.HeadingAt(at)));
+        }
+    }
+
+    void AddScenery(float size)
+    {
+        int target = (int)(size * size / 1400);
+        string[] summer = _d.Theme switch
+        {
+            Theme.Forest => new[] { "tree", "tree", "tree", "pine", "pine", "bush", "rock" },
+            Theme.Farmland => new[] { "tree", "bush", "hay", "hay", "rock", "tree" },
+            _ => new[] { "tree", "tree", "bush", "bush", "rock", "pine" },
+        };
+        string[] winter = _d.Theme == Theme.Pass
+            ? new[] { "pine", "pine", "rock", "rock", "rock", "bush" }
+            : new[] { "pine", "pine", "pine", "rock", "bush", "snowman" };
+        var kinds = _d.Winter ? winter : summer;
+        int placed = 0;
+        for (int tryNo = 0; tryNo < target * 6 && placed < target; tryNo++)
+        {
+            // Most scenery near the road where it is seen, some further out.
+            float s = (float)_rnd.NextDouble() * Path.Length;
+            float off = (RoadWidth / 2 + 7 + MathF.Pow((float)_rnd.NextDouble(), 2) * 110) * (_rnd.Next(2) == 0 ? -1 : 1);
+            var p = Path.PointAt(s) + Normal(s) * off + new Vector3(((float)_rnd.NextDouble() - 0.5f) * 8, 0, ((float)_rnd.NextDouble() - 0.5f) * 8);
+            string kind = kinds[_rnd.Next(kinds.Length)];
+            if (_rnd.NextDouble() < 0.03 && MathF.Abs(off) < 40) kind = _d.Theme == Theme.Farmland ? "barn" : "house";
+            float clear = kind is "house" or "barn" ? 12 : kind is "tree" or "pine" ? 4 : 2;
+            if (!Clear(p, clear, size)) continue;
+            Scenery.Add(new SceneryItem(kind, new Vector2(p.X, p.Z), MathF.Round((float)_rnd.NextDouble() * 360), MathF.Round(0.8f + (float)_rnd.NextDouble() * 0.6f, 2)));
+            placed++;
+        }
+        if (_d.Theme == Theme.Farmland || _d.Theme == Theme.Hills) AddFences();
+    }
+
+    void AddFences()
+    {
+        for (float s = 130; s < Path.Length - 130; s += 160)
+        {
+            if (!Free(s, s + 44)) continue;
+            float side = _rnd.Next(2) == 0 ? -1 : 1;
+            for (float t = s; t < s + 44; t += 4)
+            {
+                var p = Path.PointAt(t + 2) + Normal(t + 2) * side * (RoadWidth / 2 + 3.5f);
+                if (!Clear(p, 0.5f, Terrain.Size)) continue;
+                Scenery.Add(new SceneryItem("fence", new Vector2(p.X, p.Z), MathF.Round(Path.HeadingAt(t + 2), 1), 1));
+            }
+        }
+    }
+
+    bool Clear(Vector3 p, float radius, float size)
+    {
+        if (p.X < 10 || p.Z < 10 || p.X > size - 10 || p.Z > size - 10) return false;
+        var q = new Vector2(p.X, p.Z);
+        foreach (var (a, b, c) in _roads)
+        {
+            if (c == 0) continue;
+            var a2 = new Vector2(a.X, a.Z);
+            var ab = new Vector2(b.X, b.Z) - a2;
+            float t = Math.Clamp(Vector2.Dot(q - a2, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0, 1);
+            if (Vector2.Distance(q, a2 + ab * t) < c + radius - 4) return false;
+        }
+        foreach (var w in Water)
+        {
+            float a = w.Heading * MathF.PI / 180;
+            var d = q - new Vector2(w.Center.X, w.Center.Z);
+            float lx = d.X * MathF.Cos(a) - d.Y * MathF.Sin(a);
+            float lz = d.X * MathF.Sin(a) + d.Y * MathF.Cos(a);
+            if (MathF.Abs(lx) < w.Size.X / 2 + radius + 4 && MathF.Abs(lz) < w.Size.Y / 2 + radius + 4) return false;
+        }
+        foreach (var f in Failure)
+            if (Vector2.Distance(q, new Vector2(f.Center.X, f.Center.Z)) < MathF.Max(f.Size.X, f.Size.Z) / 2 + radius + 2) return false;
+        foreach (var s in new[] { SLoad, SUnload, SFinish })
+            if (Vector2.Distance(q, new Vector2(Path.PointAt(s).X, Path.PointAt(s).Z)) < 26 + radius) return false;
+        return true;
+    }
+}
