@@ -1,11 +1,44 @@
+using System.Diagnostics;
+using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content.Gameplay;
+using Bramblehaul.Game.Content.Level;
 
 namespace Bramblehaul.Game.Content;
 
-/// <summary>Builds the scene's objects.</summary>
+/// <summary>
+/// Builds the gameplay scene for the current level: the session controller with every field
+/// set, the panels, the level containers with the running level's content, the trucks, the
+/// scenery of both seasons, the music and the ads.
+/// </summary>
 public static class GamePlayScene
 {
+    /// <summary>Milliseconds the last build took (the goal is under 300).</summary>
+    public static double LastBuildMilliseconds { get; private set; }
+
     public static void Build(Scene scene)
     {
+        var watch = Stopwatch.StartNew();
+        int level = CurrentLevel();
+        LevelFile file;
+        try
+        {
+            file = LevelLibrary.Load(level);
+        }
+        catch (LevelFileException e)
+        {
+            Log.Line(e.Message);
+            LevelErrorScreen.Build(e.Message);
+            return;
+        }
+        GamePlayAssembly.Build(scene, file);
+        LastBuildMilliseconds = watch.Elapsed.TotalMilliseconds;
+        Log.Line($"GamePlay scene for level {level} built in {LastBuildMilliseconds:0} ms");
+    }
+
+    static int CurrentLevel()
+    {
+        int level = Game.Menu.LevelSelectionDemo.instance?.CurrentLevel ?? 1;
+        return Math.Clamp(level, 1, LevelLibrary.Count);
     }
 }

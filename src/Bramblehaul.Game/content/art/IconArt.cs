@@ -74,6 +74,19 @@ public static class IconArt
         MathF.Min(Tri(p, new Vector2(0, -0.9f), new Vector2(0.7f, -0.1f), new Vector2(-0.7f, -0.1f)),
                   Box(p, new Vector2(0, 0.35f), new Vector2(0.25f, 0.5f))));
 
+    /// <summary>The guidance arrow turned clockwise by a number of degrees (0 points up the screen).</summary>
+    public static Sprite ArrowTurned(float degrees)
+    {
+        float a = degrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
+        return Draw($"Arrow{degrees:0}", p =>
+        {
+            // Rotate the sample back into the upright arrow's frame.
+            var q = new Vector2(p.X * c + p.Y * s, -p.X * s + p.Y * c);
+            return MathF.Min(Tri(q, new Vector2(0, -0.85f), new Vector2(0.65f, -0.05f), new Vector2(-0.65f, -0.05f)),
+                Box(q, new Vector2(0, 0.4f), new Vector2(0.22f, 0.45f)));
+        });
+    }
+
     public static Sprite ArrowDown() => Draw("ArrowDown", p =>
         MathF.Min(Tri(p, new Vector2(0, 0.9f), new Vector2(0.7f, 0.1f), new Vector2(-0.7f, 0.1f)),
                   Box(p, new Vector2(0, -0.35f), new Vector2(0.25f, 0.5f))));

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Bramblehaul.Engine.Rendering;
+
+namespace Bramblehaul.Game.Content.Art;
+
+/// <summary>
+/// Goal shapes, told apart by form as well as colour: the loading stand is a gantry with a
+/// downward arrow, the unloading stand a gantry with an upward arrow, the finish a
+/// chequered arch with flags, a checkpoint a pair of white posts with pennants.
+/// </summary>
+public static class GoalArt
+{
+    /// <summary>A tall see-through light column that shows a goal from far away.</summary>
+    public static Mesh Beacon()
+    {
+        var b = new MeshBuilder();
+        b.Cylinder(Vector3.Zero, 2.2f, 1.6f, 40f, 10, Color.White, cap: false);
+        return b.ToMesh("Beacon");
+    }
+
+    /// <summary>A solid arrow pointing down (up when flipped), about 3 m tall.</summary>
+    public static Mesh Arrow(bool down)
+    {
+        var b = new MeshBuilder();
+        if (!down) b.Placement = Matrix4x4.CreateRotationZ(MathF.PI) * Matrix4x4.CreateTranslation(0, 3f, 0);
+        b.Box(new Vector3(0, 2.1f, 0), new Vector3(0.8f, 1.8f, 0.8f), Color.White);
+        var tip = new Vector3(0, 0, 0);
+        var ring = new[] { new Vector3(-1.4f, 1.2f, -1.4f), new Vector3(1.4f, 1.2f, -1.4f), new Vector3(1.4f, 1.2f, 1.4f), new Vector3(-1.4f, 1.2f, 1.4f) };
+        for (int i = 0; i < 4; i++) b.Triangle(ring[(i + 1) % 4], ring[i], tip, Color.White);
+        b.Quad(ring[0], ring[1], ring[2], ring[3], Color.White);
+        return b.ToMesh(down ? "ArrowDown" : "ArrowUp");
+    }
+
+    /// <summary>A gantry crane over the road with a hook; spans the width plus margins.</summary>
+    public static Mesh Gantry(float width, Color color)
+    {
+        var b = new MeshBuilder();
+        float half = width / 2 + 1.2f, h = 7f;
+        foreach (var x in new[] { -half, half })
+        {
+            b.Box(new Vector3(x, h / 2, -1.5f), new Vector3(0.5f, h, 0.5f), color);
+            b.Box(new Vector3(x, h / 2, 1.5f), new Vector3(0.5f, h, 0.5f), color);
+            b.Box(new Vector3(x, 0.2f, 0), new Vector3(1.2f, 0.4f, 4.2f), Palette.Concrete);
+        }
+        b.Box(new Vector3(0, h + 0.3f, -1.5f), new Vector3(half * 2 + 0.5f, 0.6f, 0.6f), color);
+        b.Box(new Vector3(0, h + 0.3f, 1.5f), new Vector3(half * 2 + 0.5f, 0.6f, 0.6f), color);
+        b.Box(new Vector3(0, h - 0.2f, 0), new Vector3(1.4f, 0.8f, 3.6f), Palette.HazardDark);
+        b.Box(new Vector3(0, h - 1.6f, 0), new Vector3(0.06f, 2.2f, 0.06f), Palette.Steel);
+        b.Box(new Vector3(0, h - 2.8f, 0), new Vector3(0.7f, 0.3f, 0.7f), Palette.Hazard);
+        return b.ToMesh("Gantry");
+    }
+
+    /// <summary>The finish: a chequered banner on two posts with a flag on each.</summary>
+    public static Mesh FinishArchPosts(float width)
+    {
+        var b = new MeshBuilder();
+        float half = width / 2 + 1f;
+        foreach (var x in new[] { -half, half })
+        {
+            b.Box(new Vector3(x, 3.2f, 0), new Vector3(0.5f, 6.4f, 0.5f), Palette.Steel);
+            b.Box(new Vector3(x + 0.9f * MathF.Sign(x), 6.8f, 0), new Vector3(1.6f, 1f, 0.08f), Palette.FinishGoal);
+            b.Box(new Vector3(x, 7f, 0), new Vector3(0.12f, 1.4f, 0.12f), Palette.Steel);
+        }
+        return b.ToMesh("FinishPosts");
+    }
+
+    /// <summary>The banner across the road; drawn with the chequer texture.</summary>
+    public static Mesh FinishBanner(float width)
+    {
+        var b = new MeshBuilder();
+        float half = width / 2 + 0.8f, y0 = 5f, y1 = 6.3f;
+        float u = width / 3;
+        b.TexturedQuad(new Vector3(half, y0, 0.05f), new Vector3(-half, y0, 0.05f), new Vector3(-half, y1, 0.05f), new Vector3(half, y1, 0.05f),
+            new Vector2(0, 1), new Vector2(u, 1), new Vector2(u, 0), new Vector2(0, 0), Color.White);
+        b.TexturedQuad(new Vector3(-half, y0, -0.05f), new Vector3(half, y0, -0.05f), new Vector3(half, y1, -0.05f), new Vector3(-half, y1, -0.05f),
+            new Vector2(0, 1), new Vector2(u, 1), new Vector2(u, 0), new Vector2(0, 0), Color.White);
+        return b.ToMesh("FinishBanner");
+    }
+
+    /// <summary>Two white posts with blue pennants at the road edges.</summary>
+    public static void CheckpointPosts(MeshBuilder b, float width)
+    {
+        float half = width / 2 + 0.8f;
+        foreach (var x in new[] { -half, half })
+        {
+            b.Box(new Vector3(x, 1.5f, 0), new Vector3(0.25f, 3f, 0.25f), Palette.CheckpointGoal);
+            b.Box(new Vector3(x, 0.9f, 0), new Vector3(0.27f, 0.3f, 0.27f), Palette.LoadingGoal);
+            float dir = -MathF.Sign(x);
+            b.Triangle(new Vector3(x, 3f, 0), new Vector3(x, 2.3f, 0), new Vector3(x + dir * 1.1f, 2.65f, 0), Palette.LoadingGoal);
+            b.Triangle(new Vector3(x, 2.3f, 0), new Vector3(x, 3f, 0), new Vector3(x + dir * 1.1f, 2.65f, 0), Palette.LoadingGoal);
+        }
+    }
+}

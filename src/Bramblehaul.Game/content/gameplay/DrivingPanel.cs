@@ -1,0 +1,63 @@
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Content.Art;
+using Bramblehaul.Game.Content.Guidance;
+using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Session;
+using UiKit = Bramblehaul.Game.Content.Ui.Ui;
+
+namespace Bramblehaul.Game.Content.Gameplay;
+
+/// <summary>
+/// The driving panel: countdown top centre, pause top right with the steering choice beside
+/// it, route guidance top left, the engine button bottom left above the vehicle's own controls.
+/// </summary>
+public static class DrivingPanel
+{
+    public sealed record Parts(SceneObject Panel, Label TimeText, RouteGuidance Guidance);
+
+    public static Parts Build(SceneObject canvas, GameManager gm, ArtSet art)
+    {
+        var panel = UiKit.Group(canvas, "GamePlayPanel");
+        gm.GamePlayPanel = panel;
+
+        var clock = UiKit.Box(panel, "Countdown", UiKit.Top, new Vector2(0, 44), new Vector2(180, 64), Theme.PanelBacking);
+        var timeText = UiKit.Text(clock, "TimeText", "", UiKit.Center, Vector2.Zero, new Vector2(170, 56), 40);
+
+        IconButton(panel, "PauseButton", art.PauseIcon, UiKit.TopRight, new Vector2(-56, 56), gm, nameof(GameManager.OnClickPause));
+        IconButton(panel, "ControlButton", art.WheelIcon, UiKit.TopRight, new Vector2(-136, 56), gm, nameof(GameManager.OnClickControl));
+
+        // The engine hooks set the sprite of the button's own image: the icon is that image, over a backing disc.
+        var engineAt = new Vector2(76, -300);
+        var backing = UiKit.Box(panel, "EngineBacking", UiKit.BottomLeft, engineAt, new Vector2(84, 84), Theme.PanelBacking, 42);
+        backing.GetComponent<Image>()!.raycastTarget = false;
+        var engine = UiKit.Button(panel, "EngineButton", "", UiKit.BottomLeft, engineAt, new Vector2(72, 72));
+        var face = engine.SceneObject.GetComponent<Image>()!;
+        face.sprite = art.EngineOff;
+        face.color = Theme.Accent;
+        face.cornerRadius = 0;
+        gm.EngineButton = engine;
+        gm.EngineOnOff = new[] { art.EngineOn, art.EngineOff };
+
+        var box = UiKit.Box(panel, "RouteGuidance", UiKit.TopLeft, new Vector2(170, 56), new Vector2(300, 72), Theme.PanelBacking);
+        var arrow = UiKit.Picture(box, "Arrow", art.CompassArrows[0], UiKit.Left, new Vector2(38, 0), new Vector2(56, 56));
+        arrow.color = Theme.Accent;
+        var label = UiKit.Text(box, "Distance", "", UiKit.Left, new Vector2(178, 0), new Vector2(216, 56), Theme.BodySize, TextAlign.Left);
+        var guidance = box.AddComponent(new RouteGuidance
+        {
+            arrow = arrow,
+            label = label,
+            arrows = art.CompassArrows,
+            goalNames = new[] { "Loading", "Unloading", "Finish" },
+        });
+        return new Parts(panel, timeText, guidance);
+    }
+
+    static Button IconButton(SceneObject parent, string name, Engine.Rendering.Sprite icon, Vector2 anchor, Vector2 center, Behaviour? target, string? method)
+    {
+        var b = UiKit.Button(parent, name, "", anchor, center, new Vector2(Theme.MinTouch + 8), target, method);
+        UiKit.Picture(b.SceneObject, "Icon", icon, UiKit.Center, Vector2.Zero, new Vector2(48, 48));
+        return b;
+    }
+}

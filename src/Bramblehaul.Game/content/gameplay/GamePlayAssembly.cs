@@ -1,0 +1,60 @@
+using Bramblehaul.Engine.Audio;
+using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content.Art;
+using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Content.LevelBuild;
+using Bramblehaul.Game.Scenery;
+using Bramblehaul.Game.Session;
+using UiKit = Bramblehaul.Game.Content.Ui.Ui;
+
+namespace Bramblehaul.Game.Content.Gameplay;
+
+/// <summary>Puts the gameplay scene together from its parts, in the order the set-up needs them.</summary>
+public static class GamePlayAssembly
+{
+    public static void Build(Scene scene, LevelFile file)
+    {
+        var art = new ArtSet();
+        bool winter = file.Season == Season.Winter;
+        EnvironmentBuilder.Light(scene, winter);
+        scene.RenderSettings.skybox = art.Skyboxes[winter ? 3 : 0];
+
+        var session = new SceneObject("GameManager") { Tag = "GameController" };
+        var gm = session.AddComponent(new GameManager());
+        session.AddComponent(new GameMangerExtra());
+        gm.PlayAudio = session.AddComponent(new AudioSource { isMusic = true, loop = true });
+        gm.MusicGroup = art.Music;
+        gm.RoadMaterial = art.RoadMaterials;
+        gm.NewTextures = art.RoadTextures;
+        gm.skyboxes = art.Skyboxes;
+        gm.env = EnvironmentBuilder.Roots(file, art);
+        gm.SnowParticles = EnvironmentBuilder.Snow();
+
+        var containers = new LevelContainers(file.Level);
+        gm.LevelsData = containers.LevelsData;
+        gm.RespawnPoints = containers.RespawnPoints;
+        gm.playerpositions = containers.playerpositions;
+        var (cars, templates) = TruckShelf.Build();
+        gm.PlayerCars = cars;
+
+        var built = LevelBuilder.Build(file, containers.Content, containers.Respawns, containers.Start, templates, art);
+        built.Terrain.SceneObject.AddComponent(new TerrainTextureChanger { terrain = built.Terrain });
+
+        var canvas = UiKit.Canvas("Canvas");
+        var driving = DrivingPanel.Build(canvas, gm, art);
+        driving.Guidance.route = built.Route;
+        driving.Guidance.goals = new[] { built.Goals.Loading, built.Goals.Unloading, built.Goals.Finish };
+        SessionPanels.Build(canvas, gm, $"Level {file.Level}: {file.Name}", Describe(file));
+        new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText });
+        SoundBoard.Build(art.Sounds);
+
+        SessionWiring.Build(scene, gm, driving.Panel, built);
+    }
+
+    static string Describe(LevelFile file)
+    {
+        int limit = Progress.LevelCatalogue.TimeLimit(file.Level);
+        return $"{file.Description}\nCargo: {file.LoadingStand.Tag}. Time: {limit / 60}:{limit % 60:00}.";
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Session;
+using UiKit = Bramblehaul.Game.Content.Ui.Ui;
+
+namespace Bramblehaul.Game.Content.Gameplay;
+
+/// <summary>
+/// The screens around the driving: pause, level description, results, loading, the video
+/// offer, the rate prompt, the steering choice, and the stand messages and overlay.
+/// Every button calls the session operation its caption names.
+/// </summary>
+public static class SessionPanels
+{
+    static readonly Vector2 Dialog = new(760, 430);
+
+    public static void Build(SceneObject canvas, GameManager gm, string levelTitle, string levelBody)
+    {
+        var pause = PanelKit.Screen(canvas, "PausePanel", "Paused", "The truck waits with its engine ticking over.", Dialog);
+        pause.Button("ResumeButton", "Resume", gm, nameof(GameManager.OnClickResume), accent: true)
+             .Button("RestartButton", "Restart", gm, nameof(GameManager.OnClickRestart))
+             .Button("InfoButton", "Level info", gm, nameof(GameManager.ShowLevelDescription))
+             .Button("HomeButton", "Home", gm, nameof(GameManager.OnClickHome)).Layout();
+        gm.PausePanel = pause.Root;
+
+        var description = PanelKit.Screen(canvas, "levelDescriptionPanel", levelTitle, levelBody, Dialog);
+        description.Button("DriveButton", "Drive on", gm, nameof(GameManager.showGameplay), accent: true).Layout();
+        gm.levelDescriptionPanel = description.Root;
+
+        var complete = PanelKit.Screen(canvas, "levelCompletePanel", "Level Complete!", "Cargo delivered on time. +500 coins", Dialog);
+        complete.Button("NextButton", "Next", gm, nameof(GameManager.OnClickNext), accent: true)
+                .Button("RestartButton", "Restart", gm, nameof(GameManager.OnClickRestart))
+                .Button("HomeButton", "Home", gm, nameof(GameManager.OnClickHome)).Layout();
+        gm.levelCompletePanel = complete.Root;
+
+        // The first button under the panel's first child is the respawn: it is greyed for 5 s after use.
+        var failed = PanelKit.Screen(canvas, "levelFailedPanel", "Level Failed", "The cargo is lost. Carry on from the last checkpoint or start again.", Dialog);
+        failed.Button("RespawnButton", "Checkpoint", gm, nameof(GameManager.Respawnplayer), accent: true)
+              .Button("RestartButton", "Restart", gm, nameof(GameManager.OnClickRestart))
+              .Button("HomeButton", "Home", gm, nameof(GameManager.OnClickHome)).Layout();
+        gm.levelFailedPanel = failed.Root;
+
+        var timeUp = PanelKit.Screen(canvas, "levelFailedPanelForTimeEnd", "Time's Up", "The countdown ran out before the delivery was done.", Dialog);
+        timeUp.Button("RestartButton", "Try again", gm, nameof(GameManager.OnClickRestart), accent: true)
+              .Button("HomeButton", "Home", gm, nameof(GameManager.OnClickHome)).Layout();
+        gm.levelFailedPanelForTimeEnd = timeUp.Root;
+
+        var video = PanelKit.Screen(canvas, "WatchVideoPanel", "Free Coins", "Watch a short video and your coins are topped up.", Dialog);
+        video.Button("WatchButton", "Watch video", gm, nameof(GameManager.RewardForWatchVideo), accent: true)
+             .Button("BackButton", "No thanks", gm, nameof(GameManager.showGameplay)).Layout();
+        gm.WatchVideoPanel = video.Root;
+
+        var rate = PanelKit.Screen(canvas, "RateUsPannel", "Enjoying the drive?", "Tell other drivers what you think of Bramblehaul Cargo.", Dialog);
+        var rateButtons = rate.Button("RateButton", "Rate now", gm, nameof(GameManager.OnClickRateUs), accent: true)
+            .Button("LaterButton", "Later", gm, nameof(GameManager.OnclickLatter)).Layout();
+        rateButtons[0].Bind(gm, nameof(GameManager.OnclickLatter)); // rating also lets the drive begin
+        gm.RateUsPannel = rate.Root;
+
+        gm.loadingPanel = Loading(canvas);
+        gm.controlPanel = ControlChoice(canvas);
+        gm.LoadingText = Message(canvas, "LoadingText", "Cargo Loaded", "Drive on to the orange unloading stand.", gm);
+        gm.LoadingText1 = Message(canvas, "LoadingText1", "Cargo Unloaded", "Drive into the green finish zone.", gm);
+        gm.Truckunloading = Banner(canvas, "Truckunloading", "Unloading cargo...");
+    }
+
+    static SceneObject Loading(SceneObject canvas)
+    {
+        var root = UiKit.Group(canvas, "loadingPanel");
+        root.AddComponent(new Image { color = Theme.PanelBacking.WithAlpha(0.94f) });
+        UiKit.Text(root, "Title", "Please wait", UiKit.Center, new Vector2(0, -40), new Vector2(800, 70), Theme.TitleSize);
+        UiKit.Text(root, "Body", "Loading...", UiKit.Center, new Vector2(0, 30), new Vector2(800, 40), Theme.BodySize, color: Theme.TextDim);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The three steering schemes; the vehicle package binds the choices.</summary>
+    static SceneObject ControlChoice(SceneObject canvas)
+    {
+        var kit = PanelKit.Screen(canvas, "controlPanel", "Steering", "Choose how you steer. Pick one to drive on.", Dialog);
+        var buttons = new[] { ("ButtonsScheme", "Buttons"), ("TiltScheme", "Tilt"), ("WheelScheme", "Wheel") };
+        float w = 200;
+        for (int i = 0; i < buttons.Length; i++)
+            UiKit.Button(kit.Frame, buttons[i].Item1, buttons[i].Item2, UiKit.Bottom, new Vector2((i - 1) * (w + 20), -60), new Vector2(w, 72), accent: i == 0);
+        return kit.Root;
+    }
+
+    static SceneObject Message(SceneObject canvas, string name, string title, string body, GameManager gm)
+    {
+        var kit = PanelKit.Screen(canvas, name, title, body, new Vector2(620, 330));
+        kit.Button("OKButton", "OK", gm, nameof(GameManager.OnClickOK), accent: true).Layout();
+        // Typed out letter by letter while the stand finishes (the game runs at full speed then).
+        kit.Body!.SceneObject.AddComponent(new Scenery.Auto_Typing { S = new List<string> { body }, text1 = kit.Body });
+        return kit.Root;
+    }
+
+    static SceneObject Banner(SceneObject canvas, string name, string text)
+    {
+        var o = UiKit.Box(canvas, name, UiKit.Top, new Vector2(0, 150), new Vector2(560, 90), Theme.PanelBacking);
+        UiKit.Text(o, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(540, 60), Theme.ButtonTextSize);
+        o.SetActive(false);
+        return o;
+    }
+}

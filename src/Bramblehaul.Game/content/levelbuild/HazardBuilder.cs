@@ -1,0 +1,35 @@
+using System.Numerics;
+using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content.Art;
+using Bramblehaul.Game.Content.Level;
+
+namespace Bramblehaul.Game.Content.LevelBuild;
+
+/// <summary>
+/// Failure ground: a static block tagged "failed" drawn as dark mud, fenced by yellow and black
+/// striped posts with a warning sign, so it reads as a hazard by shape as well as colour.
+/// </summary>
+public static class HazardBuilder
+{
+    public static void Build(SceneObject parent, int number, BoxSpec spec, ArtSet art, MeshBuilder posts)
+    {
+        var o = Volumes.Box(parent, $"Failed ground {number}", spec, trigger: false, tag: "failed");
+        var mud = new MeshBuilder();
+        mud.Box(Vector3.Zero, spec.Size, Color.White);
+        o.AddComponent(new MeshRenderer { mesh = mud.ToMesh("Mud"), material = art.Mud });
+        if (spec.Size.X > 30) return; // river beds lie under water: no posts
+        var place = Matrix4x4.CreateRotationY(spec.Heading * MathF.PI / 180f) * Matrix4x4.CreateTranslation(spec.Center);
+        float hx = spec.Size.X / 2, hz = spec.Size.Z / 2, top = spec.Size.Y / 2;
+        for (float z = -hz; z <= hz + 0.01f; z += 3f)
+            foreach (var x in new[] { -hx, hx })
+            {
+                posts.Placement = place;
+                SceneryArt.HazardPost(posts, new Vector3(x, top, z));
+            }
+        posts.Placement = place * Matrix4x4.Identity;
+        posts.Placement = Matrix4x4.CreateTranslation(-hx - 0.6f, top, -hz) * place;
+        SceneryArt.Sign(posts, Palette.Hazard);
+        posts.Placement = Matrix4x4.Identity;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Bramblehaul.Engine.Physics;
+using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content.Art;
+using Bramblehaul.Game.Content.Level;
+
+namespace Bramblehaul.Game.Content.LevelBuild;
+
+/// <summary>
+/// Trees, rocks, fences and buildings merged into a few meshes (one draw each), set down on
+/// the lowest ground under their footprint so none floats; solid pieces get box colliders.
+/// </summary>
+public static class SceneryBuilder
+{
+    const int MaxVerticesPerMesh = 60000;
+
+    public static void Build(SceneObject parent, LevelFile level, Terrain terrain, ArtSet art)
+    {
+        var root = parent.AddChild("Scenery");
+        var b = new MeshBuilder();
+        int part = 0;
+        bool winter = level.Season == Season.Winter;
+        for (int i = 0; i < level.Scenery.Count; i++)
+        {
+            var item = level.Scenery[i];
+            float radius = Footprint(item.Kind) * item.Scale;
+            float y = GroundUnder(terrain, item.Position, radius) - 0.15f;
+            var at = new Vector3(item.Position.X, y, item.Position.Y);
+            b.Placement = MeshBuilder.At(at, item.Heading, item.Scale);
+            SceneryArt.Draw(b, item.Kind, winter, i * 7 + level.Level);
+            var solid = Solid(item.Kind, item.Scale);
+            if (solid is { } size)
+            {
+                var c = root.AddChild(item.Kind);
+                c.Transform.LocalPosition = at + new Vector3(0, size.Y / 2, 0);
+                c.Transform.LocalRotation = EulerMath.FromEuler(0, item.Heading, 0);
+                c.AddComponent(new BoxCollider { size = size });
+            }
+            if (b.VertexCount > MaxVerticesPerMesh) Flush(root, b, ref part, art);
+        }
+        if (b.VertexCount > 0) Flush(root, b, ref part, art);
+    }
+
+    static void Flush(SceneObject root, MeshBuilder b, ref int part, ArtSet art)
+    {
+        b.Placement = Matrix4x4.Identity;
+        var o = root.AddChild($"Scenery mesh {++part}");
+        o.AddComponent(new MeshRenderer { mesh = b.ToMesh(o.Name), material = art.Scenery });
+        b.Clear();
+    }
+
+    static float Footprint(string kind) => kind switch
+    {
+        "house" => 5f, "barn" => 7f, "rock" => 1.5f, "tree" or "pine" => 0.4f, "fence" => 2f, "hay" => 1f, _ => 0.6f,
+    };
+
+    /// <summary>Collider size for pieces a truck must not drive through; none for small ones.</summary>
+    static Vector3? Solid(string kind, float scale) => kind switch
+    {
+        "house" => new Vector3(7, 5, 9) * scale,
+        "barn" => new Vector3(10.5f, 7, 13.5f) * scale,
+        "rock" => new Vector3(2.6f, 1.6f, 2.2f) * scale,
+        "tree" or "pine" => new Vector3(0.6f, 4, 0.6f) * scale,
+        _ => null,
+    };
+
+    static float GroundUnder(Terrain t, Vector2 p, float r)
+    {
+        float y = t.SampleHeight(new Vector3(p.X, 0, p.Y));
+        foreach (var d in new[] { new Vector2(r, 0), new Vector2(-r, 0), new Vector2(0, r), new Vector2(0, -r) })
+            y = MathF.Min(y, t.SampleHeight(new Vector3(p.X + d.X, 0, p.Y + d.Y)));
+        return y;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content.Art;
+using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Session;
+
+namespace Bramblehaul.Game.Content.LevelBuild;
+
+/// <summary>
+/// The loading stand, the unloading stand and the finish, with the goal markers they switch:
+/// loading hides its own marker and shows the unloading one, unloading hides that and shows
+/// the finish marker. The guidance points at whichever marker is showing.
+/// </summary>
+public static class StandBuilder
+{
+    public sealed record Goals(SceneObject Loading, SceneObject Unloading, SceneObject Finish);
+
+    public static Goals Build(SceneObject parent, LevelFile level, ArtSet art)
+    {
+        float width = level.Route.Width;
+        var loadingGoal = Marker(parent, "LoadingGoal", level.LoadingStand.Pose, art.BeaconLoading, GoalArt.Arrow(down: true), Palette.LoadingGoal);
+        var unloadingGoal = Marker(parent, "UnloadingGoal", level.UnloadingStand.Pose, art.BeaconUnloading, GoalArt.Arrow(down: false), Palette.UnloadingGoal);
+        var finishGoal = Marker(parent, "FinishGoal", level.Finish, art.BeaconFinish, null, Palette.FinishGoal);
+        unloadingGoal.SetActive(false);
+        finishGoal.SetActive(false);
+
+        // Loading stand.
+        var load = level.LoadingStand;
+        var loadStand = StandVolume(parent, "LoadingStand", load, width);
+        Gantry(loadStand, width, Palette.LoadingGoal, art);
+        var pile = Pile(parent, "CargoOnStand", load, width, art);
+        loadStand.AddComponent(new OnStandtrigger
+        {
+            ObjectToUnLoad = pile,
+            FadeCamera = StandCamera(parent, "LoadingCamera", load.Pose),
+            levelsData = loadingGoal,
+            parkingData = unloadingGoal,
+        });
+
+        // Unloading stand.
+        var unload = level.UnloadingStand;
+        var unloadStand = StandVolume(parent, "UnloadingStand", unload, width);
+        Gantry(unloadStand, width, Palette.UnloadingGoal, art);
+        var delivered = Pile(parent, "DeliveredCargo", unload, width, art);
+        delivered.SetActive(false);
+        unloadStand.AddComponent(new OnEndStandTrigger
+        {
+            ObjectToLoad = delivered,
+            levelsData = unloadingGoal,
+            parkingData = finishGoal,
+        });
+
+        // Finish zone: always armed; its marker shows once the cargo is off.
+        var finish = Volumes.Box(parent, "FinishZone", level.Finish.Position + new Vector3(0, 2, 0), new Vector3(width + 2, 4, 6), level.Finish.Heading, trigger: true);
+        finish.AddComponent(new EndTrigger());
+        var posts = finish.AddChild("FinishArch");
+        posts.Transform.LocalPosition = new Vector3(0, -2, 0);
+        posts.AddComponent(new MeshRenderer { mesh = GoalArt.FinishArchPosts(width), material = art.Scenery });
+        var banner = posts.AddChild("Banner");
+        banner.AddComponent(new MeshRenderer { mesh = GoalArt.FinishBanner(width), material = art.Chequer });
+        return new Goals(loadingGoal, unloadingGoal, finishGoal);
+    }
+
+    static SceneObject StandVolume(SceneObject parent, string name, StandSpec stand, float width)
+    {
+        var o = Volumes.Box(parent, name, stand.Pose.Position + new Vector3(0, 2, 0), new Vector3(width, 4, 7), stand.Pose.Heading, trigger: true, tag: stand.Tag);
+        return o;
+    }
+
+    static void Gantry(SceneObject stand, float width, Color color, ArtSet art)
+    {
+        var g = stand.AddChild("Gantry");
+        g.Transform.LocalPosition = new Vector3(0, -2, 0);
+        g.AddComponent(new MeshRenderer { mesh = GoalArt.Gantry(width, color), material = art.Scenery });
+    }
+
+    /// <summary>The cargo pile on a concrete pad at the right of the road.</summary>
+    static SceneObject Pile(SceneObject parent, string name, StandSpec stand, float width, ArtSet art)
+    {
+        var o = parent.AddChild(name);
+        var p = stand.Pose;
+        var right = new Vector3(p.Forward.Z, 0, -p.Forward.X);
+        o.Transform.LocalPosition = p.Position + right * (width / 2 + 4f) + new Vector3(0, 0.3f, 0);
+        o.Transform.LocalRotation = EulerMath.FromEuler(0, p.Heading, 0);
+        o.AddComponent(new MeshRenderer { mesh = CargoArt.Pile(stand.Tag), material = art.Scenery });
+        var pad = o.AddChild("Pad");
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, -0.5f, 0), new Vector3(4f, 1.2f, 7f), Palette.Concrete);
+        pad.AddComponent(new MeshRenderer { mesh = b.ToMesh("Pad"), material = art.Scenery });
+        return o;
+    }
+
+    /// <summary>The stand's presentation: a camera beside the stand looking at the truck while the cargo moves.</summary>
+    static SceneObject StandCamera(SceneObject parent, string name, Pose p)
+    {
+        var o = parent.AddChild(name);
+        var right = new Vector3(p.Forward.Z, 0, -p.Forward.X);
+        o.Transform.LocalPosition = p.Position + right * 13f - p.Forward * 9f + new Vector3(0, 6.5f, 0);
+        o.Transform.LookAt(p.Position + new Vector3(0, 1.5f, 0));
+        o.AddComponent(new Camera { depth = 50, fieldOfView = 55 });
+        o.SetActive(false);
+        return o;
+    }
+
+    static SceneObject Marker(SceneObject parent, string name, Pose p, Material beacon, Mesh? arrow, Color color)
+    {
+        var o = parent.AddChild(name);
+        Volumes.Place(o, p);
+        var light = o.AddChild("Beacon");
+        light.AddComponent(new MeshRenderer { mesh = GoalArt.Beacon(), material = beacon, castShadows = false });
+        if (arrow != null)
+        {
+            var a = o.AddChild("Arrow");
+            a.Transform.LocalPosition = new Vector3(0, 9.5f, 0);
+            a.AddComponent(new MeshRenderer { mesh = arrow, material = new Material(name + " arrow", color) });
+            a.AddComponent(new Guidance.Spin());
+        }
+        return o;
+    }
+}

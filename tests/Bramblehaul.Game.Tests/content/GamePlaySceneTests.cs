@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Session;
+using Xunit.Abstractions;
+
+namespace Bramblehaul.Game.Tests.Content;
+
+public sealed class GamePlaySceneTests : IDisposable
+{
+    readonly ITestOutputHelper _out;
+    readonly Runtime _runtime;
+    readonly HeadlessHost _host;
+
+    public GamePlaySceneTests(ITestOutputHelper output)
+    {
+        _out = output;
+        _runtime = new Runtime { RethrowErrors = true };
+        _host = new HeadlessHost(_runtime);
+        GameScenes.Register(_runtime);
+    }
+
+    public void Dispose() => _runtime.Dispose();
+
+    void StartLevel(int level)
+    {
+        LevelSelectionDemo.instance = new LevelSelectionDemo { CurrentLevel = level };
+        _runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
+        _host.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(16)]
+    public void The_scene_fills_every_field_of_the_session_controller(int level)
+    {
+        StartLevel(level);
+        var gm = GameManager.instance;
+        foreach (var (name, value) in new (string, object?)[]
+        {
+            ("GamePlayPanel", gm.GamePlayPanel), ("PausePanel", gm.PausePanel), ("WatchVideoPanel", gm.WatchVideoPanel),
+            ("levelDescriptionPanel", gm.levelDescriptionPanel), ("levelCompletePanel", gm.levelCompletePanel),
+            ("levelFailedPanel", gm.levelFailedPanel), ("levelFailedPanelForTimeEnd", gm.levelFailedPanelForTimeEnd),
+            ("loadingPanel", gm.loadingPanel), ("controlPanel", gm.controlPanel), ("LoadingText", gm.LoadingText),
+            ("LoadingText1", gm.LoadingText1), ("Truckunloading", gm.Truckunloading), ("RateUsPannel", gm.RateUsPannel),
+            ("LevelsData", gm.LevelsData), ("RespawnPoints", gm.RespawnPoints), ("playerpositions", gm.playerpositions),
+            ("PlayerCars", gm.PlayerCars), ("SnowParticles", gm.SnowParticles),
+        })
+        {
+            Assert.True(value != null, $"{name} is not set");
+            if (value is SceneObject o) Assert.Equal(name, o.Name);
+        }
+        Assert.Equal(2, gm.env.Length);
+        Assert.True(gm.RoadMaterial.Length >= 3);
+        Assert.Equal(2, gm.NewTextures.Length);
+        Assert.Equal(6, gm.skyboxes.Length);
+        Assert.True(gm.MusicGroup.Select(c => c.Name).Distinct().Count() >= 3);
+        Assert.NotNull(gm.PlayAudio);
+        Assert.Equal(2, gm.EngineOnOff.Length);
+        Assert.Equal("EngineButton", gm.EngineButton!.SceneObject.Name);
+        foreach (var container in new[] { gm.LevelsData!, gm.RespawnPoints!, gm.playerpositions! })
+            Assert.Equal(30, container.ChildCount);
+        Assert.Equal(5, gm.PlayerCars!.ChildCount);
+        Assert.NotNull(SceneObject.Find("TimeText"));
+    }
+
+    [Fact]
+    public void The_running_level_is_built_and_the_truck_stands_at_its_start()
+    {
+        StartLevel(16);
+        var gm = GameManager.instance;
+        Assert.True(gm.LevelsData!.GetChild(15).ActiveSelf);
+        Assert.True(gm.LevelsData.GetChild(15).ChildCount > 5);
+        Assert.Equal(0, gm.LevelsData.GetChild(14).ChildCount);
+        var truck = SceneObject.FindWithTag("Player")!;
+        var start = gm.playerpositions!.GetChild(15).Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(truck.Transform.Position, start) < 3f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(25)]
+    public void The_scene_builds_in_under_300_ms(int level)
+    {
+        StartLevel(level); // first build warms up generated art and the level file
+        _runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
+        var ms = GamePlayScene.LastBuildMilliseconds;
+        _out.WriteLine($"level {level}: scene built in {ms:0} ms");
+        Assert.True(ms < 300, $"level {level} took {ms:0} ms to build");
+    }
+}
