@@ -6,7 +6,7 @@ using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Session;
 using Xunit.Abstractions;
 
-namespace Bramblehaul.Game.Tests.Content;
+namespace Bramblehaul.Game.Tests.GameContent;
 
 public sealed class GamePlaySceneTests : IDisposable
 {
