@@ -59,7 +59,7 @@ public class MyAdmobScript : Behaviour
         bannerView.LoadAd(new AdRequestBuilder().Build());
     }
 
-    public static void ShowBanner() => bannerView!.Show();
+    public static void ShowBanner() => bannerView?.Show();
 
     public static void HideBanner() => bannerView?.Hide();
 
