@@ -88,7 +88,8 @@ public sealed class HouseAdCard : Behaviour
         _closed = true;
         bool early = _counting;
         _counting = false;
-        SceneObject.Destroy(SceneObject);
+        // Hidden, not removed: the stage removes it when the next card opens, so scripts can see it is gone.
+        SceneObject.SetActive(false);
         if (early) _setup.ClosedEarly?.Invoke();
         _setup.Closed?.Invoke(clicked);
     }

@@ -39,7 +39,7 @@ public sealed class HouseAdStage : Behaviour
         => Component.Alive(_current) && _current!.SceneObject.Runtime == Runtime.Current ? _current : null;
 
     /// <summary>The full-screen card on screen, if any.</summary>
-    public HouseAdCard? OpenCard => Component.Alive(_open) ? _open : null;
+    public HouseAdCard? OpenCard => Component.Alive(_open) && !_open!.IsClosed ? _open : null;
 
     /// <summary>Runs the step once the load is done: at once if it already is.</summary>
     public void WhenLoaded(AdLoad load, Action then)
@@ -56,6 +56,7 @@ public sealed class HouseAdStage : Behaviour
             Log.Line($"House ads: \"{setup.Title}\" skipped, another ad is still on screen.");
             return false;
         }
+        if (Component.Alive(_open)) SceneObject.Destroy(_open!.SceneObject);
         _open = HouseAdCard.Open(SceneObject, setup);
         Log.Line($"House ads: showing \"{setup.Title}\" ({setup.Offer}).");
         return true;

@@ -5,7 +5,10 @@ using Bramblehaul.Game.Content.Ui;
 
 namespace Bramblehaul.Game.Platform.Social;
 
-/// <summary>The achievements screen of the offline social service: a list over the game with a way back.</summary>
+/// <summary>
+/// The achievements screen of the offline social service: a list over the game with a way
+/// back. Closing hides it (scripts can still see it is closed); the next show builds it anew.
+/// </summary>
 public static class AchievementsOverlay
 {
     public const int SortOrder = 800;
@@ -15,11 +18,14 @@ public static class AchievementsOverlay
     static SceneObject? _open;
 
     /// <summary>The overlay on screen in the running game, if any.</summary>
-    public static SceneObject? Open => SceneObject.Alive(_open) && _open!.Runtime == Runtime.Current ? _open : null;
+    public static SceneObject? Open => Existing is { ActiveSelf: true } o ? o : null;
+
+    static SceneObject? Existing => SceneObject.Alive(_open) && _open!.Runtime == Runtime.Current ? _open : null;
 
     public static void Show(IReadOnlyList<AchievementInfo> achievements, bool signedIn)
     {
         if (Open != null) return;
+        SceneObject.Destroy(Existing);
         var canvas = Ui.Canvas(ObjectName, SortOrder);
         var size = new Vector2(1040, 640);
         var screen = Ui.Screen(canvas, "Achievements", "Achievements", size);
@@ -43,7 +49,7 @@ public static class AchievementsOverlay
             Ui.Text(frame, "Empty", "No achievements yet", Ui.Center, Vector2.Zero, new Vector2(600, 40));
 
         Ui.Button(frame, CloseButtonName, "Back", Ui.Bottom, new Vector2(0, -56), new Vector2(240, 72), accent: true)
-            .onClickAction = () => SceneObject.Destroy(canvas);
+            .onClickAction = () => canvas.SetActive(false);
         _open = canvas;
     }
 }
