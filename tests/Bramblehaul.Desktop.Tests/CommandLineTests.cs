@@ -149,4 +149,25 @@ public sealed class CommandLineTests : IDisposable
             Environment.SetEnvironmentVariable("HOME", oldHome);
         }
     }
+
+    [Fact]
+    public void The_example_script_of_the_readme_holds_on_the_game()
+    {
+        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        int start = readme.IndexOf("    # open the settings", StringComparison.Ordinal);
+        Assert.True(start >= 0, "the README has no example script");
+        var lines = readme[start..].Split('\n').TakeWhile(l => l.StartsWith("    ", StringComparison.Ordinal)).Select(l => l[4..]);
+        var script = _dir.File("readme.txt");
+        File.WriteAllLines(script, lines);
+        var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--script", script }, gameScenes: true);
+        Assert.True(run.Code == 0, run.ToString());
+        Assert.EndsWith("script ok: 9 steps", run.Out.Trim());
+    }
+
+    static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "BramblehaulCargo.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("the repository root (BramblehaulCargo.sln) is not above the test folder");
+    }
 }
