@@ -137,7 +137,7 @@ public sealed partial class PhysicsWorld
         var list = obj.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || !b.IsAlive || !b.AwakeDone || !obj.ActiveInHierarchy) continue;
+            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled || !b.StartDone) continue;
             Guard(b, enter ? "OnTriggerEnter" : "OnTriggerExit", () =>
             {
                 if (enter) b.OnTriggerEnter(other);
@@ -159,7 +159,7 @@ public sealed partial class PhysicsWorld
         var list = obj.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || !b.IsAlive || !b.AwakeDone || !obj.ActiveInHierarchy) continue;
+            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled || !b.StartDone) continue;
             Guard(b, "OnCollisionEnter", () => b.OnCollisionEnter(collision));
         }
     }
