@@ -19,12 +19,12 @@ sealed class MenuFixture : IDisposable
     public readonly HeadlessHost Host;
     public readonly List<ScheduledNotification> Delivered = new();
 
-    public MenuFixture(string? saveFolder = null, DateTime? today = null)
+    public MenuFixture(string? saveFolder = null, DateTime? today = null, Action<Scene>? gamePlay = null)
     {
         Runtime = new Runtime(saveFolder) { RethrowErrors = true };
         Runtime.Scenes.Register(new SceneDefinition("Splash", SplashScene.Build));
         Runtime.Scenes.Register(new SceneDefinition(GameScenes.MainMenu, MainMenuScene.Build));
-        Runtime.Scenes.Register(new SceneDefinition(GameScenes.GamePlay, _ => new SceneObject("BareGamePlay")));
+        Runtime.Scenes.Register(new SceneDefinition(GameScenes.GamePlay, gamePlay ?? (_ => new SceneObject("BareGamePlay"))));
         Host = new HeadlessHost(Runtime);
         LocalDate.Today = today ?? new DateTime(2026, 3, 5);
         Notifications.Deliver = Delivered.Add;

@@ -153,6 +153,23 @@ public class StoreTests
     }
 
     [Fact]
+    public void The_chosen_colour_paints_the_body_of_the_truck_in_play()
+    {
+        var body = new Engine.Rendering.Material("Body", Engine.Rendering.Color.White);
+        var textures = Content.Menu.StoreContent.BodyTextures();
+        using var f = new MenuFixture(gamePlay: _ => new Engine.Scenes.SceneObject("Truck")
+            .AddComponent(new Game.Scenery.changematerial { bodymaterial = body, bodytextures = textures.ToList() }));
+        f.OpenMenu();
+        f.Menu.OnclickStore();
+        Assert.True(f.Click("ColourBlue"));
+        f.Store.Buy();
+        f.Levels.OnClickLevel(1);
+        f.Seconds(4.5f);
+        Assert.Equal("GamePlay", f.ActiveScene);
+        Assert.Same(textures[1], body.mainTexture);
+    }
+
+    [Fact]
     public void Unlocking_a_truck_for_free_owns_and_chooses_it()
     {
         using var f = StoreWith(100);

@@ -1,0 +1,57 @@
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Game.Automation;
+using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Platform;
+
+namespace Bramblehaul.Game.Tests.Menu;
+
+/// <summary>The way into play as a script, from a fresh save through the real scenes.</summary>
+public class MenuScenarioTests
+{
+    const string FreshStartToLevelOne = """
+        date 2026-03-05
+        wait 5.1
+        expect-active MenuPanel true
+        expect-pref isLevelSelection 0
+        expect-pref music 0
+        expect-pref TotalCash 100
+        expect-pref PlayerLock0 1
+        expect-pref PlayerLock4 absent
+        expect-pref currentdate 5
+        expect-pref DailyReward true
+        click OnclickPlay
+        expect-active StorePanel true
+        expect-text TotalCash 100
+        expect-text _NameText Bramble Hauler
+        click Buy
+        expect-pref SelectedPlayer 0
+        expect-active LevelSelectionPanel true
+        expect-interactable SecondModeButton false
+        click OnClickFirstMode
+        expect-pref mode 1
+        expect-interactable Level1 true
+        expect-interactable Level2 false
+        click Level1
+        expect-active LevelLoadingPanel true
+        wait 2.1
+        expect-log loading add call from main to Gamwplay
+        wait 2.2
+        expect-log Loaded scene GamePlay
+        expect-pref levels 0
+        expect-pref levels2 15
+        """;
+
+    [Fact]
+    public void A_fresh_save_goes_from_the_splash_through_the_store_to_level_one()
+    {
+        using var rt = new Runtime { RethrowErrors = true };
+        GameScenes.Register(rt);
+        rt.Scenes.LoadImmediately(0);
+        var output = new StringWriter();
+        int code = new ScriptRunner(new HeadlessHost(rt), output).Run(FreshStartToLevelOne.Split('\n'));
+        LocalDate.Reset();
+        Assert.True(code == 0, output.ToString());
+        Assert.Equal("GamePlay", rt.Scenes.Active.Name);
+        Assert.Equal(1, Game.Menu.LevelSelectionDemo.instance.CurrentLevel);
+    }
+}
