@@ -18,6 +18,7 @@ public static class GameScenes
         runtime.Scenes.Register(new SceneDefinition(MainMenu, MainMenuScene.Build));
         runtime.Scenes.Register(new SceneDefinition(GamePlay, GamePlayScene.Build));
         global::Bramblehaul.Game.Menu.MenuStartHooks.Install();
+        Autopilot.AutopilotStartHooks.Install();
         global::Bramblehaul.Game.Settings.GameSettings.Attach(runtime);
     }
 }

@@ -16,5 +16,10 @@ public static class SessionWiring
         camera.AddComponent(new ChaseView());
         camera.Transform.Position = level.File.Start.Position + new System.Numerics.Vector3(0, 6, 0) - level.File.Start.Forward * 13;
         AdsObjects.AddTo(scene);
+        new SceneObject("Autopilot").AddComponent(new Autopilot.Autopilot
+        {
+            route = level.Route,
+            goals = new[] { level.Goals.Loading, level.Goals.Unloading, level.Goals.Finish },
+        });
     }
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Timing;
+using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Session;
+
+namespace Bramblehaul.Game.Content.Autopilot;
+
+/// <summary>
+/// Drives the truck tagged "Player" along the level's route when engaged: starts the engine,
+/// follows the road, slows for bends, stops for halted traffic, rolls into each stand and
+/// waits out its sequence, then drives into the finish.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    /// <summary>Set by --autopilot and the "drive autopilot" script step; lasts for the program run.</summary>
+    public static bool Engaged;
+
+    public RoutePath? route;
+    /// <summary>Goal markers in route order; the first one showing is where to stop next.</summary>
+    public SceneObject[] goals = Array.Empty<SceneObject>();
+    /// <summary>Seconds between refreshes of the list of traffic vehicles.</summary>
+    public float trafficRefresh = 1f;
+
+    AutopilotBrain? _brain;
+    float[] _goalAlong = Array.Empty<float>();
+    SceneObject? _truck;
+    IDrivable? _drive;
+    SceneObject[] _traffic = Array.Empty<SceneObject>();
+    float _nextTrafficScan;
+
+    public DriveCommand Last { get; private set; }
+
+    protected override void Start()
+    {
+        if (route == null) return;
+        _brain = new AutopilotBrain(route);
+        _goalAlong = new float[goals.Length];
+        for (int i = 0; i < goals.Length; i++) _goalAlong[i] = route.Project(goals[i].Transform.Position).Along;
+    }
+
+    protected override void Update()
+    {
+        if (!Engaged || _brain == null) return;
+        if (!SceneObject.Alive(_truck) || !_truck!.ActiveInHierarchy)
+        {
+            _truck = SceneObject.FindWithTag("Player");
+            _drive = _truck == null ? null : AutopilotVehicle.For(_truck);
+            _brain.Relocate();
+        }
+        if (_truck == null || _drive == null) return;
+        CloseRatePrompt();
+
+        if (_drive.Frozen)
+        {
+            _drive.Drive(0, 1, 0);
+            return;
+        }
+        if (!_drive.EngineRunning)
+        {
+            if (!_drive.EngineStarting) _drive.ToggleEngine();
+            _drive.Drive(0, 1, 0);
+            return;
+        }
+
+        float? stop = null;
+        for (int i = 0; i < goals.Length; i++)
+            if (goals[i].ActiveInHierarchy) { stop = _goalAlong[i]; break; }
+
+        var t = _truck.Transform;
+        Last = _brain.Decide(t.Position, t.Forward, _drive.Speed, _drive.MaxSteerDegrees, _drive.Wheelbase, stop, TrafficAhead(t));
+        _drive.Drive(Last.Throttle, Last.Brake, Last.Steer);
+    }
+
+    /// <summary>A driver on autopilot answers the rate prompt with "later", as a player would.</summary>
+    static void CloseRatePrompt()
+    {
+        var gm = GameManager.instance;
+        if (gm != null && Alive(gm) && gm.RateUsPannel != null && gm.RateUsPannel.ActiveSelf) gm.OnclickLatter();
+    }
+
+    /// <summary>Metres to the nearest traffic vehicle standing in the truck's path, if any.</summary>
+    float? TrafficAhead(Transform truck)
+    {
+        if (Time.time >= _nextTrafficScan)
+        {
+            _traffic = SceneObject.FindAllWithTag("trafic");
+            _nextTrafficScan = Time.time + trafficRefresh;
+        }
+        float? nearest = null;
+        for (int i = 0; i < _traffic.Length; i++)
+        {
+            var o = _traffic[i];
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            var local = truck.InverseTransformPoint(o.Transform.Position);
+            if (local.Z > 0 && local.Z < 40 && MathF.Abs(local.X) < 3.2f && (nearest == null || local.Z < nearest)) nearest = local.Z;
+        }
+        return nearest;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json.Nodes;
+using Bramblehaul.Game.Content.Level;
+
+namespace Bramblehaul.Game.Tests.GameContent;
+
+public sealed class LevelFileTests
+{
+    // The cargo each level's loading stand must carry, level 1 first.
+    static readonly string[] Cargo =
+    {
+        "wood", "crate", "cement", "drum", "wheel", "block", "crate", "barrel", "wood", "wheel",
+        "barrel", "block", "wood", "drum", "crate",
+        "drum", "barrel", "block", "cement", "wheel", "crate", "block", "barrel", "wood", "barrel",
+        "barrel", "block", "wood", "crate", "drum",
+    };
+
+    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 30).Select(l => new object[] { l });
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_file_loads_with_the_cargo_of_its_level(int level)
+    {
+        var file = LevelLibrary.Load(level);
+        Assert.Equal(level, file.Level);
+        Assert.Equal(Cargo[level - 1], file.LoadingStand.Tag);
+        Assert.Equal(Cargo[level - 1], file.UnloadingStand.Tag);
+        Assert.Equal(level <= 15 ? Season.Summer : Season.Winter, file.Season);
+        Assert.NotEmpty(file.Checkpoints);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_route_leads_from_the_start_past_both_stands_into_the_finish(int level)
+    {
+        var file = LevelLibrary.Load(level);
+        var route = new RoutePath(file.Route.Points);
+        float half = file.Route.Width / 2;
+        float previous = -1;
+        foreach (var (what, at) in new[] { ("start", file.Start.Position), ("loading stand", file.LoadingStand.Pose.Position),
+                     ("unloading stand", file.UnloadingStand.Pose.Position), ("finish", file.Finish.Position) })
+        {
+            var (along, offset) = route.Project(at);
+            Assert.True(offset < half, $"level {level}: the {what} lies {offset:0.0} m off the road");
+            Assert.True(along > previous, $"level {level}: the {what} comes before the goal ahead of it");
+            previous = along;
+        }
+        for (int i = 1; i < file.Route.Points.Count; i++)
+        {
+            var gap = file.Route.Points[i] - file.Route.Points[i - 1];
+            Assert.True(gap.Length() < 12f, $"level {level}: route points {i - 1} and {i} are {gap.Length():0} m apart");
+        }
+        foreach (var c in file.Checkpoints)
+            Assert.True(route.Project(c.Position).Offset < half, $"level {level}: a checkpoint lies off the road");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_river_the_road_crosses_has_a_bridge_over_it(int level)
+    {
+        var file = LevelLibrary.Load(level);
+        var onBridge = new bool[file.Route.Points.Count];
+        foreach (var b in file.Bridges)
+            for (int i = b.From; i <= b.To; i++) onBridge[i] = true;
+        for (int i = 0; i < file.Route.Points.Count; i++)
+        {
+            if (onBridge[i]) continue;
+            foreach (var w in file.Water.Where(w => !w.Frozen))
+                Assert.False(Inside(w, file.Route.Points[i]), $"level {level}: route point {i} runs through open water without a bridge");
+        }
+    }
+
+    static bool Inside(WaterSpec w, Vector3 p)
+    {
+        float a = w.Heading * MathF.PI / 180f;
+        float dx = p.X - w.Center.X, dz = p.Z - w.Center.Z;
+        return MathF.Abs(dx * MathF.Cos(a) - dz * MathF.Sin(a)) < w.Size.X / 2 && MathF.Abs(dx * MathF.Sin(a) + dz * MathF.Cos(a)) < w.Size.Y / 2;
+    }
+
+    [Fact]
+    public void Later_levels_of_a_mode_drive_further_than_its_first()
+    {
+        foreach (var (first, last) in new[] { (1, 15), (16, 30) })
+        {
+            float Length(int l) => new RoutePath(LevelLibrary.Load(l).Route.Points).Length;
+            Assert.True(Length(last) > Length(first));
+            Assert.True(LevelLibrary.Load(last).Traffic.Count >= LevelLibrary.Load(first).Traffic.Count);
+        }
+    }
+
+    static string LevelOneJson()
+    {
+        using var s = typeof(LevelLibrary).Assembly.GetManifestResourceStream("levels/level-01.json")!;
+        return new StreamReader(s).ReadToEnd();
+    }
+
+    [Theory]
+    [InlineData("route", "route", "is missing")]
+    [InlineData("route.points[3]", "route.points[3]", "three numbers")]
+    [InlineData("loadingStand.tag", "loadingStand.tag", "\"wood\"")]
+    [InlineData("terrain.size", "terrain.size", "from 100")]
+    [InlineData("checkpoints", "checkpoints", "at least 1")]
+    [InlineData("level", "level", "whole number")]
+    public void A_broken_field_is_named_with_the_file_and_what_it_expects(string field, string named, string expects)
+    {
+        var root = JsonNode.Parse(LevelOneJson())!.AsObject();
+        switch (field)
+        {
+            case "route": root.Remove("route"); break;
+            case "route.points[3]": root["route"]!["points"]![3] = "north"; break;
+            case "loadingStand.tag": root["loadingStand"]!["tag"] = "gold"; break;
+            case "terrain.size": root["terrain"]!["size"] = -5; break;
+            case "checkpoints": root["checkpoints"] = new JsonArray(); break;
+            case "level": root["level"] = "one"; break;
+        }
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("broken.json", root.ToJsonString()));
+        Assert.Equal("broken.json", e.File);
+        Assert.Equal(named, e.Field);
+        Assert.Contains("broken.json", e.Message);
+        Assert.Contains($"\"{named}\"", e.Message);
+        Assert.Contains(expects, e.Message);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_json_says_so()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("garbled.json", "{ \"level\": 1, "));
+        Assert.Contains("garbled.json", e.Message);
+        Assert.Contains("not valid JSON", e.Message);
+    }
+}
