@@ -141,6 +141,7 @@ public static class GameProgram
                 }
             }
             bench?.Print(stdout, runtime, o.Headless ? "headless" : "window");
+            if (bench != null && window != null) stdout.WriteLine(window.DrawStatistics());
             return exit;
         }
         finally

@@ -82,7 +82,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(c3);
         Rlgl.DisableBackfaceCulling();
-        DrawSky(c3.Position, far);
         _transparent.Clear();
         for (int i = 0; i < walk.Renderers.Count; i++)
         {
@@ -91,6 +90,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             else DrawRenderer(r);
         }
         for (int i = 0; i < walk.Terrains.Count; i++) DrawTerrain(walk.Terrains[i]);
+        DrawSky(c3.Position, far);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < walk.Lights.Count; i++) DrawGlow(walk.Lights[i]);
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i]);

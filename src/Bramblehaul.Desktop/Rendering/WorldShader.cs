@@ -22,6 +22,7 @@ public sealed class WorldShader : IDisposable
         uniform mat4 matNormal;
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
+        uniform int mode;
         out vec3 fragWorld;
         out vec3 fragLocal;
         out vec3 fragNormal;
@@ -37,6 +38,9 @@ public sealed class WorldShader : IDisposable
             fragUv = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The sky sits on the far plane and is drawn after the ground, so only the pixels
+            // nothing covers pay for its gradient.
+            if (mode == 3) gl_Position.z = gl_Position.w * 0.99999;
         }
         """;
 

@@ -76,6 +76,10 @@ public sealed class WindowHost : GameHost, IDisposable
 
     public int LastDrawCalls => _scene.DrawCalls;
 
+    /// <summary>One line for --bench: what the last frame drew and what sits on the GPU.</summary>
+    public string DrawStatistics()
+        => $"bench: last frame {_scene.DrawCalls} draw calls, {_walk.Renderers.Count} mesh renderers, {_walk.Canvases.Count} canvases; on the GPU {_meshes.Count} meshes, {_textures.Count} textures";
+
     protected override float NextFrameDelta()
     {
         float dt = Raylib.GetFrameTime();
