@@ -22,7 +22,7 @@ public class MenuScenarioTests
         click OnclickPlay
         expect-active StorePanel true
         expect-text TotalCash 100
-        expect-text _NameText Bramble Hauler
+        expect-text _NameText Bramble Runner
         click Buy
         expect-pref SelectedPlayer 0
         expect-active LevelSelectionPanel true

@@ -24,7 +24,7 @@ public static class MenuBackdrop
         Flat(root, "Verge", new Vector3(1, 0.24f, 200), new Vector3(-4, -0.07f, 0), new Color(0.5f, 0.38f, 0.24f));
         Flat(root, "Verge2", new Vector3(1, 0.24f, 200), new Vector3(4, -0.07f, 0), new Color(0.5f, 0.38f, 0.24f));
 
-        var truck = ShowroomTruck.Build(root, "MenuTruck", new Material("MenuTruckBody", StoreContent.Trucks[0].Cab));
+        var truck = ShowroomTruck.Build(root, "MenuTruck", 0, new Material("MenuTruckBody", StoreContent.Trucks[0].Cab));
         truck.Transform.LocalPosition = new Vector3(-1.2f, 0, 2);
         truck.Transform.LocalEulerAngles = new Vector3(0, 25, 0);
 

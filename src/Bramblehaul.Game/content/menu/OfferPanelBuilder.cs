@@ -12,11 +12,13 @@ public static class OfferPanelBuilder
 {
     static readonly (string Title, string Detail, int Price, string Method)[] Offers =
     {
-        ("2 trucks", "Ridge Runner and\nTimber Titan", 5000, "UnLock1st2Trucks"),
-        ("2 more trucks", "Frost Crawler and\nSummit King", 10000, "UnLocklast2Trucks"),
+        ("2 trucks", Pair(1, 2), 5000, "UnLock1st2Trucks"),
+        ("2 more trucks", Pair(3, 4), 10000, "UnLocklast2Trucks"),
         ("Summer levels", "All of levels\n1 to 15", 10000, "UnLockSummerMode"),
         ("Winter levels", "All of levels\n16 to 30", 20000, "UnLockWinterMode"),
     };
+
+    static string Pair(int a, int b) => StoreContent.Trucks[a].Name + " and\n" + StoreContent.Trucks[b].Name;
 
     public static void Build(MenuParts p)
     {

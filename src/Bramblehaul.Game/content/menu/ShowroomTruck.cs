@@ -1,48 +1,65 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content.Trucks;
+using Bramblehaul.Game.Platform.Vehicle;
 
 namespace Bramblehaul.Game.Content.Menu;
 
 /// <summary>
-/// A truck to look at (no physics): coloured cab, grey chassis, black tyres, a wooden
-/// load in the bed. Its cab uses the body material it is given, so the store can recolour it.
+/// A store truck to look at: the same cab, windows, chassis, bed, tyres and a load of logs
+/// as the drivable truck, without body, vehicle or controls. Its origin is on the ground,
+/// and its cab uses the paint it is given, so the store can recolour it.
 /// </summary>
 public static class ShowroomTruck
 {
-    static readonly Color Chassis = new(0.35f, 0.36f, 0.38f);
-    static readonly Color Tyre = new(0.07f, 0.07f, 0.08f);
-    static readonly Color Glass = new(0.55f, 0.75f, 0.9f);
-    static readonly Color Wood = new(0.6f, 0.4f, 0.2f);
+    static readonly Color ChassisGrey = new(0.42f, 0.43f, 0.46f);
+    static readonly Color TyreBlack = new(0.07f, 0.07f, 0.08f);
+    static readonly Color HubGrey = new(0.7f, 0.7f, 0.72f);
+    static readonly Color Glass = new(0.16f, 0.22f, 0.3f);
+    static readonly Color Logs = new(0.55f, 0.36f, 0.18f);
 
-    public static SceneObject Build(SceneObject parent, string name, Material body, float length = 6f)
+    public static SceneObject Build(SceneObject parent, string name, int index, Material paint)
     {
+        var spec = TruckSpecs.ForIndex(index);
         var root = parent.AddChild(name);
-        var chassis = new Material(name + "Chassis", Chassis);
-        var tyre = new Material(name + "Tyre", Tyre);
-        float half = length / 2;
-        Part(root, "Chassis", new Vector3(2.2f, 0.35f, length), new Vector3(0, 0.8f, 0), chassis);
-        Part(root, "Cab", new Vector3(2.3f, 1.7f, 1.8f), new Vector3(0, 1.8f, half - 0.9f), body);
-        Part(root, "Windscreen", new Vector3(2.0f, 0.7f, 0.05f), new Vector3(0, 2.2f, half + 0.01f), new Material(name + "Glass", Glass));
-        Part(root, "Bed", new Vector3(2.3f, 0.5f, length - 2.1f), new Vector3(0, 1.2f, -1.0f), body);
-        var load = new Material(name + "Load", Wood);
-        for (int i = 0; i < 3; i++)
-            Part(root, "Log" + i, new Vector3(2.0f, 0.32f, length - 2.5f), new Vector3(0, 1.62f + i * 0.34f, -1.0f), load);
-        var wheel = ShowroomMeshes.Wheel(name + "Wheel", 0.55f, 0.45f);
-        foreach (float z in new[] { half - 1.0f, -half + 2.2f, -half + 0.9f })
-            foreach (float x in new[] { -1.15f, 1.15f })
-            {
-                var w = root.AddChild("Wheel");
-                w.Transform.LocalPosition = new Vector3(x, 0.55f, z);
-                w.AddComponent(new MeshRenderer { mesh = wheel, material = tyre });
-            }
+        // The drivable truck's origin is its centre of mass; this one stands on its wheels.
+        var body = root.AddChild("Model");
+        body.Transform.LocalPosition = new Vector3(0, spec.CenterOfMassHeight, 0);
+        Part(body, "Cab", TruckMesh.Cab(spec), paint);
+        Part(body, "Windows", TruckMesh.Windows(spec), new Material("Glass", Glass));
+        Part(body, "Chassis", TruckMesh.Chassis(spec), new Material("Chassis", ChassisGrey));
+        Part(body, "Bed", TruckMesh.Bed(spec), new Material("Bed", ChassisGrey.Scaled(0.8f)));
+        var bed = TruckMesh.BedSize(spec);
+        var load = Part(body, "Load", CargoModels.Wood(bed.X * 0.8f, bed.Z * 0.85f), new Material("Logs", Logs));
+        load.Transform.LocalPosition = TruckMesh.BedCenter(spec) + new Vector3(0, 0.1f, 0);
+        AddWheels(body, spec);
         return root;
     }
 
-    static void Part(SceneObject root, string name, Vector3 size, Vector3 at, Material material)
+    static void AddWheels(SceneObject body, TruckSpec spec)
     {
-        var o = root.AddChild(name);
-        o.Transform.LocalPosition = at;
-        o.AddComponent(new MeshRenderer { mesh = ShowroomMeshes.Box(name, size), material = material });
+        float frontZ = TruckMesh.FrontZ(spec) - 1.25f;
+        float rearZ = frontZ - spec.Wheelbase;
+        var axles = spec.WheelCount >= 6 ? new[] { frontZ, rearZ + 1.35f, rearZ } : new[] { frontZ, rearZ };
+        float y = TruckMesh.GroundY(spec) + spec.WheelRadius;
+        var tyre = TruckMesh.Tyre(spec);
+        var hub = TruckMesh.Hub(spec);
+        var black = new Material("Tyre", TyreBlack);
+        var grey = new Material("Hub", HubGrey);
+        foreach (float z in axles)
+            foreach (int side in new[] { -1, 1 })
+            {
+                var wheel = Part(body, "Wheel", tyre, black);
+                wheel.Transform.LocalPosition = new Vector3(side * spec.TrackWidth / 2, y, z);
+                Part(wheel, "Hub", hub, grey);
+            }
+    }
+
+    static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var o = parent.AddChild(name);
+        o.AddComponent(new MeshRenderer { mesh = mesh, material = material });
+        return o;
     }
 }

@@ -1,4 +1,5 @@
 using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Game.Platform.Vehicle;
 
 namespace Bramblehaul.Game.Content.Menu;
 
@@ -9,16 +10,15 @@ namespace Bramblehaul.Game.Content.Menu;
 /// </summary>
 public static class StoreContent
 {
+    /// <summary>A truck of the store; its name and paint are the vehicle package's own.</summary>
     public sealed record Truck(string Name, long Price, Color Cab);
 
-    public static readonly IReadOnlyList<Truck> Trucks = new Truck[]
-    {
-        new("Bramble Hauler", 0, new Color(0.85f, 0.15f, 0.12f)),
-        new("Ridge Runner", 1000, new Color(0.13f, 0.38f, 0.82f)),
-        new("Timber Titan", 3000, new Color(0.98f, 0.72f, 0.1f)),
-        new("Frost Crawler", 6000, new Color(0.92f, 0.94f, 0.96f)),
-        new("Summit King", 10000, new Color(0.2f, 0.62f, 0.28f)),
-    };
+    // Whole coins; a new player holds 100 and earns 500 a level.
+    static readonly long[] Prices = { 0, 1000, 3000, 6000, 10000 };
+
+    public static readonly IReadOnlyList<Truck> Trucks = Prices
+        .Select((price, i) => new Truck(TruckSpecs.ForIndex(i).Name, price, TruckSpecs.ForIndex(i).CabColor))
+        .ToArray();
 
     public sealed record BodyColour(string Name, Color Color);
 
