@@ -12,6 +12,8 @@ using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Menu;
 
+using Bramblehaul.Game.Settings;
+
 namespace Bramblehaul.Game.Session;
 
 /// <summary>
@@ -120,7 +122,8 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackKeyDown)
+        // A settings screen over the pause panel handles the back key itself.
+        if (Input.BackKeyDown && !BackKeyGuard.TakesBackKey)
         {
             if (isGamePlay) showPause();
             else if (isPause || Shown(LoadingText))

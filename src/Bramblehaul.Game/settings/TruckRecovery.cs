@@ -24,7 +24,7 @@ public sealed class TruckRecovery : Behaviour
     /// <summary>Seconds of the freeze spent turning the truck upright; it then rests until released.</summary>
     public float turnSeconds = 1f;
     /// <summary>Where the road goes at a point, when the level can tell (null: the truck's own heading is used).</summary>
-    public static Func<Vector3, Vector3?>? RouteDirectionAt;
+    public Func<Vector3, Vector3?>? routeDirectionAt;
 
     Routine? _running;
 
@@ -80,7 +80,7 @@ public sealed class TruckRecovery : Behaviour
         }
         Vector3 fromPos = t.Position;
         Quaternion fromRot = t.Rotation;
-        Vector3 forward = RoadDirection(t);
+        Vector3 forward = RoadDirection(t, routeDirectionAt);
         Quaternion toRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
         Vector3 toPos = new(fromPos.X, GroundHeight(fromPos, body) + rideHeight, fromPos.Z);
 
@@ -106,9 +106,9 @@ public sealed class TruckRecovery : Behaviour
     }
 
     /// <summary>The level's route direction here if known, else the truck's heading laid flat.</summary>
-    public static Vector3 RoadDirection(Transform t)
+    public static Vector3 RoadDirection(Transform t, Func<Vector3, Vector3?>? routeDirectionAt)
     {
-        var route = RouteDirectionAt?.Invoke(t.Position);
+        var route = routeDirectionAt?.Invoke(t.Position);
         if (route is { } r && Flat(r, out var fr)) return fr;
         if (Flat(t.Forward, out var f)) return f;
         // Nose straight up or down: the roof (or the belly) points along the way it fell.

@@ -1,6 +1,3 @@
-using Bramblehaul.Engine.Hosting;
-using Bramblehaul.Engine.Input;
-using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Tests.Settings;
@@ -12,23 +9,14 @@ public class CameraViewTests : IDisposable
     public void Dispose() => _save.Dispose();
 
     [Fact]
-    public void The_camera_key_cycles_three_chase_distances_and_the_cabin_and_the_choice_is_kept()
+    public void Cycling_goes_through_three_chase_distances_and_the_cabin_and_the_choice_is_kept()
     {
         using (var rt = _save.Start())
         {
-            new SceneObject("DriverAssists").AddComponent(new CameraViewSwitcher());
-            var host = new HeadlessHost(rt);
-            host.RunFrames(1);
             var seen = new List<string> { CameraViews.Current.Name };
-            for (int i = 0; i < 4; i++)
-            {
-                rt.Input.PressOnce(Key.C);
-                host.RunFrames(2);
-                seen.Add(CameraViews.Current.Name);
-            }
+            for (int i = 0; i < 4; i++) seen.Add(CameraViews.Cycle().Name);
             Assert.Equal(new[] { "Chase", "Far chase", "Cabin", "Close chase", "Chase" }, seen);
-            rt.Input.PressOnce(Key.C);
-            host.RunFrames(2);
+            CameraViews.Cycle();
         }
         using (var rt = _save.Start())
         {

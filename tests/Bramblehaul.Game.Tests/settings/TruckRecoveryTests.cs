@@ -34,7 +34,6 @@ public class TruckRecoveryTests : IDisposable
 
     public void Dispose()
     {
-        TruckRecovery.RouteDirectionAt = null;
         _game.Dispose();
     }
 
@@ -86,7 +85,7 @@ public class TruckRecoveryTests : IDisposable
     [Fact]
     public void The_level_route_direction_wins_over_the_truck_heading_when_there_is_one()
     {
-        TruckRecovery.RouteDirectionAt = _ => new Vector3(1, 0, 0);
+        _recovery.routeDirectionAt = _ => new Vector3(1, 0, 0);
         LayOnItsSide(30);
         PressRecover();
         _game.Seconds(3.2f);

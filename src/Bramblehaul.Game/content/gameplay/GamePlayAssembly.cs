@@ -4,6 +4,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Content.LevelBuild;
+using Bramblehaul.Game.Content.Settings;
 using Bramblehaul.Game.Scenery;
 using Bramblehaul.Game.Session;
 using UiKit = Bramblehaul.Game.Content.Ui.Ui;
@@ -46,6 +47,7 @@ public static class GamePlayAssembly
         driving.Guidance.route = built.Route;
         driving.Guidance.goals = new[] { built.Goals.Loading, built.Goals.Unloading, built.Goals.Finish };
         SessionPanels.Build(canvas, gm, $"Level {file.Level}: {file.Name}", Describe(file));
+        DriverAssists.Build(driving.Panel, gm.PausePanel?.GetChild(0), p => built.Route.DirectionAt(built.Route.Project(p).Along));
         new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText });
         SoundBoard.Build(art.Sounds);
 

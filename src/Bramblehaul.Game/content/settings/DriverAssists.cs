@@ -1,21 +1,36 @@
+using System.Numerics;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content.Ui;
 using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Content.Settings;
 
 /// <summary>
-/// What the gameplay scene gets from the driver's settings: recovery, the camera key, the
-/// first level's hints, and the controls and settings screens for the pause panel.
+/// What the gameplay scene gets from the driver's settings: recovery, the speed and gear
+/// gauge, the first level's hints, and on the pause panel buttons to recover the truck, to
+/// the controls screen and to the settings screen.
 /// </summary>
 public static class DriverAssists
 {
     public const string ObjectName = "DriverAssists";
 
-    public static TruckRecovery Build()
+    /// <param name="routeDirectionAt">where the road goes near a point, so a recovered truck faces along it</param>
+    public static TruckRecovery Build(SceneObject drivingPanel, SceneObject? pauseFrame, Func<Vector3, Vector3?>? routeDirectionAt)
     {
         var o = new SceneObject(ObjectName);
-        o.AddComponent(new CameraViewSwitcher());
+        var recovery = o.AddComponent(new TruckRecovery { routeDirectionAt = routeDirectionAt });
+        DrivingHud.Build(drivingPanel);
         HintsOverlay.Build();
-        return o.AddComponent(new TruckRecovery());
+        var controls = ControlsScreen.Build();
+        var settings = SettingsScreen.Build(controls);
+        if (pauseFrame != null)
+        {
+            // A row above the pause panel's own buttons.
+            Ui.Ui.Button(pauseFrame, "RecoverButton", "Recover truck", Ui.Ui.Bottom, new Vector2(-250, -150), new Vector2(230, 64),
+                recovery, nameof(TruckRecovery.OnClickRecoverFromPause));
+            ControlsScreen.AddOpenButton(pauseFrame, controls, Ui.Ui.Bottom, new Vector2(0, -150), new Vector2(230, 64));
+            SettingsScreen.AddOpenButton(pauseFrame, settings, Ui.Ui.Bottom, new Vector2(250, -150), new Vector2(230, 64), "Settings");
+        }
+        return recovery;
     }
 }
