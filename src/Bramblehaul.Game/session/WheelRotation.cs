@@ -1,0 +1,25 @@
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Timing;
+
+namespace Bramblehaul.Game.Session;
+
+/// <summary>Spins a traffic vehicle's wheel about its own x axis by a fixed angle every frame, except while the game is held.</summary>
+public sealed class WheelRotation : Behaviour
+{
+    /// <summary>The frame time when the wheel started; the wheel turns 500 times this many degrees per frame.</summary>
+    public float speed;
+
+    // The session's hold value, compared exactly.
+    const float HoldTimeScale = 0.000001f;
+
+    protected override void Start() => speed = Time.deltaTime;
+
+    protected override void Update() => wheelrotate();
+
+    public void wheelrotate()
+    {
+        if (Time.timeScale == HoldTimeScale) return;
+        Transform.Rotate(new Vector3(speed * 500f, 0f, 0f));
+    }
+}
