@@ -4,6 +4,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
+using Bramblehaul.Game.Platform;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Settings;
@@ -47,12 +48,14 @@ public sealed class TruckRecovery : Behaviour
         if (!IsStuck(truck.Transform))
         {
             Log.Line("Recover: the truck is on its wheels, nothing to do.");
+            Toast.Show("Your truck is on its wheels: recovery is for a truck on its side or roof.");
             return;
         }
         if (body != null && body.isKinematic)
         {
             // Frozen by a stand or the pause: whoever froze it lets it go.
             Log.Line("Recover: the truck is held right now; try again when it is released.");
+            Toast.Show("The truck is held right now; recover it once it is released.");
             return;
         }
         Log.Line("Recover: putting the truck back on its wheels.");

@@ -102,6 +102,7 @@ public class TruckRecoveryTests : IDisposable
         Assert.False(_game.TruckBody.isKinematic);
         Assert.False(_recovery.IsRecovering);
         Assert.Equal(1, _game.LogCount("nothing to do"));
+        Assert.Contains("on its wheels", Bramblehaul.Game.Platform.Toast.Current?.Text);
     }
 
     [Fact]
