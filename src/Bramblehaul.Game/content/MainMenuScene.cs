@@ -1,5 +1,7 @@
+using Bramblehaul.Engine.Audio;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Ads;
+using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Menu;
 using Bramblehaul.Game.Content.Ui;
 using Bramblehaul.Game.Menu;
@@ -19,6 +21,11 @@ public static class MainMenuScene
     {
         AdsObjects.AddTo(scene);
         var mainCam = MenuBackdrop.Build(scene);
+        // The music switch pauses the listener; this is what it silences.
+        new SceneObject("MenuMusic").AddComponent(new AudioSource
+        {
+            clip = MusicArt.All()[0], loop = true, playOnAwake = true, isMusic = true, volume = 0.6f,
+        });
 
         var controller = new SceneObject(ControllerName);
         var menu = controller.AddComponent(new MenuManager());

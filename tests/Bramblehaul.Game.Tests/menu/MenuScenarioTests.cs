@@ -41,17 +41,63 @@ public class MenuScenarioTests
         expect-pref levels2 15
         """;
 
-    [Fact]
-    public void A_fresh_save_goes_from_the_splash_through_the_store_to_level_one()
+    // Level 1 reached the finish zone, the next level, then home from its pause panel.
+    const string CompleteNextAndHome = """
+        wait 16
+        teleport EndTrigger
+        wait 6.5
+        expect-active levelCompletePanel true
+        expect-pref levels 1
+        expect-pref TotalCash 600
+        click OnClickNext
+        wait 1
+        expect-log Current level now == 2
+        click OnClickPause
+        wait 5.2
+        click OnClickHome
+        wait 4.5
+        expect-log Loaded scene MainMenu
+        expect-active MenuPanel true
+        expect-pref levels 1
+        expect-pref mode 1
+        expect-pref SelectedPlayer 0
+        expect-pref TotalCash 600
+        expect-pref isLevelSelection 0
+        expect-interactable Level2 true
+        expect-interactable Level3 false
+        """;
+
+    static (int Code, string Output, Runtime Runtime) RunFromSplash(string script)
     {
-        using var rt = new Runtime { RethrowErrors = true };
+        var rt = new Runtime { RethrowErrors = true };
         GameScenes.Register(rt);
         rt.Scenes.LoadImmediately(0);
         var output = new StringWriter();
-        int code = new ScriptRunner(new HeadlessHost(rt), output).Run(FreshStartToLevelOne.Split('\n'));
+        int code = new ScriptRunner(new HeadlessHost(rt), output).Run(script.Split('\n'));
         LocalDate.Reset();
-        Assert.True(code == 0, output.ToString());
-        Assert.Equal("GamePlay", rt.Scenes.Active.Name);
-        Assert.Equal(1, Game.Menu.LevelSelectionDemo.instance.CurrentLevel);
+        return (code, output.ToString(), rt);
+    }
+
+    [Fact]
+    public void A_fresh_save_goes_from_the_splash_through_the_store_to_level_one()
+    {
+        var (code, output, rt) = RunFromSplash(FreshStartToLevelOne);
+        using (rt)
+        {
+            Assert.True(code == 0, output);
+            Assert.Equal("GamePlay", rt.Scenes.Active.Name);
+            Assert.Equal(1, Game.Menu.LevelSelectionDemo.instance.CurrentLevel);
+        }
+    }
+
+    [Fact]
+    public void Completing_level_one_opens_level_two_and_home_shows_it_open_in_the_menu()
+    {
+        var (code, output, rt) = RunFromSplash(FreshStartToLevelOne + "\n" + CompleteNextAndHome);
+        using (rt)
+        {
+            Assert.True(code == 0, output);
+            Assert.Equal("MainMenu", rt.Scenes.Active.Name);
+        }
     }
 }
