@@ -21,6 +21,7 @@ public static class SceneryBuilder
         var b = new MeshBuilder();
         int part = 0;
         bool winter = level.Season == Season.Winter;
+        float density = Game.Settings.GraphicsSettings.Current.SceneryDensity;
         for (int i = 0; i < level.Scenery.Count; i++)
         {
             var item = level.Scenery[i];
@@ -28,7 +29,8 @@ public static class SceneryBuilder
             float y = GroundUnder(terrain, item.Position, radius) - 0.15f;
             var at = new Vector3(item.Position.X, y, item.Position.Y);
             b.Placement = MeshBuilder.At(at, item.Heading, item.Scale);
-            SceneryArt.Draw(b, item.Kind, winter, i * 7 + level.Level);
+            // Lower quality draws fewer small props; colliders stay, so the drive is the same.
+            if (Drawn(item.Kind, i, density)) SceneryArt.Draw(b, item.Kind, winter, i * 7 + level.Level);
             var solid = Solid(item.Kind, item.Scale);
             if (solid is { } size)
             {
@@ -49,6 +51,10 @@ public static class SceneryBuilder
         o.AddComponent(new MeshRenderer { mesh = b.ToMesh(o.Name), material = art.Scenery });
         b.Clear();
     }
+
+    /// <summary>Buildings always; other props an even share of them, the same ones every run.</summary>
+    static bool Drawn(string kind, int index, float density)
+        => density >= 1f || kind is "house" or "barn" || (index * 0.618034f) % 1f < density;
 
     static float Footprint(string kind) => kind switch
     {
