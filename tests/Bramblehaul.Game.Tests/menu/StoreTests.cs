@@ -170,6 +170,27 @@ public class StoreTests
     }
 
     [Fact]
+    public void A_vehicle_package_truck_wired_for_paint_takes_the_chosen_colour()
+    {
+        Engine.Rendering.Material? cab = null;
+        using var f = new MenuFixture(gamePlay: _ =>
+        {
+            var truck = Content.Trucks.TruckFactory.Build(0, null);
+            Content.Menu.BodyPaint.Wire(truck);
+            cab = truck.Transform.Find("Cab")!.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!.material;
+        });
+        f.OpenMenu();
+        f.Store.changecolor(2);
+        f.Levels.OnClickLevel(1);
+        f.Seconds(4.5f);
+        Assert.Equal("GamePlay", f.ActiveScene);
+        Assert.Equal(Engine.Rendering.Color.White, cab!.color);
+        var expected = Content.Menu.StoreContent.BodyColours[2].Color;
+        Assert.Equal(Content.Menu.StoreContent.BodyTexture(2).GetPixel(4, 4), cab.mainTexture!.GetPixel(4, 4));
+        Assert.Equal(expected.Rb, cab.mainTexture.GetPixel(4, 4).Rb);
+    }
+
+    [Fact]
     public void Unlocking_a_truck_for_free_owns_and_chooses_it()
     {
         using var f = StoreWith(100);
