@@ -5,35 +5,81 @@ using EngineMesh = Bramblehaul.Engine.Rendering.Mesh;
 namespace Bramblehaul.Desktop.Rendering;
 
 /// <summary>
-/// One engine mesh on the GPU: raylib indexes with 16 bits, so a big mesh becomes several
-/// chunks of at most 65535 vertices each.
+/// One engine mesh on the GPU. raylib indexes with 16 bits, so a big mesh becomes several
+/// chunks of at most 65535 vertices; a mesh that spans a level (terrain, merged scenery)
+/// is cut into square tiles so the parts out of view are not drawn at all.
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
 {
     const int MaxChunkVertices = 65535;
+    /// <summary>Side of a tile in the mesh's own metres.</summary>
+    public const float TileSize = 120f;
 
-    public GpuMesh(Raylib_cs.Mesh[] chunks, int version)
+    public GpuMesh(Raylib_cs.Mesh[] chunks, Vector4[] bounds, int version)
     {
         Chunks = chunks;
+        Bounds = bounds;
         Version = version;
     }
 
     public Raylib_cs.Mesh[] Chunks { get; }
+    /// <summary>Per chunk: the centre (xyz) and radius (w) of a sphere around it, in the mesh's own space.</summary>
+    public Vector4[] Bounds { get; }
     public int Version { get; }
 
     public static GpuMesh Upload(EngineMesh m)
     {
         var normals = m.Normals.Length == m.Vertices.Length ? m.Normals : SmoothNormals(m.Vertices, m.Indices);
         var chunks = new List<Raylib_cs.Mesh>();
+        var bounds = new List<Vector4>();
+        foreach (var triangles in Tiles(m))
+            BuildChunks(m, normals, triangles, chunks, bounds);
+        return new GpuMesh(chunks.ToArray(), bounds.ToArray(), m.Version);
+    }
+
+    /// <summary>The mesh's triangles (first index of each) grouped by tile, or all in one group for a small mesh.</summary>
+    static IEnumerable<List<int>> Tiles(EngineMesh m)
+    {
+        var v = m.Vertices;
+        var idx = m.Indices;
+        for (int i = 0; i < idx.Length; i++)
+            if ((uint)idx[i] >= (uint)v.Length) throw new InvalidOperationException($"Mesh {m.Name} has an index {idx[i]} past its {v.Length} vertices.");
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var p in v)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var size = max - min;
+        if (v.Length == 0 || (size.X <= TileSize * 1.5f && size.Z <= TileSize * 1.5f))
+        {
+            var all = new List<int>(idx.Length / 3);
+            for (int t = 0; t + 2 < idx.Length; t += 3) all.Add(t);
+            yield return all;
+            yield break;
+        }
+        var tiles = new Dictionary<(int, int), List<int>>();
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var c = (v[idx[t]] + v[idx[t + 1]] + v[idx[t + 2]]) / 3f;
+            var key = ((int)MathF.Floor((c.X - min.X) / TileSize), (int)MathF.Floor((c.Z - min.Z) / TileSize));
+            if (!tiles.TryGetValue(key, out var list)) tiles[key] = list = new List<int>();
+            list.Add(t);
+        }
+        foreach (var list in tiles.Values) yield return list;
+    }
+
+    static void BuildChunks(EngineMesh m, Vector3[] normals, List<int> triangles, List<Raylib_cs.Mesh> chunks, List<Vector4> bounds)
+    {
         var remap = new Dictionary<int, int>();
         var verts = new List<int>();
         var tris = new List<ushort>();
         var idx = m.Indices;
-        for (int t = 0; t + 2 < idx.Length; t += 3)
+        foreach (int t in triangles)
         {
             if (verts.Count + 3 > MaxChunkVertices)
             {
-                chunks.Add(Build(m, normals, verts, tris));
+                Flush();
                 remap.Clear();
                 verts.Clear();
                 tris.Clear();
@@ -41,7 +87,6 @@ public sealed unsafe class GpuMesh : IDisposable
             for (int k = 0; k < 3; k++)
             {
                 int v = idx[t + k];
-                if ((uint)v >= (uint)m.Vertices.Length) throw new InvalidOperationException($"Mesh {m.Name} has an index {v} past its {m.Vertices.Length} vertices.");
                 if (!remap.TryGetValue(v, out var local))
                 {
                     local = verts.Count;
@@ -51,8 +96,27 @@ public sealed unsafe class GpuMesh : IDisposable
                 tris.Add((ushort)local);
             }
         }
-        if (tris.Count > 0) chunks.Add(Build(m, normals, verts, tris));
-        return new GpuMesh(chunks.ToArray(), m.Version);
+        if (tris.Count > 0) Flush();
+
+        void Flush()
+        {
+            chunks.Add(Build(m, normals, verts, tris));
+            bounds.Add(Sphere(m.Vertices, verts));
+        }
+    }
+
+    static Vector4 Sphere(Vector3[] positions, List<int> verts)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (int v in verts)
+        {
+            min = Vector3.Min(min, positions[v]);
+            max = Vector3.Max(max, positions[v]);
+        }
+        var centre = (min + max) / 2;
+        float r = 0;
+        foreach (int v in verts) r = MathF.Max(r, Vector3.DistanceSquared(centre, positions[v]));
+        return new Vector4(centre, MathF.Sqrt(r));
     }
 
     static Raylib_cs.Mesh Build(EngineMesh m, Vector3[] normals, List<int> verts, List<ushort> tris)

@@ -22,6 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly TextureCache _textures;
     readonly TerrainCache _terrains = new();
     readonly List<MeshRenderer> _transparent = new(64);
+    readonly Frustum _frustum = new();
     readonly EngineTexture _grass, _dirt;
     Raylib_cs.Material _surface, _terrain;
     Raylib_cs.Mesh _sphere, _glowSphere;
@@ -45,6 +46,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Metres beyond which nothing is drawn, from the quality setting.</summary>
     public float ViewDistance { get; set; } = float.MaxValue;
     public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
 
     static EngineTexture Solid(string name, EngineColor c)
     {
@@ -56,6 +58,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(SceneWalk walk, RenderSettings settings, float aspect)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var sky = settings.skybox ?? DefaultSky;
         var cam = walk.Camera;
         Vector3 eye = cam != null ? cam.Transform.Position : new Vector3(0, 12, -25);
@@ -71,7 +74,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             FovY = cam?.fieldOfView ?? 60f,
             Projection = CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(Math.Max(0.01f, near), Math.Max(near + 1f, far));
+        near = Math.Max(0.01f, near);
+        far = Math.Max(near + 1f, far);
+        Rlgl.SetClipPlanes(near, far);
+        _frustum.Set(c3.Position, c3.Target, c3.Up, c3.FovY, aspect, near, far);
         if (!_shader.Ok) return;
 
         var fog = settings.FogColor ?? sky.Horizon;
@@ -121,11 +127,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.SetMode(mat != null && mat.Unlit ? WorldShader.ModeUnlit : WorldShader.ModeLit);
         _shader.SetUv(mat?.GetTextureOffset(EngineMaterial.MainTexName) ?? Vector2.Zero, mat?.GetTextureScale(EngineMaterial.MainTexName) ?? Vector2.One);
         Surface(_textures.Get(mat?.mainTexture, mipmaps: true), Byte(mat?.color ?? EngineColor.White));
-        var model = Axes.ModelMatrix(r.Transform.WorldMatrix);
+        var world = r.Transform.WorldMatrix;
+        var model = Axes.ModelMatrix(world);
+        float scale = MaxScale(world);
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
+            if (!Visible(gpu.Bounds[c], world, scale)) continue;
             Raylib.DrawMesh(gpu.Chunks[c], _surface, model);
             DrawCalls++;
+            Triangles += gpu.Chunks[c].TriangleCount;
         }
     }
 
@@ -141,12 +151,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         maps[(int)MaterialMapIndex.Metalness].Texture = _textures.Get(d.LayerTextures.Length > 1 ? d.LayerTextures[1] ?? _dirt : _dirt, mipmaps: true);
         maps[(int)MaterialMapIndex.Normal].Texture = _terrains.Alpha(d);
         // Terrain is placed, not rotated or scaled: its data is in metres from the object's position.
-        var model = Axes.ModelMatrix(Matrix4x4.CreateTranslation(t.Transform.Position));
+        var world = Matrix4x4.CreateTranslation(t.Transform.Position);
+        var model = Axes.ModelMatrix(world);
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
+            if (!Visible(gpu.Bounds[c], world, 1f)) continue;
             Raylib.DrawMesh(gpu.Chunks[c], _terrain, model);
             DrawCalls++;
+            Triangles += gpu.Chunks[c].TriangleCount;
         }
+    }
+
+    bool Visible(Vector4 sphere, in Matrix4x4 world, float scale)
+    {
+        var centre = Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), world);
+        return _frustum.Sees(Axes.ToRaylib(centre), sphere.W * scale);
+    }
+
+    /// <summary>The largest stretch a world matrix gives any direction (for bounding spheres).</summary>
+    static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     void DrawGlow(Light l)

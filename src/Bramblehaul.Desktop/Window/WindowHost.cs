@@ -58,7 +58,8 @@ public sealed class WindowHost : GameHost, IDisposable
     /// <summary>Opens the window; null when raylib could not (no OpenGL 3.3 context).</summary>
     public static WindowHost? Open(Runtime runtime, ProgramOptions o)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib prints to standard output; keep it to errors so scripts' and results' lines stay clean.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The stored settings give the window unless the command line says otherwise.
         var g = GraphicsSettings.Read(runtime);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (g.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
@@ -78,7 +79,7 @@ public sealed class WindowHost : GameHost, IDisposable
 
     /// <summary>One line for --bench: what the last frame drew and what sits on the GPU.</summary>
     public string DrawStatistics()
-        => $"bench: last frame {_scene.DrawCalls} draw calls, {_walk.Renderers.Count} mesh renderers, {_walk.Canvases.Count} canvases; on the GPU {_meshes.Count} meshes, {_textures.Count} textures";
+        => $"bench: last frame {_scene.DrawCalls} draw calls, {_scene.Triangles} triangles, {_walk.Renderers.Count} mesh renderers, {_walk.Canvases.Count} canvases; on the GPU {_meshes.Count} meshes, {_textures.Count} textures";
 
     protected override float NextFrameDelta()
     {
