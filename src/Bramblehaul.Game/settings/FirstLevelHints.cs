@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
@@ -24,6 +25,7 @@ public sealed class FirstLevelHints : Behaviour
 
     HintStage _stage = HintStage.StartEngine;
     HintStage _shown = HintStage.Done;
+    HintStage _lastLogged = HintStage.Done;
     SceneObject? _typing;
     Vector3 _startPosition;
     bool _haveStart;
@@ -115,7 +117,10 @@ public sealed class FirstLevelHints : Behaviour
 
     void Show(HintStage stage)
     {
+        bool first = stage != _lastLogged;
         _shown = stage;
+        _lastLogged = stage;
+        if (first) Log.Line("Hint: " + TextOf(stage));
         if (HintPanel == null || HintText == null) return;
         if (_typing != null) SceneObject.Destroy(_typing);
         HintText.text = "";
