@@ -24,7 +24,8 @@ public sealed class LocalNotificationsTests : IDisposable
             n.UtcNow = () => Noon;
             n.SendNotification(TimeSpan.FromHours(12), "Title", "Text", new Color(0, 0.6f, 1), NotificationIcon.Star, true);
         }
-        Assert.True(File.Exists(Path.Combine(_folder, NotificationFile.FileName)));
+        var text = File.ReadAllText(Path.Combine(_folder, NotificationFile.FileName));
+        Assert.Contains("\"Star\"", text);
         using var next = new Runtime(_folder);
         var kept = Assert.Single(LocalNotifications.For(next).Pending);
         Assert.Equal(Noon.AddHours(12), kept.DueUtc);

@@ -11,6 +11,7 @@ namespace Bramblehaul.Game.Platform.Notifications;
 public static class DesktopNotifier
 {
     const string Command = "notify-send";
+    const string AppName = "Bramblehaul Cargo";
     static string? _found;
     static bool _searched;
 
@@ -21,7 +22,7 @@ public static class DesktopNotifier
         var path = Find();
         if (path == null) return;
         var start = new ProcessStartInfo(path) { UseShellExecute = false, CreateNoWindow = true };
-        start.ArgumentList.Add("--app-name=" + NotificationExampleTitle);
+        start.ArgumentList.Add("--app-name=" + AppName);
         start.ArgumentList.Add(title);
         start.ArgumentList.Add(text);
         try
@@ -33,8 +34,6 @@ public static class DesktopNotifier
             log.Line($"notifications: {path} could not be started ({e.Message}); the reminder was shown in the game only.");
         }
     }
-
-    const string NotificationExampleTitle = "Bramblehaul Cargo";
 
     static string? Find()
     {
