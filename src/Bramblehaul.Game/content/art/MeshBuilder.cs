@@ -92,25 +92,32 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A low-poly lump (rocks, bushes): an octahedron squashed and jittered by a seed.</summary>
+    /// <summary>A low-poly lump (rocks, bushes, tree crowns): two jittered rings between a top and a bottom point.</summary>
     public void Lump(Vector3 center, Vector3 radii, int seed, Color color)
     {
         var rnd = new Random(seed);
-        float J() => 0.75f + (float)rnd.NextDouble() * 0.5f;
+        float J() => 0.82f + (float)rnd.NextDouble() * 0.36f;
+        const int sides = 7;
         var top = center + new Vector3(0, radii.Y * J(), 0);
-        var bottom = center + new Vector3(0, -radii.Y * 0.35f, 0);
-        var ring = new Vector3[6];
-        for (int i = 0; i < 6; i++)
+        var bottom = center + new Vector3(0, -radii.Y * 0.8f, 0);
+        var upper = new Vector3[sides];
+        var lower = new Vector3[sides];
+        float turn = (float)rnd.NextDouble() * MathF.Tau;
+        for (int i = 0; i < sides; i++)
         {
-            float a = MathF.Tau * i / 6 + (float)rnd.NextDouble() * 0.4f;
-            ring[i] = center + new Vector3(MathF.Sin(a) * radii.X * J(), radii.Y * 0.15f * J(), MathF.Cos(a) * radii.Z * J());
+            float a = turn + MathF.Tau * i / sides;
+            float b = a + MathF.PI / sides;
+            upper[i] = center + new Vector3(MathF.Sin(b) * radii.X * 0.8f * J(), radii.Y * 0.45f, MathF.Cos(b) * radii.Z * 0.8f * J());
+            lower[i] = center + new Vector3(MathF.Sin(a) * radii.X * J(), -radii.Y * 0.2f, MathF.Cos(a) * radii.Z * J());
         }
-        for (int i = 0; i < 6; i++)
+        var shade = color.Scaled(0.85f);
+        for (int i = 0; i < sides; i++)
         {
-            var a = ring[i];
-            var b = ring[(i + 1) % 6];
-            Triangle(a, b, top, color);
-            Triangle(b, a, bottom, color.Scaled(0.8f));
+            int j = (i + 1) % sides;
+            Triangle(upper[i], upper[j], top, color);
+            Triangle(lower[i], lower[j], upper[i], color);
+            Triangle(upper[i], lower[j], upper[j], color);
+            Triangle(lower[j], lower[i], bottom, shade);
         }
     }
 
