@@ -53,13 +53,13 @@ public sealed class Autopilot : Behaviour
 
         if (_drive.Frozen)
         {
-            _drive.Drive(0, 1, 0);
+            _drive.Drive(0, 0, 0, true);
             return;
         }
         if (!_drive.EngineRunning)
         {
             if (!_drive.EngineStarting) _drive.ToggleEngine();
-            _drive.Drive(0, 1, 0);
+            _drive.Drive(0, 0, 0, true);
             return;
         }
 
@@ -69,7 +69,7 @@ public sealed class Autopilot : Behaviour
 
         var t = _truck.Transform;
         Last = _brain.Decide(t.Position, t.Forward, _drive.Speed, _drive.MaxSteerDegrees, _drive.Wheelbase, stop, TrafficAhead(t));
-        _drive.Drive(Last.Throttle, Last.Brake, Last.Steer);
+        _drive.Drive(Last.Throttle, Last.Brake, Last.Steer, Last.Handbrake);
     }
 
     /// <summary>A driver on autopilot answers the rate prompt with "later", as a player would.</summary>

@@ -70,8 +70,10 @@ public sealed class AutopilotBrain
         float error = target - v;
         float throttle = error > 0 ? Math.Clamp(error * 0.35f + 0.15f, 0, 1) : 0;
         float brake = error < -0.4f ? Math.Clamp(-error * 0.3f, 0, 1) : 0;
-        if (target < 0.3f) { throttle = 0; brake = v > 0.1f ? 1 : 0.5f; }
-        return new DriveCommand(throttle, brake, steer, target);
+        // Standing still on the brake pedal would select reverse: hold the handbrake instead.
+        bool hold = target < 0.3f && v < 0.6f;
+        if (target < 0.3f) { throttle = 0; brake = hold ? 0 : 1; }
+        return new DriveCommand(throttle, brake, steer, hold, target);
     }
 
     float BendSpeed(float v)

@@ -14,6 +14,6 @@ public interface IDrivable
     /// <summary>Frozen by a stand or the finish: nothing to drive.</summary>
     bool Frozen { get; }
     void ToggleEngine();
-    void Drive(float throttle, float brake, float steer);
+    void Drive(float throttle, float brake, float steer, bool handbrake);
     void Release();
 }

@@ -28,16 +28,6 @@ public static class DrivingPanel
         IconButton(panel, "PauseButton", art.PauseIcon, UiKit.TopRight, new Vector2(-56, 56), gm, nameof(GameManager.OnClickPause));
         IconButton(panel, "ControlButton", art.WheelIcon, UiKit.TopRight, new Vector2(-136, 56), gm, nameof(GameManager.OnClickControl));
 
-        // The engine hooks set the sprite of the button's own image: the icon is that image, over a backing disc.
-        var engineAt = new Vector2(76, -300);
-        var backing = UiKit.Box(panel, "EngineBacking", UiKit.BottomLeft, engineAt, new Vector2(84, 84), Theme.PanelBacking, 42);
-        backing.GetComponent<Image>()!.raycastTarget = false;
-        var engine = UiKit.Button(panel, "EngineButton", "", UiKit.BottomLeft, engineAt, new Vector2(72, 72));
-        var face = engine.SceneObject.GetComponent<Image>()!;
-        face.sprite = art.EngineOff;
-        face.color = Theme.Accent;
-        face.cornerRadius = 0;
-        gm.EngineButton = engine;
         gm.EngineOnOff = new[] { art.EngineOn, art.EngineOff };
 
         var box = UiKit.Box(panel, "RouteGuidance", UiKit.TopLeft, new Vector2(170, 56), new Vector2(300, 72), Theme.PanelBacking);

@@ -51,7 +51,7 @@ public static class GamePlayAssembly
         new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText });
         SoundBoard.Build(art.Sounds);
 
-        SessionWiring.Build(scene, gm, driving.Panel, built);
+        SessionWiring.Build(scene, gm, driving.Panel, gm.controlPanel!.GetChild(0), built);
     }
 
     static string Describe(LevelFile file)

@@ -75,14 +75,11 @@ public static class SessionPanels
         return root;
     }
 
-    /// <summary>The three steering schemes; the vehicle package binds the choices.</summary>
+    /// <summary>The steering choice; the vehicle package puts its three scheme buttons on the frame.</summary>
     static SceneObject ControlChoice(SceneObject canvas)
     {
-        var kit = PanelKit.Screen(canvas, "controlPanel", "Steering", "Choose how you steer. Pick one to drive on.", Dialog);
-        var buttons = new[] { ("ButtonsScheme", "Buttons"), ("TiltScheme", "Tilt"), ("WheelScheme", "Wheel") };
-        float w = 200;
-        for (int i = 0; i < buttons.Length; i++)
-            UiKit.Button(kit.Frame, buttons[i].Item1, buttons[i].Item2, UiKit.Bottom, new Vector2((i - 1) * (w + 20), -60), new Vector2(w, 72), accent: i == 0);
+        var kit = PanelKit.Screen(canvas, "controlPanel", "Steering", "", Dialog);
+        UiKit.Text(kit.Frame, "Body", "Choose how you steer. Pick one to drive on.", UiKit.Top, new Vector2(0, 110), new Vector2(700, 40), Theme.BodySize, color: Theme.TextDim);
         return kit.Root;
     }
 

@@ -1,7 +1,10 @@
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
 using Bramblehaul.Game.Content.LevelBuild;
+using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Platform.Vehicle;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Gameplay;
@@ -9,12 +12,30 @@ namespace Bramblehaul.Game.Content.Gameplay;
 /// <summary>The parts other packages bring into the scene: driving controls, the chase camera, the ads, the autopilot.</summary>
 public static class SessionWiring
 {
-    public static void Build(Scene scene, GameManager gm, SceneObject drivingPanel, BuiltLevel level)
+    public static void Build(Scene scene, GameManager gm, SceneObject drivingPanel, SceneObject controlFrame, BuiltLevel level)
     {
+        var controls = VehicleControlsUi.Build(drivingPanel);
+        if (controls.EngineButton is { } engine)
+        {
+            // The engine hooks show the engine state on the button's own image: make that image the icon.
+            gm.EngineButton = engine;
+            var face = engine.SceneObject.GetComponent<Image>()!;
+            face.sprite = gm.EngineOnOff.Length > 1 ? gm.EngineOnOff[1] : null;
+            face.color = Theme.Accent;
+            face.cornerRadius = 0;
+            var rect = engine.SceneObject.GetComponent<WidgetRect>()!;
+            var centre = (rect.OffsetMin + rect.OffsetMax) / 2;
+            rect.OffsetMin = centre - new System.Numerics.Vector2(40);
+            rect.OffsetMax = centre + new System.Numerics.Vector2(40);
+            engine.SceneObject.Transform.Find("Text")?.SceneObject.SetActive(false);
+        }
+        VehicleControlsUi.BuildSchemeChoices(controlFrame);
+
         var camera = new SceneObject("Main Camera");
         camera.AddComponent(new Camera { fieldOfView = 60, farClipPlane = 1600 });
-        camera.AddComponent(new ChaseView());
+        camera.AddComponent(new ChaseCamera());
         camera.Transform.Position = level.File.Start.Position + new System.Numerics.Vector3(0, 6, 0) - level.File.Start.Forward * 13;
+
         AdsObjects.AddTo(scene);
         new SceneObject("Autopilot").AddComponent(new Autopilot.Autopilot
         {

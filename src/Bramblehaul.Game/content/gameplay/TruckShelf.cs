@@ -29,8 +29,24 @@ public static class TruckShelf
     static SceneObject Truck(SceneObject parent, int index)
     {
         var truck = TruckWiring.Build(index, parent);
+        AddPresence(truck, index);
         AddTrafficHalt(truck);
         return truck;
+    }
+
+    /// <summary>
+    /// A trigger on the truck's own object, the one tagged "Player" that carries the body:
+    /// stands, the finish and checkpoints see this collider, not the cab's and chassis's.
+    /// </summary>
+    public static void AddPresence(SceneObject truck, int index)
+    {
+        var spec = Platform.Vehicle.TruckSpecs.ForIndex(index);
+        truck.AddComponent(new BoxCollider
+        {
+            isTrigger = true,
+            size = spec.Size,
+            center = new Vector3(0, spec.Size.Y / 2 - spec.CenterOfMassHeight, 0),
+        });
     }
 
     /// <summary>

@@ -21,9 +21,10 @@ public static class CheckpointBuilder
         {
             var pose = level.Checkpoints[i];
             var o = respawns.AddChild($"Checkpoint {i + 1}");
-            Volumes.Place(o, pose);
-            var volume = o.AddComponent(new Engine.Physics.BoxCollider { size = new Vector3(width + 1, 4, 3), isTrigger = true });
-            volume.center = new Vector3(0, 2, 0);
+            // The checkpoint's own pose is where a respawned truck appears.
+            float lift = LevelBuilder.TruckLift;
+            Volumes.Place(o, pose with { Position = pose.Position + new Vector3(0, lift, 0) });
+            o.AddComponent(new Engine.Physics.BoxCollider { size = new Vector3(width + 1, 5, 3), isTrigger = true, center = new Vector3(0, 2 - lift, 0) });
             o.AddComponent(new Checkpoint { playerPrefabs = truckTemplates });
             posts.Placement = MeshBuilder.At(pose.Position - new Vector3(0, 0.3f, 0), pose.Heading);
             GoalArt.CheckpointPosts(posts, width);

@@ -16,10 +16,16 @@ public sealed record BuiltLevel(LevelFile File, Terrain Terrain, RoutePath Route
 /// </summary>
 public static class LevelBuilder
 {
+    /// <summary>
+    /// How far above a pose of the file (which sits 0.3 m over the road) a truck is put: truck
+    /// origins are their centres of mass, so the wheels just touch down.
+    /// </summary>
+    public static float TruckLift => Platform.Vehicle.TruckSpecs.All.Max(s => s.CenterOfMassHeight) - 0.15f;
+
     public static BuiltLevel Build(LevelFile level, SceneObject content, SceneObject respawns, SceneObject startMarker,
         Transform[] truckTemplates, ArtSet art)
     {
-        Volumes.Place(startMarker, level.Start);
+        Volumes.Place(startMarker, level.Start with { Position = level.Start.Position + new Vector3(0, TruckLift, 0) });
         bool winter = level.Season == Season.Winter;
         var roads = new List<RoadLine> { new(level.Route.Points, level.Route.Width / 2, 0.35f) };
         foreach (var t in level.Traffic)
