@@ -56,6 +56,8 @@ public static class TestScene
         Ui.Text(panel, "TestTitle", "Bramblehaul", Ui.Top, new Vector2(0, 50), new Vector2(400, 60), Theme.TitleSize);
         Ui.Button(panel, "GoButton", "Go", Ui.Bottom, new Vector2(-90, -45), new Vector2(150, 64), accent: true);
         Ui.Button(panel, "LockedButton", "Locked", Ui.Bottom, new Vector2(90, -45), new Vector2(150, 64)).interactable = false;
+        var note = Ui.Box(canvas, "NotePanel", Ui.BottomRight, new Vector2(-250, -100), new Vector2(400, 120), Theme.PanelBacking);
+        Ui.Text(note, "NoteText", "A much longer first line\nshort", Ui.Center, Vector2.Zero, new Vector2(380, 110));
     }
 
     public static SceneObject Box(string name, Vector3 position, Vector3 size, Color color)

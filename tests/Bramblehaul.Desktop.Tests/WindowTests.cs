@@ -40,6 +40,36 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Each_line_of_a_centred_label_is_centred_on_its_own()
+    {
+        TestDisplay.Ensure();
+        var shot = _dir.File("lines.png");
+        var run = ProgramRun.InProcess(new[] { "--save-dir", _dir.Path, "--frames", "3", "--screenshot", shot });
+        Assert.True(run.Code == 0, run.ToString());
+        var pic = Picture.Load(shot);
+        // The note box spans x 830..1230 and y 560..680 at 1280x720; its text is white.
+        float Centre(int y0, int y1)
+        {
+            int min = int.MaxValue, max = -1;
+            for (int y = y0; y < y1; y++)
+                for (int x = 830; x < 1230; x++)
+                {
+                    var c = pic.At(x, y);
+                    if (c.R > 200 && c.G > 200 && c.B > 200)
+                    {
+                        min = Math.Min(min, x);
+                        max = Math.Max(max, x);
+                    }
+                }
+            Assert.True(max > min, $"no text between rows {y0} and {y1}");
+            return (min + max) / 2f;
+        }
+        float first = Centre(565, 620), second = Centre(620, 675);
+        Assert.InRange(first, 1022, 1038);
+        Assert.InRange(second, 1022, 1038);
+    }
+
+    [WindowFact]
     public void The_red_box_on_the_left_of_the_scene_is_drawn_on_the_left()
     {
         // The engine's x points right; a mirrored renderer would draw the red cab on the right.

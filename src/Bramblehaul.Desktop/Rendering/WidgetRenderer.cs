@@ -21,6 +21,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
     {
         public string Text = "";
         public byte[] Utf8 = Array.Empty<byte>();
+        public int Length;
     }
 
     readonly TextureCache _textures;
@@ -110,15 +111,15 @@ public sealed unsafe class WidgetRenderer : IDisposable
     void DrawLabel(Label label, EngineRect rect, bool greyed)
     {
         if (string.IsNullOrEmpty(label.text)) return;
-        var bytes = Utf8(label);
-        var color = greyed ? label.color.WithAlpha(label.color.A * 0.45f) : label.color;
+        var bytes = Utf8(label, out int length);
+        var color = RaylibColor.From(greyed ? label.color.WithAlpha(label.color.A * 0.45f) : label.color);
         var dest = Screen(rect);
         float size = label.fontSize * _scale;
         var font = _fonts.For(size, bold: label.fontSize >= 28f);
+        float spacing = size * 0.02f;
         fixed (byte* p = bytes)
         {
             var s = (sbyte*)p;
-            float spacing = size * 0.02f;
             var m = Raylib.MeasureTextEx(font, s, size, spacing);
             // Long texts shrink to fit their box rather than spill out of it.
             if (m.X > dest.Width && dest.Width > 0)
@@ -128,18 +129,35 @@ public sealed unsafe class WidgetRenderer : IDisposable
                 spacing *= k;
                 m *= k;
             }
-            float x = label.alignment switch
+            float lineHeight = size * 1.15f;
+            int lines = 1;
+            for (int i = 0; i < length; i++)
+                if (p[i] == (byte)'\n') lines++;
+            float y = dest.Y + (dest.Height - lineHeight * lines) / 2 + (lineHeight - size) / 2;
+            // Each line is aligned on its own: the buffer is cut at a line end, drawn, and mended.
+            int startAt = 0;
+            for (int i = 0; i <= length; i++)
             {
-                TextAlign.Left => dest.X,
-                TextAlign.Right => dest.X + dest.Width - m.X,
-                _ => dest.X + (dest.Width - m.X) / 2,
-            };
-            float y = dest.Y + (dest.Height - m.Y) / 2;
-            Raylib.DrawTextEx(font, s, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, RaylibColor.From(color));
+                if (i < length && p[i] != (byte)'\n') continue;
+                byte saved = p[i];
+                p[i] = 0;
+                var line = s + startAt;
+                float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+                float x = label.alignment switch
+                {
+                    TextAlign.Left => dest.X,
+                    TextAlign.Right => dest.X + dest.Width - w,
+                    _ => dest.X + (dest.Width - w) / 2,
+                };
+                Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+                p[i] = saved;
+                y += lineHeight;
+                startAt = i + 1;
+            }
         }
     }
 
-    byte[] Utf8(Label label)
+    byte[] Utf8(Label label, out int length)
     {
         if (!_text.TryGetValue(label, out var e)) _text[label] = e = new TextEntry();
         if (!ReferenceEquals(e.Text, label.text))
@@ -149,7 +167,9 @@ public sealed unsafe class WidgetRenderer : IDisposable
             if (e.Utf8.Length < n + 1) e.Utf8 = new byte[n + 16];
             Encoding.UTF8.GetBytes(e.Text, 0, e.Text.Length, e.Utf8, 0);
             e.Utf8[n] = 0;
+            e.Length = n;
         }
+        length = e.Length;
         return e.Utf8;
     }
 
