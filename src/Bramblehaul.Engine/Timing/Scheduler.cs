@@ -60,13 +60,17 @@ public sealed class Scheduler
                 _log.Line($"{owner.GetType().Name} has no public operation '{methodName}' to schedule.");
                 return;
             }
-            action = method.ReturnType == typeof(void)
-                ? (Action)Delegate.CreateDelegate(typeof(Action), owner, method)
-                : () => method.Invoke(owner, null);
+            action = MakeDelegate(owner, method);
             owner.RememberInvokeDelegate(methodName, action);
         }
         Insert(new Call { Owner = owner, Name = methodName, Action = action, Due = _clock.TimeAsDouble + delay, Seq = _seq++ });
     }
+
+    // Kept apart from Schedule: a lambda there would make every call allocate its closure.
+    static Action MakeDelegate(Behaviour owner, MethodInfo method)
+        => method.ReturnType == typeof(void)
+            ? (Action)Delegate.CreateDelegate(typeof(Action), owner, method)
+            : () => method.Invoke(owner, null);
 
     /// <summary>Schedules a delegate owned by a behaviour (engine and platform code).</summary>
     public void Schedule(Behaviour owner, string label, Action action, float delay)

@@ -156,4 +156,28 @@ public class ScheduledCallTests : IDisposable
         Assert.True(copy.FiredAt > 0);
         Assert.Equal(-1, c.FiredAt);
     }
+
+    sealed class Repeater : Behaviour
+    {
+        public int Count;
+        protected override void Start() => Invoke(nameof(Again), 0f);
+        public void Again()
+        {
+            Count++;
+            Invoke(nameof(Again), 0f);
+        }
+    }
+
+    [Fact]
+    public void A_call_that_schedules_itself_again_allocates_nothing_once_running()
+    {
+        Repeater? r = null;
+        _game.LoadNew(() => r = new SceneObject("repeater").AddComponent<Repeater>());
+        _game.Frames(100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Frames(1000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(r!.Count > 1000);
+        Assert.Equal(0, allocated);
+    }
 }
