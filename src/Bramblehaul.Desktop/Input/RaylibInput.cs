@@ -16,9 +16,7 @@ public sealed class RaylibInput
     const float WheelPerNotch = 0.1f;
 
     readonly Touch[] _touch = new Touch[1];
-    bool _down;
-    bool _endNext;
-    Vector2 _last;
+    readonly MouseTouch _mouse = new();
 
     public void Poll(InputState input)
     {
@@ -42,42 +40,13 @@ public sealed class RaylibInput
         input.PointerPressed = pressed;
         input.PointerReleased = released;
         input.PointerDown = held;
-
-        if (_endNext)
+        var touch = _mouse.Step(pressed, released, held, pos);
+        if (touch == null)
         {
-            // A click shorter than a frame: it began last frame and ends now.
-            _endNext = false;
-            _down = false;
-            Set(input, TouchPhase.Ended, _last, Vector2.Zero);
+            input.ClearTouches();
             return;
         }
-        if (pressed)
-        {
-            _down = true;
-            _endNext = released && !held;
-            _last = pos;
-            Set(input, TouchPhase.Began, pos, Vector2.Zero);
-            return;
-        }
-        if (_down && (released || !held))
-        {
-            _down = false;
-            Set(input, TouchPhase.Ended, pos, pos - _last);
-            return;
-        }
-        if (_down)
-        {
-            var moved = pos - _last;
-            _last = pos;
-            Set(input, moved.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary, pos, moved);
-            return;
-        }
-        input.ClearTouches();
-    }
-
-    void Set(InputState input, TouchPhase phase, Vector2 pos, Vector2 delta)
-    {
-        _touch[0] = new Touch(0, phase, pos, delta);
+        _touch[0] = touch.Value;
         input.SetTouches(_touch);
     }
 
