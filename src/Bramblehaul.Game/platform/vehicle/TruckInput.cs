@@ -1,13 +1,12 @@
-using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Platform.Vehicle;
 
 /// <summary>
-/// The player's controls of a truck: keyboard and gamepad through the driver's bindings (plus
-/// B or Left Shift for the handbrake, Z and X for the indicators), and the on-screen driving
-/// controls. While the vehicle is under outside control (autopilot, tests) the pedals and
+/// The player's controls of a truck: keyboard and gamepad through the driver's bindings (every
+/// key rebindable, none hard-wired, so a rebound key never drives two things), and the on-screen
+/// driving controls. While the vehicle is under outside control (autopilot, tests) the pedals and
 /// steering are left alone.
 /// </summary>
 public sealed class TruckInput : Behaviour
@@ -24,20 +23,19 @@ public sealed class TruckInput : Behaviour
     protected override void Update()
     {
         if (_vehicle == null) return;
-        var input = SceneObject.Runtime.Input;
         var controls = DriverControls.Current;
         var screen = OnScreenDrivingControls.Active;
 
         if (controls.Pressed(DriverAction.Engine)) _vehicle.KillOrStartEngine();
-        if (controls.Pressed(DriverAction.IndicatorLeft) || input.GetKeyDown(Key.Z)) Toggle(IndicatorState.Left);
-        if (controls.Pressed(DriverAction.IndicatorRight) || input.GetKeyDown(Key.X)) Toggle(IndicatorState.Right);
+        if (controls.Pressed(DriverAction.IndicatorLeft)) Toggle(IndicatorState.Left);
+        if (controls.Pressed(DriverAction.IndicatorRight)) Toggle(IndicatorState.Right);
         if (_sounds != null) _sounds.horn = controls.Held(DriverAction.Horn) || (screen != null && screen.HornHeld);
 
         if (_vehicle.externalControl) return;
         float throttle = controls.Throttle;
         float brake = controls.Brake;
         float steer = controls.Steer;
-        bool handbrake = controls.Handbrake || input.GetKey(Key.B) || input.GetKey(Key.LeftShift);
+        bool handbrake = controls.Handbrake;
         if (screen != null)
         {
             throttle = MathF.Max(throttle, screen.Throttle);
