@@ -229,10 +229,16 @@ public sealed class SceneLoader
 
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var r in AllRoots())
+        for (int s = 0; s < 3; s++)
         {
-            var c = FindComponentIn<T>(r, includeInactive);
-            if (c != null) return c;
+            var scene = RootList(s);
+            if (scene == null) continue;
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var c = FindComponentIn<T>(roots[i], includeInactive);
+                if (c != null) return c;
+            }
         }
         return null;
     }
@@ -240,8 +246,20 @@ public sealed class SceneLoader
     public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var r in AllRoots()) r.CollectInChildren(list, includeInactive);
+        CollectObjectsOfType(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>Adds every component of the type, in load order, to a list the caller reuses (no allocation).</summary>
+    public void CollectObjectsOfType<T>(List<T> into, bool includeInactive) where T : class
+    {
+        for (int s = 0; s < 3; s++)
+        {
+            var scene = RootList(s);
+            if (scene == null) continue;
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++) roots[i].CollectInChildren(into, includeInactive);
+        }
     }
 
     static T? FindComponentIn<T>(SceneObject o, bool includeInactive) where T : class

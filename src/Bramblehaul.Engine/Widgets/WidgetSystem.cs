@@ -20,13 +20,26 @@ public sealed class WidgetSystem
 
     public Vector2 WindowSize { get; set; } = Canvas.Reference;
 
-    /// <summary>Active canvases, lowest sort order first (draw order).</summary>
+    /// <summary>
+    /// Active canvases, lowest sort order first (draw order); equal orders keep load order so
+    /// drawing and hit testing agree from frame to frame. The list is reused: no allocation.
+    /// </summary>
     public List<Canvas> SortedCanvases()
     {
         _canvases.Clear();
-        var all = _runtime.Scenes.FindObjectsOfType<Canvas>(includeInactive: false);
-        _canvases.AddRange(all);
-        _canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
+        _runtime.Scenes.CollectObjectsOfType(_canvases, includeInactive: false);
+        // Insertion sort: stable, and there are only a handful of canvases.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].sortOrder > c.sortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
         return _canvases;
     }
 
