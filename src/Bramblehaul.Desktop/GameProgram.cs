@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Bramblehaul.Desktop.Cli;
 using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
@@ -103,6 +104,18 @@ public static class GameProgram
 
         GameEvents.LevelResult += OnResult;
         var bench = o.Bench ? new BenchStats() : null;
+        // Ctrl+C and a polite kill end the run like closing the window: the frame finishes and the save is written.
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            runtime.Quit();
+        };
+        Console.CancelKeyPress += onCancel;
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
+        {
+            ctx.Cancel = true;
+            runtime.Quit();
+        });
         try
         {
             var startProblem = StartScene(runtime, o);
@@ -146,6 +159,7 @@ public static class GameProgram
         }
         finally
         {
+            Console.CancelKeyPress -= onCancel;
             GameEvents.LevelResult -= OnResult;
             if (bench != null) runtime.FrameEnded -= bench.EndFrame;
         }

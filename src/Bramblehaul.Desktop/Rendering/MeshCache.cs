@@ -6,6 +6,9 @@ namespace Bramblehaul.Desktop.Rendering;
 public sealed class MeshCache : IDisposable
 {
     readonly Dictionary<EngineMesh, GpuMesh> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly Action<string> _log;
+
+    public MeshCache(Action<string> log) => _log = log;
 
     public int Count => _entries.Count;
 
@@ -16,7 +19,16 @@ public sealed class MeshCache : IDisposable
             if (g.Version == mesh.Version) return g;
             g.Dispose();
         }
-        g = GpuMesh.Upload(mesh);
+        try
+        {
+            g = GpuMesh.Upload(mesh);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A broken mesh is left out of the picture, said once, rather than stopping the game.
+            _log($"{e.Message} It is not drawn.");
+            g = new GpuMesh(Array.Empty<Raylib_cs.Mesh>(), Array.Empty<System.Numerics.Vector4>(), mesh.Version);
+        }
         _entries[mesh] = g;
         return g;
     }

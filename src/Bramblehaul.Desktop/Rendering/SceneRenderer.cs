@@ -71,7 +71,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Position = Axes.ToRaylib(eye),
             Target = Axes.ToRaylib(eye + fwd),
             Up = Axes.ToRaylib(up),
-            FovY = cam?.fieldOfView ?? 60f,
+            FovY = Math.Clamp(cam?.fieldOfView ?? 60f, 1f, 170f),
             Projection = CameraProjection.Perspective,
         };
         near = Math.Max(0.01f, near);

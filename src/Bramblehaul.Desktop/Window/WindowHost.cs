@@ -25,7 +25,7 @@ public sealed class WindowHost : GameHost, IDisposable
 
     readonly RaylibInput _input = new();
     readonly SceneWalk _walk = new();
-    readonly MeshCache _meshes = new();
+    readonly MeshCache _meshes;
     readonly TextureCache _textures = new();
     readonly SceneRenderer _scene;
     readonly WidgetRenderer _widgets;
@@ -35,6 +35,7 @@ public sealed class WindowHost : GameHost, IDisposable
 
     WindowHost(Runtime runtime) : base(runtime)
     {
+        _meshes = new MeshCache(runtime.Log.Line);
         _fonts = new FontBank(runtime.Log.Line);
         _scene = new SceneRenderer(_meshes, _textures);
         if (!_scene.ShaderOk) runtime.Log.Line("The world shader did not compile on this OpenGL driver; only the widgets are drawn.");
