@@ -127,57 +127,48 @@ public sealed partial class PhysicsWorld
     void SendTrigger(Collider self, Collider other, bool enter)
     {
         var obj = self.SceneObject;
-        SendTriggerTo(obj, other, enter);
+        SendTo(obj, enter ? EventKind.TriggerEnter : EventKind.TriggerExit, other, null);
         var bodyObj = self.Owner?.SceneObject;
-        if (bodyObj != null && bodyObj != obj) SendTriggerTo(bodyObj, other, enter);
-    }
-
-    void SendTriggerTo(SceneObject obj, Collider other, bool enter)
-    {
-        var list = obj.ComponentList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled || !b.StartDone) continue;
-            Guard(b, enter ? "OnTriggerEnter" : "OnTriggerExit", () =>
-            {
-                if (enter) b.OnTriggerEnter(other);
-                else b.OnTriggerExit(other);
-            });
-        }
+        if (bodyObj != null && bodyObj != obj) SendTo(bodyObj, enter ? EventKind.TriggerEnter : EventKind.TriggerExit, other, null);
     }
 
     void SendCollision(Collider self, Collision collision)
     {
         var obj = self.SceneObject;
-        SendCollisionTo(obj, collision);
+        SendTo(obj, EventKind.CollisionEnter, null, collision);
         var bodyObj = self.Owner?.SceneObject;
-        if (bodyObj != null && bodyObj != obj) SendCollisionTo(bodyObj, collision);
+        if (bodyObj != null && bodyObj != obj) SendTo(bodyObj, EventKind.CollisionEnter, null, collision);
     }
 
-    void SendCollisionTo(SceneObject obj, Collision collision)
+    void SendTo(SceneObject obj, EventKind kind, Collider? other, Collision? collision)
     {
         var list = obj.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.IsActiveAndEnabled || !b.StartDone) continue;
-            Guard(b, "OnCollisionEnter", () => b.OnCollisionEnter(collision));
+            if (Runtime.RethrowErrors)
+            {
+                Call(b, kind, other, collision);
+                continue;
+            }
+            try
+            {
+                Call(b, kind, other, collision);
+            }
+            catch (Exception ex)
+            {
+                Runtime.Log.Line($"{b.GetType().Name}.{kind switch { EventKind.TriggerEnter => "OnTriggerEnter", EventKind.TriggerExit => "OnTriggerExit", _ => "OnCollisionEnter" }} on {obj.Name} failed: {ex}");
+            }
         }
     }
 
-    void Guard(Behaviour b, string what, Action call)
+    static void Call(Behaviour b, EventKind kind, Collider? other, Collision? collision)
     {
-        if (Runtime.RethrowErrors)
+        switch (kind)
         {
-            call();
-            return;
-        }
-        try
-        {
-            call();
-        }
-        catch (Exception ex)
-        {
-            Runtime.Log.Line($"{b.GetType().Name}.{what} on {b.SceneObject.Name} failed: {ex}");
+            case EventKind.TriggerEnter: b.OnTriggerEnter(other!); break;
+            case EventKind.TriggerExit: b.OnTriggerExit(other!); break;
+            default: b.OnCollisionEnter(collision!); break;
         }
     }
 }

@@ -47,9 +47,12 @@ public sealed partial class PhysicsWorld : IDisposable
     World CreateWorld()
     {
         var w = new World();
-        // Resting trucks and halted traffic must keep reporting volumes; nothing sleeps.
-        w.AllowDeactivation = false;
+        // Bodies are kept awake one by one (see CreateBody): switching sleep off for the whole
+        // world would make the library track every static triangle as moving.
+        w.AllowDeactivation = true;
         w.SubstepCount = 2;
+        // Pairs of static shapes (a road lying on the terrain) and trigger shapes never make contacts: keep them out of the pair set.
+        w.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && KeepPair(a, b);
         w.BroadPhaseFilter = new TriggerPairSkip(this);
         w.NarrowPhaseFilter = new ContactRecorder(this, new TriangleEdgeCollisionFilter());
         return w;
@@ -91,19 +94,54 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // ---------- the step ----------
 
+    /// <summary>Milliseconds the latest step took, reports included (for --bench and benchmarks).</summary>
+    public double LastStepMilliseconds { get; private set; }
+    /// <summary>Bytes the latest step allocated on its thread, reports included.</summary>
+    public long LastStepAllocatedBytes { get; private set; }
+
     internal void Step(float dt)
     {
         StepCount++;
         if (_world == null && _bodies.Count == 0 && _colliders.Count == 0) return;
-        _ = World;
+        long startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
+        var world = World;
         SyncMembership();
         PushPoses(dt);
         _currContacts.Clear();
-        _world.Step(dt, false);
+        world.Step(dt, false);
         PullPoses();
         FindTriggerPairs();
         DiffPairs();
         Dispatch();
+        LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
+    }
+
+    /// <summary>Triangles of static meshes and terrain in the world.</summary>
+    public int StaticTriangleCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _colliders.Count; i++)
+                if (_colliders[i].InWorld && _colliders[i].OwnsHost && _colliders[i] is MeshCollider or TerrainCollider) n += _colliders[i].Shapes.Count;
+            return n;
+        }
+    }
+
+    public int TriggerCount => _triggers.Count;
+
+    /// <summary>Milliseconds per stage of the library's latest step, by stage name (benchmarks).</summary>
+    public IEnumerable<(string stage, double ms)> LibraryTimings()
+    {
+        if (_world == null) yield break;
+        var names = Enum.GetNames<World.Timings>();
+        var t = _world.DebugTimings.ToArray();
+        for (int i = 0; i < t.Length && i < names.Length; i++) yield return (names[i], t[i]);
+        var tree = Enum.GetNames<Jitter2.Collision.DynamicTree.Timings>();
+        var tt = _world.DynamicTree.DebugTimings.ToArray();
+        for (int i = 0; i < tt.Length && i < tree.Length; i++) yield return ("tree." + tree[i], tt[i]);
     }
 
     bool _membershipDirty;
@@ -145,10 +183,19 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        if (sa.RigidBody is { MotionType: MotionType.Static } && sb.RigidBody is { MotionType: MotionType.Static }) return false;
+        return !IsTriggerShape(sa.ShapeId) && !IsTriggerShape(sb.ShapeId);
+    }
+
     void CreateBody(Rigidbody rb)
     {
         var b = World.CreateRigidBody();
         b.Tag = rb;
+        // Never asleep: a truck at rest still feels its wheels, halted traffic still moves when told.
+        b.DeactivationTime = TimeSpan.MaxValue;
         b.Position = rb.Transform.Position;
         b.Orientation = rb.Transform.Rotation;
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -262,8 +309,9 @@ public sealed partial class PhysicsWorld : IDisposable
             Runtime.Log.Line($"{c.GetType().Name} on '{c.SceneObject.Name}' has no usable shape ({e.Message}); check its size or mesh.");
             c.Shapes.Clear();
         }
-        if (c.Shapes.Count > 0) host.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        // Owners first: the pair filter asks about triggers as the shapes go into the tree.
         for (int i = 0; i < c.Shapes.Count; i++) _shapeOwner[c.Shapes[i].ShapeId] = c;
+        if (c.Shapes.Count > 0) host.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         if (owner != null)
         {
             if (owner.ShapeCount == 0) host.Friction = c.friction;
