@@ -232,10 +232,12 @@ public sealed class ScriptRunner
         if (AutomationHooks.Teleport != null) AutomationHooks.Teleport(truck, position, rotation);
         else
         {
-            truck.Transform.Position = position;
             var body = truck.GetComponent<Engine.Physics.Rigidbody>();
-            if (body != null)
+            if (body == null) truck.Transform.Position = position;
+            else
             {
+                // Body and transform move together, at rest, so the next physics step sees the truck inside the volumes.
+                body.Teleport(position, rotation);
                 body.velocity = Vector3.Zero;
                 body.angularVelocity = Vector3.Zero;
             }

@@ -57,8 +57,12 @@ public sealed class ScriptFixture
 
         var truck = new SceneObject("Truck") { Tag = "Player" };
         truck.Transform.Position = new Vector3(0, 1, 0);
+        truck.AddComponent(new Bramblehaul.Engine.Physics.Rigidbody { useGravity = false });
+        truck.AddComponent(new Bramblehaul.Engine.Physics.BoxCollider { size = new Vector3(2, 2, 4) });
         var gate = new SceneObject("FinishGate");
         gate.Transform.Position = new Vector3(40, 1, 30);
+        gate.AddComponent(new Bramblehaul.Engine.Physics.BoxCollider { size = new Vector3(6, 4, 6), isTrigger = true });
+        gate.AddComponent(new EntryCounter());
         var stand = new SceneObject("Stand");
         stand.Transform.Position = new Vector3(-10, 1, 5);
         stand.AddComponent(new LoadingStandMarker());
@@ -93,6 +97,14 @@ public sealed class YardController : Behaviour
     public void SetTime(string text) => SceneObject.Find("TimeText")!.GetComponent<Label>()!.text = text;
 
     public void SetTimeScale(float value) => Time.timeScale = value;
+}
+
+/// <summary>Counts what enters its trigger volume.</summary>
+public sealed class EntryCounter : Behaviour
+{
+    public int Entries;
+
+    protected override void OnTriggerEnter(Bramblehaul.Engine.Physics.Collider other) => Entries++;
 }
 
 /// <summary>A component the teleport step finds by class name.</summary>

@@ -230,6 +230,16 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_teleported_truck_is_reported_by_the_trigger_volume_it_lands_in()
+    {
+        var counter = _f.Find("FinishGate").GetComponent<EntryCounter>()!;
+        Assert.Equal(0, _f.Run("frames 2"));
+        Assert.Equal(0, counter.Entries);
+        Assert.Equal(0, _f.Run("teleport FinishGate"));
+        Assert.Equal(1, counter.Entries);
+    }
+
+    [Fact]
     public void Teleport_goes_through_the_vehicle_hook_when_there_is_one()
     {
         SceneObject? moved = null;
