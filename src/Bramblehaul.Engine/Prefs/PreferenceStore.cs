@@ -11,6 +11,8 @@ namespace Bramblehaul.Engine.Prefs;
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+    /// <summary>A save holds a few dozen keys; anything this large is not one.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     readonly GameLog _log;
@@ -72,8 +74,10 @@ public sealed class PreferenceStore
         string? problem = null;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            problem = Parse(bytes, _values);
+            var length = new FileInfo(path).Length;
+            problem = length > MaxFileBytes
+                ? $"it is {length} bytes long, far more than any save"
+                : Parse(File.ReadAllBytes(path), _values);
         }
         catch (IOException e)
         {
@@ -118,6 +122,7 @@ public sealed class PreferenceStore
         // Hand-edited saves may carry a UTF-8 byte order mark.
         if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..];
         if (text.Span.Trim(" \n\r\t"u8).Length == 0) return "it is empty";
+        if (!System.Text.Unicode.Utf8.IsValid(text.Span)) return "it is not UTF-8 text";
         JsonDocument doc;
         try
         {
@@ -129,23 +134,62 @@ public sealed class PreferenceStore
         }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
-            foreach (var p in doc.RootElement.EnumerateObject())
+            try
             {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i):
-                        into[p.Name] = i;
-                        break;
-                    case JsonValueKind.String:
-                        into[p.Name] = p.Value.GetString()!;
-                        break;
-                    default:
-                        return $"the value of \"{p.Name}\" is not a whole 32-bit number or a text";
-                }
+                return ReadValues(doc.RootElement, into);
+            }
+            catch (InvalidOperationException e)
+            {
+                // Texts that cannot be turned into strings.
+                return "it holds an unreadable text (" + e.Message + ")";
+            }
+        }
+    }
+
+    static string? ReadValues(JsonElement root, Dictionary<string, object> into)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
+        foreach (var p in root.EnumerateObject())
+        {
+            switch (p.Value.ValueKind)
+            {
+                case JsonValueKind.Number when p.Value.TryGetInt32(out var i):
+                    into[p.Name] = i;
+                    break;
+                case JsonValueKind.String:
+                    into[p.Name] = p.Value.GetString()!;
+                    break;
+                default:
+                    return $"the value of \"{p.Name}\" is not a whole 32-bit number or a text";
             }
         }
         return null;
+    }
+
+    /// <summary>The text with any lone surrogate replaced, so it can always be written as JSON.</summary>
+    static string WellFormed(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsSurrogate(c)) continue;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            return string.Create(text.Length, text, static (span, src) =>
+            {
+                src.AsSpan().CopyTo(span);
+                for (int k = 0; k < span.Length; k++)
+                {
+                    if (!char.IsSurrogate(span[k])) continue;
+                    if (char.IsHighSurrogate(span[k]) && k + 1 < span.Length && char.IsLowSurrogate(span[k + 1])) k++;
+                    else span[k] = '\uFFFD';
+                }
+            });
+        }
+        return text;
     }
 
     public void SaveIfDirty()
@@ -196,8 +240,8 @@ public sealed class PreferenceStore
             w.WriteStartObject();
             foreach (var (k, v) in _values)
             {
-                if (v is int i) w.WriteNumber(k, i);
-                else w.WriteString(k, (string)v);
+                if (v is int i) w.WriteNumber(WellFormed(k), i);
+                else w.WriteString(WellFormed(k), WellFormed((string)v));
             }
             w.WriteEndObject();
         }

@@ -32,6 +32,10 @@ public class BrokenSaveTests : IDisposable
         { "a JSON array", Encoding.UTF8.GetBytes("[{\"TotalCash\": 5}]") },
         { "a bare text", Encoding.UTF8.GetBytes("\"TotalCash\"") },
         { "a bare number", Encoding.UTF8.GetBytes("42") },
+        { "a text that is not UTF-8", new byte[] { (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xFF, 0xFE, (byte)'"', (byte)'}' } },
+        { "a key that is not UTF-8", new byte[] { (byte)'{', (byte)'"', 0xC3, (byte)'"', (byte)':', (byte)'1', (byte)'}' } },
+        { "a lone surrogate escape", Encoding.UTF8.GetBytes("{\"a\": \"\\uD800\"}") },
+        { "too deeply nested", Encoding.UTF8.GetBytes("{\"a\":" + new string('[', 200) + new string(']', 200) + "}") },
     };
 
     [Theory]
@@ -103,5 +107,14 @@ public class BrokenSaveTests : IDisposable
         runtime.Prefs.Save();
         Assert.False(File.Exists(PrefsPath + ".tmp"));
         Assert.Contains("800", File.ReadAllText(PrefsPath));
+    }
+
+    [Fact]
+    public void A_file_far_larger_than_any_save_is_kept_aside_unread()
+    {
+        using (var f = File.Create(PrefsPath)) f.SetLength(PreferenceStore.MaxFileBytes + 1);
+        using var runtime = new Runtime(_folder.Path);
+        Assert.Single(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".broken-*"));
+        Assert.Contains(runtime.Log.Recent, l => l.Contains("far more than any save"));
     }
 }

@@ -135,4 +135,16 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal(2, runtime.Prefs.GetInt("levels"));
         Assert.Single(runtime.Log.Recent, l => l.StartsWith("Could not save progress"));
     }
+
+    [Fact]
+    public void A_text_with_a_broken_surrogate_is_saved_with_a_replacement_character()
+    {
+        using (var runtime = new Runtime(_folder.Path))
+        {
+            runtime.Prefs.SetString("name", "ab\uD800c");
+            new HeadlessHost(runtime).RunFrames(1);
+        }
+        using var again = new Runtime(_folder.Path);
+        Assert.Equal("ab\uFFFDc", again.Prefs.GetString("name"));
+    }
 }
