@@ -61,7 +61,9 @@ public sealed class FirstLevelHints : Behaviour
             return;
         }
         HintPanel?.SetActive(true);
-        if (_shown != _stage) Show(_stage);
+        // Stopping the engine on the road brings the engine hint back until it runs again.
+        var hint = IsDriving(_stage) && EngineStopped(gm) ? HintStage.StartEngine : _stage;
+        if (_shown != hint) Show(hint);
     }
 
     void Advance(GameManager gm, SceneObject? truck)
@@ -98,6 +100,15 @@ public sealed class FirstLevelHints : Behaviour
     }
 
     /// <summary>Driven some way along the ground (settling on the suspension does not count).</summary>
+    static bool IsDriving(HintStage s) => s is HintStage.DriveToStand or HintStage.FollowArrow or HintStage.Finish;
+
+    /// <summary>The engine button shows its engine-off image once the engine is stopped.</summary>
+    static bool EngineStopped(GameManager gm)
+    {
+        var image = gm.EngineButton == null || !gm.EngineButton.IsAlive ? null : gm.EngineButton.SceneObject.GetComponent<Image>();
+        return image != null && gm.EngineOnOff.Length > 1 && image.sprite != null && image.sprite == gm.EngineOnOff[1];
+    }
+
     bool Moved(SceneObject? truck, float metres)
     {
         if (truck == null || !_haveStart) return false;

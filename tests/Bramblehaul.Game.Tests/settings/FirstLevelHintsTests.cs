@@ -96,6 +96,26 @@ public class FirstLevelHintsTests : IDisposable
     }
 
     [Fact]
+    public void Stopping_the_engine_on_the_road_brings_the_engine_hint_back_until_it_runs()
+    {
+        Start(level: 1);
+        _engineImage.sprite = _engineOn;
+        _game.Frames(1);
+        Type();
+        Assert.Equal(FirstLevelHints.TextOf(HintStage.DriveToStand), Hint);
+
+        _engineImage.sprite = _engineOff;
+        _game.Frames(1);
+        Type();
+        Assert.Equal(FirstLevelHints.TextOf(HintStage.StartEngine), Hint);
+
+        _engineImage.sprite = _engineOn;
+        _game.Frames(1);
+        Type();
+        Assert.Equal(FirstLevelHints.TextOf(HintStage.DriveToStand), Hint);
+    }
+
+    [Fact]
     public void A_hint_never_takes_a_click()
     {
         Start(level: 1);
