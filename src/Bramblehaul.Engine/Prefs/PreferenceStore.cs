@@ -166,32 +166,6 @@ public sealed class PreferenceStore
         return null;
     }
 
-    /// <summary>The text with any lone surrogate replaced, so it can always be written as JSON.</summary>
-    static string WellFormed(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (!char.IsSurrogate(c)) continue;
-            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i++;
-                continue;
-            }
-            return string.Create(text.Length, text, static (span, src) =>
-            {
-                src.AsSpan().CopyTo(span);
-                for (int k = 0; k < span.Length; k++)
-                {
-                    if (!char.IsSurrogate(span[k])) continue;
-                    if (char.IsHighSurrogate(span[k]) && k + 1 < span.Length && char.IsLowSurrogate(span[k + 1])) k++;
-                    else span[k] = '\uFFFD';
-                }
-            });
-        }
-        return text;
-    }
-
     public void SaveIfDirty()
     {
         if (IsDirty) Save();
@@ -240,8 +214,9 @@ public sealed class PreferenceStore
             w.WriteStartObject();
             foreach (var (k, v) in _values)
             {
-                if (v is int i) w.WriteNumber(WellFormed(k), i);
-                else w.WriteString(WellFormed(k), WellFormed((string)v));
+                // The writer's encoder turns a lone surrogate into U+FFFD, so any text can be saved.
+                if (v is int i) w.WriteNumber(k, i);
+                else w.WriteString(k, (string)v);
             }
             w.WriteEndObject();
         }
