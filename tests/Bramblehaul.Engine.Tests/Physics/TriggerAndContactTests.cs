@@ -45,6 +45,24 @@ public class TriggerAndContactTests
     }
 
     [Fact]
+    public void A_collider_of_several_boxes_enters_a_volume_once()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Volume("Zone", Vector3.Zero, new Vector3(10, 4, 10));
+        var reports = zone.AddComponent<Reports>();
+        var truck = new SceneObject("Truck");
+        truck.AddComponent(new CompoundBoxCollider
+        {
+            boxes = new[] { new ColliderBox(new Vector3(0, 0, -1), new Vector3(2, 1, 4)), new ColliderBox(new Vector3(0, 1, 1.5f), new Vector3(2, 1.5f, 1)) },
+        });
+        truck.AddComponent(new Rigidbody { isKinematic = true });
+        f.Seconds(0.5f);
+        Assert.Equal(new[] { "enter Truck" }, reports.Lines);
+        Assert.True(f.Runtime.Physics.Raycast(new Vector3(0, 5, 1.5f), -Vector3.UnitY, 10, out var hit));
+        Assert.Equal(1.75f, hit.point.Y, 2);
+    }
+
+    [Fact]
     public void Two_pieces_of_static_geometry_never_report_each_other()
     {
         using var f = new PhysicsFixture();

@@ -44,7 +44,9 @@ public class TruckModelTests
         Assert.NotNull(truck.GetComponent<TruckSounds>());
         var paint = truck.Transform.Find("Cab")!.SceneObject.GetComponent<MeshRenderer>()!.material!.color;
         Assert.Equal(spec.CabColor, paint);
-        Assert.Contains(truck.GetComponentsInChildren<Collider>(), c => !c.isTrigger && c.attachedRigidbody == body);
+        var solid = Assert.Single(truck.GetComponentsInChildren<Collider>(), c => !c.isTrigger);
+        Assert.Equal("Hull", solid.SceneObject.Name);
+        Assert.Same(body, solid.attachedRigidbody);
     }
 
     [Fact]

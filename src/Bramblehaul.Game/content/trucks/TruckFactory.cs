@@ -10,6 +10,9 @@ namespace Bramblehaul.Game.Content.Trucks;
 /// Builds a drivable truck of the store: root tagged "Player" with its body, colliders,
 /// vehicle, sounds, lights and controls; first child "Cargo" holding the seven loads in slot
 /// order (all hidden); then the drawn parts, the wheels ("Wheel0".."Wheel5") and the lamps.
+/// The truck's one solid collider sits on the child "Hull" (chassis and cab; the bed is open,
+/// so a load can touch the ground); a shown load adds its own box, tagged "cargo". Whoever
+/// wants volumes to see the object tagged "Player" puts a trigger on the root.
 /// The root's origin is the centre of mass; the wheels stand on the ground
 /// <see cref="TruckSpec.CenterOfMassHeight"/> below it.
 /// </summary>
@@ -38,10 +41,16 @@ public static class TruckFactory
         Part(root, "Chassis", TruckMesh.Chassis(spec), new Material("Chassis", ChassisGrey));
         Part(root, "Bed", TruckMesh.Bed(spec), new Material("Bed", ChassisGrey.Scaled(0.8f)));
 
-        var cabCollider = root.AddChild("CabCollider");
-        cabCollider.AddComponent(new BoxCollider { center = TruckMesh.CabCenter(spec), size = TruckMesh.CabSize(spec) });
-        var chassisCollider = root.AddChild("ChassisCollider");
-        chassisCollider.AddComponent(new BoxCollider { center = TruckMesh.ChassisCenter(spec), size = TruckMesh.ChassisSize(spec) + new Vector3(0.4f, 0, 0) });
+        // One solid collider for chassis and cab, the bed left open so a load can touch the ground.
+        var hull = root.AddChild("Hull");
+        hull.AddComponent(new CompoundBoxCollider
+        {
+            boxes = new[]
+            {
+                new ColliderBox(TruckMesh.ChassisCenter(spec), TruckMesh.ChassisSize(spec) + new Vector3(0.4f, 0, 0)),
+                new ColliderBox(TruckMesh.CabCenter(spec), TruckMesh.CabSize(spec)),
+            },
+        });
 
         var vehicle = new TruckVehicle { spec = spec };
         AddWheels(root, spec, vehicle.wheels);
