@@ -41,11 +41,9 @@ public class MenuScenarioTests
         expect-pref levels2 15
         """;
 
-    // Level 1 reached the finish zone, the next level, then home from its pause panel.
+    // The autopilot drives level 1 to its end; the next level, then home from its pause panel.
     const string CompleteNextAndHome = """
-        wait 16
-        teleport EndTrigger
-        wait 6.5
+        drive autopilot 400
         expect-active levelCompletePanel true
         expect-pref levels 1
         expect-pref TotalCash 600
@@ -91,7 +89,7 @@ public class MenuScenarioTests
     }
 
     [Fact]
-    public void Completing_level_one_opens_level_two_and_home_shows_it_open_in_the_menu()
+    public void Level_one_driven_by_the_autopilot_opens_level_two_and_home_shows_it_open_in_the_menu()
     {
         var (code, output, rt) = RunFromSplash(FreshStartToLevelOne + "\n" + CompleteNextAndHome);
         using (rt)
