@@ -144,10 +144,38 @@ public sealed class WindowHost : GameHost, IDisposable
         var clear = settings.FogColor ?? settings.skybox?.Horizon ?? _walk.Camera?.clearColor ?? new Engine.Rendering.Color(0.5f, 0.7f, 0.9f);
         Raylib.ClearBackground(RaylibColor.From(clear.WithAlpha(1f)));
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _scene.Draw(_walk, settings, size.X / Math.Max(1f, size.Y));
+        if (_settings.RenderScale < 1f && SceneTarget(size) is { } target)
+        {
+            // Low quality: the world is drawn at a smaller size and stretched, the widgets stay sharp.
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(RaylibColor.From(clear.WithAlpha(1f)));
+            _scene.Draw(_walk, settings, size.X / Math.Max(1f, size.Y));
+            Raylib.EndTextureMode();
+            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else _scene.Draw(_walk, settings, size.X / Math.Max(1f, size.Y));
         _widgets.Draw(_walk, size, Runtime.Clock.RealTime);
         // Bottom centre: the one corner of the driving panel that holds no control.
         if (_settings.ShowFps) Raylib.DrawFPS((int)size.X / 2 - 40, (int)size.Y - 28);
+    }
+
+    RenderTexture2D _sceneTarget;
+    bool _haveTarget, _targetFailed;
+
+    /// <summary>The smaller picture the world is drawn into at low quality, remade when the window size changes.</summary>
+    RenderTexture2D? SceneTarget(Vector2 window)
+    {
+        int w = Math.Max(64, (int)(window.X * _settings.RenderScale)), h = Math.Max(36, (int)(window.Y * _settings.RenderScale));
+        if (_haveTarget && _sceneTarget.Texture.Width == w && _sceneTarget.Texture.Height == h) return _sceneTarget;
+        if (_targetFailed) return null;
+        if (_haveTarget) Raylib.UnloadRenderTexture(_sceneTarget);
+        _sceneTarget = Raylib.LoadRenderTexture(w, h);
+        _haveTarget = _sceneTarget.Id != 0;
+        // Without render textures the world is drawn at full size, as on the higher presets.
+        _targetFailed = !_haveTarget;
+        if (_haveTarget) Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
+        return _haveTarget ? _sceneTarget : null;
     }
 
     /// <summary>Draws the current state once more and saves it as a PNG; null when saved, else what went wrong.</summary>
@@ -213,6 +241,7 @@ public sealed class WindowHost : GameHost, IDisposable
         Runtime.Draw = null;
         Runtime.FrameEnded -= _audio.Update;
         Runtime.Scenes.Loaded -= OnSceneLoaded;
+        if (_haveTarget) Raylib.UnloadRenderTexture(_sceneTarget);
         _audio.Dispose();
         _widgets.Dispose();
         _scene.Dispose();

@@ -17,6 +17,9 @@ public readonly record struct GraphicsSettings(bool Fullscreen, int Width, int H
     /// <summary>Share of the level's scenery props drawn, 0..1.</summary>
     public float SceneryDensity => Quality switch { QualityPreset.Low => 0.35f, QualityPreset.Medium => 0.7f, _ => 1f };
 
+    /// <summary>Share of the window's size the world is drawn at (then stretched); widgets always draw at full size.</summary>
+    public float RenderScale => Quality == QualityPreset.Low ? 0.6f : 1f;
+
     /// <summary>Multisample anti-aliasing; the window must be reopened for it to change.</summary>
     public bool AntiAliasing => Quality == QualityPreset.High;
 
