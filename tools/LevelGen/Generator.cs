@@ -11,7 +11,7 @@ namespace Bramblehaul.Tools.LevelGen;
 sealed class Generator
 {
     const float Step = 6f;
-    const float CruiseSpeed = 8f; // m/s a careful driver averages, bends included
+    const float CruiseSpeed = 11f; // m/s a careful driver averages, bends included
 
     readonly Design _d;
     readonly Random _rnd;
@@ -46,11 +46,11 @@ sealed class Generator
 
     public void Run()
     {
-        float size = Math.Clamp(MathF.Sqrt(TargetLength) * 19f + 170f, 440f, 1200f);
+        float size = Math.Clamp(MathF.Sqrt(TargetLength) * 21f + 170f, 440f, 1700f);
         float hills = _d.Winter ? Lerp(4, 10, D) : Lerp(3, 10, D);
         float ridges = _d.Theme == Theme.Pass ? Lerp(14, 30, D) : 0;
         if (_d.Theme == Theme.Hills) hills *= 1.5f;
-        Terrain = new TerrainSpec(Vector2.Zero, MathF.Round(size), 129, 1000 + _d.Level * 37, MathF.Round(hills, 1), MathF.Round(ridges, 1));
+        Terrain = new TerrainSpec(Vector2.Zero, MathF.Round(size), size > 900 ? 161 : 129, 1000 + _d.Level * 37, MathF.Round(hills, 1), MathF.Round(ridges, 1));
 
         LayRoute(size);
         Path = new RoutePath(Route);
@@ -78,7 +78,7 @@ sealed class Generator
         int steps = (int)(TargetLength / Step) + 1;
         float margin = 70;
         float bend = Lerp(0.006f, 0.03f, D) * (_d.Theme == Theme.Pass ? 1.25f : 1f);
-        for (int attempt = 0; attempt < 4000; attempt++)
+        for (int attempt = 0; attempt < 12000; attempt++)
         {
             var r = new Random(_d.Level * 1000 + attempt);
             float f1 = 0.004f + (float)r.NextDouble() * 0.01f, f2 = 0.012f + (float)r.NextDouble() * 0.02f;
@@ -106,7 +106,7 @@ sealed class Generator
                 pos += new Vector2(MathF.Sin(heading), MathF.Cos(heading)) * Step;
                 if (pos.X < margin || pos.Y < margin || pos.X > size - margin || pos.Y > size - margin) ok = false;
                 for (int j = 0; j < pts.Count - 14 && ok; j++)
-                    if (Vector2.DistanceSquared(pts[j], pos) < 55 * 55) ok = false;
+                    if (Vector2.DistanceSquared(pts[j], pos) < 50 * 50) ok = false;
                 pts.Add(pos);
             }
             if (!ok) continue;
@@ -283,20 +283,29 @@ sealed class Generator
         int count = 1 + (int)MathF.Round(D * 3);
         float speed = Lerp(7, 11, D);
         string[] kinds = { "car", "van", "pickup" };
-        int made = 0;
-        for (int tryNo = 0; tryNo < 60 && made < count; tryNo++)
+        for (int k = 0; k < count; k++)
         {
-            float s = Path.Length * (made + 1) / (count + 1) + ((float)_rnd.NextDouble() - 0.5f) * 80 * (tryNo / 10 + 1);
-            if (s < 100 || s > Path.Length - 120 || !Free(s - 35, s + 35)) continue;
-            if (Path.TurnRateAhead(s - 20, 40) > 1.5f) continue;
-            var c = Path.PointAt(s);
-            var n = Normal(s);
-            float reach = 70;
-            while (reach >= 40 && !CrossingClear(c, n, reach, s)) reach -= 10;
-            if (reach < 40) continue;
-            Traffic.Add(BuildCrossing(c, n, reach, kinds[made % 3], speed));
-            _busy.Add((s - 35, s + 35));
-            made++;
+            // Look outwards from an even spacing for the nearest stretch where a side road fits.
+            float want = Path.Length * (k + 1) / (count + 1);
+            for (float shift = 0; shift < Path.Length / 2; shift += 10)
+            {
+                bool placed = false;
+                foreach (var s in new[] { want + shift, want - shift })
+                {
+                    if (s < 100 || s > Path.Length - 120 || !Free(s - 35, s + 35)) continue;
+                    if (Path.TurnRateAhead(s - 20, 40) > 1.5f) continue;
+                    var c = Path.PointAt(s);
+                    var n = Normal(s);
+                    float reach = 70;
+                    while (reach >= 40 && !CrossingClear(c, n, reach, s)) reach -= 10;
+                    if (reach < 40) continue;
+                    Traffic.Add(BuildCrossing(c, n, reach, kinds[k % 3], speed));
+                    _busy.Add((s - 35, s + 35));
+                    placed = true;
+                    break;
+                }
+                if (placed) break;
+            }
         }
     }
 

@@ -10,9 +10,18 @@ public sealed class AutopilotTests
     readonly ITestOutputHelper _out;
     public AutopilotTests(ITestOutputHelper output) => _out = output;
 
+    /// <summary>Two short levels of each mode run every time; BRAMBLEHAUL_ALL_LEVELS=1 drives all thirty.</summary>
+    public static IEnumerable<object[]> Levels()
+    {
+        var all = Environment.GetEnvironmentVariable("BRAMBLEHAUL_ALL_LEVELS") == "1";
+        var levels = Environment.GetEnvironmentVariable("BRAMBLEHAUL_LEVELS") is { Length: > 0 } list
+            ? list.Split(',').Select(int.Parse)
+            : all ? Enumerable.Range(1, 30) : new[] { 1, 6, 16, 26 };
+        return levels.Select(l => new object[] { l });
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(16)]
+    [MemberData(nameof(Levels))]
     public void The_autopilot_delivers_the_cargo_within_85_percent_of_the_time_limit(int level)
     {
         var watch = Stopwatch.StartNew();
