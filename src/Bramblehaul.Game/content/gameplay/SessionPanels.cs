@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Ui;
@@ -86,6 +87,13 @@ public static class SessionPanels
     static SceneObject Message(SceneObject canvas, string name, string title, string body, GameManager gm)
     {
         var kit = PanelKit.Screen(canvas, name, title, body, new Vector2(620, 330));
+        // A card over the road, not a modal: the player sees the truck while the stand finishes.
+        var backing = kit.Root.GetComponent<Image>()!;
+        backing.color = Color.Clear;
+        backing.raycastTarget = false;
+        var frame = kit.Frame.GetComponent<WidgetRect>()!;
+        frame.OffsetMin += new Vector2(0, 150);
+        frame.OffsetMax += new Vector2(0, 150);
         kit.Button("OKButton", "OK", gm, nameof(GameManager.OnClickOK), accent: true).Layout();
         // Typed out letter by letter while the stand finishes (the game runs at full speed then).
         kit.Body!.SceneObject.AddComponent(new Scenery.Auto_Typing { S = new List<string> { body }, text1 = kit.Body });
