@@ -98,4 +98,24 @@ public class MenuScenarioTests
             Assert.Equal("MainMenu", rt.Scenes.Active.Name);
         }
     }
+
+    [Fact]
+    public void The_colour_chosen_in_the_store_paints_the_first_truck_in_the_real_gameplay_scene()
+    {
+        using var rt = new Runtime { RethrowErrors = true };
+        GameScenes.Register(rt);
+        rt.Scenes.LoadImmediately(GameScenes.MainMenu);
+        var host = new HeadlessHost(rt);
+        host.RunFrames(1);
+        Game.Menu.StoreManager.instance.changecolor(1);
+        Game.Menu.LevelSelectionDemo.instance.OnClickLevel(1);
+        host.RunSeconds(4.5f);
+        Assert.Equal("GamePlay", rt.Scenes.Active.Name);
+        host.RunFrames(2);
+        var truck = Engine.Scenes.SceneObject.FindIncludingInactive("PlayerCars")!.GetChild(0);
+        var cab = truck.Transform.Find("Cab")!.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!.material!;
+        var blue = Content.Menu.StoreContent.BodyColours[1].Color;
+        var pixel = cab.mainTexture!.GetPixel(4, 4);
+        Assert.Equal((blue.Rb, blue.Gb, blue.Bb), (pixel.Rb, pixel.Gb, pixel.Bb));
+    }
 }
