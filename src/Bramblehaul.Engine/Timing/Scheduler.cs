@@ -37,7 +37,16 @@ public sealed class Scheduler
     }
 
     public int PendingCallCount => _calls.Count;
-    public int RoutineCount => _routines.Count;
+    /// <summary>Routines still running.</summary>
+    public int RoutineCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _routines.Count; i++) if (!_routines[i].IsDone) n++;
+            return n;
+        }
+    }
 
     public static MethodInfo? ResolveMethod(Type type, string name)
     {
@@ -113,14 +122,8 @@ public sealed class Scheduler
     {
         for (int i = _calls.Count - 1; i >= 0; i--)
             if (!Component.Alive(_calls[i].Owner)) _calls.RemoveAt(i);
-        for (int i = _routines.Count - 1; i >= 0; i--)
-            if (_routines[i].Owner != null && !Component.Alive(_routines[i].Owner))
-            {
-                _routines[i].IsDone = true;
-                _routines.RemoveAt(i);
-            }
-        for (int i = _endOfFrame.Count - 1; i >= 0; i--)
-            if (_endOfFrame[i].IsDone) _endOfFrame.RemoveAt(i);
+        for (int i = 0; i < _routines.Count; i++)
+            if (_routines[i].Owner != null && !Component.Alive(_routines[i].Owner)) _routines[i].IsDone = true;
     }
 
     /// <summary>Runs every call that is due, in due order; calls scheduled now for 0 s run next frame.</summary>
@@ -170,25 +173,18 @@ public sealed class Scheduler
         return r;
     }
 
+    // Stopping only marks a routine: the lists are being walked when a routine stops
+    // another, and the passes drop finished routines once they are through.
     public void StopRoutine(Routine? r)
     {
-        if (r == null || r.IsDone) return;
+        if (r == null) return;
         r.IsDone = true;
-        _routines.Remove(r);
-        _endOfFrame.Remove(r);
     }
 
     public void StopRoutines(Behaviour owner)
     {
-        for (int i = _routines.Count - 1; i >= 0; i--)
-        {
-            var r = _routines[i];
-            if (!ReferenceEquals(r.Owner, owner)) continue;
-            r.IsDone = true;
-            _routines.RemoveAt(i);
-        }
-        for (int i = _endOfFrame.Count - 1; i >= 0; i--)
-            if (_endOfFrame[i].IsDone) _endOfFrame.RemoveAt(i);
+        for (int i = 0; i < _routines.Count; i++)
+            if (ReferenceEquals(_routines[i].Owner, owner)) _routines[i].IsDone = true;
     }
 
     internal void RunDueRoutines()

@@ -125,4 +125,58 @@ public class TimedRoutineTests : IDisposable
         Assert.True(routine.IsDone);
         Assert.DoesNotContain(r.Steps, s => s.step == "after wait");
     }
+
+    sealed class Stopper : Behaviour
+    {
+        public Routine? Victim;
+        public int Resumes;
+
+        public IEnumerator StopVictimThenKeepGoing(object wait)
+        {
+            while (true)
+            {
+                yield return wait;
+                if (Victim != null) StopRoutine(Victim);
+                Resumes++;
+            }
+        }
+
+        public IEnumerator Forever(object wait)
+        {
+            while (true)
+            {
+                yield return wait;
+                Resumes++;
+            }
+        }
+    }
+
+    public static TheoryData<string> Waits => new() { "next frame", "end of frame" };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void A_routine_that_stops_another_leaves_the_rest_resuming_once_a_frame(string kind)
+    {
+        object? wait = kind == "end of frame" ? Wait.EndOfFrame : null;
+        Stopper first = null!, stopper = null!, last = null!;
+        _game.LoadNew(() =>
+        {
+            first = new SceneObject("first").AddComponent<Stopper>();
+            stopper = new SceneObject("stopper").AddComponent<Stopper>();
+            last = new SceneObject("last").AddComponent<Stopper>();
+        });
+        _game.Frames(1);
+        var victim = first.StartRoutine(first.Forever(wait!));
+        stopper.Victim = victim;
+        stopper.StartRoutine(stopper.StopVictimThenKeepGoing(wait!));
+        last.StartRoutine(last.Forever(wait!));
+
+        _game.Frames(10);
+
+        Assert.True(victim.IsDone);
+        Assert.InRange(first.Resumes, 0, 1);
+        Assert.Equal(10, stopper.Resumes);
+        Assert.Equal(10, last.Resumes);
+        Assert.Equal(2, _game.Runtime.Scheduler.RoutineCount);
+    }
 }
