@@ -17,6 +17,38 @@ public class RigidbodyTests
         Assert.True(rb.velocity.Length() < 0.05f, $"still moving at {rb.velocity}");
     }
 
+    [Theory]
+    [InlineData("sphere", 0.5f)]
+    [InlineData("capsule", 1.0f)]
+    public void Round_shapes_come_to_rest_on_the_ground(string kind, float restHeight)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var o = new SceneObject(kind);
+        o.Transform.Position = new Vector3(0, 4, 0);
+        if (kind == "sphere") o.AddComponent(new SphereCollider { radius = 0.5f });
+        else o.AddComponent(new CapsuleCollider { radius = 0.3f, height = 2f, direction = 1 });
+        var rb = o.AddComponent(new Rigidbody { mass = 5, freezeRotation = true });
+        f.Seconds(3);
+        Assert.Equal(restHeight, o.Transform.Position.Y, 1);
+        Assert.True(rb.velocity.Length() < 0.1f);
+    }
+
+    [Fact]
+    public void Loading_another_scene_clears_the_old_scenes_bodies()
+    {
+        using var f = new PhysicsFixture();
+        f.Runtime.Scenes.Register(new SceneDefinition("Other", _ => { }));
+        f.Ground();
+        f.Box("Box", new Vector3(0, 3, 0));
+        f.Seconds(0.2f);
+        Assert.True(f.Runtime.Physics.SimulatedBodyCount >= 2);
+        f.Runtime.Scenes.LoadImmediately("Other");
+        f.Host.RunFrames(2);
+        Assert.Equal(0, f.Runtime.Physics.SimulatedBodyCount);
+        Assert.False(f.Runtime.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out _));
+    }
+
     [Fact]
     public void A_box_comes_to_rest_on_a_terrain_height_field()
     {

@@ -102,11 +102,15 @@ public class DrivingBehaviourTests
         Assert.Equal(v.wheels.Count, v.GroundedWheels);
     }
 
+    public static IEnumerable<object[]> OrdinaryCorners()
+    {
+        for (int i = 0; i < TruckSpecs.All.Length; i++)
+            foreach (float kmh in new[] { 40f, 60f })
+                yield return new object[] { i, kmh };
+    }
+
     [Theory]
-    [InlineData(0, 40f)]
-    [InlineData(0, 60f)]
-    [InlineData(4, 40f)]
-    [InlineData(4, 60f)]
+    [MemberData(nameof(OrdinaryCorners))]
     public void Full_lock_at_ordinary_speeds_does_not_tip_a_truck(int index, float kmh)
     {
         using var track = new TestTrack();

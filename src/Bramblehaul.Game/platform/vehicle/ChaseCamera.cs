@@ -36,7 +36,7 @@ public sealed class ChaseCamera : Behaviour
         var t = _target.Transform;
         if (view.Cabin)
         {
-            Transform.Position = t.TransformPoint(new Vector3(-0.45f, view.Height, CabinZ(t) + view.Distance));
+            Transform.Position = t.TransformPoint(new Vector3(-0.45f, CabinEye(t, view.Height), CabinZ(t) + view.Distance));
             Transform.Rotation = t.Rotation;
             _placed = false;
             return;
@@ -60,6 +60,15 @@ public sealed class ChaseCamera : Behaviour
             _lookAt = Vector3.Lerp(_lookAt, look, MathF.Min(1f, k * 2f));
         }
         Transform.LookAt(_lookAt);
+    }
+
+    /// <summary>The driver's eye height over the truck's origin, kept under the cab's roof.</summary>
+    static float CabinEye(Transform truck, float wanted)
+    {
+        var vehicle = truck.SceneObject.GetComponent<TruckVehicle>();
+        if (vehicle == null) return wanted;
+        float roof = vehicle.spec.Size.Y - vehicle.spec.CenterOfMassHeight;
+        return MathF.Min(wanted, roof - 0.4f);
     }
 
     static float CabinZ(Transform truck)
