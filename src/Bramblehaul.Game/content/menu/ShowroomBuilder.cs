@@ -39,7 +39,8 @@ public static class ShowroomBuilder
         {
             var t = StoreContent.Trucks[i];
             var body = i == 0 ? store.truckmaterial : new Material(t.Name + "Body", t.Cab);
-            var model = ShowroomTruck.Build(spinner, "Truck" + i, i, body);
+            // The first model is the store's truck1, the one the colours paint.
+            var model = ShowroomTruck.Build(spinner, i == 0 ? "truck1" : "ShowroomTruck" + i, i, body);
             model.SetActive(false);
             elements[i] = new _StoreElementProperties { _Name = t.Name, _Price = t.Price, _Element = model };
         }
