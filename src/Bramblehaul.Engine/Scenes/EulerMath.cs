@@ -18,9 +18,11 @@ public static class EulerMath
         var f = Vector3.Transform(Vector3.UnitZ, q);
         var r = Vector3.Transform(Vector3.UnitX, q);
         var u = Vector3.Transform(Vector3.UnitY, q);
-        float pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
+        // atan2 keeps pitch accurate near straight up or down, where asin loses digits.
+        float pitch = MathF.Atan2(-f.Y, MathF.Sqrt(f.X * f.X + f.Z * f.Z));
         float yaw, roll;
-        if (MathF.Abs(f.Y) < 0.9999f)
+        // Heading and roll stay separable until within a few hundredths of a degree of vertical.
+        if (MathF.Abs(f.Y) < 0.9999995f)
         {
             yaw = MathF.Atan2(f.X, f.Z);
             roll = MathF.Atan2(r.Y, u.Y);

@@ -39,13 +39,20 @@ public class EulerAngleTests : IDisposable
     [InlineData(90, 45, 20)]
     [InlineData(100, 10, 10)]
     [InlineData(180, 0, 0)]
+    [InlineData(89.5f, 30, 20)]
+    [InlineData(-89.5f, 30, 20)]
+    [InlineData(89.9f, 120, 45)]
+    [InlineData(89.99f, 120, 45)]
+    [InlineData(89.95f, 30, 20)]
+    [InlineData(-89.94f, 200, 70)]
+    [InlineData(89.9f, 300, 170)]
     public void Angles_past_straight_up_or_down_read_back_as_the_same_rotation(float x, float y, float z)
     {
         var o = new SceneObject("o");
         o.Transform.EulerAngles = new Vector3(x, y, z);
         var q = o.Transform.Rotation;
         var back = EulerMath.FromEuler(o.Transform.EulerAngles);
-        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f, $"{o.Transform.EulerAngles} is not the rotation set from ({x}, {y}, {z})");
+        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.999999f, $"{o.Transform.EulerAngles} is not the rotation set from ({x}, {y}, {z})");
     }
 
     [Fact]
