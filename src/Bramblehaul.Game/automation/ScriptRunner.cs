@@ -161,8 +161,10 @@ public sealed class ScriptRunner
     void Click(string name)
     {
         var buttons = Runtime.Widgets.VisibleButtons();
-        foreach (var b in buttons)
+        // Topmost first, as a finger would meet them: later canvases and later widgets draw over earlier ones.
+        for (int i = buttons.Count - 1; i >= 0; i--)
         {
+            var b = buttons[i];
             if (!b.interactable) continue;
             if (b.SceneObject.Name == name || b.Calls(name))
             {

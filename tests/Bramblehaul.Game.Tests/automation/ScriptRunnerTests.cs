@@ -91,6 +91,18 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Click_presses_the_topmost_of_two_visible_buttons_of_one_name()
+    {
+        var overlay = new SceneObject("Overlay", _f.Runtime);
+        overlay.AddComponent(new Bramblehaul.Engine.Widgets.Canvas { sortOrder = 5 });
+        var pressed = "";
+        var top = overlay.AddChild("PauseButton").AddComponent(new Bramblehaul.Engine.Widgets.Button());
+        top.onClickAction = () => pressed = "overlay";
+        Assert.Equal(0, _f.Run("click PauseButton\nexpect-active PausePanel false"));
+        Assert.Equal("overlay", pressed);
+    }
+
+    [Fact]
     public void Click_does_not_find_a_button_on_a_hidden_panel()
     {
         _f.Find("PauseButton").SetActive(false);
