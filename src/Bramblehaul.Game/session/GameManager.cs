@@ -122,8 +122,8 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        // A settings screen over the pause panel handles the back key itself.
-        if (Input.BackKeyDown && !BackKeyGuard.TakesBackKey)
+        // The back key, or a key the driver bound to pause; a settings screen on top handles them itself.
+        if ((Input.BackKeyDown || DriverControls.Current.Pressed(DriverAction.Pause)) && !BackKeyGuard.TakesBackKey)
         {
             if (isGamePlay) showPause();
             else if (isPause || Shown(LoadingText))
