@@ -90,6 +90,21 @@ public sealed class TruckControlHookTests : IDisposable
     }
 
     [Fact]
+    public void A_start_cut_short_by_hiding_the_truck_does_not_lock_the_engine_for_good()
+    {
+        _truck.KillOrStartEngine();
+        _game.Seconds(0.5f);
+        _truck.SceneObject.SetActive(false);
+        _game.Seconds(3f);
+        _truck.SceneObject.SetActive(true);
+        Assert.False(_truck.engineStarting);
+        _truck.KillOrStartEngine();
+        Assert.True(_truck.engineStarting);
+        _game.Seconds(2.1f);
+        Assert.True(_truck.engineRunning);
+    }
+
+    [Fact]
     public void The_dashboard_engine_button_toggles_the_truck_tagged_player()
     {
         var controls = VehicleControlsUi.Build(_game.Gm.GamePlayPanel!);

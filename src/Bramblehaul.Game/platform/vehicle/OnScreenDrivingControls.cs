@@ -24,7 +24,12 @@ public sealed class OnScreenDrivingControls : Behaviour
     public SceneObject? SteerButtons, SteeringWheel, WheelKnob, TiltHint;
     public Label? SpeedText;
 
-    public static OnScreenDrivingControls? Active { get; private set; }
+    static OnScreenDrivingControls? _active;
+
+    /// <summary>The shown controls of the running game, or null (a panel of an earlier game or scene never counts).</summary>
+    public static OnScreenDrivingControls? Active
+        => _active != null && _active.IsActiveAndEnabled && Engine.Hosting.Runtime.HasCurrent
+           && _active.SceneObject.Runtime == Engine.Hosting.Runtime.Current ? _active : null;
 
     public float Throttle { get; private set; }
     public float Brake { get; private set; }
@@ -39,11 +44,11 @@ public sealed class OnScreenDrivingControls : Behaviour
     int _shownSpeed = -1;
     TruckVehicle? _truck;
 
-    protected override void OnEnable() => Active = this;
+    protected override void OnEnable() => _active = this;
 
     protected override void OnDisable()
     {
-        if (Active == this) Active = null;
+        if (_active == this) _active = null;
         Throttle = Brake = Steer = 0;
         Handbrake = HornHeld = false;
         _dragging = false;
