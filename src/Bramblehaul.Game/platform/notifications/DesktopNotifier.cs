@@ -12,8 +12,6 @@ public static class DesktopNotifier
 {
     const string Command = "notify-send";
     const string AppName = "Bramblehaul Cargo";
-    static string? _found;
-    static bool _searched;
 
     public static bool IsAvailable => Find() != null;
 
@@ -35,21 +33,16 @@ public static class DesktopNotifier
         }
     }
 
+    /// <summary>The command's full path on PATH, looked up afresh (a reminder is rare), or null.</summary>
     static string? Find()
     {
-        if (_searched) return _found;
-        _searched = true;
         if (OperatingSystem.IsWindows()) return null;
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(System.IO.Path.PathSeparator))
         {
             if (dir.Length == 0) continue;
             var candidate = System.IO.Path.Combine(dir, Command);
-            if (File.Exists(candidate))
-            {
-                _found = candidate;
-                break;
-            }
+            if (File.Exists(candidate)) return candidate;
         }
-        return _found;
+        return null;
     }
 }
