@@ -117,4 +117,45 @@ public class LevelCatalogueTests
         Assert.Equal(LevelCatalogue.CargoSlot(nearest), LevelCatalogue.CargoSlot(level));
         Assert.Equal(nearest - 1, LevelCatalogue.LevelIndex(level));
     }
+
+    [Theory]
+    [InlineData(1, 1, 200, 0, 0, false)]
+    [InlineData(2, 1, 230, 1, 1, false)]
+    [InlineData(3, 1, 250, 2, 2, true)]
+    [InlineData(4, 1, 280, 3, 0, false)]
+    [InlineData(5, 1, 300, 4, 1, false)]
+    [InlineData(6, 1, 270, 5, 2, false)]
+    [InlineData(7, 1, 330, 1, 0, false)]
+    [InlineData(8, 1, 340, 6, 1, true)]
+    [InlineData(9, 1, 350, 0, 2, false)]
+    [InlineData(10, 1, 480, 4, 0, false)]
+    [InlineData(11, 1, 380, 6, 0, false)]
+    [InlineData(12, 1, 390, 5, 2, false)]
+    [InlineData(13, 1, 340, 0, 1, true)]
+    [InlineData(14, 1, 350, 3, 0, false)]
+    [InlineData(15, 1, 500, 1, 1, false)]
+    [InlineData(16, 2, 300, 3, 4, false)]
+    [InlineData(17, 2, 310, 6, 3, false)]
+    [InlineData(18, 2, 320, 5, 5, true)]
+    [InlineData(19, 2, 350, 2, 4, false)]
+    [InlineData(20, 2, 460, 4, 3, false)]
+    [InlineData(21, 2, 470, 1, 5, false)]
+    [InlineData(22, 2, 490, 5, 4, false)]
+    [InlineData(23, 2, 500, 6, 3, true)]
+    [InlineData(24, 2, 510, 0, 3, false)]
+    [InlineData(25, 2, 520, 6, 5, false)]
+    [InlineData(26, 2, 330, 6, 4, false)]
+    [InlineData(27, 2, 340, 5, 3, false)]
+    [InlineData(28, 2, 400, 0, 5, true)]
+    [InlineData(29, 2, 500, 1, 3, false)]
+    [InlineData(30, 2, 400, 3, 3, false)]
+    public void Every_level_has_its_mode_time_cargo_sky_and_rate_prompt(int level, int mode, int seconds, int slot, int skybox, bool ratePrompt)
+    {
+        Assert.Equal(mode, LevelCatalogue.ModeOf(level));
+        Assert.Equal(seconds, LevelCatalogue.TimeLimit(level));
+        Assert.Equal(slot, LevelCatalogue.CargoSlot(level));
+        Assert.Equal(skybox, LevelCatalogue.Skybox(level));
+        Assert.Equal(ratePrompt, LevelCatalogue.ShowsRatePrompt(level));
+        Assert.Equal(level - 1, LevelCatalogue.LevelIndex(level));
+    }
 }
