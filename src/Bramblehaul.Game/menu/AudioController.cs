@@ -14,8 +14,6 @@ public class AudioController : Behaviour
     public AudioSource? BackGroundMusic;
     AudioSource[] Audios = Array.Empty<AudioSource>();
 
-    internal IReadOnlyList<AudioSource> LastFound => Audios;
-
     protected override void Start() => checkAudio();
 
     protected override void Update() => checkAudio();
