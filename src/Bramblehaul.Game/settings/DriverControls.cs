@@ -77,10 +77,10 @@ public sealed class DriverControls
     public bool PadConnected => _runtime.Input.PadConnected;
 
     /// <summary>True while a key or button bound to the action is held.</summary>
-    public bool Held(DriverAction action) => KeyBindings.Current.IsHeld(_runtime.Input, action);
+    public bool Held(DriverAction action) => !BackKeyGuard.TakesBackKey && KeyBindings.Current.IsHeld(_runtime.Input, action);
 
     /// <summary>True in the frame a key or button bound to the action went down.</summary>
-    public bool Pressed(DriverAction action) => KeyBindings.Current.WentDown(_runtime.Input, action);
+    public bool Pressed(DriverAction action) => !BackKeyGuard.TakesBackKey && KeyBindings.Current.WentDown(_runtime.Input, action);
 
     /// <summary>Works the frame's values out; later calls in the same frame do nothing.</summary>
     public void Sample()
@@ -99,18 +99,21 @@ public sealed class DriverControls
                 : "Gamepad disconnected: the keyboard drives.");
         }
 
+        // Keys pressed on a settings screen (a rebind, say) are for the screen, not the truck.
+        bool suppressed = BackKeyGuard.TakesBackKey;
         float padThrottle = 0, padBrake = 0, padSteer = 0;
-        if (input.PadConnected)
+        if (input.PadConnected && !suppressed)
         {
             padThrottle = Trigger(input.PadRightTrigger);
             padBrake = Trigger(input.PadLeftTrigger);
             padSteer = Stick(input.PadLeftStick.X);
         }
 
-        _throttle = MathF.Max(bindings.IsHeld(input, DriverAction.Throttle) ? 1f : 0f, padThrottle);
-        _brake = MathF.Max(bindings.IsHeld(input, DriverAction.BrakeReverse) ? 1f : 0f, padBrake);
+        _throttle = MathF.Max(!suppressed && bindings.IsHeld(input, DriverAction.Throttle) ? 1f : 0f, padThrottle);
+        _brake = MathF.Max(!suppressed && bindings.IsHeld(input, DriverAction.BrakeReverse) ? 1f : 0f, padBrake);
 
-        int wanted = (bindings.IsHeld(input, DriverAction.SteerRight) ? 1 : 0) - (bindings.IsHeld(input, DriverAction.SteerLeft) ? 1 : 0);
+        int wanted = suppressed ? 0
+            : (bindings.IsHeld(input, DriverAction.SteerRight) ? 1 : 0) - (bindings.IsHeld(input, DriverAction.SteerLeft) ? 1 : 0);
         _keyboardSteer = KeyboardSteerStep(_keyboardSteer, wanted, _runtime.Clock.DeltaTime,
             GameSettings.SteerSensitivity.Read(_runtime.Prefs, _runtime.Log),
             GameSettings.SteerReturn.Read(_runtime.Prefs, _runtime.Log));

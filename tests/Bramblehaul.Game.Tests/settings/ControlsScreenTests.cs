@@ -127,4 +127,17 @@ public class ControlsScreenTests : IDisposable
         SceneObject.Find("BackButton")!.GetComponent<Button>()!.Press();
         Assert.False(_menu.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Keys_pressed_while_the_screen_is_open_do_not_reach_the_truck()
+    {
+        Open();
+        BindingButton(DriverAction.Horn, BindingSlot.Key1).Press();
+        _rt.Input.PressOnce(Key.E);
+        _host.RunFrames(1);
+        Assert.False(DriverControls.Current.Pressed(DriverAction.Engine));
+        _rt.Input.SetKey(Key.W, true);
+        _host.RunFrames(1);
+        Assert.Equal(0f, DriverControls.Current.Throttle);
+    }
 }
