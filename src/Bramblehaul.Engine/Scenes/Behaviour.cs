@@ -54,7 +54,7 @@ public abstract class Behaviour : Component
     {
         if (_awakeDone) return;
         _awakeDone = true;
-        Runtime.Current.Register(this);
+        SceneObject.Runtime.Register(this);
         Awake();
     }
 

@@ -22,12 +22,13 @@ public sealed class BoundCall
     {
         if (!Component.Alive(Target)) return;
         var type = Target.GetType();
+        var runtime = Target.SceneObject.Runtime;
         var m = Argument == null
             ? Scheduler.ResolveMethod(type, Method)
             : type.GetMethod(Method, new[] { Argument.GetType() });
         if (m == null)
         {
-            Runtime.Current.Log.Line($"Button call {type.Name}.{Method} has no such public operation.");
+            runtime.Log.Line($"Button call {type.Name}.{Method} has no such public operation.");
             return;
         }
         try
@@ -36,8 +37,8 @@ public sealed class BoundCall
         }
         catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
         {
-            Runtime.Current.Log.Line($"Button call {type.Name}.{Method} failed: {e.InnerException}");
-            if (Runtime.Current.RethrowErrors) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            runtime.Log.Line($"Button call {type.Name}.{Method} failed: {e.InnerException}");
+            if (runtime.RethrowErrors) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
         }
     }
 
