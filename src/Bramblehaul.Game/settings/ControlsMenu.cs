@@ -1,5 +1,6 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
+using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 
@@ -11,8 +12,9 @@ namespace Bramblehaul.Game.Settings;
 /// </summary>
 public sealed class ControlsMenu : Behaviour
 {
-    public const string Listening = "press a key...";
-    public const string ListeningPad = "press a button...";
+    public const string Listening = "press key";
+    public const string ListeningPad = "press pad";
+    static readonly Color Waiting = new(0.96f, 0.6f, 0.13f);
     public const string Hint = "Click a key to change it, then press the new key. Esc goes back.";
 
     /// <summary>One label per action and slot, index action * 3 + slot.</summary>
@@ -51,7 +53,11 @@ public sealed class ControlsMenu : Behaviour
         _listening = index;
         var action = (DriverAction)(index / KeyBindings.SlotCount);
         bool pad = index % KeyBindings.SlotCount == (int)BindingSlot.Pad;
-        if (index < BindingLabels.Length) BindingLabels[index].text = pad ? ListeningPad : Listening;
+        if (index < BindingLabels.Length)
+        {
+            BindingLabels[index].text = pad ? ListeningPad : Listening;
+            BindingLabels[index].color = Waiting;
+        }
         if (pad && !Runtime.Current.Input.PadConnected)
             SetMessage($"Plug in a gamepad and press a button for {KeyNames.Of(action)}. Esc cancels.");
         else
@@ -123,6 +129,7 @@ public sealed class ControlsMenu : Behaviour
         {
             var key = b.Get((DriverAction)(i / KeyBindings.SlotCount), (BindingSlot)(i % KeyBindings.SlotCount));
             BindingLabels[i].text = KeyNames.Of(key);
+            BindingLabels[i].color = Color.White;
         }
     }
 
