@@ -6,7 +6,10 @@ using Bramblehaul.Game.Platform.Notifications;
 namespace Bramblehaul.Game.Menu;
 
 /// <summary>The splash scene's script: the main menu follows after 5 seconds.</summary>
+// Scenes and saves know the script by this lower-case name.
+#pragma warning disable CS8981
 public class splash : Behaviour
+#pragma warning restore CS8981
 {
     const float ShowSeconds = 5f;
 
