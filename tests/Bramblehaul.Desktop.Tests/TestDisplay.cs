@@ -29,6 +29,7 @@ public static class TestDisplay
     /// <summary>The display to open windows on, starting Xvfb when there is none.</summary>
     public static string Ensure()
     {
+        NullSoundDevice.Use();
         lock (Gate)
         {
             if (_display != null) return _display;

@@ -105,4 +105,16 @@ public sealed class WindowTests : IDisposable
         Assert.True(pic.DistinctColours() > 10, "the splash screen is blank");
         Assert.Contains("Loaded scene Splash", File.ReadAllText(_dir.File("game.log")));
     }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_game_runs_silent_and_says_so()
+    {
+        var display = TestDisplay.Ensure();
+        var config = _dir.File("no-card.conf");
+        File.WriteAllText(config, "pcm.!default {\n  type hw\n  card 42\n}\n");
+        var run = ProgramRun.Process(new[] { "--save-dir", _dir.Path, "--frames", "30" },
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["ALSA_CONFIG_PATH"] = config });
+        Assert.True(run.Code == 0, run.ToString());
+        Assert.Contains("No sound device could be opened; the game plays without sound.", File.ReadAllText(_dir.File("game.log")));
+    }
 }

@@ -18,6 +18,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         public int PlayCount = -1;
         public long Seen;
         public bool Paused;
+        public float Volume;
     }
 
     readonly Runtime _runtime;
@@ -103,7 +104,8 @@ public sealed unsafe class RaylibAudio : IDisposable
             return;
         }
         float mix = (src.isMusic ? state.MusicVolume : state.EffectsVolume) * state.MasterVolume;
-        Raylib.SetSoundVolume(v.Alias, src.mute ? 0f : Math.Clamp(src.volume * mix, 0f, 1f));
+        v.Volume = src.mute ? 0f : Math.Clamp(src.volume * mix, 0f, 1f);
+        Raylib.SetSoundVolume(v.Alias, v.Volume);
         Raylib.SetSoundPitch(v.Alias, Math.Clamp(src.pitch, 0.1f, 4f));
 
         if (state.ListenerPaused)
@@ -129,6 +131,10 @@ public sealed unsafe class RaylibAudio : IDisposable
             else src.MarkFinished();
         }
     }
+
+    /// <summary>Whether the source is sounding now, and at what volume (tests).</summary>
+    internal (bool sounding, float volume) Heard(AudioSource src)
+        => _voices.TryGetValue(src, out var v) && v.Clip != null ? (Raylib.IsSoundPlaying(v.Alias), v.Volume) : (false, 0f);
 
     Sound SoundOf(AudioClip clip)
     {
