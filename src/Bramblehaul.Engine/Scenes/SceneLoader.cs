@@ -265,8 +265,10 @@ public sealed class SceneLoader
     static T? FindComponentIn<T>(SceneObject o, bool includeInactive) where T : class
     {
         if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy)) return null;
-        var c = o.GetComponent<T>();
-        if (c != null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
+        // A disabled behaviour counts only when inactive ones are asked for; a second one of the type may be enabled.
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T c && components[i].IsAlive && (includeInactive || components[i] is not Behaviour b || b.Enabled)) return c;
         foreach (var t in o.Transform.Children)
         {
             var f = FindComponentIn<T>(t.SceneObject, includeInactive);

@@ -66,4 +66,15 @@ public class LookupTests : IDisposable
         Assert.Same(_first, group.GetChild(0));
         Assert.Same(later, group.Transform.GetChild(1).SceneObject);
     }
+
+    [Fact]
+    public void A_type_lookup_skips_a_disabled_behaviour_for_an_enabled_one_on_the_same_object()
+    {
+        var o = new SceneObject("Pair");
+        var off = o.AddComponent<Recorder>();
+        off.Enabled = false;
+        var on = o.AddComponent<Recorder>();
+        Assert.Same(on, SceneObject.FindObjectOfType<Recorder>());
+        Assert.Contains(off, SceneObject.FindObjectsOfType<Recorder>(includeInactive: true));
+    }
 }
