@@ -5,34 +5,25 @@ using Xunit.Abstractions;
 
 namespace Bramblehaul.Game.Tests.GameContent;
 
+/// <summary>Prints how the autopilot drives a level (BRAMBLEHAUL_TRACE=N), for working on levels and the autopilot.</summary>
 public sealed class AutopilotTraceTests
 {
     readonly ITestOutputHelper _out;
     public AutopilotTraceTests(ITestOutputHelper output) => _out = output;
 
-    sealed class Probe : Behaviour
+    [Fact]
+    public void Trace()
     {
-        public ITestOutputHelper Out = null!;
-        protected override void OnTriggerEnter(Bramblehaul.Engine.Physics.Collider other) => Out.WriteLine($"  enter {Bramblehaul.Engine.Timing.Time.time:0.00} {other.SceneObject.Name} kin {other.attachedRigidbody?.isKinematic}");
-        protected override void OnTriggerExit(Bramblehaul.Engine.Physics.Collider other) => Out.WriteLine($"  exit {Bramblehaul.Engine.Timing.Time.time:0.00} {other.SceneObject.Name} kin {other.attachedRigidbody?.isKinematic}");
-    }
-
-    [Theory(Skip = "diagnostic: prints the drive of a level")]
-    [InlineData(1)]
-    public void Trace(int level)
-    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable("BRAMBLEHAUL_TRACE"), out int level)) return;
         using var run = new AutopilotRun(level);
-        var pilot = SceneObject.FindObjectOfType<Autopilot>()!;
         run.Runtime.Log.LineWritten += l => { if (!l.StartsWith("Counter")) _out.WriteLine($"  log {run.Runtime.Clock.Time:0.0}: {l}"); };
-        run.Drive(0.05f);
-        SceneObject.Find("LoadingStand")!.AddComponent(new Probe { Out = _out });
-        run.Drive(16.2f);
-        for (int s = 0; s < 20; s += 1)
+        var pilot = SceneObject.FindObjectOfType<Autopilot>()!;
+        for (int s = 0; s < 400; s += 5)
         {
-            run.Drive(0.05f);
+            if (run.Drive(5) != null) break;
             var t = run.Truck;
             var v = t?.GetComponent<TruckVehicle>();
-            _out.WriteLine($"{s}s pos {t?.Transform.Position} speed {v?.Speed:0.0} eng {v?.engineRunning} kin {v?.Body?.isKinematic} cmd {pilot.Last} grounded {v?.GroundedWheels}");
+            _out.WriteLine($"{s + 5}s {t?.Name} pos {t?.Transform.Position:0.0} up {t?.Transform.Up.Y:0.00} speed {v?.Speed:0.0} kin {v?.Body?.isKinematic} target {pilot.Last.TargetSpeed:0.0} thr {pilot.Last.Throttle:0.00} brk {pilot.Last.Brake:0.00} hb {pilot.Last.Handbrake} steer {pilot.Last.Steer:0.00}");
         }
     }
 }

@@ -28,6 +28,12 @@ public sealed class Autopilot : Behaviour
     IDrivable? _drive;
     SceneObject[] _traffic = Array.Empty<SceneObject>();
     float _nextTrafficScan;
+    float _stuckFor, _reverseUntil;
+
+    /// <summary>Seconds without headway before the autopilot backs off and tries again.</summary>
+    public float stuckSeconds = 4f;
+    /// <summary>Seconds it backs off for.</summary>
+    public float reverseSeconds = 3f;
 
     public DriveCommand Last { get; private set; }
 
@@ -68,8 +74,25 @@ public sealed class Autopilot : Behaviour
             if (goals[i].ActiveInHierarchy) { stop = _goalAlong[i]; break; }
 
         var t = _truck.Transform;
-        Last = _brain.Decide(t.Position, t.Forward, _drive.Speed, _drive.MaxSteerDegrees, _drive.Wheelbase, stop, TrafficAhead(t));
+        if (Time.time < _reverseUntil)
+        {
+            // Backing off: at a standstill the brake pedal drives backwards; the wheel turns the nose back towards the road.
+            _drive.Drive(0, 0.6f, -Last.Steer, false);
+            return;
+        }
+        var ahead = TrafficAhead(t);
+        Last = _brain.Decide(t.Position, t.Forward, _drive.Speed, _drive.MaxSteerDegrees, _drive.Wheelbase, stop, ahead);
         _drive.Drive(Last.Throttle, Last.Brake, Last.Steer, Last.Handbrake);
+
+        // No headway although the road is open (a bank, a rock), or traffic halted in the way by the truck's own
+        // halt volume: back off so the obstacle or the halted vehicle gets free, then drive on.
+        bool wantsToMove = Last.TargetSpeed > 2f || ahead != null;
+        _stuckFor = wantsToMove && MathF.Abs(_drive.Speed) < 0.4f ? _stuckFor + Time.deltaTime : 0;
+        if (_stuckFor > stuckSeconds + (ahead != null ? 2f : 0f))
+        {
+            _stuckFor = 0;
+            _reverseUntil = Time.time + reverseSeconds;
+        }
     }
 
     /// <summary>A driver on autopilot answers the rate prompt with "later", as a player would.</summary>

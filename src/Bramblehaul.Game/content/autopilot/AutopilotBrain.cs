@@ -13,7 +13,7 @@ public sealed class AutopilotBrain
     /// <summary>Top speed on straights, m/s.</summary>
     public float CruiseSpeed = 13.5f;
     /// <summary>Sideways acceleration allowed in bends, m/s².</summary>
-    public float CorneringAcceleration = 2.2f;
+    public float CorneringAcceleration = 1.7f;
     /// <summary>Deceleration planned for stops, m/s².</summary>
     public float StopDeceleration = 2.2f;
     /// <summary>Speed at which the truck rolls into a stand or the finish, m/s.</summary>
@@ -45,10 +45,14 @@ public sealed class AutopilotBrain
 
         float v = MathF.Max(0, speed);
         float lookAhead = Math.Clamp(5f + 0.55f * v, 6f, 18f);
+        // Aim closer when off the line, so the truck turns back onto the road before going on.
+        if (offset > 2f) lookAhead = MathF.Max(6f, lookAhead - offset);
         var aim = _route.PointAt(_along + lookAhead);
         if (_along + lookAhead > _route.Length) aim += _route.DirectionAt(_route.Length) * (_along + lookAhead - _route.Length);
 
         float target = BendSpeed(v);
+        // Off the line: slow down until back on it, the further off the slower.
+        if (offset > 1.5f) target = MathF.Min(target, MathF.Max(4f, 12f - 2f * offset));
         if (stopAlong is { } stop)
         {
             float gap = stop - _along;

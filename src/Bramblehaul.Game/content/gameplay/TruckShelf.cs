@@ -50,13 +50,14 @@ public static class TruckShelf
     }
 
     /// <summary>
-    /// A wide trigger ahead of the truck tagged "collider": traffic that drives into it halts
-    /// before it reaches the truck's lane, and drives on once the truck has passed.
+    /// A wide trigger around and ahead of the truck tagged "collider": traffic that drives into
+    /// it halts before it reaches the truck's lane, and drives on only once the truck's tail is
+    /// clear of its way.
     /// </summary>
     public static void AddTrafficHalt(SceneObject truck)
     {
         var halt = truck.AddChild("TrafficHalt");
         halt.Tag = "collider";
-        halt.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(14f, 3f, 9f), center = new Vector3(0, 1.5f, 9.5f) });
+        halt.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(14f, 3f, 22f), center = new Vector3(0, 1.5f, 3.5f) });
     }
 }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Physics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Guidance;
+using Bramblehaul.Game.Content.LevelBuild;
+using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Session;
+
+namespace Bramblehaul.Game.Tests.GameContent;
+
+public sealed class LevelContentTests : IDisposable
+{
+    readonly Runtime _runtime = new() { RethrowErrors = true };
+    readonly HeadlessHost _host;
+
+    public LevelContentTests()
+    {
+        _host = new HeadlessHost(_runtime);
+        GameScenes.Register(_runtime);
+    }
+
+    public void Dispose() => _runtime.Dispose();
+
+    SceneObject Level(int level)
+    {
+        LevelSelectionDemo.instance = new LevelSelectionDemo { CurrentLevel = level };
+        _runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
+        _host.RunFrames(1);
+        return GameManager.instance.LevelsData!.GetChild(level - 1);
+    }
+
+    static IEnumerable<SceneObject> Tree(SceneObject o) => new[] { o }.Concat(Enumerable.Range(0, o.ChildCount).SelectMany(i => Tree(o.GetChild(i))));
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(22)]
+    public void Water_is_a_trigger_tagged_water_and_failure_ground_is_solid_and_tagged_failed(int level)
+    {
+        var content = Level(level);
+        var water = Tree(content).Where(o => o.Tag == "water").ToList();
+        Assert.NotEmpty(water);
+        Assert.All(water, o => Assert.True(o.GetComponent<BoxCollider>()!.isTrigger));
+        var failed = Tree(content).Where(o => o.Tag == "failed").ToList();
+        Assert.NotEmpty(failed);
+        Assert.All(failed, o => Assert.False(o.GetComponent<BoxCollider>()!.isTrigger));
+    }
+
+    [Fact]
+    public void The_stands_carry_the_cargo_tag_and_the_respawn_points_their_volumes()
+    {
+        var content = Level(8);
+        Assert.Equal("barrel", SceneObject.Find("LoadingStand")!.Tag);
+        Assert.NotNull(SceneObject.Find("LoadingStand")!.GetComponent<OnStandtrigger>());
+        Assert.NotNull(SceneObject.Find("UnloadingStand")!.GetComponent<OnEndStandTrigger>());
+        Assert.NotNull(SceneObject.Find("FinishZone")!.GetComponent<EndTrigger>());
+        var respawns = GameManager.instance.RespawnPoints!.GetChild(7);
+        Assert.True(respawns.ActiveInHierarchy);
+        Assert.Contains(Tree(respawns), o => o.GetComponent<Checkpoint>() != null);
+        Assert.All(Tree(respawns).Where(o => o.GetComponent<RespawnTruck>() != null), o => Assert.Equal("respawn", o.Tag));
+    }
+
+    [Fact]
+    public void The_truck_carries_a_halt_volume_for_traffic_ahead_of_it()
+    {
+        Level(1);
+        var truck = SceneObject.FindWithTag("Player")!;
+        var halt = Tree(truck).Single(o => o.Tag == "collider");
+        var box = halt.GetComponent<BoxCollider>()!;
+        Assert.True(box.isTrigger);
+        Assert.True(box.center.Z + box.size.Z / 2 > 12, "the volume reaches well ahead of the cab");
+        Assert.True(box.size.X > 10, "the volume reaches beyond the truck's lane on both sides");
+    }
+
+    [Fact]
+    public void Guidance_points_to_the_loading_stand_first_and_to_the_unloading_stand_after_loading()
+    {
+        Level(1);
+        var guidance = SceneObject.FindObjectOfType<RouteGuidance>()!;
+        _host.RunFrames(1);
+        Assert.Equal(0, guidance.GoalIndex);
+        Assert.StartsWith("Loading", SceneObject.Find("Distance")!.GetComponent<Engine.Widgets.Label>()!.text);
+        SceneObject.Find("LoadingGoal")!.SetActive(false);
+        SceneObject.FindIncludingInactive("UnloadingGoal")!.SetActive(true);
+        _host.RunFrames(1);
+        Assert.Equal(1, guidance.GoalIndex);
+        Assert.True(guidance.DistanceToGoal > 300);
+        Assert.StartsWith("Unloading", SceneObject.Find("Distance")!.GetComponent<Engine.Widgets.Label>()!.text);
+    }
+
+    [Fact]
+    public void A_crossing_closes_its_stop_zones_while_the_truck_comes_near_and_opens_them_once_it_is_past()
+    {
+        Level(4);
+        var gate = SceneObject.FindObjectOfType<CrossingGate>()!;
+        var truck = SceneObject.FindWithTag("Player")!;
+        void Put(Vector3 p)
+        {
+            truck.GetComponent<Rigidbody>()!.isKinematic = true;
+            truck.Transform.Position = p;
+            _host.RunFrames(1);
+        }
+        Put(gate.crossing - gate.routeDirection * 200);
+        Assert.False(gate.Armed);
+        Put(gate.crossing - gate.routeDirection * 40);
+        Assert.True(gate.Armed);
+        Assert.True(Vector3.Distance(gate.zones[0].Position, gate.armedAt[0]) < 0.01f);
+        Put(gate.crossing + gate.routeDirection * 30);
+        Assert.False(gate.Armed);
+    }
+}
