@@ -130,16 +130,16 @@ public sealed class Runtime : IDisposable
     void RunPendingStarts()
     {
         // Behaviours whose start waited for them to be enabled again join this frame's pass.
-        for (int i = _deferredStarts.Count - 1; i >= 0; i--)
+        // In the order they were deferred, so starts keep load order.
+        int kept = 0;
+        for (int i = 0; i < _deferredStarts.Count; i++)
         {
             var b = _deferredStarts[i];
-            if (!b.IsAlive || b.StartDone) _deferredStarts.RemoveAt(i);
-            else if (b.IsActiveAndEnabled)
-            {
-                _deferredStarts.RemoveAt(i);
-                _pendingStart.Add(b);
-            }
+            if (!b.IsAlive || b.StartDone) continue;
+            if (b.IsActiveAndEnabled) _pendingStart.Add(b);
+            else _deferredStarts[kept++] = b;
         }
+        _deferredStarts.RemoveRange(kept, _deferredStarts.Count - kept);
         // Starts queued while starting run in the same pass, before any update.
         while (_pendingStart.Count > 0)
         {

@@ -163,4 +163,27 @@ public class LifecycleTests : IDisposable
             "spawned.Start", "s.Update", "spawned.Update", "s.LateUpdate", "spawned.LateUpdate",
         }, _calls);
     }
+
+    [Fact]
+    public void Components_enabled_together_later_start_in_load_order()
+    {
+        var rs = new List<Recorder>();
+        _game.LoadNew(() =>
+        {
+            foreach (var name in new[] { "a", "b", "c" })
+            {
+                var r = Add<Recorder>(new SceneObject(name));
+                r.Enabled = false;
+                rs.Add(r);
+            }
+        });
+        // Enabled before the first frame: they wait in the queue, then start together.
+        foreach (var r in rs) r.Enabled = true;
+        foreach (var r in rs) r.Enabled = false;
+        _game.Frames(1);
+        foreach (var r in rs) r.Enabled = true;
+        _calls.Clear();
+        _game.Frames(1);
+        Assert.Equal(new[] { "a.Start", "b.Start", "c.Start" }, _calls.Where(c => c.EndsWith(".Start")));
+    }
 }
