@@ -37,12 +37,21 @@ public static class TestDisplay
             var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(SkipReason);
             int n = 97;
             while (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) n++;
-            _xvfb = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+            // A small watchdog shell owns Xvfb: it stops the server when this test process ends,
+            // even when the test runner kills it without running its exit handlers.
+            var watchdog = new ProcessStartInfo("/bin/sh")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
-            })!;
+            };
+            watchdog.ArgumentList.Add("-c");
+            watchdog.ArgumentList.Add("\"$XVFB\" \":$N\" -screen 0 1280x720x24 -nolisten tcp & x=$!; trap 'kill $x; exit 0' TERM; "
+                + "while kill -0 \"$OWNER\" 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null");
+            watchdog.Environment["XVFB"] = xvfb;
+            watchdog.Environment["N"] = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            watchdog.Environment["OWNER"] = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _xvfb = Process.Start(watchdog)!;
             _xvfb.BeginErrorReadLine();
             _xvfb.BeginOutputReadLine();
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
@@ -65,7 +74,7 @@ public static class TestDisplay
     static void Stop()
     {
         if (_xvfb == null || _xvfb.HasExited) return;
-        // A polite stop lets Xvfb remove its lock file and socket.
+        // A polite stop lets Xvfb remove its lock file and socket; the watchdog passes it on.
         kill(_xvfb.Id, SigTerm);
         if (!_xvfb.WaitForExit(3000)) _xvfb.Kill();
     }
