@@ -79,7 +79,18 @@ public static class GameProgram
 
             using (window)
             {
-                int exit = Play(runtime, host, window, o, stdout, stderr, started);
+                int exit;
+                try
+                {
+                    exit = Play(runtime, host, window, o, stdout, stderr, started);
+                }
+                catch (Exception e) when (!runtime.RethrowErrors)
+                {
+                    // Whatever broke, the progress so far is written and the player is told where to look.
+                    runtime.Log.Line($"The game stopped on an unexpected error: {e}");
+                    stderr.WriteLine($"the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}; the details are in {Path.Combine(saveDir, "game.log")}");
+                    exit = 1;
+                }
                 runtime.Prefs.Save();
                 runtime.Log.Line("Bramblehaul Cargo quitting");
                 return exit;
