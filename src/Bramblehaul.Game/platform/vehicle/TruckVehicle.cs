@@ -50,7 +50,10 @@ public sealed class TruckVehicle : Behaviour
 
     /// <summary>Longest steering angle of the front wheels at a standstill (degrees).</summary>
     public float maxSteerAngle = 34f;
-    /// <summary>Fraction of the height from the ground to the centre of mass at which tyre forces act: more is steadier in corners.</summary>
+    /// <summary>
+    /// Fraction of the height from the ground to the centre of mass at which tyre forces act:
+    /// more is steadier in corners; 0 (at the ground) lets a hard turn at top speed tip the truck.
+    /// </summary>
     public float rollStability = 0f;
 
     Rigidbody? _body;
@@ -243,7 +246,8 @@ public sealed class TruckVehicle : Behaviour
             // Sideways: hold the tyre's line up to the grip, slide beyond it.
             bool locked = handbrakeInput && !w.Steered;
             float latLimit = locked ? limit * 0.45f : limit;
-            float fLat = Math.Clamp(-share * (vLat / dt * GripResponse + Vector3.Dot(gravity, side)), -latLimit, latLimit);
+            float wantLat = -share * (vLat / dt * GripResponse + Vector3.Dot(gravity, side));
+            float fLat = Math.Clamp(wantLat, -latLimit, latLimit);
 
             // Along: drive, brakes, handbrake, rolling resistance.
             float fLong = 0f;
@@ -264,8 +268,8 @@ public sealed class TruckVehicle : Behaviour
 
             // Friction circle: all of the tyre's force together cannot pass its grip.
             float total = MathF.Sqrt(fLong * fLong + fLat * fLat);
-            w.Sliding = total > limit;
-            if (w.Sliding && total > 0f)
+            w.Sliding = total > limit || MathF.Abs(wantLat) > latLimit;
+            if (total > limit && total > 0f)
             {
                 float k = limit / total;
                 fLong *= k;
@@ -273,7 +277,7 @@ public sealed class TruckVehicle : Behaviour
             }
 
             Vector3 tyreForce = f * fLong + side * fLat;
-            // Tyre forces act a little above the ground, which steadies the truck in corners.
+            // Tyre forces act at the ground, or higher up with roll stability, which steadies the truck in corners.
             Vector3 at = w.ContactPoint + up * (comHeight * rollStability);
             // Applied after every wheel has been worked out from the same state, so the wheels do not fight.
             w.SpringForce = n * load;
