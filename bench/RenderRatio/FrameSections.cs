@@ -15,7 +15,7 @@ public sealed class FrameSections : IDisposable
 {
     readonly Runtime _runtime;
     readonly SceneWalk _walk = new();
-    readonly MeshCache _meshes = new();
+    readonly MeshCache _meshes = new(_ => { });
     readonly TextureCache _textures = new();
     readonly SceneRenderer _scene;
     readonly WidgetRenderer _widgets;
