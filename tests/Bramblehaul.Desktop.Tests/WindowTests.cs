@@ -9,6 +9,7 @@ public sealed class WindowTests : IDisposable
     [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(960, 600)]
+    [InlineData(1024, 768)]
     public void The_test_scene_shows_sky_lit_boxes_and_a_panel_with_text(int width, int height)
     {
         TestDisplay.Ensure();
@@ -21,7 +22,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(height, pic.Height);
         Assert.True(pic.DistinctColours() > 40, $"only {pic.DistinctColours()} colours: the picture is nearly blank");
 
-        float s = height / 720f;
+        float s = Bramblehaul.Engine.Widgets.Canvas.ScaleFor(new System.Numerics.Vector2(width, height));
         (float, float, float) Ref(float x0, float y0, float x1, float y1) => pic.Average(x0 * s / width, y0 * s / height, x1 * s / width, y1 * s / height);
         var sky = pic.Average(0.75f, 0.02f, 0.98f, 0.08f);
         var panel = Ref(50, 40, 80, 120);

@@ -12,8 +12,12 @@ public sealed class Canvas : Component
     public static readonly Vector2 Reference = new(1280, 720);
     public int sortOrder;
 
-    /// <summary>Reference-pixel scale for a window size: match the height, keep widgets square.</summary>
-    public static float ScaleFor(Vector2 window) => MathF.Min(window.Y / Reference.Y, window.X / Reference.X * 1.6f);
+    /// <summary>
+    /// Reference-pixel scale for a window size: match the height, keep widgets square, and never
+    /// make the canvas narrower than the reference, so screens laid out for 1280 wide do not
+    /// overlap in a narrow window (it gets a taller canvas instead).
+    /// </summary>
+    public static float ScaleFor(Vector2 window) => MathF.Min(window.Y / Reference.Y, window.X / Reference.X);
 
     /// <summary>The canvas rectangle in reference pixels for a window (wider windows get a wider canvas).</summary>
     public static Rect RootRect(Vector2 window)
