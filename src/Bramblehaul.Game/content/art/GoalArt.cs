@@ -14,7 +14,8 @@ public static class GoalArt
     public static Mesh Beacon()
     {
         var b = new MeshBuilder();
-        b.Cylinder(Vector3.Zero, 2.2f, 1.6f, 40f, 10, Color.White, cap: false);
+        // Starts above the gantry so it never stands in the driver's way.
+        b.Cylinder(new Vector3(0, 9f, 0), 2.2f, 1.6f, 40f, 10, Color.White, cap: false);
         return b.ToMesh("Beacon");
     }
 

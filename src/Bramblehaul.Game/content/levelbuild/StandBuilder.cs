@@ -62,11 +62,19 @@ public static class StandBuilder
         return new Goals(loadingGoal, unloadingGoal, finishGoal);
     }
 
+    /// <summary>
+    /// The stand's trigger: a short slab just past the gantry, so the truck halts when its nose
+    /// reaches it with the bed under the crane. The object sits at the gantry.
+    /// </summary>
     static SceneObject StandVolume(SceneObject parent, string name, StandSpec stand, float width)
     {
-        var o = Volumes.Box(parent, name, stand.Pose.Position + new Vector3(0, 2, 0), new Vector3(width, 4, 7), stand.Pose.Heading, trigger: true, tag: stand.Tag);
+        var o = Volumes.Box(parent, name, stand.Pose.Position + new Vector3(0, 2, 0), new Vector3(width, 4, 3), stand.Pose.Heading, trigger: true, tag: stand.Tag);
+        o.GetComponent<Engine.Physics.BoxCollider>()!.center = new Vector3(0, 0, NoseAhead);
         return o;
     }
+
+    /// <summary>Metres past the gantry where the truck's nose meets the stand's trigger.</summary>
+    public const float NoseAhead = 6f;
 
     static void Gantry(SceneObject stand, float width, Color color, ArtSet art)
     {
