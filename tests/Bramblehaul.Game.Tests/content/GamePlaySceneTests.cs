@@ -85,10 +85,14 @@ public sealed class GamePlaySceneTests : IDisposable
     [InlineData(25)]
     public void The_scene_builds_in_under_300_ms(int level)
     {
-        StartLevel(level); // first build warms up generated art and the level file
+        StartLevel(level); // the first build generates the shared art and reads the level file
+        var watch = Stopwatch.StartNew();
         _runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
-        var ms = GamePlayScene.LastBuildMilliseconds;
-        _out.WriteLine($"level {level}: scene built in {ms:0} ms");
-        Assert.True(ms < 300, $"level {level} took {ms:0} ms to build");
+        var load = watch.Elapsed.TotalMilliseconds;
+        _host.RunFrames(1); // the first frame puts the level's static geometry into the physics world
+        var firstFrame = watch.Elapsed.TotalMilliseconds - load;
+        _out.WriteLine($"level {level}: scene built in {GamePlayScene.LastBuildMilliseconds:0} ms, loaded in {load:0} ms, first frame {firstFrame:0} ms");
+        Assert.True(GamePlayScene.LastBuildMilliseconds < 300, $"level {level} took {GamePlayScene.LastBuildMilliseconds:0} ms to build");
+        Assert.True(load < 300, $"level {level} took {load:0} ms to load");
     }
 }

@@ -74,6 +74,29 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_load_of_the_truck_reacts_to_failure_ground_and_the_truck_to_water()
+    {
+        Level(1);
+        var truck = SceneObject.FindWithTag("Player")!;
+        var cargo = truck.GetChild(0);
+        Assert.Equal(7, cargo.ChildCount);
+        for (int i = 0; i < 7; i++) Assert.NotNull(cargo.GetChild(i).GetComponent<CargoScript>());
+        Assert.NotNull(truck.GetComponent<waterScript>());
+    }
+
+    [Fact]
+    public void A_truck_that_drives_into_the_river_fails_the_level()
+    {
+        var content = Level(5);
+        var river = Tree(content).First(o => o.Tag == "water");
+        var truck = SceneObject.FindWithTag("Player")!;
+        truck.Transform.Position = river.Transform.Position;
+        _host.RunSeconds(6);
+        Assert.False(truck.IsAlive);
+        Assert.True(GameManager.instance.levelFailedPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void Guidance_points_to_the_loading_stand_first_and_to_the_unloading_stand_after_loading()
     {
         Level(1);

@@ -31,7 +31,19 @@ public static class TruckShelf
         var truck = TruckWiring.Build(index, parent);
         AddPresence(truck, index);
         AddTrafficHalt(truck);
+        AddHazardReactions(truck);
         return truck;
+    }
+
+    /// <summary>
+    /// Each load fails the level when it touches failure ground or water (a tipped truck); the
+    /// truck itself fails it at once when it drives into water.
+    /// </summary>
+    public static void AddHazardReactions(SceneObject truck)
+    {
+        var cargo = truck.GetChild(0);
+        for (int i = 0; i < cargo.ChildCount; i++) cargo.GetChild(i).AddComponent(new Session.CargoScript());
+        truck.AddComponent(new Session.waterScript());
     }
 
     /// <summary>
