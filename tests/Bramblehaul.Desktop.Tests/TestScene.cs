@@ -30,6 +30,12 @@ public static class TestScene
         Box("Chassis", new Vector3(0, 0.5f, 2), new Vector3(3, 1, 5), new Color(0.5f, 0.5f, 0.52f));
         Box("YellowCrate", new Vector3(3, 1.5f, -1), new Vector3(1.5f, 3, 1.5f), new Color(0.98f, 0.8f, 0.15f)).Transform.EulerAngles = new Vector3(0, 30, 0);
 
+        // Magenta faces the camera, cyan faces away: with back faces culled right only magenta shows.
+        var faces = new SceneObject("FacesBox");
+        faces.Transform.Position = new Vector3(-3, 3.5f, -8);
+        faces.Transform.LocalScale = new Vector3(1.2f);
+        faces.AddComponent(new MeshRenderer { mesh = FacesMesh, material = new Material("Faces", Color.White) });
+
         var terrain = new SceneObject("Terrain");
         terrain.Transform.Position = new Vector3(-30, 0, 10);
         var data = new TerrainData(30, 17, 16, 2);
@@ -67,6 +73,18 @@ public static class TestScene
         o.Transform.LocalScale = size;
         o.AddComponent(new MeshRenderer { mesh = CubeMesh, material = new Material(name, color) });
         return o;
+    }
+
+    /// <summary>The unit cube with its face toward -z magenta, its face toward +z cyan, the rest grey.</summary>
+    public static readonly Mesh FacesMesh = MakeFacesCube();
+
+    static Mesh MakeFacesCube()
+    {
+        var cube = MakeCube();
+        var colours = new Color[cube.Vertices.Length];
+        for (int i = 0; i < colours.Length; i++)
+            colours[i] = cube.Normals[i].Z < -0.5f ? new Color(1, 0, 1) : cube.Normals[i].Z > 0.5f ? new Color(0, 1, 1) : Color.Grey;
+        return new Mesh("FacesCube") { Vertices = cube.Vertices, Normals = cube.Normals, Indices = cube.Indices, Colors = colours };
     }
 
     /// <summary>A unit cube with flat faces, one normal per face.</summary>

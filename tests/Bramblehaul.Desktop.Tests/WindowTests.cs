@@ -71,6 +71,25 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_closed_box_shows_the_face_toward_the_camera_not_the_one_behind()
+    {
+        TestDisplay.Ensure();
+        var shot = _dir.File("faces.png");
+        var run = ProgramRun.InProcess(new[] { "--save-dir", _dir.Path, "--frames", "3", "--screenshot", shot });
+        Assert.True(run.Code == 0, run.ToString());
+        var pic = Picture.Load(shot);
+        int magenta = 0, cyan = 0;
+        for (int y = 320; y < 470; y++)
+            for (int x = 260; x < 440; x++)
+            {
+                var c = pic.At(x, y);
+                if (c.R > 120 && c.B > 120 && c.G < 90) magenta++;
+                if (c.G > 120 && c.B > 120 && c.R < 90) cyan++;
+            }
+        Assert.True(magenta > 300 && cyan < 20, $"magenta {magenta}, cyan {cyan}");
+    }
+
+    [WindowFact]
     public void The_red_box_on_the_left_of_the_scene_is_drawn_on_the_left()
     {
         // The engine's x points right; a mirrored renderer would draw the red cab on the right.

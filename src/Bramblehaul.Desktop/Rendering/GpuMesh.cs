@@ -15,16 +15,19 @@ public sealed unsafe class GpuMesh : IDisposable
     /// <summary>Side of a tile in the mesh's own metres.</summary>
     public const float TileSize = 120f;
 
-    public GpuMesh(Raylib_cs.Mesh[] chunks, Vector4[] bounds, int version)
+    public GpuMesh(Raylib_cs.Mesh[] chunks, Vector4[] bounds, bool[] closed, int version)
     {
         Chunks = chunks;
         Bounds = bounds;
+        Closed = closed;
         Version = version;
     }
 
     public Raylib_cs.Mesh[] Chunks { get; }
     /// <summary>Per chunk: the centre (xyz) and radius (w) of a sphere around it, in the mesh's own space.</summary>
     public Vector4[] Bounds { get; }
+    /// <summary>Per chunk: a closed shape, drawn with its back faces culled.</summary>
+    public bool[] Closed { get; }
     public int Version { get; }
 
     public static GpuMesh Upload(EngineMesh m)
@@ -32,9 +35,15 @@ public sealed unsafe class GpuMesh : IDisposable
         var normals = m.Normals.Length == m.Vertices.Length ? m.Normals : SmoothNormals(m.Vertices, m.Indices);
         var chunks = new List<Raylib_cs.Mesh>();
         var bounds = new List<Vector4>();
+        var closed = new List<bool>();
         foreach (var triangles in Tiles(m))
+        {
+            int before = chunks.Count;
             BuildChunks(m, normals, triangles, chunks, bounds);
-        return new GpuMesh(chunks.ToArray(), bounds.ToArray(), m.Version);
+            bool shut = MeshTopology.IsClosed(m.Vertices, m.Indices, triangles);
+            for (int i = before; i < chunks.Count; i++) closed.Add(shut);
+        }
+        return new GpuMesh(chunks.ToArray(), bounds.ToArray(), closed.ToArray(), m.Version);
     }
 
     /// <summary>The mesh's triangles (first index of each) grouped by tile, or all in one group for a small mesh.</summary>
@@ -142,7 +151,14 @@ public sealed unsafe class GpuMesh : IDisposable
             uv[i] = hasUv ? m.Uvs[v] : Vector2.Zero;
             col[i] = hasColor ? RaylibColor.From(m.Colors[v]) : Raylib_cs.Color.White;
         }
-        for (int i = 0; i < tris.Count; i++) ind[i] = tris[i];
+        // The mirror from the engine's axes to raylib's turns every triangle over: write the
+        // corners the other way round so the front faces stay the ones raylib keeps.
+        for (int i = 0; i + 2 < tris.Count; i += 3)
+        {
+            ind[i] = tris[i];
+            ind[i + 1] = tris[i + 2];
+            ind[i + 2] = tris[i + 1];
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

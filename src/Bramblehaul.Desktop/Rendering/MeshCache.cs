@@ -27,7 +27,7 @@ public sealed class MeshCache : IDisposable
         {
             // A broken mesh is left out of the picture, said once, rather than stopping the game.
             _log($"{e.Message} It is not drawn.");
-            g = new GpuMesh(Array.Empty<Raylib_cs.Mesh>(), Array.Empty<System.Numerics.Vector4>(), mesh.Version);
+            g = new GpuMesh(Array.Empty<Raylib_cs.Mesh>(), Array.Empty<System.Numerics.Vector4>(), Array.Empty<bool>(), mesh.Version);
         }
         _entries[mesh] = g;
         return g;

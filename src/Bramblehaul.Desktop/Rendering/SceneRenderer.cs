@@ -87,7 +87,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rgb(sky.Zenith), Rgb(sky.Horizon), Rgb(sky.Ground), Rgb(sky.SunColor), sky.SunSize);
 
         Raylib.BeginMode3D(c3);
-        Rlgl.DisableBackfaceCulling();
         _transparent.Clear();
         for (int i = 0; i < walk.Renderers.Count; i++)
         {
@@ -101,7 +100,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < walk.Lights.Count; i++) DrawGlow(walk.Lights[i]);
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i]);
         Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        Cull(true, flipped: false);
         Raylib.EndMode3D();
     }
 
@@ -115,6 +114,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         float radius = far * 0.5f;
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
         Surface(_textures.White, Raylib_cs.Color.White);
+        // Seen from inside: its faces point away from the eye.
+        Cull(false);
         Raylib.DrawMesh(_sphere, _surface, model);
         DrawCalls++;
         Rlgl.EnableDepthMask();
@@ -130,9 +131,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var world = r.Transform.WorldMatrix;
         var model = Axes.ModelMatrix(world);
         float scale = MaxScale(world);
+        // A negative scale turns the triangles over once more.
+        bool flipped = world.GetDeterminant() < 0;
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             if (!Visible(gpu.Bounds[c], world, scale)) continue;
+            Cull(gpu.Closed[c], flipped);
             Raylib.DrawMesh(gpu.Chunks[c], _surface, model);
             DrawCalls++;
             Triangles += gpu.Chunks[c].TriangleCount;
@@ -156,10 +160,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             if (!Visible(gpu.Bounds[c], world, 1f)) continue;
+            // A height field is only ever seen from above.
+            Cull(true);
             Raylib.DrawMesh(gpu.Chunks[c], _terrain, model);
             DrawCalls++;
             Triangles += gpu.Chunks[c].TriangleCount;
         }
+    }
+
+    // raylib's cull-face modes (rlgl.h): 0 front, 1 back.
+    const int CullFront = 0, CullBack = 1;
+    bool _culling = true;
+    bool _cullingFront;
+
+    /// <summary>Back faces culled for closed shapes, both sides drawn for open ones.</summary>
+    void Cull(bool on, bool flipped = false)
+    {
+        if (on && flipped != _cullingFront)
+        {
+            _cullingFront = flipped;
+            Rlgl.SetCullFace(flipped ? CullFront : CullBack);
+        }
+        if (on == _culling) return;
+        _culling = on;
+        if (on) Rlgl.EnableBackfaceCulling();
+        else Rlgl.DisableBackfaceCulling();
     }
 
     bool Visible(Vector4 sphere, in Matrix4x4 world, float scale)
@@ -183,9 +208,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var p = l.Transform.Position;
         float core = 0.12f * MathF.Sqrt(Math.Max(0.1f, l.intensity));
         Surface(_textures.White, RaylibColor.From(l.color, 1f));
-        Raylib.DrawMesh(_glowSphere, _surface, Axes.ModelMatrix(Matrix4x4.CreateScale(core) * Matrix4x4.CreateTranslation(p)));
+        // raylib's own sphere, placed in raylib's axes without the mirror, keeps raylib's winding.
+        var at = Axes.ToRaylib(p);
+        Cull(true);
+        Raylib.DrawMesh(_glowSphere, _surface, Matrix4x4.Transpose(Matrix4x4.CreateScale(core) * Matrix4x4.CreateTranslation(at)));
         Surface(_textures.White, RaylibColor.From(l.color, 0.28f));
-        Raylib.DrawMesh(_glowSphere, _surface, Axes.ModelMatrix(Matrix4x4.CreateScale(core * 3.2f) * Matrix4x4.CreateTranslation(p)));
+        Raylib.DrawMesh(_glowSphere, _surface, Matrix4x4.Transpose(Matrix4x4.CreateScale(core * 3.2f) * Matrix4x4.CreateTranslation(at)));
         DrawCalls += 2;
     }
 
