@@ -9,8 +9,9 @@ using EngineTexture = Bramblehaul.Engine.Rendering.Texture;
 namespace Bramblehaul.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view of a scene walk: sky, opaque meshes, terrain, light glows, then
-/// transparent meshes, all with the one world shader. Reads the scene, changes nothing.
+/// Draws the 3D view of a scene walk: opaque meshes, terrain, the sky behind them, light
+/// glows, then transparent meshes, all with the one world shader; parts out of view are
+/// skipped and closed shapes lose their back faces. Reads the scene, changes nothing.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
