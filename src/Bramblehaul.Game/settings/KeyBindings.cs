@@ -21,7 +21,7 @@ public sealed class KeyBindings
         Key.S, Key.Down, Key.PadDpadDown,                  // BrakeReverse (the left trigger too)
         Key.A, Key.Left, Key.PadDpadLeft,                  // SteerLeft (the left stick too)
         Key.D, Key.Right, Key.PadDpadRight,                // SteerRight
-        Key.Space, Key.LeftShift, Key.PadA,                // Handbrake
+        Key.B, Key.LeftShift, Key.PadA,                    // Handbrake (Space belongs to the terrain rule)
         Key.E, Key.None, Key.PadY,                         // Engine
         Key.H, Key.None, Key.PadB,                         // Horn
         Key.Q, Key.Z, Key.PadLeftBumper,                   // IndicatorLeft
