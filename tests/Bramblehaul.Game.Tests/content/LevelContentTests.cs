@@ -97,6 +97,25 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Fact]
+    public void A_respawn_puts_a_new_truck_with_the_levels_cargo_on_the_last_checkpoint()
+    {
+        Level(8);
+        var checkpoint = SceneObject.Find("Checkpoint 1")!;
+        var truck = SceneObject.FindWithTag("Player")!;
+        truck.Transform.Position = checkpoint.Transform.Position;
+        _host.RunFrames(3);
+        Assert.Same(checkpoint.Transform, Checkpoint.lastPoint);
+        SceneObject.Destroy(truck);
+        _host.RunFrames(1);
+        GameManager.instance.Respawnplayer();
+        _host.RunFrames(2);
+        var fresh = SceneObject.FindWithTag("Player")!;
+        Assert.NotSame(truck, fresh);
+        Assert.True(Vector3.Distance(fresh.Transform.Position, checkpoint.Transform.Position) < 1.5f);
+        Assert.True(fresh.GetChild(0).GetChild(6).ActiveSelf, "level 8 carries barrels, slot 6");
+    }
+
+    [Fact]
     public void Guidance_points_to_the_loading_stand_first_and_to_the_unloading_stand_after_loading()
     {
         Level(1);

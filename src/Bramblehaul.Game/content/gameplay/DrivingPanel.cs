@@ -30,15 +30,19 @@ public static class DrivingPanel
 
         gm.EngineOnOff = new[] { art.EngineOn, art.EngineOff };
 
-        var box = UiKit.Box(panel, "RouteGuidance", UiKit.TopLeft, new Vector2(170, 56), new Vector2(300, 72), Theme.PanelBacking);
+        var box = UiKit.Box(panel, "RouteGuidance", UiKit.TopLeft, new Vector2(190, 56), new Vector2(340, 72), Theme.PanelBacking);
         var arrow = UiKit.Picture(box, "Arrow", art.CompassArrows[0], UiKit.Left, new Vector2(38, 0), new Vector2(56, 56));
         arrow.color = Theme.Accent;
-        var label = UiKit.Text(box, "Distance", "", UiKit.Left, new Vector2(178, 0), new Vector2(216, 56), Theme.BodySize, TextAlign.Left);
+        var icon = UiKit.Picture(box, "GoalIcon", art.CrateIcon, UiKit.Left, new Vector2(96, 0), new Vector2(40, 40));
+        var label = UiKit.Text(box, "Distance", "", UiKit.Left, new Vector2(226, 0), new Vector2(220, 56), Theme.BodySize, TextAlign.Left);
         var guidance = box.AddComponent(new RouteGuidance
         {
             arrow = arrow,
             label = label,
             arrows = art.CompassArrows,
+            icon = icon,
+            goalIcons = new[] { art.CrateIcon, art.CrateIcon, art.FlagIcon },
+            goalColors = new[] { Palette.LoadingGoal, Palette.UnloadingGoal, Palette.FinishGoal },
             goalNames = new[] { "Loading", "Unloading", "Finish" },
         });
         return new Parts(panel, timeText, guidance);

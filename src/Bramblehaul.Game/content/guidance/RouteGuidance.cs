@@ -18,6 +18,10 @@ public sealed class RouteGuidance : Behaviour
     public RoutePath? route;
     public Image? arrow;
     public Label? label;
+    /// <summary>Shows which goal it is by shape and colour: one sprite and one colour per goal.</summary>
+    public Image? icon;
+    public Sprite[] goalIcons = Array.Empty<Sprite>();
+    public Color[] goalColors = Array.Empty<Color>();
     /// <summary>Arrows clockwise from straight ahead, evenly spaced.</summary>
     public Sprite[] arrows = Array.Empty<Sprite>();
     /// <summary>How far along the road the arrow looks ahead, metres.</summary>
@@ -47,8 +51,8 @@ public sealed class RouteGuidance : Behaviour
 
         var pos = _truck.Transform.Position;
         // Search near where the truck was, so a bend that passes close to a later leg does not jump ahead.
-        _along = route.Project(pos, _along - 60, _along + 120).Along;
-        if (route.Project(pos, _along - 60, _along + 120).Offset > 40) _along = route.Project(pos).Along;
+        var near = route.Project(pos, _along - 60, _along + 120);
+        _along = near.Offset > 40 ? route.Project(pos).Along : near.Along;
         var goalPos = goals[GoalIndex].Transform.Position;
         float goalAlong = route.Project(goalPos).Along;
         DistanceToGoal = goalAlong >= _along ? goalAlong - _along : Vector3.Distance(pos, goalPos);
@@ -68,6 +72,16 @@ public sealed class RouteGuidance : Behaviour
     void Show(int goal, int metres)
     {
         if (label == null || (goal == _shownGoal && metres == _shownDistance)) return;
+        if (goal != _shownGoal && icon != null)
+        {
+            icon.enabled = goal >= 0;
+            if (goal >= 0 && goal < goalIcons.Length) icon.sprite = goalIcons[goal];
+            if (goal >= 0 && goal < goalColors.Length)
+            {
+                icon.color = goalColors[goal];
+                if (arrow != null) arrow.color = goalColors[goal];
+            }
+        }
         _shownGoal = goal;
         _shownDistance = metres;
         label.text = goal < 0 ? "" : $"{(goal < goalNames.Length ? goalNames[goal] : "Goal")}  {metres} m";
