@@ -137,4 +137,15 @@ public sealed class WindowTests : IDisposable
         Assert.True(run.Code == 0, run.ToString());
         Assert.Contains("No sound device could be opened; the game plays without sound.", File.ReadAllText(_dir.File("game.log")));
     }
+
+    [WindowFact]
+    public void Full_screen_fills_the_screen_whatever_size_was_asked()
+    {
+        TestDisplay.Ensure();
+        var shot = _dir.File("full.png");
+        var run = ProgramRun.InProcess(new[] { "--save-dir", _dir.Path, "--frames", "5", "--size", "800x600", "--fullscreen", "--screenshot", shot });
+        Assert.True(run.Code == 0, run.ToString());
+        var pic = Picture.Load(shot);
+        Assert.True(pic.Width > 800 && pic.Height >= 600, $"the picture is {pic.Width}x{pic.Height}");
+    }
 }
