@@ -21,12 +21,14 @@ internal sealed class JsonFields
 
     public JsonElement Required(JsonElement parent, string path, string name)
     {
+        // An entry of a list that is a number or a text instead of { ... } is named, not a crash.
+        if (parent.ValueKind != JsonValueKind.Object) throw Error(path, "expects an object { ... }");
         if (!parent.TryGetProperty(name, out var el) || el.ValueKind == JsonValueKind.Null)
             throw Error(Join(path, name), "is missing");
         return el;
     }
 
-    public bool Has(JsonElement parent, string name) => parent.TryGetProperty(name, out var el) && el.ValueKind != JsonValueKind.Null;
+    public bool Has(JsonElement parent, string name) => parent.ValueKind == JsonValueKind.Object && parent.TryGetProperty(name, out var el) && el.ValueKind != JsonValueKind.Null;
 
     public float Number(JsonElement parent, string path, string name, float min = float.MinValue, float max = float.MaxValue)
         => NumberOf(Required(parent, path, name), Join(path, name), min, max);
