@@ -71,5 +71,8 @@ public static class TruckShelf
         var halt = truck.AddChild("TrafficHalt");
         halt.Tag = "collider";
         halt.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(14f, 3f, 22f), center = new Vector3(0, 1.5f, 3.5f) });
+        // A body of its own (riding along with the truck), so what the wide volume overlaps
+        // (water beside the road) is not reported to the truck's own scripts.
+        halt.AddComponent(new Rigidbody { isKinematic = true });
     }
 }
