@@ -236,10 +236,11 @@ sealed class Generator
                 float side = _rnd.Next(2) == 0 ? -1 : 1;
                 float heading = Path.HeadingAt(s);
                 var n = Normal(s) * side;
-                float depth = 40, length = 70, gap = RoadWidth / 2 + Lerp(10, 5, D);
+                float depth = 40, length = 70, gap = RoadWidth / 2 + Lerp(14, 10, D);
                 var roadPoint = Path.PointAt(s);
                 var c = roadPoint + n * (gap + depth / 2);
-                if (!RectClearOfRoute(c, heading, new Vector2(depth / 2, length / 2), -1, -1, RoadWidth / 2 + 3)) continue;
+                // Clear of every stretch of road by a truck's length, bends included.
+                if (!RectClearOfRoute(c, heading, new Vector2(depth / 2, length / 2), -1, -1, RoadWidth / 2 + 9)) continue;
                 float level = roadPoint.Y - 1.2f;
                 var dir = Path.DirectionAt(s);
                 // Ice over most of the lake, an open channel at one end nearest the road.

@@ -36,6 +36,8 @@ public sealed class Autopilot : Behaviour
     public float reverseSeconds = 3f;
 
     public DriveCommand Last { get; private set; }
+    /// <summary>How far along the route the truck was last found, metres.</summary>
+    public float Along => _brain?.Along ?? 0;
 
     protected override void Start()
     {

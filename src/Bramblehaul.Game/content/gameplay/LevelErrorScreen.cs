@@ -15,9 +15,4 @@ public static class LevelErrorScreen
         var kit = PanelKit.Screen(canvas, "LevelErrorPanel", "This level cannot be loaded", message, new Vector2(900, 460), active: true);
         kit.Button("HomeButton", "Main menu", exit, nameof(BackToMenu.OnClickHome), accent: true).Layout();
     }
-
-    public sealed class BackToMenu : Behaviour
-    {
-        public void OnClickHome() => SceneObject.Runtime.Scenes.Load(GameScenes.MainMenuIndex);
-    }
 }

@@ -27,7 +27,6 @@ public static class HazardBuilder
                 posts.Placement = place;
                 SceneryArt.HazardPost(posts, new Vector3(x, top, z));
             }
-        posts.Placement = place * Matrix4x4.Identity;
         posts.Placement = Matrix4x4.CreateTranslation(-hx - 0.6f, top, -hz) * place;
         SceneryArt.Sign(posts, Palette.Hazard);
         posts.Placement = Matrix4x4.Identity;
