@@ -28,7 +28,8 @@ public sealed class Autopilot : Behaviour
     IDrivable? _drive;
     SceneObject[] _traffic = Array.Empty<SceneObject>();
     float _nextTrafficScan;
-    float _stuckFor, _reverseUntil;
+    float _stuckFor, _reverseUntil, _tippedFor;
+    Game.Settings.TruckRecovery? _recovery;
 
     /// <summary>Seconds without headway before the autopilot backs off and tries again.</summary>
     public float stuckSeconds = 4f;
@@ -45,6 +46,7 @@ public sealed class Autopilot : Behaviour
         _brain = new AutopilotBrain(route);
         _goalAlong = new float[goals.Length];
         for (int i = 0; i < goals.Length; i++) _goalAlong[i] = route.Project(goals[i].Transform.Position).Along;
+        _recovery = SceneObject.FindObjectOfType<Game.Settings.TruckRecovery>();
     }
 
     protected override void Update()
@@ -59,6 +61,14 @@ public sealed class Autopilot : Behaviour
         if (_truck == null || _drive == null) return;
         CloseRatePrompt();
 
+        // On its side or roof: ask for the recovery a player would use, once it has settled.
+        _tippedFor = Game.Settings.TruckRecovery.IsStuck(_truck.Transform) ? _tippedFor + Time.deltaTime : 0;
+        if (_tippedFor > 2f && _recovery != null && !_recovery.IsRecovering && !_drive.Frozen)
+        {
+            _tippedFor = 0;
+            _recovery.OnClickRecover();
+            _brain.Relocate();
+        }
         if (_drive.Frozen)
         {
             _drive.Drive(0, 0, 0, true);
