@@ -79,6 +79,32 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.True(System.Numerics.Vector3.Distance(truck.Transform.Position, start) < 3f);
     }
 
+    static void Press(SceneObject panel, string button)
+    {
+        var b = panel.GetComponentsInChildren<Engine.Widgets.Button>().First(x => x.SceneObject.Name == button);
+        b.Press();
+    }
+
+    [Fact]
+    public void Pause_leads_to_the_level_description_and_the_video_offer_and_back_to_driving()
+    {
+        StartLevel(2);
+        var gm = GameManager.instance;
+        gm.showGameplay();
+        Press(gm.GamePlayPanel!, "PauseButton");
+        _host.RunSeconds(5.2f);
+        Assert.True(gm.PausePanel!.ActiveSelf);
+        Press(gm.PausePanel, "InfoButton");
+        Assert.True(gm.levelDescriptionPanel!.ActiveSelf);
+        Assert.Contains("Orchard Lane", gm.levelDescriptionPanel.GetComponentInChildren<Engine.Widgets.Label>()!.text);
+        Press(gm.levelDescriptionPanel, "FreeCoinsButton");
+        Assert.True(gm.WatchVideoPanel!.ActiveSelf);
+        Press(gm.WatchVideoPanel, "BackButton");
+        Assert.True(gm.GamePlayPanel.ActiveSelf);
+        Assert.False(gm.WatchVideoPanel.ActiveSelf);
+        Assert.Equal(1f, Engine.Timing.Time.timeScale);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(10)]

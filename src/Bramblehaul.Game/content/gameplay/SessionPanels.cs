@@ -27,7 +27,8 @@ public static class SessionPanels
         gm.PausePanel = pause.Root;
 
         var description = PanelKit.Screen(canvas, "levelDescriptionPanel", levelTitle, levelBody, Dialog);
-        description.Button("DriveButton", "Drive on", gm, nameof(GameManager.showGameplay), accent: true).Layout();
+        description.Button("DriveButton", "Drive on", gm, nameof(GameManager.showGameplay), accent: true)
+                   .Button("FreeCoinsButton", "Free coins", gm, nameof(GameManager.watchVideo)).Layout();
         gm.levelDescriptionPanel = description.Root;
 
         var complete = PanelKit.Screen(canvas, "levelCompletePanel", "Level Complete!", "Cargo delivered on time. +500 coins", Dialog);
