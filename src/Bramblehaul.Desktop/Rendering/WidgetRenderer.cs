@@ -157,14 +157,27 @@ public sealed unsafe class WidgetRenderer : IDisposable
         }
     }
 
+    /// <summary>Room for texts up to this many UTF-8 bytes before a buffer has to grow.</summary>
+    const int TextRoom = 128;
+
+    /// <summary>
+    /// Makes the text buffers of a new scene's labels (hidden ones too) at load time, so a
+    /// panel that opens or a label that changes later draws without allocating.
+    /// </summary>
+    public void Prepare(IEnumerable<Label> labels)
+    {
+        foreach (var l in labels)
+            if (!_text.ContainsKey(l)) _text[l] = new TextEntry { Utf8 = new byte[TextRoom] };
+    }
+
     byte[] Utf8(Label label, out int length)
     {
-        if (!_text.TryGetValue(label, out var e)) _text[label] = e = new TextEntry();
+        if (!_text.TryGetValue(label, out var e)) _text[label] = e = new TextEntry { Utf8 = new byte[TextRoom] };
         if (!ReferenceEquals(e.Text, label.text))
         {
             e.Text = label.text;
             int n = Encoding.UTF8.GetByteCount(e.Text);
-            if (e.Utf8.Length < n + 1) e.Utf8 = new byte[n + 16];
+            if (e.Utf8.Length < n + 1) e.Utf8 = new byte[n + TextRoom];
             Encoding.UTF8.GetBytes(e.Text, 0, e.Text.Length, e.Utf8, 0);
             e.Utf8[n] = 0;
             e.Length = n;

@@ -40,6 +40,7 @@ public sealed class WindowHost : GameHost, IDisposable
         _scene = new SceneRenderer(_meshes, _textures);
         if (!_scene.ShaderOk) runtime.Log.Line("The world shader did not compile on this OpenGL driver; only the widgets are drawn.");
         _widgets = new WidgetRenderer(_textures, _fonts);
+        _widgets.Prepare(runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
         _audio = new RaylibAudio(runtime);
         runtime.Draw = DrawFrame;
         runtime.FrameEnded += _audio.Update;
@@ -131,10 +132,15 @@ public sealed class WindowHost : GameHost, IDisposable
 
     void DrawFrame()
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         DrawScene();
         Raylib.EndDrawing();
+        LastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
+
+    /// <summary>Managed bytes the last frame's drawing allocated; zero once the scene is on the GPU.</summary>
+    public long LastDrawAllocatedBytes { get; private set; }
 
     void DrawScene()
     {
@@ -211,6 +217,7 @@ public sealed class WindowHost : GameHost, IDisposable
         _textures.FreeAllExcept(textures);
         _scene.FreeTerrainsExcept(terrains);
         _widgets.ForgetDeadLabels();
+        _widgets.Prepare(Runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
         _audio.OnSceneLoaded();
     }
 
