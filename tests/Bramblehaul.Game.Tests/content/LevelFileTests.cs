@@ -78,15 +78,37 @@ public sealed class LevelFileTests
         return MathF.Abs(dx * MathF.Cos(a) - dz * MathF.Sin(a)) < w.Size.X / 2 && MathF.Abs(dx * MathF.Sin(a) + dz * MathF.Cos(a)) < w.Size.Y / 2;
     }
 
-    [Fact]
-    public void Later_levels_of_a_mode_drive_further_than_its_first()
+    [Theory]
+    [InlineData(1, 15)]
+    [InlineData(16, 30)]
+    public void The_last_levels_of_a_mode_are_harder_than_its_first(int first, int last)
     {
-        foreach (var (first, last) in new[] { (1, 15), (16, 30) })
+        var early = Enumerable.Range(first, 5).Select(LevelLibrary.Load).ToList();
+        var late = Enumerable.Range(last - 4, 5).Select(LevelLibrary.Load).ToList();
+        float Length(LevelFile f) => new RoutePath(f.Route.Points).Length;
+        float Grade(LevelFile f) => Enumerable.Range(1, f.Route.Points.Count - 1).Max(i =>
         {
-            float Length(int l) => new RoutePath(LevelLibrary.Load(l).Route.Points).Length;
-            Assert.True(Length(last) > Length(first));
-            Assert.True(LevelLibrary.Load(last).Traffic.Count >= LevelLibrary.Load(first).Traffic.Count);
+            var d = f.Route.Points[i] - f.Route.Points[i - 1];
+            return MathF.Abs(d.Y) / new Vector2(d.X, d.Z).Length();
+        });
+        // How much the road turns per metre on average: the bendiness a driver feels over a level.
+        float Bend(LevelFile f)
+        {
+            var r = new RoutePath(f.Route.Points);
+            float sum = 0;
+            int n = 0;
+            for (float s = 20; s < r.Length - 44; s += 6, n++) sum += MathF.Abs(RoutePath.DeltaAngle(r.HeadingAt(s), r.HeadingAt(s + 24))) / 24;
+            return sum / n;
         }
+        Assert.True(late.Average(Length) > early.Average(Length), "longer routes");
+        Assert.True(late.Average(f => f.Traffic.Count) > early.Average(f => f.Traffic.Count), "more traffic");
+        Assert.True(late.Average(Grade) > early.Average(Grade), "steeper climbs");
+        Assert.True(late.Average(Bend) > early.Average(Bend), "sharper bends");
+        var earlyBridges = early.SelectMany(f => f.Bridges).ToList();
+        var lateBridges = late.SelectMany(f => f.Bridges).ToList();
+        Assert.NotEmpty(lateBridges);
+        if (earlyBridges.Count > 0) Assert.True(lateBridges.Average(b => b.Width) < earlyBridges.Average(b => b.Width), "narrower bridges");
+        Assert.True(late.Min(f => f.Route.Width) < early.Max(f => f.Route.Width), "narrower roads");
     }
 
     static string LevelOneJson()
