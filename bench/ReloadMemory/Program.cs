@@ -7,6 +7,9 @@ using Bramblehaul.Game.Content;
 
 // Memory after 100 reloads of the gameplay scene against after the first, headless and
 // (under a display) in the window, where GPU copies of meshes and textures are held too.
+// The GC's committed memory shows what the game holds; the working set also holds the code
+// the runtime compiles again, optimised, as methods turn hot over the first reloads (run
+// with DOTNET_TieredCompilation=0 to see the working set without that).
 var c = CultureInfo.InvariantCulture;
 int level = args.Length > 0 ? int.Parse(args[0], c) : 16;
 const int Reloads = 100;
@@ -31,22 +34,25 @@ void Measure(bool window)
     }
     Settle();
     var (heap1, set1) = Sample();
+    double committed1 = CommittedMb();
     int behaviours1 = runtime.BehaviourCount;
     var curve = new List<string>();
     for (int i = 1; i <= Reloads; i++)
     {
         runtime.Scenes.Reload();
         Settle();
-        if (i is 10 or 25 or 50 or 75) curve.Add(string.Format(c, "{0}: {1:0.0}", i, Sample().WorkingSetMb));
+        if (i is 10 or 25 or 50 or 75) curve.Add(string.Format(c, "{0}: {1:0.0} (GC committed {2:0.0})", i, Sample().WorkingSetMb, CommittedMb()));
     }
     var (heapN, setN) = Sample();
     Console.WriteLine(string.Format(c,
         "{0}, level {1}: after the first load managed heap {2:0.0} MB, working set {3:0.0} MB; after {4} reloads {5:0.0} MB, {6:0.0} MB: growth {7:+0.0;-0.0} % heap, {8:+0.0;-0.0} % working set (goal < 5 %); live behaviours {9} then {10}",
         window ? "window" : "headless", level, heap1, set1, Reloads, heapN, setN, 100 * (heapN / heap1 - 1), 100 * (setN / set1 - 1),
         behaviours1, runtime.BehaviourCount));
-    Console.WriteLine("    working set (MB) along the way: " + string.Join(", ", curve));
+    Console.WriteLine(string.Format(c, "    GC committed {0:0.0} MB then {1:0.0} MB; working set (MB) along the way: ", committed1, CommittedMb()) + string.Join(", ", curve));
     try { Directory.Delete(save, true); } catch (IOException) { }
 }
+
+static double CommittedMb() => GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0;
 
 static (double HeapMb, double WorkingSetMb) Sample()
 {
