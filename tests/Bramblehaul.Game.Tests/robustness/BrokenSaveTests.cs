@@ -103,8 +103,8 @@ public sealed class BrokenSaveTests : IDisposable
     public void Generated_broken_saves_never_stop_the_menu_or_a_level()
     {
         int count = RobustnessRuns.Pick(60, 1000);
-        var fuzz = new SaveFuzzer(8);
-        var random = new Random(8);
+        var fuzz = new SaveFuzzer(RobustnessRuns.Seed(8));
+        var random = new Random(RobustnessRuns.Seed(8));
         var problems = new List<string>();
         for (int i = 0; i < count && problems.Count < 3; i++)
         {

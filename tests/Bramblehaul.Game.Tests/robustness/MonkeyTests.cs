@@ -35,6 +35,7 @@ public sealed class MonkeyTests : IDisposable
     {
         var seconds = RobustnessRuns.Pick(180, 1800);
         var game = new WholeGame(_folder);
+        seed = RobustnessRuns.Seed(seed);
         var monkey = new Monkey(game, seed);
         string? problem;
         try

@@ -6,4 +6,7 @@ static class RobustnessRuns
     public static bool Full => Environment.GetEnvironmentVariable("BRAMBLEHAUL_FULL") == "1";
 
     public static int Pick(int ci, int full) => Full ? full : ci;
+
+    /// <summary>BRAMBLEHAUL_SEED=n shifts every fixed seed by n, to hunt with other random runs.</summary>
+    public static int Seed(int seed) => int.TryParse(Environment.GetEnvironmentVariable("BRAMBLEHAUL_SEED"), out var shift) ? seed + shift : seed;
 }
