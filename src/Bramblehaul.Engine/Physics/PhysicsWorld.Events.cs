@@ -54,24 +54,65 @@ public sealed partial class PhysicsWorld
             for (int s = 0; s < trig.Shapes.Count; s++)
             {
                 var shape = trig.Shapes[s];
-                var box = shape.WorldBoundingBox;
+                var box = Inflated(shape.WorldBoundingBox, TriggerExitMargin);
                 _candidates.Clear();
                 World.DynamicTree.Query(_candidates, box);
                 for (int k = 0; k < _candidates.Count; k++)
+                    if (_candidates[k] is RigidBodyShape other) ConsiderPair(trig, shape, other);
+                // The tree re-files a moving proxy a few steps late, and a query can miss it then
+                // (a truck released at a stand "left" it for a tenth of a second); bodies are few,
+                // so their shapes are tested directly as well.
+                for (int b = 0; b < _bodies.Count; b++)
                 {
-                    if (_candidates[k] is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;
-                    var oc = OwnerOf(other.ShapeId);
-                    if (oc == null || oc == trig) continue;
-                    // Volumes report bodies: two pieces of static level geometry never do.
-                    if (oc.Owner == null && trig.Owner == null) continue;
-                    if (oc.Owner != null && oc.Owner == trig.Owner) continue;
-                    long key = PairKey(trig.Id, oc.Id);
-                    if (_currTriggers.Contains(key)) continue;
-                    if (Overlaps(shape, other)) _currTriggers.Add(key);
+                    var body = _bodies[b].Body;
+                    if (body == null) continue;
+                    var shapes = body.Shapes;
+                    for (int k = 0; k < shapes.Count; k++)
+                        if (BoxesTouch(box, shapes[k].WorldBoundingBox)) ConsiderPair(trig, shape, shapes[k]);
                 }
             }
         }
     }
+
+    void ConsiderPair(Collider trig, RigidBodyShape shape, RigidBodyShape other)
+    {
+        if (ReferenceEquals(other, shape)) return;
+        var oc = OwnerOf(other.ShapeId);
+        if (oc == null || oc == trig) return;
+        // Volumes report bodies: two pieces of static level geometry never do.
+        if (oc.Owner == null && trig.Owner == null) return;
+        if (oc.Owner != null && oc.Owner == trig.Owner) return;
+        long key = PairKey(trig.Id, oc.Id);
+        if (_currTriggers.Contains(key)) return;
+        if (Overlaps(shape, other) || (_prevTriggers.Contains(key) && Closer(shape, other, TriggerExitMargin)))
+            _currTriggers.Add(key);
+    }
+
+    /// <summary>
+    /// Metres a collider must move clear of a volume before it counts as having left: a truck
+    /// frozen at the very edge of a stand and released there settles back by millimetres, and
+    /// must not leave and enter again (which would start the stand over).
+    /// </summary>
+    public const float TriggerExitMargin = 0.25f;
+
+    static JBoundingBox Inflated(in JBoundingBox b, float m)
+        => new(b.Min - new JVector(m, m, m), b.Max + new JVector(m, m, m));
+
+    static bool Closer(RigidBodyShape a, RigidBodyShape b, float margin)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba == null || bb == null) return false;
+        JQuaternion qa = ba.Orientation, qb = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        if (!NarrowPhase.Distance(a, b, qa, qb, pa, pb, out _, out _, out _, out float d)) return true;
+        return d < margin;
+    }
+
+    static bool BoxesTouch(in JBoundingBox a, in JBoundingBox b)
+        => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
+           && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
+           && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {

@@ -28,6 +28,23 @@ public class TriggerAndContactTests
     }
 
     [Fact]
+    public void A_body_that_settles_back_by_centimetres_at_the_edge_of_a_volume_has_not_left_it()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Volume("Zone", Vector3.Zero, new Vector3(4, 4, 4));
+        var reports = zone.AddComponent<Reports>();
+        // The unit box just reaches 5 cm into the volume's side at x = 2.
+        var (truck, _) = f.Box("Truck", new Vector3(2.45f, 0, 0), kinematic: true);
+        f.Seconds(0.5f);
+        truck.Transform.Position = new Vector3(2.6f, 0, 0);
+        f.Seconds(0.5f);
+        Assert.Equal(new[] { "enter Truck" }, reports.Lines);
+        truck.Transform.Position = new Vector3(3.2f, 0, 0);
+        f.Seconds(0.5f);
+        Assert.Equal(new[] { "enter Truck", "exit Truck" }, reports.Lines);
+    }
+
+    [Fact]
     public void A_trigger_on_a_child_reports_to_the_child_and_to_the_body()
     {
         using var f = new PhysicsFixture();
