@@ -139,7 +139,7 @@ public class DrivingBehaviourTests
         v.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -TestTrack.SlopeAngle) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         track.Seconds(0.5f);
         v.SetInputs(1, 0, 0, false);
-        track.RunUntil(() => v.SpeedKmh >= v.spec.TopSpeedKmh - 3, 60);
+        track.RunUntil(() => v.SpeedKmh >= v.truckSpec.TopSpeedKmh - 3, 60);
         v.SetInputs(1, 0, -1, false);
         track.RunUntil(() => !v.IsUpright, 4);
         Assert.False(v.IsUpright);

@@ -61,8 +61,8 @@ internal sealed class TestTrack : IDisposable
     public TruckVehicle Truck(int index, Vector3 at, float headingDegrees = 0f)
     {
         var root = TruckFactory.Build(index, null);
-        var spec = TruckSpecs.ForIndex(index);
-        root.Transform.Position = at + new Vector3(0, spec.CenterOfMassHeight + 0.02f, 0);
+        var truckSpec = TruckSpecs.ForIndex(index);
+        root.Transform.Position = at + new Vector3(0, truckSpec.CenterOfMassHeight + 0.02f, 0);
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f);
         var v = root.GetComponent<TruckVehicle>()!;
         v.externalControl = true;

@@ -18,7 +18,7 @@ public static class AutopilotVehicle
         public bool EngineRunning => _v.engineRunning;
         public bool EngineStarting => _v.engineStarting;
         public float MaxSteerDegrees => _v.MaxSteerFor(System.MathF.Abs(_v.Speed));
-        public float Wheelbase => _v.spec.Wheelbase;
+        public float Wheelbase => _v.truckSpec.Wheelbase;
         public bool Frozen => _v.Body == null || _v.Body.isKinematic;
         public void ToggleEngine() => _v.KillOrStartEngine();
 

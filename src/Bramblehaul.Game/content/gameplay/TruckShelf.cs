@@ -52,12 +52,12 @@ public static class TruckShelf
     /// </summary>
     public static void AddPresence(SceneObject truck, int index)
     {
-        var spec = Platform.Vehicle.TruckSpecs.ForIndex(index);
+        var truckSpec = Platform.Vehicle.TruckSpecs.ForIndex(index);
         truck.AddComponent(new BoxCollider
         {
             isTrigger = true,
-            size = spec.Size,
-            center = new Vector3(0, spec.Size.Y / 2 - spec.CenterOfMassHeight, 0),
+            size = truckSpec.Size,
+            center = new Vector3(0, truckSpec.Size.Y / 2 - truckSpec.CenterOfMassHeight, 0),
         });
     }
 

@@ -10,18 +10,18 @@ namespace Bramblehaul.Game.Content.LevelBuild;
 /// <summary>A bridge: a deck over the route points of its span, railings with colliders and piers down to the bed.</summary>
 public static class BridgeBuilder
 {
-    public static void Build(SceneObject parent, int number, IReadOnlyList<Vector3> route, BridgeSpec spec, ArtSet art, Material deck)
+    public static void Build(SceneObject parent, int number, IReadOnlyList<Vector3> route, BridgeSpec bridgeSpec, ArtSet art, Material deck)
     {
-        var o = RoadBuilder.Strip(parent, $"Bridge {number}", route, spec.From, spec.To, spec.Width, deck, art.Planks);
+        var o = RoadBuilder.Strip(parent, $"Bridge {number}", route, bridgeSpec.From, bridgeSpec.To, bridgeSpec.Width, deck, art.Planks);
         var steel = new MeshBuilder();
-        float half = spec.Width / 2;
-        for (int i = spec.From; i < spec.To; i++)
+        float half = bridgeSpec.Width / 2;
+        for (int i = bridgeSpec.From; i < bridgeSpec.To; i++)
         {
             var (l0, r0) = RoadBuilder.Edges(route, i, half + 0.15f);
             var (l1, r1) = RoadBuilder.Edges(route, i + 1, half + 0.15f);
             Rail(o, steel, l0, l1, $"Rail L{i}");
             Rail(o, steel, r0, r1, $"Rail R{i}");
-            if ((i - spec.From) % 2 == 0)
+            if ((i - bridgeSpec.From) % 2 == 0)
             {
                 foreach (var e in new[] { l0, r0 })
                     steel.Box(e + new Vector3(0, -4.5f, 0), new Vector3(0.6f, 9f, 0.6f), Palette.Concrete);

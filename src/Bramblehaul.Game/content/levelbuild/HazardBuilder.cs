@@ -12,15 +12,15 @@ namespace Bramblehaul.Game.Content.LevelBuild;
 /// </summary>
 public static class HazardBuilder
 {
-    public static void Build(SceneObject parent, int number, BoxSpec spec, ArtSet art, MeshBuilder posts)
+    public static void Build(SceneObject parent, int number, BoxSpec boxSpec, ArtSet art, MeshBuilder posts)
     {
-        var o = Volumes.Box(parent, $"Failed ground {number}", spec, trigger: false, tag: "failed");
+        var o = Volumes.Box(parent, $"Failed ground {number}", boxSpec, trigger: false, tag: "failed");
         var mud = new MeshBuilder();
-        mud.Box(Vector3.Zero, spec.Size, Color.White);
+        mud.Box(Vector3.Zero, boxSpec.Size, Color.White);
         o.AddComponent(new MeshRenderer { mesh = mud.ToMesh("Mud"), material = art.Mud });
-        if (spec.Size.X > 30) return; // river beds lie under water: no posts
-        var place = Matrix4x4.CreateRotationY(spec.Heading * MathF.PI / 180f) * Matrix4x4.CreateTranslation(spec.Center);
-        float hx = spec.Size.X / 2, hz = spec.Size.Z / 2, top = spec.Size.Y / 2;
+        if (boxSpec.Size.X > 30) return; // river beds lie under water: no posts
+        var place = Matrix4x4.CreateRotationY(boxSpec.Heading * MathF.PI / 180f) * Matrix4x4.CreateTranslation(boxSpec.Center);
+        float hx = boxSpec.Size.X / 2, hz = boxSpec.Size.Z / 2, top = boxSpec.Size.Y / 2;
         for (float z = -hz; z <= hz + 0.01f; z += 3f)
             foreach (var x in new[] { -hx, hx })
             {

@@ -18,17 +18,17 @@ public static class TerrainBuilder
 
     public static Terrain Build(SceneObject parent, LevelFile level, IReadOnlyList<RoadLine> roads, ArtSet art)
     {
-        var spec = level.Terrain;
-        int n = spec.Resolution;
-        float cell = spec.Size / (n - 1);
-        var data = new TerrainData(spec.Size, n, n - 1, 3);
+        var terrainSpec = level.Terrain;
+        int n = terrainSpec.Resolution;
+        float cell = terrainSpec.Size / (n - 1);
+        var data = new TerrainData(terrainSpec.Size, n, n - 1, 3);
         var heights = data.Heights;
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++)
-                heights[z * n + x] = TerrainShape.Height(spec, spec.Origin.X + x * cell, spec.Origin.Y + z * cell);
+                heights[z * n + x] = TerrainShape.Height(terrainSpec, terrainSpec.Origin.X + x * cell, terrainSpec.Origin.Y + z * cell);
 
-        var nearRoad = LevelRoads(spec, heights, roads);
-        DigWater(spec, heights, level.Water, nearRoad);
+        var nearRoad = LevelRoads(terrainSpec, heights, roads);
+        DigWater(terrainSpec, heights, level.Water, nearRoad);
         Paint(data, heights, nearRoad, level.Season == Season.Winter);
         data.LayerTextures[0] = art.GrassTexture;
         data.LayerTextures[1] = art.SnowTexture;
@@ -36,17 +36,17 @@ public static class TerrainBuilder
         data.MarkHeightsChanged();
 
         var o = parent.AddChild("Terrain");
-        o.Transform.LocalPosition = new Vector3(spec.Origin.X, 0, spec.Origin.Y);
+        o.Transform.LocalPosition = new Vector3(terrainSpec.Origin.X, 0, terrainSpec.Origin.Y);
         var terrain = o.AddComponent(new Terrain { terrainData = data });
         o.AddComponent(new TerrainCollider());
         return terrain;
     }
 
     /// <summary>Levels the ground under each road; returns each sample's distance beyond the nearest road's edge.</summary>
-    static float[] LevelRoads(TerrainSpec spec, float[] heights, IReadOnlyList<RoadLine> roads)
+    static float[] LevelRoads(TerrainSpec terrainSpec, float[] heights, IReadOnlyList<RoadLine> roads)
     {
-        int n = spec.Resolution;
-        float cell = spec.Size / (n - 1);
+        int n = terrainSpec.Resolution;
+        float cell = terrainSpec.Size / (n - 1);
         var beyond = new float[n * n];
         var roadY = new float[n * n];
         Array.Fill(beyond, float.MaxValue);
@@ -57,16 +57,16 @@ public static class TerrainBuilder
             {
                 var a = road.Points[i];
                 var b = road.Points[i + 1];
-                int x0 = Math.Max(0, (int)((MathF.Min(a.X, b.X) - reach - spec.Origin.X) / cell));
-                int x1 = Math.Min(n - 1, (int)((MathF.Max(a.X, b.X) + reach - spec.Origin.X) / cell) + 1);
-                int z0 = Math.Max(0, (int)((MathF.Min(a.Z, b.Z) - reach - spec.Origin.Y) / cell));
-                int z1 = Math.Min(n - 1, (int)((MathF.Max(a.Z, b.Z) + reach - spec.Origin.Y) / cell) + 1);
+                int x0 = Math.Max(0, (int)((MathF.Min(a.X, b.X) - reach - terrainSpec.Origin.X) / cell));
+                int x1 = Math.Min(n - 1, (int)((MathF.Max(a.X, b.X) + reach - terrainSpec.Origin.X) / cell) + 1);
+                int z0 = Math.Max(0, (int)((MathF.Min(a.Z, b.Z) - reach - terrainSpec.Origin.Y) / cell));
+                int z1 = Math.Min(n - 1, (int)((MathF.Max(a.Z, b.Z) + reach - terrainSpec.Origin.Y) / cell) + 1);
                 var ab = new Vector2(b.X - a.X, b.Z - a.Z);
                 float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
                 for (int z = z0; z <= z1; z++)
                     for (int x = x0; x <= x1; x++)
                     {
-                        var q = new Vector2(spec.Origin.X + x * cell - a.X, spec.Origin.Y + z * cell - a.Z);
+                        var q = new Vector2(terrainSpec.Origin.X + x * cell - a.X, terrainSpec.Origin.Y + z * cell - a.Z);
                         float t = Math.Clamp(Vector2.Dot(q, ab) / len2, 0, 1);
                         float d = Vector2.Distance(q, ab * t) - road.HalfWidth;
                         int k = z * n + x;
@@ -93,10 +93,10 @@ public static class TerrainBuilder
         return beyond;
     }
 
-    static void DigWater(TerrainSpec spec, float[] heights, IReadOnlyList<WaterSpec> water, float[] beyondRoad)
+    static void DigWater(TerrainSpec terrainSpec, float[] heights, IReadOnlyList<WaterSpec> water, float[] beyondRoad)
     {
-        int n = spec.Resolution;
-        float cell = spec.Size / (n - 1);
+        int n = terrainSpec.Resolution;
+        float cell = terrainSpec.Size / (n - 1);
         const float bank = 10f;
         foreach (var w in water)
         {
@@ -104,12 +104,12 @@ public static class TerrainBuilder
             float a = w.Heading * MathF.PI / 180f;
             float cos = MathF.Cos(a), sin = MathF.Sin(a);
             float r = (MathF.Max(w.Size.X, w.Size.Y) / 2 + bank) * 1.5f;
-            int x0 = Math.Max(0, (int)((w.Center.X - r - spec.Origin.X) / cell)), x1 = Math.Min(n - 1, (int)((w.Center.X + r - spec.Origin.X) / cell) + 1);
-            int z0 = Math.Max(0, (int)((w.Center.Z - r - spec.Origin.Y) / cell)), z1 = Math.Min(n - 1, (int)((w.Center.Z + r - spec.Origin.Y) / cell) + 1);
+            int x0 = Math.Max(0, (int)((w.Center.X - r - terrainSpec.Origin.X) / cell)), x1 = Math.Min(n - 1, (int)((w.Center.X + r - terrainSpec.Origin.X) / cell) + 1);
+            int z0 = Math.Max(0, (int)((w.Center.Z - r - terrainSpec.Origin.Y) / cell)), z1 = Math.Min(n - 1, (int)((w.Center.Z + r - terrainSpec.Origin.Y) / cell) + 1);
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++)
                 {
-                    float dx = spec.Origin.X + x * cell - w.Center.X, dz = spec.Origin.Y + z * cell - w.Center.Z;
+                    float dx = terrainSpec.Origin.X + x * cell - w.Center.X, dz = terrainSpec.Origin.Y + z * cell - w.Center.Z;
                     float lx = MathF.Abs(dx * cos - dz * sin) - w.Size.X / 2;
                     float lz = MathF.Abs(dx * sin + dz * cos) - w.Size.Y / 2;
                     float outside = MathF.Max(lx, lz);

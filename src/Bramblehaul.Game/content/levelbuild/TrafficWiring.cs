@@ -12,23 +12,23 @@ namespace Bramblehaul.Game.Content.LevelBuild;
 /// <summary>Puts a traffic vehicle on its path, with the stop zones and signals of its crossing.</summary>
 public static class TrafficWiring
 {
-    public static void AddVehicle(SceneObject parent, LevelFile level, int index, TrafficSpec spec)
+    public static void AddVehicle(SceneObject parent, LevelFile level, int index, TrafficSpec trafficSpec)
     {
-        var kind = spec.Vehicle == "van" ? TrafficKind.Van : TrafficKind.Car;
-        TrafficFactory.Build(parent, spec.Path, spec.Speed, kind, closed: true);
-        if (spec.StopZones.Count == 0) return;
+        var kind = trafficSpec.Vehicle == "van" ? TrafficKind.Van : TrafficKind.Car;
+        TrafficFactory.Build(parent, trafficSpec.Path, trafficSpec.Speed, kind, closed: true);
+        if (trafficSpec.StopZones.Count == 0) return;
 
         var gate = parent.AddChild($"Crossing {index + 1}").AddComponent(new CrossingGate());
         var route = new RoutePath(level.Route.Points);
-        gate.crossing = spec.StopZones[0].Crossing;
+        gate.crossing = trafficSpec.StopZones[0].Crossing;
         gate.routeDirection = route.DirectionAt(route.Project(gate.crossing).Along);
         gate.lamp = new Material("Signal", new Color(0.15f, 0.9f, 0.3f)) { Unlit = true };
         var zones = new List<Transform>();
         var armed = new List<Vector3>();
         var posts = new MeshBuilder();
-        for (int i = 0; i < spec.StopZones.Count; i++)
+        for (int i = 0; i < trafficSpec.StopZones.Count; i++)
         {
-            var z = spec.StopZones[i];
+            var z = trafficSpec.StopZones[i];
             var zone = Volumes.Box(gate.SceneObject, $"Stop zone {i + 1}", z.Box, trigger: true);
             zone.AddComponent(new ForTrigger());
             zones.Add(zone.Transform);
@@ -46,7 +46,7 @@ public static class TrafficWiring
         gate.armedAt = armed.ToArray();
         gate.SceneObject.AddChild("Signal posts").AddComponent(new MeshRenderer { mesh = posts.ToMesh("Signal posts"), material = new Material("Signal posts", Color.White) });
         var lamps = new MeshBuilder();
-        foreach (var z in spec.StopZones)
+        foreach (var z in trafficSpec.StopZones)
         {
             var toCrossing = Vector3.Normalize(new Vector3(z.Crossing.X - z.Box.Center.X, 0, z.Crossing.Z - z.Box.Center.Z));
             var side = new Vector3(toCrossing.Z, 0, -toCrossing.X);

@@ -18,8 +18,8 @@ public static class Volumes
         return o;
     }
 
-    public static SceneObject Box(SceneObject parent, string name, BoxSpec spec, bool trigger, string tag = "Untagged")
-        => Box(parent, name, spec.Center, spec.Size, spec.Heading, trigger, tag);
+    public static SceneObject Box(SceneObject parent, string name, BoxSpec boxSpec, bool trigger, string tag = "Untagged")
+        => Box(parent, name, boxSpec.Center, boxSpec.Size, boxSpec.Heading, trigger, tag);
 
     public static void Place(SceneObject o, Pose pose)
     {

@@ -21,37 +21,37 @@ public static class ShowroomTruck
 
     public static SceneObject Build(SceneObject parent, string name, int index, Material paint)
     {
-        var spec = TruckSpecs.ForIndex(index);
+        var truckSpec = TruckSpecs.ForIndex(index);
         var root = parent.AddChild(name);
         // The drivable truck's origin is its centre of mass; this one stands on its wheels.
         var body = root.AddChild("Model");
-        body.Transform.LocalPosition = new Vector3(0, spec.CenterOfMassHeight, 0);
-        Part(body, "Cab", TruckMesh.Cab(spec), paint);
-        Part(body, "Windows", TruckMesh.Windows(spec), new Material("Glass", Glass));
-        Part(body, "Chassis", TruckMesh.Chassis(spec), new Material("Chassis", ChassisGrey));
-        Part(body, "Bed", TruckMesh.Bed(spec), new Material("Bed", ChassisGrey.Scaled(0.8f)));
-        var bed = TruckMesh.BedSize(spec);
+        body.Transform.LocalPosition = new Vector3(0, truckSpec.CenterOfMassHeight, 0);
+        Part(body, "Cab", TruckMesh.Cab(truckSpec), paint);
+        Part(body, "Windows", TruckMesh.Windows(truckSpec), new Material("Glass", Glass));
+        Part(body, "Chassis", TruckMesh.Chassis(truckSpec), new Material("Chassis", ChassisGrey));
+        Part(body, "Bed", TruckMesh.Bed(truckSpec), new Material("Bed", ChassisGrey.Scaled(0.8f)));
+        var bed = TruckMesh.BedSize(truckSpec);
         var load = Part(body, "Load", CargoModels.Wood(bed.X * 0.8f, bed.Z * 0.85f), new Material("Logs", Logs));
-        load.Transform.LocalPosition = TruckMesh.BedCenter(spec) + new Vector3(0, 0.1f, 0);
-        AddWheels(body, spec);
+        load.Transform.LocalPosition = TruckMesh.BedCenter(truckSpec) + new Vector3(0, 0.1f, 0);
+        AddWheels(body, truckSpec);
         return root;
     }
 
-    static void AddWheels(SceneObject body, TruckSpec spec)
+    static void AddWheels(SceneObject body, TruckSpec truckSpec)
     {
-        float frontZ = TruckMesh.FrontZ(spec) - 1.25f;
-        float rearZ = frontZ - spec.Wheelbase;
-        var axles = spec.WheelCount >= 6 ? new[] { frontZ, rearZ + 1.35f, rearZ } : new[] { frontZ, rearZ };
-        float y = TruckMesh.GroundY(spec) + spec.WheelRadius;
-        var tyre = TruckMesh.Tyre(spec);
-        var hub = TruckMesh.Hub(spec);
+        float frontZ = TruckMesh.FrontZ(truckSpec) - 1.25f;
+        float rearZ = frontZ - truckSpec.Wheelbase;
+        var axles = truckSpec.WheelCount >= 6 ? new[] { frontZ, rearZ + 1.35f, rearZ } : new[] { frontZ, rearZ };
+        float y = TruckMesh.GroundY(truckSpec) + truckSpec.WheelRadius;
+        var tyre = TruckMesh.Tyre(truckSpec);
+        var hub = TruckMesh.Hub(truckSpec);
         var black = new Material("Tyre", TyreBlack);
         var grey = new Material("Hub", HubGrey);
         foreach (float z in axles)
             foreach (int side in new[] { -1, 1 })
             {
                 var wheel = Part(body, "Wheel", tyre, black);
-                wheel.Transform.LocalPosition = new Vector3(side * spec.TrackWidth / 2, y, z);
+                wheel.Transform.LocalPosition = new Vector3(side * truckSpec.TrackWidth / 2, y, z);
                 Part(wheel, "Hub", hub, grey);
             }
     }

@@ -28,18 +28,18 @@ public static class TruckFactory
 
     public static SceneObject Build(int index, SceneObject? parent)
     {
-        var spec = TruckSpecs.ForIndex(index);
+        var truckSpec = TruckSpecs.ForIndex(index);
         var root = parent != null ? parent.AddChild("Truck" + index) : new SceneObject("Truck" + index);
         root.Tag = PlayerTag;
 
         var cargo = root.AddChild("Cargo");
-        CargoModels.AddAll(cargo, TruckMesh.BedCenter(spec), TruckMesh.BedSize(spec));
+        CargoModels.AddAll(cargo, TruckMesh.BedCenter(truckSpec), TruckMesh.BedSize(truckSpec));
 
-        var paint = new Material("CabPaint" + index, spec.CabColor);
-        Part(root, "Cab", TruckMesh.Cab(spec), paint);
-        Part(root, "Windows", TruckMesh.Windows(spec), new Material("Glass", Glass));
-        Part(root, "Chassis", TruckMesh.Chassis(spec), new Material("Chassis", ChassisGrey));
-        Part(root, "Bed", TruckMesh.Bed(spec), new Material("Bed", ChassisGrey.Scaled(0.8f)));
+        var paint = new Material("CabPaint" + index, truckSpec.CabColor);
+        Part(root, "Cab", TruckMesh.Cab(truckSpec), paint);
+        Part(root, "Windows", TruckMesh.Windows(truckSpec), new Material("Glass", Glass));
+        Part(root, "Chassis", TruckMesh.Chassis(truckSpec), new Material("Chassis", ChassisGrey));
+        Part(root, "Bed", TruckMesh.Bed(truckSpec), new Material("Bed", ChassisGrey.Scaled(0.8f)));
 
         // One solid collider for chassis and cab, the bed left open so a load can touch the ground.
         var hull = root.AddChild("Hull");
@@ -47,25 +47,25 @@ public static class TruckFactory
         {
             boxes = new[]
             {
-                new ColliderBox(TruckMesh.ChassisCenter(spec), TruckMesh.ChassisSize(spec) + new Vector3(0.4f, 0, 0)),
-                new ColliderBox(TruckMesh.CabCenter(spec), TruckMesh.CabSize(spec)),
+                new ColliderBox(TruckMesh.ChassisCenter(truckSpec), TruckMesh.ChassisSize(truckSpec) + new Vector3(0.4f, 0, 0)),
+                new ColliderBox(TruckMesh.CabCenter(truckSpec), TruckMesh.CabSize(truckSpec)),
             },
         });
 
-        var vehicle = new TruckVehicle { spec = spec };
-        AddWheels(root, spec, vehicle.wheels);
+        var vehicle = new TruckVehicle { truckSpec = truckSpec };
+        AddWheels(root, truckSpec, vehicle.wheels);
 
         var lights = new TruckLights
         {
-            headLights = new[] { Lamp(root, "HeadLightL", spec, -1, true), Lamp(root, "HeadLightR", spec, 1, true) },
-            leftIndicators = new[] { Indicator(root, "IndicatorFL", spec, -1, true), Indicator(root, "IndicatorRL", spec, -1, false) },
-            rightIndicators = new[] { Indicator(root, "IndicatorFR", spec, 1, true), Indicator(root, "IndicatorRR", spec, 1, false) },
+            headLights = new[] { Lamp(root, "HeadLightL", truckSpec, -1, true), Lamp(root, "HeadLightR", truckSpec, 1, true) },
+            leftIndicators = new[] { Indicator(root, "IndicatorFL", truckSpec, -1, true), Indicator(root, "IndicatorRL", truckSpec, -1, false) },
+            rightIndicators = new[] { Indicator(root, "IndicatorFR", truckSpec, 1, true), Indicator(root, "IndicatorRR", truckSpec, 1, false) },
         };
 
         root.AddComponent(new Rigidbody
         {
-            mass = spec.Mass,
-            inertiaTensor = BoxInertia(spec.Mass, new Vector3(spec.Size.X, 2.2f, spec.Size.Z)),
+            mass = truckSpec.Mass,
+            inertiaTensor = BoxInertia(truckSpec.Mass, new Vector3(truckSpec.Size.X, 2.2f, truckSpec.Size.Z)),
             angularDrag = 0.3f,
         });
         root.AddComponent(vehicle);
@@ -88,17 +88,17 @@ public static class TruckFactory
     }
 
     /// <summary>Front axle near the nose, rear axle a wheelbase behind it; six-wheelers get a second driven axle in front of the rear one.</summary>
-    static void AddWheels(SceneObject root, TruckSpec spec, List<TruckWheel> wheels)
+    static void AddWheels(SceneObject root, TruckSpec truckSpec, List<TruckWheel> wheels)
     {
-        float frontZ = TruckMesh.FrontZ(spec) - 1.25f;
+        float frontZ = TruckMesh.FrontZ(truckSpec) - 1.25f;
         var axles = new List<(float z, bool steered, bool driven)> { (frontZ, true, false) };
-        float rearZ = frontZ - spec.Wheelbase;
-        if (spec.WheelCount >= 6) axles.Add((rearZ + 1.35f, false, true));
+        float rearZ = frontZ - truckSpec.Wheelbase;
+        if (truckSpec.WheelCount >= 6) axles.Add((rearZ + 1.35f, false, true));
         axles.Add((rearZ, false, true));
-        float travel = spec.SuspensionTravel;
-        float anchorY = TruckMesh.GroundY(spec) + spec.WheelRadius + travel / 2;
-        var tyre = TruckMesh.Tyre(spec);
-        var hub = TruckMesh.Hub(spec);
+        float travel = truckSpec.SuspensionTravel;
+        float anchorY = TruckMesh.GroundY(truckSpec) + truckSpec.WheelRadius + travel / 2;
+        var tyre = TruckMesh.Tyre(truckSpec);
+        var hub = TruckMesh.Hub(truckSpec);
         var black = new Material("Tyre", TyreBlack);
         var grey = new Material("Hub", HubGrey);
         int n = 0;
@@ -106,7 +106,7 @@ public static class TruckFactory
         {
             foreach (int side in new[] { -1, 1 })
             {
-                var anchor = new Vector3(side * spec.TrackWidth / 2, anchorY, axles[a].z);
+                var anchor = new Vector3(side * truckSpec.TrackWidth / 2, anchorY, axles[a].z);
                 var visual = root.AddChild("Wheel" + n++);
                 visual.Transform.LocalPosition = anchor - new Vector3(0, travel / 2, 0);
                 visual.AddComponent(new MeshRenderer { mesh = tyre, material = black });
@@ -114,27 +114,27 @@ public static class TruckFactory
                 h.AddComponent(new MeshRenderer { mesh = hub, material = grey });
                 wheels.Add(new TruckWheel
                 {
-                    Anchor = anchor, Radius = spec.WheelRadius, RestLength = travel, Steered = axles[a].steered,
+                    Anchor = anchor, Radius = truckSpec.WheelRadius, RestLength = travel, Steered = axles[a].steered,
                     Driven = axles[a].driven, Left = side < 0, Axle = a, Visual = visual.Transform,
                 });
             }
         }
     }
 
-    static SceneObject Lamp(SceneObject root, string name, TruckSpec spec, int side, bool front)
+    static SceneObject Lamp(SceneObject root, string name, TruckSpec truckSpec, int side, bool front)
     {
         var o = root.AddChild(name);
-        o.Transform.LocalPosition = new Vector3(side * spec.Size.X * 0.36f, TruckMesh.ChassisTop(spec) + 0.35f, TruckMesh.FrontZ(spec) + 0.04f);
+        o.Transform.LocalPosition = new Vector3(side * truckSpec.Size.X * 0.36f, TruckMesh.ChassisTop(truckSpec) + 0.35f, TruckMesh.FrontZ(truckSpec) + 0.04f);
         o.AddComponent(new MeshRenderer { mesh = TruckMesh.Lamp(name), material = new Material(name, HeadLamp) { Unlit = true }, castShadows = false });
         o.AddComponent(new Light { color = HeadLamp, intensity = 1.5f, range = 25f });
         return o;
     }
 
-    static SceneObject Indicator(SceneObject root, string name, TruckSpec spec, int side, bool front)
+    static SceneObject Indicator(SceneObject root, string name, TruckSpec truckSpec, int side, bool front)
     {
         var o = root.AddChild(name);
-        float z = front ? TruckMesh.FrontZ(spec) + 0.04f : -spec.Size.Z / 2 - 0.04f;
-        o.Transform.LocalPosition = new Vector3(side * (spec.Size.X / 2 - 0.12f), TruckMesh.ChassisTop(spec) + (front ? 0.6f : 0.1f), z);
+        float z = front ? TruckMesh.FrontZ(truckSpec) + 0.04f : -truckSpec.Size.Z / 2 - 0.04f;
+        o.Transform.LocalPosition = new Vector3(side * (truckSpec.Size.X / 2 - 0.12f), TruckMesh.ChassisTop(truckSpec) + (front ? 0.6f : 0.1f), z);
         o.AddComponent(new MeshRenderer { mesh = TruckMesh.Lamp(name), material = new Material(name, IndicatorAmber) { Unlit = true }, castShadows = false });
         o.AddComponent(new Light { color = IndicatorAmber, intensity = 0.8f, range = 6f });
         o.SetActive(false);

@@ -5,7 +5,7 @@ using Bramblehaul.Game.Platform.Vehicle;
 namespace Bramblehaul.Game.Content.Trucks;
 
 /// <summary>
-/// The pieces of a truck, sized from its spec, in the truck's local space (origin at the
+/// The pieces of a truck, sized from its truck data, in the truck's local space (origin at the
 /// centre of mass, ground at minus its height): coloured cab, grey chassis and bed, black tyres.
 /// </summary>
 public static class TruckMesh

@@ -67,13 +67,13 @@ public sealed class ChaseCamera : Behaviour
     {
         var vehicle = truck.SceneObject.GetComponent<TruckVehicle>();
         if (vehicle == null) return wanted;
-        float roof = vehicle.spec.Size.Y - vehicle.spec.CenterOfMassHeight;
+        float roof = vehicle.truckSpec.Size.Y - vehicle.truckSpec.CenterOfMassHeight;
         return MathF.Min(wanted, roof - 0.4f);
     }
 
     static float CabinZ(Transform truck)
     {
         var vehicle = truck.SceneObject.GetComponent<TruckVehicle>();
-        return vehicle == null ? 1.5f : vehicle.spec.Size.Z / 2 - 1.0f;
+        return vehicle == null ? 1.5f : vehicle.truckSpec.Size.Z / 2 - 1.0f;
     }
 }

@@ -20,7 +20,7 @@ public sealed class Drivetrain
     readonly TruckSpec _spec;
     float _shiftTimer;
 
-    public Drivetrain(TruckSpec spec) => _spec = spec;
+    public Drivetrain(TruckSpec truckSpec) => _spec = truckSpec;
 
     /// <summary>1..6 forward, -1 reverse.</summary>
     public int Gear { get; private set; } = 1;

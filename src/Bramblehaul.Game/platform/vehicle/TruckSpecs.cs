@@ -40,7 +40,7 @@ public static class TruckSpecs
         },
     };
 
-    /// <summary>The spec of a store index; an index out of range gets the first truck.</summary>
+    /// <summary>The truck data of a store index; an index out of range gets the first truck.</summary>
     public static TruckSpec ForIndex(int index) => index >= 0 && index < All.Length ? All[index] : All[0];
 
     /// <summary>The heaviest truck (the hardest to drive up a slope and to stop).</summary>

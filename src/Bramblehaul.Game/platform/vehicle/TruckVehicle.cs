@@ -26,7 +26,7 @@ public sealed class TruckVehicle : Behaviour
     const float SafeCornering = 0.5f * Gravity;
     const float TopSpeedCornering = 1.2f * Gravity;
 
-    public TruckSpec spec = TruckSpecs.All[0];
+    public TruckSpec truckSpec = TruckSpecs.All[0];
     public List<TruckWheel> wheels = new();
 
     // ---------- state the session's hooks read and write ----------
@@ -60,7 +60,7 @@ public sealed class TruckVehicle : Behaviour
     Drivetrain? _drivetrain;
 
     public Rigidbody? Body => _body;
-    public Drivetrain Drivetrain => _drivetrain ??= new Drivetrain(spec);
+    public Drivetrain Drivetrain => _drivetrain ??= new Drivetrain(truckSpec);
     /// <summary>Speed along the truck's nose (m/s, negative when reversing).</summary>
     public float Speed { get; private set; }
     public float SpeedKmh => MathF.Abs(Speed) * 3.6f;
@@ -84,7 +84,7 @@ public sealed class TruckVehicle : Behaviour
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody>();
-        _drivetrain = new Drivetrain(spec);
+        _drivetrain = new Drivetrain(truckSpec);
     }
 
     protected override void Start()
@@ -167,7 +167,7 @@ public sealed class TruckVehicle : Behaviour
         float brakePedal = reversing ? throttleInput : brakeInput;
         if (!engineRunning || handbrakeInput) drivePedal = 0f;
         drivePedal *= Math.Clamp(fuelInput, 0f, 1f);
-        float topSpeed = reversing ? 16f / 3.6f : spec.TopSpeedKmh / 3.6f;
+        float topSpeed = reversing ? 16f / 3.6f : truckSpec.TopSpeedKmh / 3.6f;
         if (MathF.Abs(Speed) > topSpeed) drivePedal = 0f;
         float driveForce = drivetrain.Step(Speed, drivePedal, dt) * (reversing ? -1f : 1f);
 
@@ -202,13 +202,13 @@ public sealed class TruckVehicle : Behaviour
         }
         GroundedWheels = grounded;
 
-        float springRate = mass * Gravity / wheels.Count / (0.5f * spec.SuspensionTravel);
+        float springRate = mass * Gravity / wheels.Count / (0.5f * truckSpec.SuspensionTravel);
         float damping = 2f * 0.55f * MathF.Sqrt(springRate * mass / wheels.Count);
         float antiRoll = springRate * 0.6f;
         var gravity = new Vector3(0, -Gravity, 0);
         float share = mass / MathF.Max(1, grounded);
         float holdShare = mass / MathF.Max(1, rearGrounded);
-        float comHeight = spec.CenterOfMassHeight;
+        float comHeight = truckSpec.CenterOfMassHeight;
 
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -240,7 +240,7 @@ public sealed class TruckVehicle : Behaviour
             float vLong = Vector3.Dot(pv, f);
             float vLat = Vector3.Dot(pv, side);
             w.RollingSpeed = vLong;
-            float grip = spec.Grip * MathF.Max(0.05f, (w.Ground?.friction ?? 0.6f) / 0.6f);
+            float grip = truckSpec.Grip * MathF.Max(0.05f, (w.Ground?.friction ?? 0.6f) / 0.6f);
             float limit = grip * load;
 
             // Sideways: hold the tyre's line up to the grip, slide beyond it.
@@ -301,11 +301,11 @@ public sealed class TruckVehicle : Behaviour
     public float MaxSteerFor(float speed)
     {
         if (speed < 1f) return maxSteerAngle;
-        float top = spec.TopSpeedKmh / 3.6f;
+        float top = truckSpec.TopSpeedKmh / 3.6f;
         // Ordinary speeds are kept safe; near top speed a hard turn asks more of the truck than it has.
         float t = Math.Clamp((speed - 60f / 3.6f) / (top - 60f / 3.6f), 0f, 1f);
         float lateral = SafeCornering + (TopSpeedCornering - SafeCornering) * t;
-        float angle = MathF.Atan(lateral * spec.Wheelbase / (speed * speed)) * 180f / MathF.PI;
+        float angle = MathF.Atan(lateral * truckSpec.Wheelbase / (speed * speed)) * 180f / MathF.PI;
         return MathF.Min(maxSteerAngle, MathF.Max(2f, angle));
     }
 
