@@ -19,6 +19,8 @@ public class GamePlaySettingsTests : IDisposable
     {
         _host = new HeadlessHost(_rt);
         GameScenes.Register(_rt);
+        // Level 1 itself: a level left over from an earlier test could be a rate-prompt level.
+        Bramblehaul.Game.Menu.LevelSelectionDemo.instance = new Bramblehaul.Game.Menu.LevelSelectionDemo { CurrentLevel = 1 };
         _rt.Scenes.LoadImmediately(GameScenes.GamePlay);
         _host.RunSeconds(1f);
     }

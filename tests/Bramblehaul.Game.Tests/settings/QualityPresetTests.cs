@@ -13,6 +13,8 @@ public class QualityPresetTests
         using var rt = new Runtime { RethrowErrors = true };
         rt.Prefs.SetInt(GameSettings.Quality.Key, (int)quality);
         GameScenes.Register(rt);
+        // Level 1 itself: a level left over from an earlier test could be a rate-prompt level.
+        Bramblehaul.Game.Menu.LevelSelectionDemo.instance = new Bramblehaul.Game.Menu.LevelSelectionDemo { CurrentLevel = 1 };
         rt.Scenes.LoadImmediately(GameScenes.GamePlay);
         int triangles = 0, colliders = 0;
         foreach (var root in rt.Scenes.FindAll(o => o.Name == "Scenery"))
