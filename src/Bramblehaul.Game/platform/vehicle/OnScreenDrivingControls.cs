@@ -18,11 +18,9 @@ public sealed class OnScreenDrivingControls : Behaviour
     const float WheelDragForFullLock = 110f;
     const float ButtonSteerRate = 3f;
     const float TiltDeadZone = 0.06f;
-    static readonly string[] SpeedTexts = MakeSpeedTexts();
 
     public Button? GasPedal, BrakePedal, HandbrakeButton, HornButton, LeftButton, RightButton, EngineButton;
     public SceneObject? SteerButtons, SteeringWheel, WheelKnob, TiltHint;
-    public Label? SpeedText;
 
     static OnScreenDrivingControls? _active;
 
@@ -41,8 +39,6 @@ public sealed class OnScreenDrivingControls : Behaviour
     float _buttonSteer;
     bool _dragging;
     float _dragStartX;
-    int _shownSpeed = -1;
-    TruckVehicle? _truck;
 
     protected override void OnEnable() => _active = this;
 
@@ -77,7 +73,6 @@ public sealed class OnScreenDrivingControls : Behaviour
             _buttonSteer = MoveTowards(_buttonSteer, wanted, ButtonSteerRate * dt);
             Steer = _buttonSteer;
         }
-        ShowSpeed();
     }
 
     static bool Held(Button? b) => b != null && b.IsHeld;
@@ -132,17 +127,6 @@ public sealed class OnScreenDrivingControls : Behaviour
         rect.OffsetMax = center + size / 2;
     }
 
-    void ShowSpeed()
-    {
-        if (SpeedText == null) return;
-        if (!Component.Alive(_truck) || !_truck!.SceneObject.ActiveInHierarchy || !_truck.CompareTag("Player"))
-            _truck = SceneObject.FindWithTag("Player")?.GetComponent<TruckVehicle>();
-        int kmh = _truck == null ? 0 : Math.Clamp((int)MathF.Round(_truck.SpeedKmh), 0, SpeedTexts.Length - 1);
-        if (kmh == _shownSpeed) return;
-        _shownSpeed = kmh;
-        SpeedText.text = SpeedTexts[kmh];
-    }
-
     /// <summary>The dashboard's start button: the engine toggle of the truck being driven.</summary>
     public void OnClickEngine() => PlayerTruck()?.KillOrStartEngine();
 
@@ -159,11 +143,4 @@ public sealed class OnScreenDrivingControls : Behaviour
 
     static float MoveTowards(float from, float to, float step)
         => MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
-
-    static string[] MakeSpeedTexts()
-    {
-        var texts = new string[201];
-        for (int i = 0; i < texts.Length; i++) texts[i] = i + " km/h";
-        return texts;
-    }
 }

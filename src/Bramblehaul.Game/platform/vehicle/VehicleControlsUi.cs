@@ -43,7 +43,6 @@ public static class VehicleControlsUi
         controls.GasPedal = Ui.Button(root, "GasPedal", "GAS", Ui.BottomRight, new Vector2(-95, -130), new Vector2(120, 190), accent: true);
         controls.BrakePedal = Ui.Button(root, "BrakePedal", "BRAKE", Ui.BottomRight, new Vector2(-235, -110), new Vector2(130, 150));
         controls.HandbrakeButton = Ui.Button(root, "HandbrakeButton", "HAND", Ui.BottomRight, new Vector2(-375, -95), new Vector2(110, 100));
-        controls.SpeedText = Ui.Text(root, "SpeedText", "0 km/h", Ui.BottomRight, new Vector2(-235, -230), new Vector2(220, 40), Theme.ButtonTextSize);
         return controls;
     }
 
