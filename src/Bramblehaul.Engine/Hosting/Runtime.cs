@@ -292,6 +292,11 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        // Objects closing down may still reach the runtime through Current.
+        var previous = _current;
+        _current = this;
+        Scenes.UnloadAll((root, e) => Log.Line($"Closing '{root.Name}' failed: {e.Message}"));
+        _current = previous;
         Prefs.SaveIfDirty();
         Physics.Dispose();
         Log.Dispose();

@@ -143,6 +143,29 @@ public sealed class SceneLoader
         Loaded?.Invoke(scene);
     }
 
+    /// <summary>
+    /// The game is closing: every object of both scenes is disabled and destroyed, so event
+    /// subscriptions made in OnEnable are taken back and nothing outside keeps the scenes alive.
+    /// </summary>
+    internal void UnloadAll(Action<SceneObject, Exception> failed)
+    {
+        foreach (var scene in new[] { _active, KeptScene })
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                try
+                {
+                    root.MarkRemoved();
+                }
+                catch (Exception e)
+                {
+                    failed(root, e);
+                }
+            }
+            scene.ClearRoots();
+        }
+    }
+
     internal void Keep(SceneObject root)
     {
         if (root.Scene == KeptScene) return;
