@@ -229,8 +229,11 @@ public sealed class ScriptRunner
         var truck = Runtime.Scenes.FindWithTag("Player") ?? throw new ScriptException("there is no truck tagged Player in the scene");
         var target = Runtime.Scenes.FindByName(name, includeInactive: false) ?? FirstCarrying(name)
             ?? throw new ScriptException($"no active object is named {name} or carries a component {name}");
-        var position = target.Transform.Position;
-        var rotation = truck.Transform.Rotation;
+        // Into the middle of the target's volume when it has one (a stand's slab sits ahead of
+        // its gantry), facing the way the target faces, as a driver would arrive.
+        var volume = target.GetComponent<Engine.Physics.Collider>();
+        var position = volume != null && volume.isTrigger ? target.Transform.TransformPoint(volume.center) : target.Transform.Position;
+        var rotation = EulerMath.FromEuler(0, target.Transform.EulerAngles.Y, 0);
         if (AutomationHooks.Teleport != null) AutomationHooks.Teleport(truck, position, rotation);
         else
         {
