@@ -55,7 +55,7 @@ public sealed class HouseAdCard : Behaviour
         root.AddComponent(new Image { color = Theme.Dim });
         var size = new Vector2(760, 440);
         // Opaque, so the ad reads clearly over a busy screen.
-        var frame = Ui.Box(root, "Frame", Ui.Center, Vector2.Zero, size, Theme.PanelBacking.WithAlpha(0.98f));
+        var frame = Ui.Box(root, "Frame", Ui.Center, Vector2.Zero, size, Theme.PanelBacking.WithAlpha(1f));
         Ui.Text(frame, "Title", setup.Title, Ui.Top, new Vector2(0, 52), new Vector2(size.X - 160, 64), Theme.TitleSize);
         Ui.Text(frame, "Badge", "Ad - an offline house ad, nothing is sent anywhere", Ui.Top, new Vector2(0, 100),
             new Vector2(size.X - 80, 30), 18f, color: Theme.TextDim);
