@@ -59,17 +59,6 @@ public sealed partial class PhysicsWorld
                 World.DynamicTree.Query(_candidates, box);
                 for (int k = 0; k < _candidates.Count; k++)
                     if (_candidates[k] is RigidBodyShape other) ConsiderPair(trig, shape, other);
-                // The tree re-files a moving proxy a few steps late, and a query can miss it then
-                // (a truck released at a stand "left" it for a tenth of a second); bodies are few,
-                // so their shapes are tested directly as well.
-                for (int b = 0; b < _bodies.Count; b++)
-                {
-                    var body = _bodies[b].Body;
-                    if (body == null) continue;
-                    var shapes = body.Shapes;
-                    for (int k = 0; k < shapes.Count; k++)
-                        if (BoxesTouch(box, shapes[k].WorldBoundingBox)) ConsiderPair(trig, shape, shapes[k]);
-                }
             }
         }
     }
@@ -108,11 +97,6 @@ public sealed partial class PhysicsWorld
         if (!NarrowPhase.Distance(a, b, qa, qb, pa, pb, out _, out _, out _, out float d)) return true;
         return d < margin;
     }
-
-    static bool BoxesTouch(in JBoundingBox a, in JBoundingBox b)
-        => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
-           && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
-           && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
