@@ -41,8 +41,8 @@ public static class GameProgram
         try
         {
             Directory.CreateDirectory(saveDir);
+            // The runtime opens game.log and reads prefs.json of its save folder itself.
             runtime = new Runtime(saveDir);
-            runtime.Log.OpenFile(Path.Combine(saveDir, "game.log"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,7 +54,6 @@ public static class GameProgram
         {
             runtime.Log.ToConsole = o.LogConsole;
             runtime.Log.Line($"Bramblehaul Cargo starting, saves in {saveDir}");
-            runtime.Prefs.Load();
             (registerScenes ?? GameScenes.Register)(runtime);
 
             WindowHost? window = null;
