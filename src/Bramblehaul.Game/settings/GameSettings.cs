@@ -23,11 +23,13 @@ public static class GameSettings
     /// <summary>Index into <see cref="CameraViews.All"/>.</summary>
     public static readonly IntSetting CameraView = new("settings.cameraView", 1, 0, CameraViews.All.Length - 1);
     public static readonly IntSetting Hints = new("settings.hints", 1, 0, 1);
+    /// <summary>The on-screen driving controls: <see cref="TouchControlsMode"/> Auto, On or Off.</summary>
+    public static readonly IntSetting TouchControls = new("settings.touchcontrols", (int)TouchControlsMode.Auto, 0, 2);
 
     public static IntSetting[] All { get; } =
     {
         SteerSensitivity, SteerReturn, MusicVolume, EffectsVolume, Fullscreen, WindowSize, Quality, ShowFps,
-        CameraShake, CameraView, Hints,
+        CameraShake, CameraView, Hints, TouchControls,
     };
 
     /// <summary>Applies the settings at once and after every scene load (the volumes live in the runtime's audio state).</summary>

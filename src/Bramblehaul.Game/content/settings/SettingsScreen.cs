@@ -39,6 +39,7 @@ public static class SettingsScreen
         sliders.Add(Slider(frame, "SteerReturn", "Return to centre", Ui.Ui.TopLeft, new Vector2(left, RowTop + 1 * RowStep), GameSettings.SteerReturn, null));
         menu.CameraShakeText = Choice(frame, "CameraShake", "Camera shake", left, 2, menu, nameof(SettingsMenu.OnClickCameraShake));
         menu.HintsText = Choice(frame, "Hints", "Driving hints", left, 3, menu, nameof(SettingsMenu.OnClickHints));
+        menu.TouchControlsText = Choice(frame, "TouchControls", "On-screen controls", left, 5, menu, nameof(SettingsMenu.OnClickTouchControls));
         Ui.Ui.Button(frame, "KeysButton", "Controls", Ui.Ui.TopLeft,
             new Vector2(left + LabelWidth + ControlWidth / 2, RowTop + 4 * RowStep), new Vector2(ControlWidth, 64),
             menu, nameof(SettingsMenu.OnClickControls));
