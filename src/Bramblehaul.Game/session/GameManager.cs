@@ -66,6 +66,10 @@ public sealed class GameManager : Behaviour
     internal float HoldTimeScale => ZeroTime;
 
     static int CurrentLevel => LevelSelectionDemo.instance.CurrentLevel;
+    /// <summary>The level being played, as the catalogue reads it (1 to 30).</summary>
+    public static int CurrentLevelNumber => LevelCatalogue.LevelIndex(CurrentLevel) + 1;
+    /// <summary>Scaled game seconds since the level started: the time its result reports.</summary>
+    public float LevelSeconds => Time.time - _levelStartTime;
 
     protected override void Awake() => instance = this;
 
@@ -224,7 +228,10 @@ public sealed class GameManager : Behaviour
         SetActivePanel(false, false, false, true, false, false, false);
         GamePlayPanel?.SetActive(false);
         int level = CurrentLevel;
+        float seconds = LevelSeconds;
         LevelProgress.RecordCompletion(level);
+        bool newBest = true;
+        Replay.RunRecorder.instance?.Complete(seconds, newBest);
         ReportResult(level, complete: true);
     }
 
@@ -269,7 +276,7 @@ public sealed class GameManager : Behaviour
     // A stand's overlay or message means the truck is parked in a sequence: no failure panel then.
     bool StandSequenceShowing() => Shown(Truckunloading) || Shown(LoadingText) || Shown(LoadingText1);
 
-    void ReportResult(int level, bool complete) => GameEvents.ReportLevelResult(level, complete, Time.time - _levelStartTime);
+    void ReportResult(int level, bool complete) => GameEvents.ReportLevelResult(level, complete, LevelSeconds);
 
     // ---------- leaving ----------
 
