@@ -13,14 +13,14 @@ namespace Bramblehaul.Game.Replay;
 /// </summary>
 public sealed class GhostRun : Behaviour
 {
-    public const string SettingKey = "settings.ghost";
     /// <summary>Seconds a split stays on screen.</summary>
     public const float SplitSeconds = 3f;
 
     /// <summary>One truck template per store truck, to give the ghost its look.</summary>
     public Transform[] truckTemplates = Array.Empty<Transform>();
-    /// <summary>Where the split is written; outside the panels the stands hide.</summary>
+    /// <summary>Where the split is written, and the box it sits in; outside the panels the stands hide.</summary>
     public Label? splitText;
+    public SceneObject? splitBox;
     /// <summary>Set before Start to race this run instead of the stored best.</summary>
     public RunRecording? race;
 
@@ -30,11 +30,11 @@ public sealed class GhostRun : Behaviour
     public RunRecording? Run { get; private set; }
     public SceneObject? Model => _model;
 
-    public static bool SettingOn => Prefs.GetInt(SettingKey, 1) != 0;
+    public static bool SettingOn => Settings.GameSettings.Ghost.IsOn;
 
     protected override void Start()
     {
-        if (splitText != null) splitText.SceneObject.SetActive(false);
+        splitBox?.SetActive(false);
         if (ReplayPlayback.Pending != null || (race == null && !SettingOn)) return;
         int level = GameManager.CurrentLevelNumber;
         Run = race ?? ReplayStore.LoadBest(Runtime.Current.SaveFolder, level);
@@ -55,7 +55,7 @@ public sealed class GhostRun : Behaviour
         if (!over) Place(t);
         if (splitText != null && _splitUntil >= 0 && t > _splitUntil)
         {
-            splitText.SceneObject.SetActive(false);
+            splitBox?.SetActive(false);
             _splitUntil = -1;
         }
     }
@@ -73,7 +73,7 @@ public sealed class GhostRun : Behaviour
         var ghostTime = Run.TimeOfMark(kind, n);
         if (ghostTime == null) return;
         splitText.text = SplitText(time - ghostTime.Value);
-        splitText.SceneObject.SetActive(true);
+        splitBox?.SetActive(true);
         _splitUntil = time + SplitSeconds;
     }
 

@@ -16,6 +16,8 @@ public sealed class ReplayPlayback : Behaviour
     public static event Action<int, float>? Finished;
 
     public Transform[] truckTemplates = Array.Empty<Transform>();
+    /// <summary>Says on screen that what plays is a recording.</summary>
+    public SceneObject? badge;
 
     RunRecording? _run;
     SceneObject? _replica;
@@ -55,6 +57,7 @@ public sealed class ReplayPlayback : Behaviour
         int index = Math.Clamp(_run!.Truck, 0, Math.Max(0, truckTemplates.Length - 1));
         _replica = truckTemplates.Length > 0 ? GhostModel.Replica(truckTemplates[index], "ReplayTruck") : new SceneObject("ReplayTruck");
         _replica.Tag = "Player";
+        badge?.SetActive(true);
     }
 
     void Apply(in RunMark mark)

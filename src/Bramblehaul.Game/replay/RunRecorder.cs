@@ -17,6 +17,8 @@ public sealed class RunRecorder : Behaviour
     public GhostRun? ghost;
     /// <summary>Off while a replay plays: watching a run records nothing.</summary>
     public bool recording = true;
+    /// <summary>Offered on the completion panel after a new best: a restart against the new ghost.</summary>
+    public SceneObject? raceButton;
 
     SceneObject? _truck;
     TruckVehicle? _vehicle;
@@ -100,5 +102,9 @@ public sealed class RunRecorder : Behaviour
         }
         var problem = ReplayStore.SaveBest(Runtime.Current.SaveFolder, Run);
         if (problem != null) Log.Line($"Could not keep the best run of level {Run.Level}: {problem}");
+        else if (Runtime.Current.SaveFolder != null) raceButton?.SetActive(true);
     }
+
+    /// <summary>The level again, with the run just kept as its ghost.</summary>
+    public void OnClickRaceNewBest() => GameManager.instance.OnClickRestart();
 }
