@@ -230,8 +230,9 @@ public sealed class GameManager : Behaviour
         int level = CurrentLevel;
         float seconds = LevelSeconds;
         LevelProgress.RecordCompletion(level);
-        bool newBest = true;
-        Replay.RunRecorder.instance?.Complete(seconds, newBest);
+        RunSeconds = seconds;
+        RunWasNewBest = BestTimes.Record(level, seconds);
+        Replay.RunRecorder.instance?.Complete(seconds, RunWasNewBest);
         ReportResult(level, complete: true);
     }
 
@@ -277,6 +278,13 @@ public sealed class GameManager : Behaviour
     bool StandSequenceShowing() => Shown(Truckunloading) || Shown(LoadingText) || Shown(LoadingText1);
 
     void ReportResult(int level, bool complete) => GameEvents.ReportLevelResult(level, complete, LevelSeconds);
+
+
+    /// <summary>The time of the completed run, once the completion is recorded; 0 before.</summary>
+    public float RunSeconds { get; private set; }
+
+    /// <summary>Whether the completed run set a new "best.N".</summary>
+    public bool RunWasNewBest { get; private set; }
 
     // ---------- leaving ----------
 

@@ -135,6 +135,27 @@ public sealed class BestRunTests : IDisposable
         Assert.NotNull(GameManager.instance.GamePlayPanel);
     }
 
+    [Theory]
+    [InlineData("50", true)]
+    [InlineData("0.01", false)]
+    public void Only_a_new_best_replaces_the_kept_run(string storedBest, bool replaced)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(BestFile)!);
+        File.WriteAllBytes(BestFile, new byte[] { 1, 2, 3 });
+        var host = Start();
+        _runtimes[^1].Prefs.SetString("best.1", storedBest);
+        // The ghost reads the kept file at the start; an unusable one is set aside, so put it back to compare.
+        host.RunFrames(30);
+        if (!File.Exists(BestFile)) File.WriteAllBytes(BestFile, new byte[] { 1, 2, 3 });
+        GameManager.instance.OnclickComplete();
+        bool changed = !File.ReadAllBytes(BestFile).SequenceEqual(new byte[] { 1, 2, 3 });
+        Assert.Equal(replaced, changed);
+        Assert.Equal(replaced, ReplayStore.Read(BestFile, out _) != null);
+        var race = SceneObject.FindIncludingInactive("RaceNewBest");
+        Assert.NotNull(race);
+        Assert.Equal(replaced, race!.ActiveSelf);
+    }
+
     System.Numerics.Vector3 FinishPosition()
     {
         var host = Start();
