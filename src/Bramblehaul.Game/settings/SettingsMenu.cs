@@ -10,7 +10,7 @@ namespace Bramblehaul.Game.Settings;
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
-    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText, TouchControlsText;
+    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText, TouchControlsText, GhostText;
     public Label? NoteText;
     public SettingSlider[] Sliders = Array.Empty<SettingSlider>();
     public ControlsMenu? Controls;
@@ -69,6 +69,12 @@ public sealed class SettingsMenu : Behaviour
         Refresh();
     }
 
+    public void OnClickGhost()
+    {
+        GameSettings.Ghost.IsOn = !GameSettings.Ghost.IsOn;
+        Refresh();
+    }
+
     public void OnClickHints()
     {
         GameSettings.Hints.IsOn = !GameSettings.Hints.IsOn;
@@ -105,6 +111,7 @@ public sealed class SettingsMenu : Behaviour
         Set(CameraShakeText, GameSettings.CameraShake.IsOn ? "On" : "Off");
         Set(HintsText, GameSettings.Hints.IsOn ? "On" : "Off");
         Set(TouchControlsText, ((TouchControlsMode)GameSettings.TouchControls.Value).ToString());
+        Set(GhostText, GameSettings.Ghost.IsOn ? "On" : "Off");
         foreach (var s in Sliders) s.Refresh();
     }
 
