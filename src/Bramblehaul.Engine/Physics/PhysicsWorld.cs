@@ -299,6 +299,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.OwnsHost = owner == null;
         c.HostPosition = pos;
         c.HostRotation = rot;
+        c.HostPoseVersion = t.PoseVersion;
         c.Shapes.Clear();
         try
         {
@@ -391,8 +392,11 @@ public sealed partial class PhysicsWorld : IDisposable
             var c = _colliders[i];
             if (!c.InWorld || !c.OwnsHost) continue;
             var t = c.Transform;
+            // Level geometry is nearly all of the colliders and nearly never moves.
+            if (t.PoseVersion == c.HostPoseVersion) continue;
             Vector3 p = t.Position;
             Quaternion q = t.Rotation;
+            c.HostPoseVersion = t.PoseVersion;
             if (p == c.HostPosition && q == c.HostRotation) continue;
             c.HostPosition = p;
             c.HostRotation = q;
