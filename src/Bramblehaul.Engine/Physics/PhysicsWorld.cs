@@ -313,6 +313,9 @@ public sealed partial class PhysicsWorld : IDisposable
         // Owners first: the pair filter asks about triggers as the shapes go into the tree.
         for (int i = 0; i < c.Shapes.Count; i++) _shapeOwner[c.Shapes[i].ShapeId] = c;
         if (c.Shapes.Count > 0) host.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        // A new body starts awake, and the library would refit every static triangle each step
+        // until it fell asleep by itself a second later: level geometry sleeps from the start.
+        if (owner == null) host.SetActivationState(false);
         if (owner != null)
         {
             if (owner.ShapeCount == 0) host.Friction = c.friction;

@@ -181,7 +181,8 @@ public class TriggerAndContactTests
         zone.AddComponent(new BoxCollider { size = new Vector3(4, 4, 4), isTrigger = true });
         var reports = zone.AddComponent<Reports>();
         f.Box("Truck", new Vector3(0, 0, 20), kinematic: true);
-        f.Host.RunFrames(2);
+        // Long enough for level geometry to have settled into the library's sleep.
+        f.Seconds(2);
         Assert.True(f.Runtime.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit));
         Assert.Equal(0.5f, hit.point.Y, 3);
         level.Transform.Position = new Vector3(-20, 0, 20);
