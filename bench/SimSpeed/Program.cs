@@ -14,9 +14,11 @@ const double Goal = 100;
 var c = CultureInfo.InvariantCulture;
 var levels = new List<int>();
 int runs = 1;
+bool sections = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--runs" && i + 1 < args.Length) runs = Math.Max(1, int.Parse(args[++i], c));
+    else if (args[i] == "--sections") sections = true;
     else levels.Add(int.Parse(args[i], c));
 }
 if (levels.Count == 0) levels.AddRange(Enumerable.Range(1, 30));
@@ -27,12 +29,13 @@ int slowest = 0;
 foreach (int level in levels)
 {
     var drives = new List<Drive>();
-    for (int r = 0; r < runs; r++) drives.Add(DriveLevel(level));
+    for (int r = 0; r < runs; r++) drives.Add(DriveLevel(level, sections));
     drives.Sort((a, b) => a.Speed.CompareTo(b.Speed));
     var d = drives[drives.Count / 2];
     Console.WriteLine(string.Format(c,
         "level {0}: {1:0.0} x  ({2:0.0} s simulated in {3:0.00} s wall, {4:0.000} ms/frame, {5} physics steps, {6:0.0} bytes allocated/frame, {7} gen0 GCs, scene load {8:0} ms, {9})",
         level, d.Speed, d.Simulated, d.Wall, d.Wall * 1000 / d.Frames, d.Steps, d.BytesPerFrame, d.Gen0, d.LoadMs, d.Result));
+    if (d.Sections != null) Console.WriteLine("  " + d.Sections);
     if (d.Speed < minimum)
     {
         minimum = d.Speed;
@@ -42,7 +45,7 @@ foreach (int level in levels)
 Console.WriteLine(string.Format(c, "minimum: {0:0.0} x (level {1}; goal >= {2} x): {3}", minimum, slowest, Goal, minimum >= Goal ? "goal met" : "goal MISSED"));
 return minimum >= Goal ? 0 : 1;
 
-static Drive DriveLevel(int level)
+static Drive DriveLevel(int level, bool sections)
 {
     using var runtime = new Runtime();
     GameScenes.Register(runtime);
@@ -64,17 +67,32 @@ static Drive DriveLevel(int level)
         long steps = runtime.Physics.StepCount;
         long frames = 0;
         double start = runtime.Clock.RealTimeAsDouble;
+        // With --sections: the physics step and the library's stages, per frame (these lookups allocate).
+        double stepMs = 0;
+        var stages = new Dictionary<string, double>();
         var wall = Stopwatch.StartNew();
         while (!runtime.QuitRequested && result == "still driving" && runtime.Clock.RealTimeAsDouble - start < MaxSeconds)
         {
+            long before = runtime.Physics.StepCount;
             host.RunFrame();
             frames++;
+            if (!sections || runtime.Physics.StepCount == before) continue;
+            stepMs += runtime.Physics.LastStepMilliseconds;
+            foreach (var (stage, ms) in runtime.Physics.LibraryTimings()) stages[stage] = stages.GetValueOrDefault(stage) + ms;
         }
         wall.Stop();
+        string? report = null;
+        if (sections)
+        {
+            double frameMs = wall.Elapsed.TotalMilliseconds / Math.Max(1, frames);
+            report = string.Format(c, "per frame: {0:0.000} ms, physics step {1:0.000} ms (of it the library: {2}), {3} bodies, {4} trigger volumes, {5} trigger candidates in the last step",
+                frameMs, stepMs / frames, string.Join(", ", stages.Where(p => p.Value / frames > 0.001).Select(p => string.Format(c, "{0} {1:0.000}", p.Key, p.Value / frames))),
+                runtime.Physics.SimulatedBodyCount, runtime.Physics.TriggerCount, runtime.Physics.TriggerCandidateCount);
+        }
         double simulated = runtime.Clock.RealTimeAsDouble - start;
         return new Drive(simulated / wall.Elapsed.TotalSeconds, simulated, wall.Elapsed.TotalSeconds, frames,
             runtime.Physics.StepCount - steps, (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Math.Max(1, frames),
-            GC.CollectionCount(0) - gen0, load.Elapsed.TotalMilliseconds, result);
+            GC.CollectionCount(0) - gen0, load.Elapsed.TotalMilliseconds, result, report);
     }
     finally
     {
@@ -82,4 +100,4 @@ static Drive DriveLevel(int level)
     }
 }
 
-record Drive(double Speed, double Simulated, double Wall, long Frames, long Steps, double BytesPerFrame, int Gen0, double LoadMs, string Result);
+record Drive(double Speed, double Simulated, double Wall, long Frames, long Steps, double BytesPerFrame, int Gen0, double LoadMs, string Result, string? Sections);
