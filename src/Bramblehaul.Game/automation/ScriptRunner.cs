@@ -81,7 +81,7 @@ public sealed class ScriptRunner
         finally
         {
             // A key left down by the script goes up with it, so it does not drive on after the script.
-            foreach (var k in _down) Runtime.Input.SetKey(k, false);
+            foreach (var k in _down) Runtime.Input.SetSimulatedKey(k, false);
             _down.Clear();
         }
         _out.WriteLine($"script ok: {steps.Count} steps");
@@ -206,14 +206,14 @@ public sealed class ScriptRunner
     /// <summary>The key goes down from the next frame on and stays down until its up.</summary>
     void Down(Key key)
     {
-        Runtime.Input.SetKey(key, true);
+        Runtime.Input.SetSimulatedKey(key, true);
         _down.Add(key);
     }
 
     void Up(Key key)
     {
         if (!_down.Remove(key)) throw new ScriptException($"{key} is not held; put \"down {key}\" before its up");
-        Runtime.Input.SetKey(key, false);
+        Runtime.Input.SetSimulatedKey(key, false);
     }
 
     static Key ParseKey(string name)
