@@ -13,6 +13,7 @@ public static class CommandLine
           --autopilot         the truck drives itself along the level's route
           --keyboard-bot      a simulated person drives: default keys only, digital, 0.25 s reactions,
                               sees only what the screen shows
+          --replay FILE       play a recorded run (.bhr) back; prints "replay of level N finished after T s"
           --frames N          stop after N frames
           --seconds S         stop after S seconds of real frame time
           --script FILE       run an automation script; exit 0 when every step holds
@@ -47,6 +48,7 @@ public static class CommandLine
                 case "--truck": o.Truck = IntIn(a, Value("a truck index (0 or more)"), 0, 99, "a truck index (0 or more)"); break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--keyboard-bot": o.KeyboardBot = true; break;
+                case "--replay": o.Replay = Value("a replay file (.bhr)"); break;
                 case "--frames": o.Frames = IntIn(a, Value("a number of frames (1 or more)"), 1, int.MaxValue, "a number of frames (1 or more)"); break;
                 case "--seconds": o.Seconds = Positive(a, Value("a number of seconds greater than 0")); break;
                 case "--script": o.Script = Value("a script file"); break;
@@ -65,6 +67,8 @@ public static class CommandLine
         if (o.Autopilot && o.Level == null) throw new UsageException("--autopilot takes a level to drive; add --level N");
         if (o.KeyboardBot && o.Level == null) throw new UsageException("--keyboard-bot takes a level to drive; add --level N");
         if (o.KeyboardBot && o.Autopilot) throw new UsageException("--keyboard-bot and --autopilot both drive the truck; choose one");
+        if (o.Replay != null && (o.Level != null || o.Autopilot || o.Script != null))
+            throw new UsageException("--replay plays the level and truck of its own run; leave out --level, --truck, --autopilot and --script");
         if (o.Screenshot != null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException("--screenshot takes a file name ending in .png");
         return o;
