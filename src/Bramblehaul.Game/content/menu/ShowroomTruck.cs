@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Trucks;
 using Bramblehaul.Game.Platform.Vehicle;
 
@@ -13,8 +14,6 @@ namespace Bramblehaul.Game.Content.Menu;
 /// </summary>
 public static class ShowroomTruck
 {
-    static readonly Color Logs = new(0.55f, 0.36f, 0.18f);
-
     public static SceneObject Build(SceneObject parent, string name, int index, Material paint)
     {
         var truckSpec = TruckSpecs.ForIndex(index);
@@ -25,7 +24,7 @@ public static class ShowroomTruck
         TruckLook.AddBody(body, truckSpec, paint);
         var bed = TruckMesh.BedSize(truckSpec);
         var load = body.AddChild("Load");
-        load.AddComponent(new MeshRenderer { mesh = CargoModels.Wood(bed.X * 0.8f, bed.Z * 0.85f), material = new Material("Logs", Logs) });
+        load.AddComponent(new MeshRenderer { mesh = CargoArt.Load("wood", CargoModels.LoadWidth(bed), CargoModels.LoadLength(bed)), material = new Material("Logs", Color.White) });
         load.Transform.LocalPosition = TruckMesh.BedCenter(truckSpec) + new Vector3(0, 0.1f, 0);
         var wheels = TruckLook.Wheels(truckSpec);
         float y = TruckMesh.GroundY(truckSpec) + truckSpec.WheelRadius;
