@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Trucks;
 using Bramblehaul.Game.Platform.Vehicle;
 
@@ -22,9 +21,8 @@ public static class ShowroomTruck
         var body = root.AddChild("Model");
         body.Transform.LocalPosition = new Vector3(0, truckSpec.CenterOfMassHeight, 0);
         TruckLook.AddBody(body, truckSpec, paint);
-        var bed = TruckMesh.BedSize(truckSpec);
         var load = body.AddChild("Load");
-        load.AddComponent(new MeshRenderer { mesh = CargoArt.Load("wood", CargoModels.LoadWidth(bed), CargoModels.LoadLength(bed)), material = new Material("Logs", Color.White) });
+        load.AddComponent(new MeshRenderer { mesh = TruckMeshSet.For(truckSpec).Loads[0], material = new Material("Logs", Color.White) });
         load.Transform.LocalPosition = TruckMesh.BedCenter(truckSpec) + new Vector3(0, 0.1f, 0);
         var wheels = TruckLook.Wheels(truckSpec);
         float y = TruckMesh.GroundY(truckSpec) + truckSpec.WheelRadius;

@@ -30,7 +30,7 @@ public static class TruckFactory
         root.Tag = PlayerTag;
 
         var cargo = root.AddChild("Cargo");
-        CargoModels.AddAll(cargo, TruckMesh.BedCenter(truckSpec), TruckMesh.BedSize(truckSpec));
+        CargoModels.AddAll(cargo, TruckMesh.BedCenter(truckSpec), TruckMesh.BedSize(truckSpec), TruckMeshSet.For(truckSpec).Loads);
 
         var paint = new Material("CabPaint" + index, truckSpec.CabColor);
         TruckLook.AddBody(root, truckSpec, paint);

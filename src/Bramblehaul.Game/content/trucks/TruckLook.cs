@@ -17,11 +17,12 @@ public static class TruckLook
 
     public static void AddBody(SceneObject parent, TruckSpec truckSpec, Material paint)
     {
-        Part(parent, "Cab", TruckMesh.Cab(truckSpec), paint);
-        Part(parent, "Windows", TruckMesh.Windows(truckSpec), new Material("Glass", Glass));
-        Part(parent, "Chassis", TruckMesh.Chassis(truckSpec), new Material("Chassis", ChassisGrey));
-        Part(parent, "Bed", TruckMesh.Bed(truckSpec), new Material("Bed", ChassisGrey.Scaled(0.85f)));
-        Part(parent, "Trim", TruckTrim.Build(truckSpec), new Material("Trim", Color.White));
+        var m = TruckMeshSet.For(truckSpec);
+        Part(parent, "Cab", m.Cab, paint);
+        Part(parent, "Windows", m.Windows, new Material("Glass", Glass));
+        Part(parent, "Chassis", m.Chassis, new Material("Chassis", ChassisGrey));
+        Part(parent, "Bed", m.Bed, new Material("Bed", ChassisGrey.Scaled(0.85f)));
+        Part(parent, "Trim", m.Trim, new Material("Trim", Color.White));
     }
 
     /// <summary>A wheel's two drawn parts: the tyre on the wheel object and its rim on a child "Hub".</summary>
@@ -39,7 +40,11 @@ public static class TruckLook
         }
     }
 
-    public static WheelParts Wheels(TruckSpec truckSpec) => new() { Tyre = TruckWheelMesh.Tyre(truckSpec), Hub = TruckWheelMesh.Hub(truckSpec) };
+    public static WheelParts Wheels(TruckSpec truckSpec)
+    {
+        var m = TruckMeshSet.For(truckSpec);
+        return new() { Tyre = m.Tyre, Hub = m.Hub };
+    }
 
     static void Part(SceneObject parent, string name, Mesh mesh, Material material)
         => parent.AddChild(name).AddComponent(new MeshRenderer { mesh = mesh, material = material });
