@@ -76,11 +76,18 @@ public static class StandBuilder
     /// <summary>Metres past the gantry where the truck's nose meets the stand's trigger.</summary>
     public const float NoseAhead = 6f;
 
+    /// <summary>Metres behind the gantry where the painted bay starts: room for the longest truck.</summary>
+    public const float BayBack = -5f;
+
     static void Gantry(SceneObject stand, float width, Color color, ArtSet art)
     {
         var g = stand.AddChild("Gantry");
         g.Transform.LocalPosition = new Vector3(0, -2, 0);
         g.AddComponent(new MeshRenderer { mesh = GoalArt.Gantry(width, color), material = art.Scenery });
+        // The bay ends where the truck's nose meets the trigger: stop there and the stand takes over.
+        var bay = stand.AddChild("Bay");
+        bay.Transform.LocalPosition = new Vector3(0, -2, 0);
+        bay.AddComponent(new MeshRenderer { mesh = GoalArt.Bay(width, BayBack, NoseAhead - 1.5f + 1.2f, color), material = art.Scenery, castShadows = false });
     }
 
     /// <summary>The cargo pile on a concrete pad at the right of the road.</summary>
