@@ -12,6 +12,22 @@ namespace Bramblehaul.Game.Content.Gameplay;
 /// <summary>The parts other packages bring into the scene: driving controls, the chase camera, the ads, the autopilot.</summary>
 public static class SessionWiring
 {
+    static void LightHeldControls(OnScreenDrivingControls c)
+    {
+        var pairs = new (Button? Button, Game.Settings.DriverAction Action)[]
+        {
+            (c.GasPedal, Game.Settings.DriverAction.Throttle), (c.BrakePedal, Game.Settings.DriverAction.BrakeReverse),
+            (c.HandbrakeButton, Game.Settings.DriverAction.Handbrake), (c.HornButton, Game.Settings.DriverAction.Horn),
+            (c.LeftButton, Game.Settings.DriverAction.SteerLeft), (c.RightButton, Game.Settings.DriverAction.SteerRight),
+        };
+        var lit = pairs.Where(p => p.Button?.SceneObject.GetComponent<Image>() != null).ToArray();
+        c.SceneObject.AddComponent(new Game.Settings.HeldKeyLights
+        {
+            Faces = lit.Select(p => p.Button!.SceneObject.GetComponent<Image>()!).ToArray(),
+            Actions = lit.Select(p => p.Action).ToArray(),
+        });
+    }
+
     public static void Build(Scene scene, GameManager gm, SceneObject drivingPanel, SceneObject controlFrame, BuiltLevel level)
     {
         var controls = VehicleControlsUi.Build(drivingPanel);
@@ -30,6 +46,9 @@ public static class SessionWiring
             engine.SceneObject.Transform.Find("Text")?.SceneObject.SetActive(false);
         }
         VehicleControlsUi.BuildSchemeChoices(controlFrame);
+        var touch = drivingPanel.GetComponentInChildren<Game.Settings.TouchControlsSwitch>();
+        if (touch != null) touch.Controls = controls.SceneObject;
+        LightHeldControls(controls);
 
         var camera = new SceneObject("Main Camera");
         camera.AddComponent(new Camera { fieldOfView = 60, farClipPlane = 1600 });
