@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Bramblehaul.Desktop.Audio;
 using Bramblehaul.Desktop.Cli;
 using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
@@ -100,6 +101,8 @@ public static class GameProgram
                     return 1;
                 }
                 host = window;
+                // The player at a terminal should know why it is quiet; the log has it too.
+                if (!runtime.Audio.DeviceReady) stderr.WriteLine(RaylibAudio.NoDeviceMessage);
             }
 
             using (window)
