@@ -9,7 +9,7 @@ using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 
-/// <summary>The parts other packages bring into the scene: driving controls, the chase camera, the ads, the autopilot.</summary>
+/// <summary>The parts other packages bring into the scene: driving controls, the chase camera, the ads, the autopilot, the keyboard driver.</summary>
 public static class SessionWiring
 {
     static void LightHeldControls(OnScreenDrivingControls c)
@@ -59,6 +59,11 @@ public static class SessionWiring
 
         AdsObjects.AddTo(scene);
         new SceneObject("Autopilot").AddComponent(new Autopilot.Autopilot
+        {
+            route = level.Route,
+            goals = new[] { level.Goals.Loading, level.Goals.Unloading, level.Goals.Finish },
+        });
+        new SceneObject("KeyboardBot").AddComponent(new KeyboardBot.KeyboardBot
         {
             route = level.Route,
             goals = new[] { level.Goals.Loading, level.Goals.Unloading, level.Goals.Finish },
