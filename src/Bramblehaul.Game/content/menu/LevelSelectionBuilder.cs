@@ -83,6 +83,7 @@ public static class LevelSelectionBuilder
         later.SetActive(false);
         levels.LoadingPanel1 = later;
 
+        BestRunButtons.Build(panel, levels.firstMode, levels.SecondMode);
         panel.SetActive(false);
         menu.LevelSelectionPanel = panel;
 
