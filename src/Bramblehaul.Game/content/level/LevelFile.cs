@@ -25,7 +25,11 @@ public sealed record LevelFile(
     IReadOnlyList<Pose> Checkpoints,
     IReadOnlyList<BoxSpec> RespawnVolumes,
     IReadOnlyList<TrafficSpec> Traffic,
-    IReadOnlyList<SceneryItem> Scenery);
+    IReadOnlyList<SceneryItem> Scenery)
+{
+    /// <summary>Vehicles along the route itself; a file without it has none.</summary>
+    public RoadTrafficSpec RoadTraffic { get; init; } = RoadTrafficSpec.None;
+}
 
 public enum Season { Summer, Winter }
 
