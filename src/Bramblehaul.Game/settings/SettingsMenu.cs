@@ -10,7 +10,7 @@ namespace Bramblehaul.Game.Settings;
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
-    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText, GhostText;
+    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText, GhostText, TrafficFailsText;
     public Label? NoteText;
     public SettingSlider[] Sliders = Array.Empty<SettingSlider>();
     public ControlsMenu? Controls;
@@ -62,6 +62,12 @@ public sealed class SettingsMenu : Behaviour
         Refresh();
     }
 
+    public void OnClickTrafficFails()
+    {
+        GameSettings.TrafficFails.IsOn = !GameSettings.TrafficFails.IsOn;
+        Refresh();
+    }
+
     public void OnClickGhost()
     {
         GameSettings.Ghost.IsOn = !GameSettings.Ghost.IsOn;
@@ -104,6 +110,7 @@ public sealed class SettingsMenu : Behaviour
         Set(CameraShakeText, GameSettings.CameraShake.IsOn ? "On" : "Off");
         Set(HintsText, GameSettings.Hints.IsOn ? "On" : "Off");
         Set(GhostText, GameSettings.Ghost.IsOn ? "On" : "Off");
+        Set(TrafficFailsText, GameSettings.TrafficFails.IsOn ? "Yes" : "No");
         foreach (var s in Sliders) s.Refresh();
     }
 

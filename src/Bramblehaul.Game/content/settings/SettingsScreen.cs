@@ -17,7 +17,7 @@ public static class SettingsScreen
     public const float SliderRowWidth = LabelWidth + ControlWidth + 40;
     const int SortOrder = 55;
     static readonly Vector2 Size = new(1180, 680);
-    const float RowTop = 166, RowStep = 70, LabelWidth = 270, ControlWidth = 250, SliderHeight = 40;
+    const float RowTop = 150, RowStep = 64, LabelWidth = 270, ControlWidth = 250, SliderHeight = 40;
 
     /// <summary>Builds both screens; the settings screen's Controls button opens the given (or a new) controls screen.</summary>
     public static SettingsMenu Build(ControlsMenu? controls = null)
@@ -52,9 +52,10 @@ public static class SettingsScreen
         menu.FpsText = Choice(frame, "Fps", "Show frame rate", right, 3, menu, nameof(SettingsMenu.OnClickFps));
         sliders.Add(Slider(frame, "MusicVolume", "Music volume", Ui.Ui.TopLeft, new Vector2(right, RowTop + 4 * RowStep), GameSettings.MusicVolume, GameSettings.SetMusicVolume));
         sliders.Add(Slider(frame, "EffectsVolume", "Effects volume", Ui.Ui.TopLeft, new Vector2(right, RowTop + 5 * RowStep), GameSettings.EffectsVolume, GameSettings.SetEffectsVolume));
+        menu.TrafficFailsText = Choice(frame, "TrafficFails", "Traffic hits fail", right, 6, menu, nameof(SettingsMenu.OnClickTrafficFails));
         menu.Sliders = sliders.ToArray();
 
-        menu.NoteText = Ui.Ui.Text(frame, "NoteText", "Changes are kept at once.", Ui.Ui.Bottom, new Vector2(0, -104),
+        menu.NoteText = Ui.Ui.Text(frame, "NoteText", "Changes are kept at once.", Ui.Ui.Bottom, new Vector2(0, -96),
             new Vector2(Size.X - 60, 36), 20f, color: Theme.TextDim);
         Ui.Ui.Button(frame, "ResetAllButton", "Reset settings", Ui.Ui.Bottom, new Vector2(-170, -50), new Vector2(300, 64),
             menu, nameof(SettingsMenu.OnClickResetAll));

@@ -67,9 +67,15 @@ public sealed partial class RoadTraffic
         if (TryLeave(v, before)) return;
         if (end <= 0.5f || v.blockedFor > patience)
         {
-            if (end <= 0.5f && !Seen(v.Transform.Position + Vector3.UnitY)) Deactivate(v);
+            if (end <= 0.5f && NearSpawnPoint(v.along) && !Seen(v.Transform.Position + Vector3.UnitY)) Leave(v);
             else if (CanTurnRound(v)) StartTurn(v);
         }
+    }
+
+    bool NearSpawnPoint(float along)
+    {
+        for (int i = 0; i < spawnPoints.Length; i++) if (MathF.Abs(spawnPoints[i] - along) < 1f) return true;
+        return false;
     }
 
     float StopSpeed(float room, float lead) => MathF.Sqrt(MathF.Max(0, lead * lead + 2 * braking * room));

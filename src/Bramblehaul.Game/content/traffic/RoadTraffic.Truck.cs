@@ -14,6 +14,8 @@ public sealed partial class RoadTraffic
     Transform? _camera;
     bool _truckLocated;
     float _truckAlong, _truckLateral, _truckLateralHalf, _truckAlongHalf, _truckSpeedAlong;
+    // Before the step: a hit is reported after it, when the contact has already thrown the truck back.
+    Vector3 _truckVelocity;
     int _truckDirection = 1;
 
     /// <summary>Where the truck is along the course, metres (for the autopilot).</summary>
@@ -56,7 +58,8 @@ public sealed partial class RoadTraffic
         var h = _truckHalfSize;
         _truckLateralHalf = MathF.Abs(Vector3.Dot(fwd, right)) * h.Z + MathF.Abs(Vector3.Dot(side, right)) * h.X;
         _truckAlongHalf = MathF.Abs(Vector3.Dot(fwd, tangent)) * h.Z + MathF.Abs(Vector3.Dot(side, tangent)) * h.X;
-        _truckSpeedAlong = _truckBody != null ? Vector3.Dot(_truckBody.velocity, tangent) : 0;
+        _truckVelocity = _truckBody?.velocity ?? Vector3.Zero;
+        _truckSpeedAlong = Vector3.Dot(_truckVelocity, tangent);
         _truckDirection = Vector3.Dot(fwd, tangent) >= 0 ? 1 : -1;
     }
 
@@ -70,7 +73,7 @@ public sealed partial class RoadTraffic
         var body = collision.collider.SceneObject.GetComponentInParent<Rigidbody>();
         if (body == null || !body.SceneObject.CompareTag("Player") || v.state == RoadVehicleState.Crashed) return;
         var own = v.Transform.Forward * (v.state == RoadVehicleState.Driving ? v.speed : 0);
-        var truck = body.velocity;
+        var truck = body == _truckBody ? _truckVelocity : body.velocity;
         float mt = MathF.Max(body.mass, 1f), mv = v.Spec.Mass;
         var common = (truck * mt + own * mv) / (mt + mv);
         common.Y = 0;

@@ -27,6 +27,11 @@ public sealed partial class RoadTraffic : Behaviour
     public RoadVehicle[] vehicles = Array.Empty<RoadVehicle>();
     public int seed = 1;
     public TrafficFailure? failure;
+    /// <summary>Spread the vehicles along the stretch when the level starts (off for scenes that place them).</summary>
+    public bool populate = true;
+
+    /// <summary>A vehicle came onto the road (true) or left it (false) during play.</summary>
+    public event Action<RoadVehicle, bool>? CameOrWent;
 
     /// <summary>Sideways acceleration drivers accept in bends, m/s².</summary>
     public float cornering = 2.2f;
@@ -106,6 +111,7 @@ public sealed partial class RoadTraffic : Behaviour
     /// <summary>The level starts with its vehicles spread along the stretch ahead of the truck, the nearest coming towards it.</summary>
     void Populate()
     {
+        if (!populate) return;
         var c = course!;
         int n = vehicles.Length;
         if (n == 0) return;
@@ -118,6 +124,13 @@ public sealed partial class RoadTraffic : Behaviour
             if (s >= to - 10) break;
             Activate(vehicles[i], s, i % 2 == 0 ? -1 : 1);
         }
+    }
+
+    /// <summary>Puts a vehicle on the road at a place, in the lane of its direction.</summary>
+    public void Put(RoadVehicle v, float along, int direction, float speed)
+    {
+        Activate(v, along, direction);
+        v.speed = speed;
     }
 
     void Activate(RoadVehicle v, float along, int direction)
@@ -135,10 +148,11 @@ public sealed partial class RoadTraffic : Behaviour
         v.SceneObject.SetActive(true);
     }
 
-    void Deactivate(RoadVehicle v)
+    void Leave(RoadVehicle v)
     {
         ReleaseBridge(v);
         v.SceneObject.SetActive(false);
+        CameOrWent?.Invoke(v, false);
     }
 
     void Place(RoadVehicle v, float lateralSpeed)
@@ -171,6 +185,7 @@ public sealed partial class RoadTraffic : Behaviour
             int dir = rel > 0 && _rnd.NextDouble() < 0.6 ? -1 : 1;
             if (!LaneClear(s, 40, null) || Seen(course!.PointAt(s) + Vector3.UnitY)) continue;
             Activate(free, s, dir);
+            CameOrWent?.Invoke(free, true);
             return;
         }
     }
@@ -194,7 +209,7 @@ public sealed partial class RoadTraffic : Behaviour
         if (!passed) return false;
         float rel = v.along - _truckAlong;
         if (MathF.Abs(rel) < 250 || rel * v.direction < 0 || Seen(v.Transform.Position + Vector3.UnitY)) return false;
-        Deactivate(v);
+        Leave(v);
         return true;
     }
 
