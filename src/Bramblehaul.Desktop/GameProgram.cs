@@ -13,7 +13,7 @@ namespace Bramblehaul.Desktop;
 /// <summary>
 /// The program from start to exit: options, save folder, log, scenes, the host (window or
 /// headless), the run, the exit status. Exit codes: 0 done, 1 failed to start or a script
-/// step failed, 2 bad options or script, 3 the level failed under --autopilot --headless.
+/// step failed, 2 bad options or script, 3 the level failed under --autopilot or --keyboard-bot with --headless.
 /// </summary>
 public static class GameProgram
 {
@@ -123,7 +123,7 @@ public static class GameProgram
             if (o.Level == null) return;
             stdout.WriteLine($"level {level} {(complete ? "complete" : "failed")} after {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
             stdout.Flush();
-            if (o.Autopilot && o.Headless)
+            if ((o.Autopilot || o.KeyboardBot) && o.Headless)
             {
                 exit = complete ? 0 : 3;
                 runtime.Quit();
@@ -217,14 +217,19 @@ public static class GameProgram
         GameStart.SetCurrentLevel(o.Level.Value);
         if (o.Truck != null)
         {
-            if (GameStart.SelectTruck != null) GameStart.SelectTruck(o.Truck.Value);
-            else runtime.Prefs.SetInt("SelectedPlayer", o.Truck.Value);
+            if (GameStart.SelectTruck == null) return "--truck needs the store's trucks, which this build does not have yet";
+            GameStart.SelectTruck(o.Truck.Value);
         }
         runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
         if (o.Autopilot)
         {
             if (GameStart.EnableAutopilot == null) return "--autopilot needs the autopilot, which this build does not have yet";
             GameStart.EnableAutopilot();
+        }
+        if (o.KeyboardBot)
+        {
+            if (GameStart.EnableKeyboardBot == null) return "--keyboard-bot needs the keyboard driver, which this build does not have yet";
+            GameStart.EnableKeyboardBot();
         }
         return null;
     }
