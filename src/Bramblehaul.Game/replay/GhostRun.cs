@@ -38,7 +38,7 @@ public sealed class GhostRun : Behaviour
     protected override void Start()
     {
         splitBox?.SetActive(false);
-        if (ReplayPlayback.Pending != null || (race == null && !SettingOn)) return;
+        if (GetComponent<ReplayPlayback>()?.Playing == true || (race == null && !SettingOn && !TimeTrial.IsOn)) return;
         int level = GameManager.CurrentLevelNumber;
         Run = race ?? ReplayStore.LoadBest(Runtime.Current.SaveFolder, level);
         if (Run == null) return;

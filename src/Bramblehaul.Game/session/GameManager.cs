@@ -203,7 +203,7 @@ public sealed class GameManager : Behaviour
     public void pauseAdd()
     {
         Log.Line("Pause ad call");
-        kw_AdsController.Instance.Pause();
+        if (!Replay.TimeTrial.IsOn) kw_AdsController.Instance.Pause();
     }
 
     public void OnclickPause()
@@ -231,7 +231,7 @@ public sealed class GameManager : Behaviour
 
     public void CompleteAdd()
     {
-        kw_AdsController.Instance.CompleteWin();
+        if (!Replay.TimeTrial.IsOn) kw_AdsController.Instance.CompleteWin();
         Log.Line("complete ad call");
     }
 
@@ -268,7 +268,7 @@ public sealed class GameManager : Behaviour
 
     public void FailedAdd()
     {
-        kw_AdsController.Instance.LevelFailed();
+        if (!Replay.TimeTrial.IsOn) kw_AdsController.Instance.LevelFailed();
         Log.Line("failed ad call");
     }
 
