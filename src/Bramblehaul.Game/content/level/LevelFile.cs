@@ -27,6 +27,8 @@ public sealed record LevelFile(
     IReadOnlyList<TrafficSpec> Traffic,
     IReadOnlyList<SceneryItem> Scenery)
 {
+    /// <summary>Optional in the file; a file without it has clear weather.</summary>
+    public Weather Weather { get; init; } = Weather.Clear;
     /// <summary>Vehicles along the route itself; a file without it has none.</summary>
     public RoadTrafficSpec RoadTraffic { get; init; } = RoadTrafficSpec.None;
 }

@@ -48,6 +48,7 @@ public static class LevelFileReader
                 f.List(root, "", "traffic", (e, p) => ReadTraffic(f, e, p), optional: true),
                 f.List(root, "", "scenery", (e, p) => ReadScenery(f, e, p), optional: true))
             {
+                Weather = f.Has(root, "weather") ? WeatherNames.Parse(f.OneOf(root, "", "weather", WeatherNames.InFiles)) : Weather.Clear,
                 RoadTraffic = f.Has(root, "roadTraffic") ? ReadRoadTraffic(f, f.Object(root, "", "roadTraffic"), route) : RoadTrafficSpec.None,
             };
             CheckTerrainCoversRoute(f, level);
