@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Content.LevelBuild;
 
 namespace Bramblehaul.Game.Tests.Art;
 
@@ -27,15 +28,19 @@ public sealed class VillageArtTests
 
     [Theory]
     [MemberData(nameof(Buildings))]
-    public void A_buildings_collider_is_the_size_of_its_drawn_walls(string kind)
+    public void A_buildings_collider_stands_on_the_footprint_of_its_drawn_walls(string kind)
     {
         var (min, max) = Walls(kind, winter: false);
-        var size = BuildingArt.Size(kind);
-        // The doors stand a few centimetres proud of the walls.
-        Assert.InRange(max.X - min.X, size.X - 0.1f, size.X + 0.25f);
-        Assert.InRange(max.Z - min.Z, size.Z - 0.1f, size.Z + 0.25f);
-        Assert.InRange((min.X + max.X) / 2, -0.2f, 0.2f);
-        Assert.InRange((min.Z + max.Z) / 2, -0.2f, 0.2f);
+        // The boxes that stand on the ground are the walls; their footprint together.
+        var walls = PropShapes.Solid(kind)!.Where(c => c.Center.Y - c.Size.Y / 2 < 0.5f).ToList();
+        var lo = walls.Select(c => c.Center - c.Size / 2).Aggregate(Vector3.Min);
+        var hi = walls.Select(c => c.Center + c.Size / 2).Aggregate(Vector3.Max);
+        var size = hi - lo;
+        // The plinth and the doors stand a few centimetres proud of the walls.
+        Assert.InRange(max.X - min.X, size.X - 0.05f, size.X + 0.3f);
+        Assert.InRange(max.Z - min.Z, size.Z - 0.05f, size.Z + 0.3f);
+        Assert.InRange((min.X + max.X) / 2 - (lo.X + hi.X) / 2, -0.15f, 0.15f);
+        Assert.InRange((min.Z + max.Z) / 2 - (lo.Z + hi.Z) / 2, -0.15f, 0.15f);
     }
 
     [Theory]

@@ -22,14 +22,14 @@ public static class BuildingArt
 
     public static readonly string[] Kinds = { "house", "cottage", "shop", "chapel", "barn" };
 
-    /// <summary>The solid walls of each kind as drawn (width x, full height, depth z), centred on the origin: the colliders use them.</summary>
+    /// <summary>The footprint of each kind's walls with their plinth (width x, full height, depth z), centred on the origin.</summary>
     public static Vector3 Size(string kind) => kind switch
     {
         "house" => new(7.2f, 6.3f, 9.2f),
         "cottage" => new(5.2f, 5f, 6.2f),
         "shop" => new(8.2f, 4.6f, 7.2f),
         "chapel" => new(6.2f, 11f, 14.2f),
-        "barn" => new(10.2f, 8.2f, 13.2f),
+        "barn" => new(10.7f, 9f, 13.7f),
         _ => Vector3.One,
     };
 
@@ -124,29 +124,29 @@ public static class BuildingArt
     /// <summary>A red barn: big double doors braced in white, a loft door, small windows on the long sides.</summary>
     public static void Barn(MeshBuilder b, bool winter)
     {
-        Walls(b, 10, 13, 4.6f, Palette.Barn);
-        Gable(b, 10, 13, 4.6f, 3.6f, 0.5f, winter ? Palette.Snow : Palette.RockDark, Palette.Barn);
-        b.Box(new Vector3(0, 1.7f, 6.52f), new Vector3(3.8f, 3.4f, 0.08f), DoorWood);
+        Walls(b, 10.5f, 13.5f, 5.1f, Palette.Barn);
+        Gable(b, 10.5f, 13.5f, 5.1f, 3.9f, 0.5f, winter ? Palette.Snow : Palette.RockDark, Palette.Barn);
+        b.Box(new Vector3(0, 1.7f, 6.77f), new Vector3(3.8f, 3.4f, 0.08f), DoorWood);
         // The doors' white frame and cross braces.
-        b.Box(new Vector3(0, 3.45f, 6.58f), new Vector3(4f, 0.18f, 0.06f), Frame);
-        foreach (float x in new[] { -1.95f, 0, 1.95f }) b.Box(new Vector3(x, 1.7f, 6.58f), new Vector3(0.16f, 3.4f, 0.06f), Frame);
+        b.Box(new Vector3(0, 3.45f, 6.83f), new Vector3(4f, 0.18f, 0.06f), Frame);
+        foreach (float x in new[] { -1.95f, 0, 1.95f }) b.Box(new Vector3(x, 1.7f, 6.83f), new Vector3(0.16f, 3.4f, 0.06f), Frame);
         foreach (int side in new[] { -1, 1 })
         {
-            var lo = new Vector3(side * 1.9f, 0.1f, 6.6f);
-            var hi = new Vector3(side * 0.1f, 3.3f, 6.6f);
+            var lo = new Vector3(side * 1.9f, 0.1f, 6.85f);
+            var hi = new Vector3(side * 0.1f, 3.3f, 6.85f);
             Beam(b, lo, hi, Frame);
             Beam(b, lo with { X = side * 0.1f }, hi with { X = side * 1.9f }, Frame);
         }
-        Window(b, new Vector3(0, 5.4f, 6.5f), 1.4f, 1.2f, 1);
+        Window(b, new Vector3(0, 5.9f, 6.75f), 1.4f, 1.2f, 1);
         foreach (float z in new[] { -4f, 0, 4f })
         {
-            Window(b, new Vector3(5f, 2.6f, z), 0.9f, 0.8f, 2);
-            Window(b, new Vector3(-5f, 2.6f, z), 0.9f, 0.8f, -2);
+            Window(b, new Vector3(5.25f, 2.8f, z), 0.9f, 0.8f, 2);
+            Window(b, new Vector3(-5.25f, 2.8f, z), 0.9f, 0.8f, -2);
         }
-        Window(b, new Vector3(0, 2.6f, -6.5f), 0.9f, 0.8f, -1);
-        foreach (float x in new[] { -5f, 5f })
-            foreach (float z in new[] { -6.5f, 6.5f })
-                b.Box(new Vector3(x, 2.3f, z), new Vector3(0.2f, 4.6f, 0.2f), Frame);
+        Window(b, new Vector3(0, 2.8f, -6.75f), 0.9f, 0.8f, -1);
+        foreach (float x in new[] { -5.25f, 5.25f })
+            foreach (float z in new[] { -6.75f, 6.75f })
+                b.Box(new Vector3(x, 2.7f, z), new Vector3(0.2f, 4.8f, 0.2f), Frame);
     }
 
     /// <summary>Four walls on a darker plinth, centred on the origin.</summary>
