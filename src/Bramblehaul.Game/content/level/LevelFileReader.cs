@@ -46,7 +46,10 @@ public static class LevelFileReader
                 f.List(root, "", "checkpoints", (e, p) => ReadPose(f, e, p), minCount: 1),
                 f.List(root, "", "respawnVolumes", (e, p) => ReadBox(f, e, p), optional: true),
                 f.List(root, "", "traffic", (e, p) => ReadTraffic(f, e, p), optional: true),
-                f.List(root, "", "scenery", (e, p) => ReadScenery(f, e, p), optional: true));
+                f.List(root, "", "scenery", (e, p) => ReadScenery(f, e, p), optional: true))
+            {
+                Weather = f.Has(root, "weather") ? WeatherNames.Parse(f.OneOf(root, "", "weather", WeatherNames.InFiles)) : Weather.Clear,
+            };
             CheckTerrainCoversRoute(f, level);
             return level;
         }
