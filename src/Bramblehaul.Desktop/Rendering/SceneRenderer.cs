@@ -48,6 +48,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public float ViewDistance { get; set; } = float.MaxValue;
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>When set, every draw call of the view is written to it (benchmarks).</summary>
+    public DrawLog? Log { get; set; }
 
     static EngineTexture Solid(string name, EngineColor c)
     {
@@ -82,6 +84,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!_shader.Ok) return;
 
         var fog = settings.FogColor ?? sky.Horizon;
+        if (Log is { } log)
+        {
+            log.Clear();
+            log.Camera = c3;
+            log.Near = near;
+            log.Far = far;
+            log.SunDirection = Vector3.Normalize(Axes.ToRaylib(settings.SunDirection));
+            log.SunColor = Rgb(settings.SunColor);
+            log.Ambient = Rgb(settings.AmbientColor);
+            log.FogColor = Rgb(fog);
+            log.FogDensity = settings.FogDensity;
+        }
         _shader.SetFrame(
             Vector3.Normalize(Axes.ToRaylib(settings.SunDirection)),
             Rgb(settings.SunColor), Rgb(settings.AmbientColor), c3.Position, Rgb(fog), settings.FogDensity,
@@ -117,8 +131,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Surface(_textures.White, Raylib_cs.Color.White);
         // Seen from inside: its faces point away from the eye.
         Cull(false);
-        Raylib.DrawMesh(_sphere, _surface, model);
-        DrawCalls++;
+        Submit(_sphere, _surface, model);
         Rlgl.EnableDepthMask();
     }
 
@@ -138,9 +151,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (!Visible(gpu.Bounds[c], world, scale)) continue;
             Cull(gpu.Closed[c], flipped);
-            Raylib.DrawMesh(gpu.Chunks[c], _surface, model);
-            DrawCalls++;
-            Triangles += gpu.Chunks[c].TriangleCount;
+            Submit(gpu.Chunks[c], _surface, model);
         }
     }
 
@@ -163,9 +174,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!Visible(gpu.Bounds[c], world, 1f)) continue;
             // A height field is only ever seen from above.
             Cull(true);
-            Raylib.DrawMesh(gpu.Chunks[c], _terrain, model);
-            DrawCalls++;
-            Triangles += gpu.Chunks[c].TriangleCount;
+            Submit(gpu.Chunks[c], _terrain, model);
         }
     }
 
@@ -212,10 +221,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         // raylib's own sphere, placed in raylib's axes without the mirror, keeps raylib's winding.
         var at = Axes.ToRaylib(p);
         Cull(true);
-        Raylib.DrawMesh(_glowSphere, _surface, Matrix4x4.Transpose(Matrix4x4.CreateScale(core) * Matrix4x4.CreateTranslation(at)));
+        Submit(_glowSphere, _surface, Matrix4x4.Transpose(Matrix4x4.CreateScale(core) * Matrix4x4.CreateTranslation(at)));
         Surface(_textures.White, RaylibColor.From(l.color, 0.28f));
-        Raylib.DrawMesh(_glowSphere, _surface, Matrix4x4.Transpose(Matrix4x4.CreateScale(core * 3.2f) * Matrix4x4.CreateTranslation(at)));
-        DrawCalls += 2;
+        Submit(_glowSphere, _surface, Matrix4x4.Transpose(Matrix4x4.CreateScale(core * 3.2f) * Matrix4x4.CreateTranslation(at)));
+    }
+
+    void Submit(Raylib_cs.Mesh chunk, Raylib_cs.Material material, Matrix4x4 model)
+    {
+        Raylib.DrawMesh(chunk, material, model);
+        DrawCalls++;
+        Triangles += chunk.TriangleCount;
+        var map = material.Maps[(int)MaterialMapIndex.Albedo];
+        Log?.Draws.Add(new LoggedDraw(chunk, map.Texture, map.Color, model, _culling));
     }
 
     void Surface(Texture2D texture, Raylib_cs.Color color)

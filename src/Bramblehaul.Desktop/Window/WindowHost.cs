@@ -79,6 +79,13 @@ public sealed class WindowHost : GameHost, IDisposable
 
     public int LastDrawCalls => _scene.DrawCalls;
 
+    /// <summary>Where the 3D view writes each frame's draw calls, for benchmarks; null writes none.</summary>
+    public DrawLog? DrawLog
+    {
+        get => _scene.Log;
+        set => _scene.Log = value;
+    }
+
     /// <summary>One line for --bench: what the last frame drew and what sits on the GPU.</summary>
     public string DrawStatistics()
         => $"bench: last frame {_scene.DrawCalls} draw calls, {_scene.Triangles} triangles, {_walk.Renderers.Count} mesh renderers, {_walk.Canvases.Count} canvases; on the GPU {_meshes.Count} meshes, {_textures.Count} textures";
