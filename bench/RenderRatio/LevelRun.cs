@@ -10,17 +10,19 @@ using Bramblehaul.Game.Settings;
 namespace Bramblehaul.Bench.RenderRatio;
 
 /// <summary>
-/// Figures of one level: the real window host and the floor in the same window, taken in
-/// alternating blocks so a busy machine slows both alike. The floor replays the draw calls of
-/// the game's last frame before each of its blocks, so both draw the same view; each figure
-/// is the median of its blocks' mean frame times.
+/// Figures of one level: the real window host at the Medium preset, the same with one
+/// feature off at a time (sun shadows, edge smoothing, anisotropic filtering), and the floor,
+/// all in the same window in alternating blocks so a busy machine slows them alike. The floor
+/// replays the draw calls of the game's last frame before each of its blocks, so both draw
+/// the same view; each figure is the median of its blocks' mean frame times.
 /// </summary>
-public sealed record LevelRun(double GameMs, double GameDrawMs, int GameDrawCalls, double FloorMs, int FloorDrawCalls, long FloorTriangles, string? Sections)
+public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothingMs, double NoAnisotropyMs, double GameDrawMs,
+    int GameDrawCalls, int ShadowDrawCalls, double FloorMs, int FloorDrawCalls, long FloorTriangles, string? Sections)
 {
     const int WarmUp = 60;
     const int Blocks = 8;
 
-    public static LevelRun Measure(int level, int frames, bool sections, Action<Runtime>? configure = null)
+    public static LevelRun Measure(int level, int frames, bool sections)
     {
         var dir = Path.Combine(Path.GetTempPath(), "bh-render-ratio-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(dir);
@@ -28,12 +30,14 @@ public sealed record LevelRun(double GameMs, double GameDrawMs, int GameDrawCall
         {
             using var runtime = new Runtime(dir);
             GameScenes.Register(runtime);
-            configure?.Invoke(runtime);
+            // The Medium preset as a player's own choice, so no automatic pick replaces it.
+            runtime.Prefs.SetInt(GameSettings.Quality.Key, (int)QualityPreset.Medium);
+            runtime.Prefs.SetInt(GameSettings.QualityChosen.Key, 1);
             var o = new ProgramOptions { Width = 1280, Height = 720, SizeGiven = true, Bench = true };
             using var host = WindowHost.Open(runtime, o) ?? throw new InvalidOperationException("no OpenGL 3.3 window; run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
             GameStart.SetCurrentLevel!(level);
             runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
-            float viewDistance = GraphicsSettings.Read(runtime).ViewDistance;
+            var medium = GraphicsSettings.Read(runtime);
 
             var draw = new Stopwatch();
             var inner = runtime.Draw!;
@@ -44,19 +48,38 @@ public sealed record LevelRun(double GameMs, double GameDrawMs, int GameDrawCall
                 draw.Stop();
             };
             for (int i = 0; i < WarmUp; i++) host.RunFrame();
-            draw.Reset();
             var log = new DrawLog();
             host.DrawLog = log;
             using var floor = new FloorLoop();
             int block = Math.Max(1, frames / Blocks);
-            var gameBlocks = new double[Blocks];
+            var game = new double[Blocks];
+            var noShadow = new double[Blocks];
+            var noSmoothing = new double[Blocks];
+            var noAnisotropy = new double[Blocks];
             var floorBlocks = new double[Blocks];
             var t = new Stopwatch();
-            for (int b = 0; b < Blocks; b++)
+            int shadowCalls = 0;
+
+            double Frames(Action<WindowHost> change)
             {
+                host.OverrideShadows(medium.Shadows);
+                host.OverrideEdgeSmoothing(medium.EdgeSmoothing);
+                host.OverrideAnisotropy(medium.Anisotropy);
+                change(host);
+                host.RunFrame();
                 t.Restart();
                 for (int i = 0; i < block; i++) host.RunFrame();
-                gameBlocks[b] = t.Elapsed.TotalMilliseconds / block;
+                return t.Elapsed.TotalMilliseconds / block;
+            }
+
+            for (int b = 0; b < Blocks; b++)
+            {
+                noShadow[b] = Frames(h => h.OverrideShadows(false));
+                noSmoothing[b] = Frames(h => h.OverrideEdgeSmoothing(false));
+                noAnisotropy[b] = Frames(h => h.OverrideAnisotropy(0));
+                draw.Reset();
+                game[b] = Frames(_ => { });
+                shadowCalls = host.LastShadowDrawCalls;
                 floor.Capture(log);
                 floor.Run(3);
                 t.Restart();
@@ -65,12 +88,12 @@ public sealed record LevelRun(double GameMs, double GameDrawMs, int GameDrawCall
             }
             host.DrawLog = null;
             runtime.Draw = inner;
-            double drawMs = draw.Elapsed.TotalMilliseconds / (Blocks * block);
+            double drawMs = draw.Elapsed.TotalMilliseconds / (block + 1);
 
             string? split = null;
             if (sections)
             {
-                using var s = new FrameSections(runtime, viewDistance);
+                using var s = new FrameSections(runtime, medium.ViewDistance);
                 runtime.Draw = s.Draw;
                 for (int i = 0; i < 30; i++) host.RunFrame();
                 s.Reset();
@@ -79,7 +102,8 @@ public sealed record LevelRun(double GameMs, double GameDrawMs, int GameDrawCall
                 split = $"{w.Elapsed.TotalMilliseconds / block:0.000} ms/frame: " + s.Report(block);
                 runtime.Draw = inner;
             }
-            return new LevelRun(Median(gameBlocks), drawMs, host.LastDrawCalls, Median(floorBlocks), floor.DrawCalls, floor.Triangles, split);
+            return new LevelRun(Median(game), Median(noShadow), Median(noSmoothing), Median(noAnisotropy), drawMs, host.LastDrawCalls, shadowCalls,
+                Median(floorBlocks), floor.DrawCalls, floor.Triangles, split);
         }
         finally
         {
