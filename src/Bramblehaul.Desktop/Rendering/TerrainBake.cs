@@ -37,7 +37,7 @@ public sealed class TerrainBake
         }
     }
 
-    /// <summary>Box-filters a paint texture down to LayerSize a side, in linear floats.</summary>
+    /// <summary>A paint texture as LayerSize a side in linear floats: box-filtered down, or repeated up when smaller.</summary>
     static Vector3[] Shrink(EngineTexture? t)
     {
         var px = new Vector3[LayerSize * LayerSize];
@@ -46,17 +46,20 @@ public sealed class TerrainBake
             Array.Fill(px, new Vector3(0.5f));
             return px;
         }
-        var sum = new Vector3[LayerSize * LayerSize];
-        var count = new int[LayerSize * LayerSize];
-        for (int y = 0; y < t.Height; y++)
-            for (int x = 0; x < t.Width; x++)
+        for (int ty = 0; ty < LayerSize; ty++)
+            for (int tx = 0; tx < LayerSize; tx++)
             {
-                int k = (y * LayerSize / t.Height) * LayerSize + x * LayerSize / t.Width;
-                int i = (y * t.Width + x) * 4;
-                sum[k] += new Vector3(t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]) / 255f;
-                count[k]++;
+                int x0 = tx * t.Width / LayerSize, x1 = Math.Max(x0 + 1, (tx + 1) * t.Width / LayerSize);
+                int y0 = ty * t.Height / LayerSize, y1 = Math.Max(y0 + 1, (ty + 1) * t.Height / LayerSize);
+                var sum = Vector3.Zero;
+                for (int y = y0; y < y1; y++)
+                    for (int x = x0; x < x1; x++)
+                    {
+                        int i = (y * t.Width + x) * 4;
+                        sum += new Vector3(t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]);
+                    }
+                px[ty * LayerSize + tx] = sum / (255f * (x1 - x0) * (y1 - y0));
             }
-        for (int k = 0; k < px.Length; k++) px[k] = count[k] > 0 ? sum[k] / count[k] : sum[Math.Max(0, k - 1)];
         return px;
     }
 

@@ -170,6 +170,9 @@ public sealed class WindowHost : GameHost, IDisposable
 
     public int LastShadowDrawCalls => _scene.ShadowDrawCalls;
 
+    /// <summary>Times a terrain's paint has been baked into its tiles.</summary>
+    public int TerrainBakes => _scene.TerrainBakes;
+
     void DrawFrame()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
