@@ -1,18 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Bramblehaul.Desktop.Audio;
 using Bramblehaul.Desktop.Cli;
 using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Replay;
 
 namespace Bramblehaul.Desktop;
 
 /// <summary>
 /// The program from start to exit: options, save folder, log, scenes, the host (window or
 /// headless), the run, the exit status. Exit codes: 0 done, 1 failed to start or a script
-/// step failed, 2 bad options or script, 3 the level failed under --autopilot --headless.
+/// step failed, 2 bad options or script, 3 the level failed under --autopilot or --keyboard-bot with --headless.
 /// </summary>
 public static class GameProgram
 {
@@ -34,6 +36,31 @@ public static class GameProgram
         {
             stdout.WriteLine(CommandLine.Usage);
             return 0;
+        }
+        // The whole script is read and checked before the save folder is touched: a typo costs nothing.
+        IReadOnlyList<ScriptStep>? script = null;
+        if (o.Script != null)
+        {
+            try
+            {
+                script = ScriptParser.Parse(ScriptFile.ReadLines(o.Script));
+            }
+            catch (FormatException e)
+            {
+                stderr.WriteLine(e.Message);
+                return 2;
+            }
+        }
+        RunRecording? replay = null;
+        if (o.Replay != null)
+        {
+            // Read before the save folder is opened: a file that cannot be played touches nothing.
+            replay = ReplayStore.Read(o.Replay, out var replayProblem);
+            if (replay == null)
+            {
+                stderr.WriteLine($"--replay cannot play {o.Replay}: {replayProblem}");
+                return 2;
+            }
         }
 
         string saveDir = Path.GetFullPath(o.SaveDir ?? CommandLine.DefaultSaveDir());
@@ -74,6 +101,8 @@ public static class GameProgram
                     return 1;
                 }
                 host = window;
+                // The player at a terminal should know why it is quiet; the log has it too.
+                if (!runtime.Audio.DeviceReady) stderr.WriteLine(RaylibAudio.NoDeviceMessage);
             }
 
             using (window)
@@ -81,7 +110,7 @@ public static class GameProgram
                 int exit;
                 try
                 {
-                    exit = Play(runtime, host, window, o, stdout, stderr, started);
+                    exit = Play(runtime, host, window, o, script, replay, stdout, stderr, started);
                 }
                 catch (Exception e) when (!runtime.RethrowErrors)
                 {
@@ -97,15 +126,22 @@ public static class GameProgram
         }
     }
 
-    static int Play(Runtime runtime, GameHost host, WindowHost? window, ProgramOptions o, TextWriter stdout, TextWriter stderr, Stopwatch started)
+    static int Play(Runtime runtime, GameHost host, WindowHost? window, ProgramOptions o, IReadOnlyList<ScriptStep>? script, RunRecording? replay,
+        TextWriter stdout, TextWriter stderr, Stopwatch started)
     {
         int exit = 0;
+        void OnReplayFinished(int level, float seconds)
+        {
+            stdout.WriteLine($"replay of level {level} finished after {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+            stdout.Flush();
+            runtime.Quit();
+        }
         void OnResult(int level, bool complete, float seconds)
         {
             if (o.Level == null) return;
             stdout.WriteLine($"level {level} {(complete ? "complete" : "failed")} after {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
             stdout.Flush();
-            if (o.Autopilot && o.Headless)
+            if ((o.Autopilot || o.KeyboardBot) && o.Headless)
             {
                 exit = complete ? 0 : 3;
                 runtime.Quit();
@@ -113,6 +149,7 @@ public static class GameProgram
         }
 
         GameEvents.LevelResult += OnResult;
+        ReplayPlayback.Finished += OnReplayFinished;
         var bench = o.Bench ? new BenchStats() : null;
         // Ctrl+C and a polite kill end the run like closing the window: the frame finishes and the save is written.
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -128,7 +165,7 @@ public static class GameProgram
         });
         try
         {
-            var startProblem = StartScene(runtime, o);
+            var startProblem = StartScene(runtime, o, replay);
             if (startProblem != null)
             {
                 stderr.WriteLine(startProblem);
@@ -141,9 +178,9 @@ public static class GameProgram
                 runtime.FrameEnded += bench.EndFrame;
             }
 
-            if (o.Script != null)
+            if (script != null)
             {
-                int scriptExit = new ScriptRunner(host, stdout).RunFile(o.Script);
+                int scriptExit = new ScriptRunner(host, stdout).Run(script);
                 if (scriptExit != 0) exit = scriptExit;
             }
             else
@@ -171,13 +208,23 @@ public static class GameProgram
         {
             Console.CancelKeyPress -= onCancel;
             GameEvents.LevelResult -= OnResult;
+            ReplayPlayback.Finished -= OnReplayFinished;
+            ReplayPlayback.Pending = null;
             if (bench != null) runtime.FrameEnded -= bench.EndFrame;
         }
     }
 
     /// <summary>Scene 0, or with --level the gameplay scene at that level; null when it started.</summary>
-    static string? StartScene(Runtime runtime, ProgramOptions o)
+    static string? StartScene(Runtime runtime, ProgramOptions o, RunRecording? replay)
     {
+        if (replay != null)
+        {
+            if (GameStart.SetCurrentLevel == null) return "--replay needs the level selection, which this build does not have yet";
+            GameStart.SetCurrentLevel(replay.Level);
+            ReplayPlayback.Pending = replay;
+            runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
+            return null;
+        }
         if (o.Level == null)
         {
             runtime.Scenes.LoadImmediately(0);
@@ -188,14 +235,19 @@ public static class GameProgram
         GameStart.SetCurrentLevel(o.Level.Value);
         if (o.Truck != null)
         {
-            if (GameStart.SelectTruck != null) GameStart.SelectTruck(o.Truck.Value);
-            else runtime.Prefs.SetInt("SelectedPlayer", o.Truck.Value);
+            if (GameStart.SelectTruck == null) return "--truck needs the store's trucks, which this build does not have yet";
+            GameStart.SelectTruck(o.Truck.Value);
         }
         runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
         if (o.Autopilot)
         {
             if (GameStart.EnableAutopilot == null) return "--autopilot needs the autopilot, which this build does not have yet";
             GameStart.EnableAutopilot();
+        }
+        if (o.KeyboardBot)
+        {
+            if (GameStart.EnableKeyboardBot == null) return "--keyboard-bot needs the keyboard driver, which this build does not have yet";
+            GameStart.EnableKeyboardBot();
         }
         return null;
     }

@@ -5,12 +5,22 @@ using Bramblehaul.Engine.Rendering;
 
 namespace Bramblehaul.Desktop.Tests;
 
+/// <summary>Each test's steps run in a child process with a window of its own (see <see cref="WindowChild"/>).</summary>
 public sealed class ShadowAndWeatherTests
 {
-    /// <summary>One window over the weather scene, opened and closed on the test's own thread.</summary>
+    [WindowFact]
+    public void A_truck_on_flat_ground_darkens_the_ground_beneath_it_and_nowhere_far_from_it() =>
+        WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(TruckShadowFallsOnTheGround));
+
+    [WindowFact]
+    public void A_blizzard_hides_the_distant_posts_that_clear_weather_shows() =>
+        WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(BlizzardFogHidesDistance));
+
+    // The steps below run in the child process.
+
+    /// <summary>One window over the weather scene, opened and closed on the calling thread.</summary>
     static void InWindow(Action<Runtime, WindowHost, TempFolder> steps)
     {
-        TestDisplay.Ensure();
         using var dir = new TempFolder();
         using var runtime = new Runtime(dir.File("save")) { RethrowErrors = true };
         runtime.Scenes.Register(WeatherScene.Definition);
@@ -29,8 +39,7 @@ public sealed class ShadowAndWeatherTests
 
     static float Brightness((float r, float g, float b) c) => (c.r + c.g + c.b) / 3f;
 
-    [WindowFact]
-    public void A_truck_on_flat_ground_darkens_the_ground_beneath_it_and_nowhere_far_from_it()
+    static void TruckShadowFallsOnTheGround(string[] _)
     {
         InWindow((_, host, dir) =>
         {
@@ -52,18 +61,17 @@ public sealed class ShadowAndWeatherTests
         });
     }
 
-    [WindowFact]
-    public void A_blizzard_hides_the_distant_posts_that_clear_weather_shows()
+    static void BlizzardFogHidesDistance(string[] _)
     {
         InWindow((runtime, host, dir) =>
         {
             var settings = runtime.Scenes.Active.RenderSettings;
-            Assert.True(WeatherFog.Density(Weather.Blizzard, settings.FogDensity) > WeatherFog.Density(Weather.Snowfall, settings.FogDensity));
-            Assert.True(WeatherFog.Density(Weather.Snowfall, settings.FogDensity) > WeatherFog.Density(Weather.Clear, settings.FogDensity));
+            Assert.True(WeatherFog.Density(WeatherKind.Blizzard, settings.FogDensity) > WeatherFog.Density(WeatherKind.Snowfall, settings.FogDensity));
+            Assert.True(WeatherFog.Density(WeatherKind.Snowfall, settings.FogDensity) > WeatherFog.Density(WeatherKind.Clear, settings.FogDensity));
 
-            settings.Weather = Weather.Clear;
+            settings.Weather = WeatherKind.Clear;
             var clear = Shot(host, dir, "clear.png");
-            settings.Weather = Weather.Blizzard;
+            settings.Weather = WeatherKind.Blizzard;
             var blizzard = Shot(host, dir, "blizzard.png");
 
             // The nearest post, about 40 m off, against the field left of it.

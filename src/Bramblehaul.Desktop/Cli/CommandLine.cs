@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Desktop.Cli;
 
@@ -11,6 +12,9 @@ public static class CommandLine
           --level N           start in the gameplay scene at level N (1 to 30), skipping the menus
           --truck I           use truck I (store element index) for that start
           --autopilot         the truck drives itself along the level's route
+          --keyboard-bot      a simulated person drives: default keys only, digital, 0.25 s reactions,
+                              sees only what the screen shows
+          --replay FILE       play a recorded run (.bhr) back; prints "replay of level N finished after T s"
           --frames N          stop after N frames
           --seconds S         stop after S seconds of real frame time
           --script FILE       run an automation script; exit 0 when every step holds
@@ -23,8 +27,10 @@ public static class CommandLine
           --log-console       also write the log to standard output
           --help              this text
         Exit status: 0 done, 1 a script step failed or the game could not start, 2 bad options or script,
-        3 the level failed (with --autopilot --headless).
+        3 the level failed (with --autopilot or --keyboard-bot, and --headless).
         """;
+
+    static string TruckRange => $"a truck index from 0 to {TruckChoice.Count - 1}";
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
@@ -42,12 +48,14 @@ public static class CommandLine
             {
                 case "--headless": o.Headless = true; break;
                 case "--level": o.Level = IntIn(a, Value("a level number from 1 to 30"), 1, 30, "a level number from 1 to 30"); break;
-                case "--truck": o.Truck = IntIn(a, Value("a truck index (0 or more)"), 0, 99, "a truck index (0 or more)"); break;
+                case "--truck": o.Truck = IntIn(a, Value(TruckRange), 0, TruckChoice.Count - 1, TruckRange); break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--keyboard-bot": o.KeyboardBot = true; break;
+                case "--replay": o.Replay = Value("a replay file (.bhr)"); break;
                 case "--frames": o.Frames = IntIn(a, Value("a number of frames (1 or more)"), 1, int.MaxValue, "a number of frames (1 or more)"); break;
                 case "--seconds": o.Seconds = Positive(a, Value("a number of seconds greater than 0")); break;
-                case "--script": o.Script = Value("a script file"); break;
-                case "--save-dir": o.SaveDir = Value("a folder"); break;
+                case "--script": o.Script = NotEmpty(a, Value("a script file"), "a script file"); break;
+                case "--save-dir": o.SaveDir = SaveFolder(a, Value("a folder")); break;
                 case "--screenshot": o.Screenshot = Value("a PNG file name"); break;
                 case "--size": (o.Width, o.Height) = Size(a, Value("a window size WxH, e.g. 1280x720")); o.SizeGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
@@ -60,6 +68,10 @@ public static class CommandLine
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot takes a window; leave out --headless");
         if (o.Truck != null && o.Level == null) throw new UsageException("--truck takes a level to start too; add --level N");
         if (o.Autopilot && o.Level == null) throw new UsageException("--autopilot takes a level to drive; add --level N");
+        if (o.KeyboardBot && o.Level == null) throw new UsageException("--keyboard-bot takes a level to drive; add --level N");
+        if (o.KeyboardBot && o.Autopilot) throw new UsageException("--keyboard-bot and --autopilot both drive the truck; choose one");
+        if (o.Replay != null && (o.Level != null || o.Autopilot || o.Script != null))
+            throw new UsageException("--replay plays the level and truck of its own run; leave out --level, --truck, --autopilot and --script");
         if (o.Screenshot != null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException("--screenshot takes a file name ending in .png");
         return o;
@@ -70,6 +82,18 @@ public static class CommandLine
         if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
             throw new UsageException($"{option} takes {what}, not \"{value}\"");
         return n;
+    }
+
+    static string NotEmpty(string option, string value, string what) =>
+        value.Trim().Length > 0 ? value : throw new UsageException($"{option} takes {what}, not an empty name");
+
+    /// <summary>A folder that exists or can be made: a file in its place is refused before anything is written.</summary>
+    static string SaveFolder(string option, string value)
+    {
+        NotEmpty(option, value, "a folder");
+        if (value.IndexOf('\0') >= 0) throw new UsageException($"{option} takes a folder, not a name with a NUL character");
+        if (File.Exists(value)) throw new UsageException($"{option} takes a folder, not the file \"{value}\"");
+        return value;
     }
 
     static float Positive(string option, string value)

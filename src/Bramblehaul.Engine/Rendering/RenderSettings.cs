@@ -13,12 +13,12 @@ public sealed class RenderSettings
     /// <summary>Exponential fog density per metre on a clear day; the fog colour is the sky's horizon.</summary>
     public float FogDensity { get; set; } = 0.004f;
     public Color? FogColor { get; set; }
-    /// <summary>Thickens the fog over the clear day's and veils the sky (see <see cref="WeatherFog"/>).</summary>
-    public Weather Weather { get; set; }
-    /// <summary>The fog density drawn: the clear day's under this weather.</summary>
+    /// <summary>Thickens the fog to at least the weather's and veils the sky (see <see cref="WeatherFog"/>).</summary>
+    public WeatherKind Weather { get; set; }
+    /// <summary>The fog density drawn under this weather.</summary>
     public float WeatherFogDensity => WeatherFog.Density(Weather, FogDensity);
-    /// <summary>The fog colour drawn, given the clear day's (the set colour or the sky's horizon).</summary>
-    public Color WeatherFogColour(Color clearColour) => WeatherFog.Colour(Weather, FogColor ?? clearColour);
+    /// <summary>The fog colour drawn under this weather, given the sky's horizon.</summary>
+    public Color WeatherFogColour(Color horizon) => WeatherFog.Colour(Weather, FogColor, horizon);
     /// <summary>Whether the sun casts shadows in this scene (menus may turn them off).</summary>
     public bool Shadows { get; set; } = true;
 }

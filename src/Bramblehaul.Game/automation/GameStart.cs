@@ -10,9 +10,12 @@ public static class GameStart
     /// <summary>Sets the in-memory current level number (1 to 30).</summary>
     public static Action<int>? SetCurrentLevel;
 
-    /// <summary>Chooses the truck (store element index) for the next start.</summary>
+    /// <summary>Chooses the truck (store element index) for this start only; the stored choice stays.</summary>
     public static Action<int>? SelectTruck;
 
     /// <summary>Lets the truck of the running level drive itself along the route.</summary>
     public static Action? EnableAutopilot;
+
+    /// <summary>Lets a simulated person drive the truck of the running level with the keyboard.</summary>
+    public static Action? EnableKeyboardBot;
 }

@@ -18,6 +18,8 @@ public static class ScriptParser
         ["click"] = "w",
         ["key"] = "w",
         ["hold"] = "wf",
+        ["down"] = "w",
+        ["up"] = "w",
         ["call"] = "w*",
         ["pref-int"] = "wi",
         ["pref-string"] = "wt",
@@ -33,11 +35,15 @@ public static class ScriptParser
         ["teleport"] = "w",
         ["mark"] = "w",
         ["expect-moved"] = "wff",
+        ["expect-upright"] = "wb",
         ["date"] = "d",
         ["dump"] = "",
     };
 
     public static IReadOnlyCollection<string> Verbs => Shapes.Keys;
+
+    /// <summary>Steps whose first word is a key name.</summary>
+    static readonly HashSet<string> KeyVerbs = new(StringComparer.Ordinal) { "key", "hold", "down", "up" };
 
     /// <summary>Steps of the script; a bad line throws a <see cref="FormatException"/> naming the line.</summary>
     public static List<ScriptStep> Parse(IReadOnlyList<string> lines)
@@ -66,6 +72,8 @@ public static class ScriptParser
             throw Bad(lineNumber, "drive takes \"autopilot\" and optionally a number of seconds, e.g. drive autopilot 120");
         if (verb == "level" && (ParseInt(words[0]) < 1 || ParseInt(words[0]) > 30))
             throw Bad(lineNumber, $"level takes a level number from 1 to 30, not {words[0]}");
+        if (KeyVerbs.Contains(verb) && !ScriptKeys.TryParse(words[0], out _))
+            throw Bad(lineNumber, $"{verb}: there is no key {words[0]}; {ScriptKeys.Help}");
         if (verb == "call" && !words[0].Contains('.'))
             throw Bad(lineNumber, $"call takes Class.Method and its arguments, e.g. call GameManager.OnClickPause; \"{words[0]}\" has no dot");
         return new ScriptStep(lineNumber, verb, words, rest);
@@ -123,6 +131,8 @@ public static class ScriptParser
         "click" => "takes a button's object name or bound operation",
         "key" => "takes a key name, e.g. key Escape",
         "hold" => "takes a key name and seconds, e.g. hold W 3",
+        "down" => "takes a key name, held until its up, e.g. down W",
+        "up" => "takes a key name that a down holds, e.g. up W",
         "pref-int" => "takes a key and a whole number",
         "pref-string" => "takes a key and a text",
         "pref-clear" => "takes nothing",
@@ -135,6 +145,7 @@ public static class ScriptParser
         "teleport" => "takes an object or component class name",
         "mark" => "takes an object name",
         "expect-moved" => "takes an object name and the least and most metres, e.g. expect-moved Player 5 100",
+        "expect-upright" => "takes an object name and true or false, e.g. expect-upright Player true",
         "date" => "takes a date as YYYY-MM-DD",
         "dump" => "takes nothing",
         _ => "takes other words",

@@ -32,7 +32,7 @@ public sealed class Checkpoint : Behaviour
     protected override void Start()
     {
         levelNo = LevelSelectionDemo.instance.CurrentLevel;
-        int k = Prefs.GetInt("SelectedPlayer");
+        int k = TruckChoice.Selected(logFallback: false);
         if (k >= 0 && k < playerPrefabs.Length) moto = playerPrefabs[k];
     }
 
@@ -41,6 +41,7 @@ public sealed class Checkpoint : Behaviour
         if (lastPoint == Transform) return;
         if (other.SceneObject.Tag != tagToCheck) return;
         lastPoint = Transform;
+        Replay.RunRecorder.Mark(Replay.RunMarkKind.Checkpoint);
         Log.Line(SceneObject.Name);
     }
 

@@ -66,13 +66,17 @@ public sealed class GameManager : Behaviour
     internal float HoldTimeScale => ZeroTime;
 
     static int CurrentLevel => LevelSelectionDemo.instance.CurrentLevel;
+    /// <summary>The level being played, as the catalogue reads it (1 to 30).</summary>
+    public static int CurrentLevelNumber => LevelCatalogue.LevelIndex(CurrentLevel) + 1;
+    /// <summary>Scaled game seconds since the level started: the time its result reports.</summary>
+    public float LevelSeconds => Time.time - _levelStartTime;
 
     protected override void Awake() => instance = this;
 
     protected override void Start()
     {
         int level = CurrentLevel;
-        int selected = Prefs.GetInt("SelectedPlayer");
+        int selected = TruckChoice.Selected(logFallback: true);
         _levelStartTime = Time.time;
 
         ChangeMusic();
@@ -122,8 +126,11 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        // The back key, or a key the driver bound to pause; a settings screen on top handles them itself.
-        if ((Input.BackKeyDown || DriverControls.Current.Pressed(DriverAction.Pause)) && !BackKeyGuard.TakesBackKey)
+        // A pause key (P, the pad's Start) is a tap on the pause button whenever that button shows;
+        // the back key keeps its own rules. A settings screen on top handles both itself.
+        bool pauseKey = DriverControls.Current.PausePressed;
+        if (pauseKey && PauseButtonShown(out var pauseButton)) pauseButton.Press();
+        else if ((Input.BackKeyDown || pauseKey) && !BackKeyGuard.TakesBackKey)
         {
             if (isGamePlay) showPause();
             else if (isPause || Shown(LoadingText))
@@ -143,6 +150,17 @@ public sealed class GameManager : Behaviour
             SetFirstButton(ChildOf(shop, 0), false);
             SetFirstButton(ChildOf(shop, 1), false);
         }
+    }
+
+    Button? _pauseButton;
+
+    /// <summary>The driving panel's pause button, when a player could tap it: shown, pressable, no loading card over it.</summary>
+    bool PauseButtonShown(out Button button)
+    {
+        if (!Component.Alive(_pauseButton)) _pauseButton = GamePlayPanel?.Transform.Find("PauseButton")?.SceneObject.GetComponent<Button>();
+        button = _pauseButton!;
+        return _pauseButton != null && _pauseButton.interactable && _pauseButton.SceneObject.ActiveInHierarchy
+               && !Shown(loadingPanel) && !BackKeyGuard.TakesBackKey;
     }
 
     // ---------- panels ----------
@@ -185,7 +203,7 @@ public sealed class GameManager : Behaviour
     public void pauseAdd()
     {
         Log.Line("Pause ad call");
-        kw_AdsController.Instance.Pause();
+        if (!Replay.TimeTrial.IsOn) kw_AdsController.Instance.Pause();
     }
 
     public void OnclickPause()
@@ -213,7 +231,7 @@ public sealed class GameManager : Behaviour
 
     public void CompleteAdd()
     {
-        kw_AdsController.Instance.CompleteWin();
+        if (!Replay.TimeTrial.IsOn) kw_AdsController.Instance.CompleteWin();
         Log.Line("complete ad call");
     }
 
@@ -224,7 +242,11 @@ public sealed class GameManager : Behaviour
         SetActivePanel(false, false, false, true, false, false, false);
         GamePlayPanel?.SetActive(false);
         int level = CurrentLevel;
+        float seconds = LevelSeconds;
         LevelProgress.RecordCompletion(level);
+        RunSeconds = seconds;
+        RunWasNewBest = BestTimes.Record(level, seconds);
+        Replay.RunRecorder.instance?.Complete(seconds, RunWasNewBest);
         ReportResult(level, complete: true);
     }
 
@@ -246,7 +268,7 @@ public sealed class GameManager : Behaviour
 
     public void FailedAdd()
     {
-        kw_AdsController.Instance.LevelFailed();
+        if (!Replay.TimeTrial.IsOn) kw_AdsController.Instance.LevelFailed();
         Log.Line("failed ad call");
     }
 
@@ -269,7 +291,14 @@ public sealed class GameManager : Behaviour
     // A stand's overlay or message means the truck is parked in a sequence: no failure panel then.
     bool StandSequenceShowing() => Shown(Truckunloading) || Shown(LoadingText) || Shown(LoadingText1);
 
-    void ReportResult(int level, bool complete) => GameEvents.ReportLevelResult(level, complete, Time.time - _levelStartTime);
+    void ReportResult(int level, bool complete) => GameEvents.ReportLevelResult(level, complete, LevelSeconds);
+
+
+    /// <summary>The time of the completed run, once the completion is recorded; 0 before.</summary>
+    public float RunSeconds { get; private set; }
+
+    /// <summary>Whether the completed run set a new "best.N".</summary>
+    public bool RunWasNewBest { get; private set; }
 
     // ---------- leaving ----------
 

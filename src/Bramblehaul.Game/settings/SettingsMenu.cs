@@ -10,7 +10,7 @@ namespace Bramblehaul.Game.Settings;
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
-    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText;
+    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText, TouchControlsText, GhostText, TrafficFailsText;
     public Label? NoteText;
     public SettingSlider[] Sliders = Array.Empty<SettingSlider>();
     public ControlsMenu? Controls;
@@ -65,6 +65,25 @@ public sealed class SettingsMenu : Behaviour
         Refresh();
     }
 
+    public void OnClickTrafficFails()
+    {
+        GameSettings.TrafficFails.IsOn = !GameSettings.TrafficFails.IsOn;
+        Refresh();
+    }
+
+    /// <summary>Auto, then On, then Off, then Auto again.</summary>
+    public void OnClickTouchControls()
+    {
+        GameSettings.TouchControls.Value = (GameSettings.TouchControls.Value + 1) % 3;
+        Refresh();
+    }
+
+    public void OnClickGhost()
+    {
+        GameSettings.Ghost.IsOn = !GameSettings.Ghost.IsOn;
+        Refresh();
+    }
+
     public void OnClickHints()
     {
         GameSettings.Hints.IsOn = !GameSettings.Hints.IsOn;
@@ -101,6 +120,9 @@ public sealed class SettingsMenu : Behaviour
         Set(FpsText, g.ShowFps ? "On" : "Off");
         Set(CameraShakeText, GameSettings.CameraShake.IsOn ? "On" : "Off");
         Set(HintsText, GameSettings.Hints.IsOn ? "On" : "Off");
+        Set(TouchControlsText, ((TouchControlsMode)GameSettings.TouchControls.Value).ToString());
+        Set(GhostText, GameSettings.Ghost.IsOn ? "On" : "Off");
+        Set(TrafficFailsText, GameSettings.TrafficFails.IsOn ? "Yes" : "No");
         foreach (var s in Sliders) s.Refresh();
     }
 

@@ -102,6 +102,7 @@ public sealed class LevelFileTests
         }
         Assert.True(late.Average(Length) > early.Average(Length), "longer routes");
         Assert.True(late.Average(f => f.Traffic.Count) > early.Average(f => f.Traffic.Count), "more traffic");
+        Assert.True(late.Average(f => f.RoadTraffic.VehicleCount) > early.Average(f => f.RoadTraffic.VehicleCount), "busier roads");
         Assert.True(late.Average(Grade) > early.Average(Grade), "steeper climbs");
         Assert.True(late.Average(Bend) > early.Average(Bend), "sharper bends");
         var earlyBridges = early.SelectMany(f => f.Bridges).ToList();
@@ -124,6 +125,9 @@ public sealed class LevelFileTests
     [InlineData("terrain.size", "terrain.size", "from 100")]
     [InlineData("checkpoints", "checkpoints", "at least 1")]
     [InlineData("level", "level", "whole number")]
+    [InlineData("weather", "weather", "\"blizzard\"")]
+    [InlineData("roadTraffic.density", "roadTraffic.density", "\"light\"")]
+    [InlineData("roadTraffic.spawnPoints[1]", "roadTraffic.spawnPoints[1]", "from 95")]
     public void A_broken_field_is_named_with_the_file_and_what_it_expects(string field, string named, string expects)
     {
         var root = JsonNode.Parse(LevelOneJson())!.AsObject();
@@ -135,6 +139,9 @@ public sealed class LevelFileTests
             case "terrain.size": root["terrain"]!["size"] = -5; break;
             case "checkpoints": root["checkpoints"] = new JsonArray(); break;
             case "level": root["level"] = "one"; break;
+            case "weather": root["weather"] = "hail"; break;
+            case "roadTraffic.density": root["roadTraffic"] = JsonNode.Parse("{ \"density\": \"jammed\" }"); break;
+            case "roadTraffic.spawnPoints[1]": root["roadTraffic"] = JsonNode.Parse("{ \"density\": \"busy\", \"from\": 95, \"to\": 600, \"spawnPoints\": [200, 20] }"); break;
         }
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("broken.json", root.ToJsonString()));
         Assert.Equal("broken.json", e.File);
@@ -145,10 +152,56 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void A_file_without_road_traffic_has_none_and_one_with_only_a_density_drives_the_whole_route()
+    {
+        var root = JsonNode.Parse(LevelOneJson())!.AsObject();
+        root.Remove("roadTraffic");
+        Assert.Equal(RoadTrafficSpec.None, LevelFileReader.Parse("old.json", root.ToJsonString()).RoadTraffic);
+        root["roadTraffic"] = JsonNode.Parse("{ \"density\": \"light\" }");
+        var level = LevelFileReader.Parse("short.json", root.ToJsonString());
+        Assert.Equal(TrafficDensity.Light, level.RoadTraffic.Density);
+        Assert.Equal(0, level.RoadTraffic.From);
+        Assert.Equal(new RoutePath(level.Route.Points).Length, level.RoadTraffic.To, 0.01f);
+        Assert.Empty(level.RoadTraffic.SpawnPoints);
+    }
+
+    [Fact]
     public void A_file_that_is_not_json_says_so()
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("garbled.json", "{ \"level\": 1, "));
         Assert.Contains("garbled.json", e.Message);
         Assert.Contains("not valid JSON", e.Message);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_has_a_weather_of_its_season_and_the_quick_look_agrees_with_the_file(int level)
+    {
+        var file = LevelLibrary.Load(level);
+        var allowed = file.Season == Season.Winter
+            ? new[] { Weather.Clear, Weather.Snowfall, Weather.Blizzard }
+            : new[] { Weather.Clear, Weather.Haze, Weather.Sunset };
+        Assert.Contains(file.Weather, allowed);
+        Assert.Equal(file.Weather, LevelLibrary.WeatherOf(level));
+    }
+
+    [Fact]
+    public void Winter_has_all_three_weathers_and_blizzard_ridge_lives_up_to_its_name()
+    {
+        var winter = Enumerable.Range(16, 15).Select(l => LevelLibrary.Load(l).Weather).ToList();
+        Assert.Contains(Weather.Clear, winter);
+        Assert.Contains(Weather.Snowfall, winter);
+        Assert.Contains(Weather.Blizzard, winter);
+        Assert.Equal(Weather.Blizzard, LevelLibrary.Load(23).Weather);
+    }
+
+    [Fact]
+    public void A_file_without_a_weather_has_clear_weather()
+    {
+        var root = JsonNode.Parse(LevelOneJson())!.AsObject();
+        root["weather"] = "sunset";
+        Assert.Equal(Weather.Sunset, LevelFileReader.Parse("sunset.json", root.ToJsonString()).Weather);
+        root.Remove("weather");
+        Assert.Equal(Weather.Clear, LevelFileReader.Parse("plain.json", root.ToJsonString()).Weather);
     }
 }

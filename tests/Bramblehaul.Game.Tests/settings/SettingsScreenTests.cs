@@ -59,6 +59,7 @@ public class SettingsScreenTests : IDisposable
     [InlineData("FpsButton", "Off", "On")]
     [InlineData("CameraShakeButton", "On", "Off")]
     [InlineData("HintsButton", "On", "Off")]
+    [InlineData("TrafficFailsButton", "No", "Yes")]
     public void Each_choice_button_shows_its_setting_and_steps_it(string button, string before, string after)
     {
         Assert.Equal(before, Text(button));
@@ -77,6 +78,16 @@ public class SettingsScreenTests : IDisposable
         Assert.True(GameSettings.QualityChosen.IsOn);
         Assert.Equal(1f, GraphicsSettings.Current.RenderScale);
         Assert.False(QualityPick.ApplyAtFirstStart(_rt, "llvmpipe (LLVM 15.0.7, 256 bits)", 1, 1920, 1080));
+    }
+
+    [Fact]
+    public void Traffic_hits_fail_the_level_only_once_switched_on_and_the_choice_is_stored()
+    {
+        Assert.False(GameSettings.TrafficFails.IsOn);
+        Click("TrafficFailsButton");
+        Assert.Equal(1, _rt.Prefs.GetInt("settings.trafficfails", 0));
+        Click("TrafficFailsButton");
+        Assert.Equal(0, _rt.Prefs.GetInt("settings.trafficfails", 1));
     }
 
     [Fact]

@@ -14,12 +14,13 @@ public sealed class ArtSet
     {
         public readonly Texture Grass = TextureArt.Grass(), Snow = TextureArt.Snow(), Rock = TextureArt.RockGround();
         public readonly Texture SummerRoad = TextureArt.SummerRoad(), WinterRoad = TextureArt.WinterRoad();
+        public readonly Texture Flake = TextureArt.Flake();
         public readonly Texture Planks = TextureArt.Planks(), Stripes = TextureArt.HazardStripes(), Chequer = TextureArt.Chequer();
         public readonly Texture SummerWater = TextureArt.Water(Palette.Water), WinterWater = TextureArt.Water(Palette.WinterWater);
         public readonly Sprite EngineOn = IconArt.EngineOn(), EngineOff = IconArt.EngineOff(), Pause = IconArt.Pause(), Play = IconArt.Play();
         public readonly Sprite ArrowUp = IconArt.ArrowUp(), ArrowDown = IconArt.ArrowDown(), ArrowLeft = IconArt.ArrowLeft(), ArrowRight = IconArt.ArrowRight();
         public readonly Sprite Flag = IconArt.Flag(), Wheel = IconArt.Wheel(), Home = IconArt.Home(), Restart = IconArt.Restart(), Star = IconArt.Star();
-        public readonly Sprite Crate = IconArt.Crate(), Warning = IconArt.Warning();
+        public readonly Sprite Crate = IconArt.Crate(), OpenCrate = IconArt.OpenCrate(), Warning = IconArt.Warning();
         public readonly Sprite[] Compass = Enumerable.Range(0, 16).Select(i => IconArt.ArrowTurned(i * 22.5f)).ToArray();
     }
 
@@ -62,6 +63,8 @@ public sealed class ArtSet
 
     public Material Water(bool winter) => new("Water", Color.White, winter ? _p.WinterWater : _p.SummerWater) { Transparent = true };
     public Material Solid(string name, Color c) => new(name, c);
+    /// <summary>Soft see-through snowflakes that ignore the sun.</summary>
+    public Material Snowflakes() => new("Snowflakes", Color.White.WithAlpha(0.9f), _p.Flake) { Unlit = true, Transparent = true };
 
     public Texture[] RoadTextures => new[] { _p.SummerRoad, _p.WinterRoad };
     public Texture GrassTexture => _p.Grass;
@@ -85,6 +88,7 @@ public sealed class ArtSet
     public Sprite RestartIcon => _p.Restart;
     public Sprite StarIcon => _p.Star;
     public Sprite CrateIcon => _p.Crate;
+    public Sprite OpenCrateIcon => _p.OpenCrate;
     public Sprite WarningIcon => _p.Warning;
     /// <summary>Sixteen guidance arrows, clockwise from straight ahead in steps of 22.5 degrees.</summary>
     public Sprite[] CompassArrows => _p.Compass;

@@ -18,7 +18,7 @@ public static class GamePlayAssembly
     {
         var art = new ArtSet();
         bool winter = file.Season == Season.Winter;
-        EnvironmentBuilder.Light(scene, winter);
+        EnvironmentBuilder.Light(scene, winter, file.Weather);
         scene.RenderSettings.skybox = art.Skyboxes[winter ? 3 : 0];
 
         var session = new SceneObject("GameManager") { Tag = "GameController" };
@@ -30,7 +30,7 @@ public static class GamePlayAssembly
         gm.NewTextures = art.RoadTextures;
         gm.skyboxes = art.Skyboxes;
         gm.env = EnvironmentBuilder.Roots(file, art);
-        gm.SnowParticles = EnvironmentBuilder.Snow();
+        gm.SnowParticles = EnvironmentBuilder.Snow(file.Weather, art);
 
         var containers = new LevelContainers(file.Level);
         gm.LevelsData = containers.LevelsData;
@@ -46,12 +46,29 @@ public static class GamePlayAssembly
         var driving = DrivingPanel.Build(canvas, gm, art);
         driving.Guidance.route = built.Route;
         driving.Guidance.goals = new[] { built.Goals.Loading, built.Goals.Unloading, built.Goals.Finish };
-        SessionPanels.Build(canvas, gm, $"Level {file.Level}: {file.Name}", Describe(file));
-        DriverAssists.Build(driving.Panel, gm.PausePanel?.GetChild(0), p => built.Route.DirectionAt(built.Route.Project(p).Along));
+        var map = MapArt.Paint(file, MapPanels.PicturePixels(file));
+        MapPanels.Build(map, driving.Guidance, art);
+        SessionPanels.Build(canvas, gm, Title(file), Describe(file));
+        var route = built.Route;
+        DriverAssists.Build(driving.Panel, gm.PausePanel?.GetChild(0), p => route.DirectionAt(route.Project(p).Along),
+            p =>
+            {
+                var (along, offset) = route.Project(p);
+                return (route.PointAt(along), route.DirectionAt(along), offset);
+            },
+            file.Route.Width / 2 + 1f);
         new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText });
         SoundBoard.Build(art.Sounds);
 
         SessionWiring.Build(scene, gm, driving.Panel, gm.controlPanel!.GetChild(0), built);
+        RunReplayParts.Build(session, canvas, templates, gm.levelCompletePanel);
+    }
+
+    /// <summary>"Level 1: Clover Hill", with the weather after it when it is not clear: "Level 23: Blizzard Ridge (Blizzard)".</summary>
+    static string Title(LevelFile file)
+    {
+        var name = $"Level {file.Level}: {file.Name}";
+        return file.Weather == Weather.Clear ? name : $"{name} ({WeatherNames.Shown(file.Weather)})";
     }
 
     static string Describe(LevelFile file)

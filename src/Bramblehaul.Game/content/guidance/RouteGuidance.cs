@@ -25,7 +25,11 @@ public sealed class RouteGuidance : Behaviour
     /// <summary>Arrows clockwise from straight ahead, evenly spaced.</summary>
     public Sprite[] arrows = Array.Empty<Sprite>();
     /// <summary>How far along the road the arrow looks ahead, metres.</summary>
-    public float lookAhead = 35f;
+    public float lookAhead = 40f;
+    /// <summary>What to do at each goal once it is close (empty: the goal's name and distance as before).</summary>
+    public string[] bayTexts = Array.Empty<string>();
+    /// <summary>Metres by road from which the bay text shows instead of the distance.</summary>
+    public float bayTextDistance = 30f;
 
     SceneObject? _truck;
     float _along;
@@ -33,6 +37,9 @@ public sealed class RouteGuidance : Behaviour
 
     public int GoalIndex { get; private set; } = -1;
     public float DistanceToGoal { get; private set; }
+    /// <summary>Where the truck is along the route, and where the goal is, metres from the start.</summary>
+    public float Along => _along;
+    public float GoalAlong { get; private set; }
 
     protected override void Update()
     {
@@ -55,6 +62,7 @@ public sealed class RouteGuidance : Behaviour
         _along = near.Offset > 40 ? route.Project(pos).Along : near.Along;
         var goalPos = goals[GoalIndex].Transform.Position;
         float goalAlong = route.Project(goalPos).Along;
+        GoalAlong = goalAlong;
         DistanceToGoal = goalAlong >= _along ? goalAlong - _along : Vector3.Distance(pos, goalPos);
 
         var target = goalAlong - _along < lookAhead ? goalPos : route.PointAt(_along + lookAhead);
@@ -84,6 +92,7 @@ public sealed class RouteGuidance : Behaviour
         }
         _shownGoal = goal;
         _shownDistance = metres;
-        label.text = goal < 0 ? "" : $"{(goal < goalNames.Length ? goalNames[goal] : "Goal")}  {metres} m";
+        if (goal >= 0 && goal < bayTexts.Length && bayTexts[goal].Length > 0 && metres < bayTextDistance) label.text = bayTexts[goal];
+        else label.text = goal < 0 ? "" : $"{(goal < goalNames.Length ? goalNames[goal] : "Goal")}  {metres} m";
     }
 }

@@ -25,7 +25,13 @@ public sealed record LevelFile(
     IReadOnlyList<Pose> Checkpoints,
     IReadOnlyList<BoxSpec> RespawnVolumes,
     IReadOnlyList<TrafficSpec> Traffic,
-    IReadOnlyList<SceneryItem> Scenery);
+    IReadOnlyList<SceneryItem> Scenery)
+{
+    /// <summary>Optional in the file; a file without it has clear weather.</summary>
+    public Weather Weather { get; init; } = Weather.Clear;
+    /// <summary>Vehicles along the route itself; a file without it has none.</summary>
+    public RoadTrafficSpec RoadTraffic { get; init; } = RoadTrafficSpec.None;
+}
 
 public enum Season { Summer, Winter }
 

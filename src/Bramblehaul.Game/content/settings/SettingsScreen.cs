@@ -17,7 +17,7 @@ public static class SettingsScreen
     public const float SliderRowWidth = LabelWidth + ControlWidth + 40;
     const int SortOrder = 55;
     static readonly Vector2 Size = new(1180, 680);
-    const float RowTop = 166, RowStep = 70, LabelWidth = 270, ControlWidth = 250, SliderHeight = 40;
+    const float RowTop = 156, RowStep = 61, LabelWidth = 270, ControlWidth = 250, SliderHeight = 40;
 
     /// <summary>Builds both screens; the settings screen's Controls button opens the given (or a new) controls screen.</summary>
     public static SettingsMenu Build(ControlsMenu? controls = null)
@@ -32,18 +32,20 @@ public static class SettingsScreen
         var sliders = new List<SettingSlider>();
 
         float left = 40, right = Size.X / 2 + 20;
-        Ui.Ui.Text(frame, "DrivingHeader", "Driving", Ui.Ui.TopLeft, new Vector2(left + 260, 112), new Vector2(520, 40), 28f, color: Theme.Accent);
-        Ui.Ui.Text(frame, "PictureHeader", "Picture and sound", Ui.Ui.TopLeft, new Vector2(right + 260, 112), new Vector2(520, 40), 28f, color: Theme.Accent);
+        Ui.Ui.Text(frame, "DrivingHeader", "Driving", Ui.Ui.TopLeft, new Vector2(left + 260, 104), new Vector2(520, 40), 28f, color: Theme.Accent);
+        Ui.Ui.Text(frame, "PictureHeader", "Picture and sound", Ui.Ui.TopLeft, new Vector2(right + 260, 104), new Vector2(520, 40), 28f, color: Theme.Accent);
 
         sliders.Add(Slider(frame, "SteerSensitivity", "Steering speed (keys)", Ui.Ui.TopLeft, new Vector2(left, RowTop + 0 * RowStep), GameSettings.SteerSensitivity, null));
         sliders.Add(Slider(frame, "SteerReturn", "Return to centre", Ui.Ui.TopLeft, new Vector2(left, RowTop + 1 * RowStep), GameSettings.SteerReturn, null));
         menu.CameraShakeText = Choice(frame, "CameraShake", "Camera shake", left, 2, menu, nameof(SettingsMenu.OnClickCameraShake));
         menu.HintsText = Choice(frame, "Hints", "Driving hints", left, 3, menu, nameof(SettingsMenu.OnClickHints));
+        menu.TouchControlsText = Choice(frame, "TouchControls", "On-screen controls", left, 6, menu, nameof(SettingsMenu.OnClickTouchControls));
         Ui.Ui.Button(frame, "KeysButton", "Controls", Ui.Ui.TopLeft,
             new Vector2(left + LabelWidth + ControlWidth / 2, RowTop + 4 * RowStep), new Vector2(ControlWidth, 64),
             menu, nameof(SettingsMenu.OnClickControls));
         Ui.Ui.Text(frame, "ControlsLabel", "Keys and gamepad", Ui.Ui.TopLeft, new Vector2(left + LabelWidth / 2, RowTop + 4 * RowStep),
             new Vector2(LabelWidth, 60), Theme.BodySize, TextAlign.Left);
+        menu.GhostText = Choice(frame, "Ghost", "Ghost of best run", left, 5, menu, nameof(SettingsMenu.OnClickGhost));
 
         menu.WindowModeText = Choice(frame, "WindowMode", "Window", right, 0, menu, nameof(SettingsMenu.OnClickWindowMode));
         menu.WindowSizeText = Choice(frame, "WindowSize", "Window size", right, 1, menu, nameof(SettingsMenu.OnClickWindowSize));
@@ -51,6 +53,7 @@ public static class SettingsScreen
         menu.FpsText = Choice(frame, "Fps", "Show frame rate", right, 3, menu, nameof(SettingsMenu.OnClickFps));
         sliders.Add(Slider(frame, "MusicVolume", "Music volume", Ui.Ui.TopLeft, new Vector2(right, RowTop + 4 * RowStep), GameSettings.MusicVolume, GameSettings.SetMusicVolume));
         sliders.Add(Slider(frame, "EffectsVolume", "Effects volume", Ui.Ui.TopLeft, new Vector2(right, RowTop + 5 * RowStep), GameSettings.EffectsVolume, GameSettings.SetEffectsVolume));
+        menu.TrafficFailsText = Choice(frame, "TrafficFails", "Traffic hits fail", right, 6, menu, nameof(SettingsMenu.OnClickTrafficFails));
         menu.Sliders = sliders.ToArray();
 
         menu.NoteText = Ui.Ui.Text(frame, "NoteText", "Changes are kept at once.", Ui.Ui.Bottom, new Vector2(0, -104),
