@@ -66,6 +66,7 @@ public sealed unsafe class FloorLoop : IDisposable
                     if (culling) Rlgl.EnableBackfaceCulling();
                     else Rlgl.DisableBackfaceCulling();
                 }
+                _shader.SetUv(d.UvOffset, d.UvScale);
                 _material.Maps[(int)MaterialMapIndex.Albedo].Texture = d.Texture;
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Tint;
                 Raylib.DrawMesh(d.Chunk, _material, d.Model);

@@ -14,6 +14,8 @@ public sealed class FloorShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec2 uvOffset;
+        uniform vec2 uvScale;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
@@ -21,7 +23,9 @@ public sealed class FloorShader : IDisposable
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragUv = vertexTexCoord;
+            // The game's own texture mapping, so both read the textures alike.
+            vec2 uv = vertexTexCoord * uvScale + uvOffset;
+            fragUv = vec2(uv.x, 1.0 - uv.y);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -49,7 +53,7 @@ public sealed class FloorShader : IDisposable
         }
         """;
 
-    readonly int _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogDensity;
+    readonly int _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogDensity, _uvOffset, _uvScale;
 
     public FloorShader()
     {
@@ -60,6 +64,8 @@ public sealed class FloorShader : IDisposable
         _camPos = Raylib.GetShaderLocation(Shader, "camPos");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
+        _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
     }
 
     public Shader Shader { get; }
@@ -72,6 +78,12 @@ public sealed class FloorShader : IDisposable
         Raylib.SetShaderValue(Shader, _camPos, camPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+    }
+
+    public void SetUv(Vector2 offset, Vector2 scale)
+    {
+        Raylib.SetShaderValue(Shader, _uvOffset, offset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _uvScale, scale, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Bramblehaul.Desktop.Rendering;
 
 /// <summary>
-/// A cheap anti-aliasing pass over the finished 3D picture: where the brightness jumps, the
-/// pixel is blended along the edge (after the well-known FXAA recipe), so thin lines such as
-/// a gantry's top lose their comb. Seven look-ups a pixel.
+/// A cheap anti-aliasing pass over the finished 3D picture, in the spirit of FXAA: where the
+/// brightness jumps, the pixel is blended with its neighbours, so thin lines such as a
+/// gantry's top lose their comb. Five look-ups a pixel.
 /// </summary>
 public sealed class EdgeSmoothing : IDisposable
 {
@@ -37,27 +37,20 @@ public sealed class EdgeSmoothing : IDisposable
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            // Seven look-ups and no branches (a software driver runs both sides of a branch):
-            // four half-texel corners, each already the mean of four pixels, find the edge's
-            // direction; two taps along it blend the pixel across the edge. Where nothing
-            // changes the direction is zero and the pixel stays as it was.
+            // Five look-ups and no branches (a software driver runs both sides of a branch):
+            // four half-texel corners, each already the mean of four pixels. Where they differ
+            // the pixel sits on an edge and takes their mean, as far as the contrast asks; a
+            // flat area keeps the pixel as it was.
             vec2 uv = fragTexCoord;
             vec3 m = texture(texture0, uv).rgb;
-            float nw = dot(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb, toLuma);
-            float ne = dot(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb, toLuma);
-            float sw = dot(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb, toLuma);
-            float se = dot(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb, toLuma);
-            float lm = dot(m, toLuma);
-            float lo = min(lm, min(min(nw, ne), min(sw, se)));
-            float hi = max(lm, max(max(nw, ne), max(sw, se)));
-            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
-            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-4.0), vec2(4.0)) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv - dir * 0.25).rgb + texture(texture0, uv + dir * 0.25).rgb);
-            float la = dot(a, toLuma);
-            // Too faint an edge, or a blend that overshoots the neighbours, keeps the pixel.
-            float keep = step(hi - lo, max(0.04, hi * 0.1)) + step(hi, la) + step(la, lo);
-            finalColor = vec4(keep > 0.0 ? m : a, 1.0);
+            vec3 nw = texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb;
+            vec3 ne = texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb;
+            vec3 sw = texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb;
+            vec3 se = texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb;
+            float a = dot(nw, toLuma), b = dot(ne, toLuma), c = dot(sw, toLuma), d = dot(se, toLuma);
+            float contrast = max(max(a, b), max(c, d)) - min(min(a, b), min(c, d));
+            float w = smoothstep(0.04, 0.2, contrast) * 0.75;
+            finalColor = vec4(mix(m, (nw + ne + sw + se) * 0.25, w), 1.0);
         }
         """;
 

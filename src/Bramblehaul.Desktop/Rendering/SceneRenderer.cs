@@ -293,7 +293,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         DrawCalls++;
         Triangles += chunk.TriangleCount;
         var map = material.Maps[(int)MaterialMapIndex.Albedo];
-        Log?.Draws.Add(new LoggedDraw(chunk, map.Texture, map.Color, model, _culling));
+        Log?.Draws.Add(new LoggedDraw(chunk, map.Texture, _shader.UvOffset, _shader.UvScale, map.Color, model, _culling));
     }
 
     void Surface(Texture2D texture, Raylib_cs.Color color)

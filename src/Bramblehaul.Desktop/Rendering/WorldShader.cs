@@ -52,7 +52,16 @@ public sealed class WorldShader : IDisposable
         };
     }
 
-    public void SetUv(Vector2 offset, Vector2 scale) => _current.SetUv(offset, scale);
+    public void SetUv(Vector2 offset, Vector2 scale)
+    {
+        UvOffset = offset;
+        UvScale = scale;
+        _current.SetUv(offset, scale);
+    }
+
+    /// <summary>The texture mapping last set, for the draw log.</summary>
+    public Vector2 UvOffset { get; private set; }
+    public Vector2 UvScale { get; private set; } = Vector2.One;
 
     /// <summary>Per-frame light, fog and sky; directions and positions already in raylib axes.</summary>
     public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 camPos, Vector3 fogColor, float fogDensity, float skyVeil, float time)

@@ -80,18 +80,24 @@ public static class WorldShaderSource
         uniform sampler2D shadowMap;
         float lit(vec2 uv, float d) { return step(d, texture(shadowMap, uv).r); }
         #endif
-        // Share of sunlight reaching this point: four filtered taps of the sun's depth map,
-        // so the shadow's edge is soft, fading out toward the map's rim.
+        // Share of sunlight reaching this point: a few taps of the sun's depth map, so the
+        // shadow's edge is soft, fading out toward the map's rim.
         float sunlight(float lambert)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             vec2 rim = abs(p.xy - 0.5);
             float edge = max(rim.x, rim.y);
             float d = p.z - shadowBias * (1.0 + 2.0 * (1.0 - lambert));
+            #ifdef HARDWARE_COMPARE
+            // Each tap already blends four texels: two taps across the texel grid soften the edge.
+            float o = shadowTexel * 0.75;
+            float sum = (lit(p.xy + vec2(-o, -0.35 * o), d) + lit(p.xy + vec2(o, 0.35 * o), d)) * 0.5;
+            #else
             float o = shadowTexel * 1.1;
-            float sum = lit(p.xy + vec2(-o, -0.4 * o), d) + lit(p.xy + vec2(o, 0.4 * o), d)
-                      + lit(p.xy + vec2(0.4 * o, -o), d) + lit(p.xy + vec2(-0.4 * o, o), d);
-            return mix(sum * 0.25, 1.0, smoothstep(0.42, 0.5, edge));
+            float sum = (lit(p.xy + vec2(-o, -0.4 * o), d) + lit(p.xy + vec2(o, 0.4 * o), d)
+                      + lit(p.xy + vec2(0.4 * o, -o), d) + lit(p.xy + vec2(-0.4 * o, o), d)) * 0.25;
+            #endif
+            return mix(sum, 1.0, smoothstep(0.42, 0.5, edge));
         }
         #endif
 

@@ -35,8 +35,8 @@ public readonly record struct GraphicsSettings(bool Fullscreen, int Width, int H
     /// <summary>Metres of world the shadow map covers from its centre near the truck.</summary>
     public float ShadowRadius => Quality == QualityPreset.High ? 70f : 45f;
 
-    /// <summary>Samples along the slant for ground and road textures (0: trilinear only).</summary>
-    public int Anisotropy => Quality switch { QualityPreset.Low => 0, QualityPreset.Medium => 2, _ => 8 };
+    /// <summary>Samples along the slant for ground and road textures (0: trilinear only; a software renderer pays half its frame for 2).</summary>
+    public int Anisotropy => Quality == QualityPreset.High ? 8 : 0;
 
     /// <summary>The settings of the running game.</summary>
     public static GraphicsSettings Current => Read(Runtime.Current);
