@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Bramblehaul.Desktop.Cli;
 using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
 
@@ -37,10 +38,26 @@ public static class GameProgram
         }
 
         string saveDir = Path.GetFullPath(o.SaveDir ?? CommandLine.DefaultSaveDir());
-        Runtime runtime;
+        SaveFolderLock? folderLock;
+        string? lockProblem = null;
         try
         {
             Directory.CreateDirectory(saveDir);
+            // Before any file is written: a second copy on this folder would write over the first one's progress.
+            folderLock = SaveFolderLock.TryTake(saveDir);
+            if (folderLock == null) return AlreadyRunning(saveDir, o, stderr);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot even hold the lock file cannot hold a save either; the game says so and plays on.
+            folderLock = null;
+            lockProblem = e.Message;
+        }
+
+        using var heldLock = folderLock;
+        Runtime runtime;
+        try
+        {
             // The runtime opens game.log and reads prefs.json of its save folder itself.
             runtime = new Runtime(saveDir);
         }
@@ -49,6 +66,7 @@ public static class GameProgram
             stderr.WriteLine($"cannot use the save folder {saveDir}: {e.Message}; pass --save-dir with a folder you can write to");
             return 1;
         }
+        if (lockProblem != null) runtime.Log.Line($"The save folder {saveDir} could not be locked against a second copy ({lockProblem}).");
 
         using (runtime)
         {
@@ -173,6 +191,16 @@ public static class GameProgram
             GameEvents.LevelResult -= OnResult;
             if (bench != null) runtime.FrameEnded -= bench.EndFrame;
         }
+    }
+
+    public const string AlreadyRunningText = "Bramblehaul Cargo is already running with this save folder";
+
+    /// <summary>Says so, on the screen when a window was asked for, and touches no file.</summary>
+    static int AlreadyRunning(string saveDir, ProgramOptions o, TextWriter stderr)
+    {
+        stderr.WriteLine($"{AlreadyRunningText} ({saveDir}); close the other copy or pass --save-dir with another folder");
+        if (!o.Headless && WindowHost.WhyNoDisplay() == null) MessageWindow.Show(AlreadyRunningText + ".", o);
+        return 1;
     }
 
     /// <summary>Scene 0, or with --level the gameplay scene at that level; null when it started.</summary>
