@@ -32,6 +32,12 @@ public static class PrefKeys
     public const string IsMusicAuio = "IsMusicAuio";
     public const string IsSoundAuio = "IsSoundAuio";
 
+    /// <summary>Prefix of the best-time keys; the level number follows.</summary>
+    public const string BestPrefix = "best.";
+
+    /// <summary>"best." + level number, e.g. "best.1": the level's best time in seconds.</summary>
+    public static string Best(int level) => BestPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>"PlayerLock" + store element index, e.g. "PlayerLock0".</summary>
     public static string PlayerLock(int elementIndex) => PlayerLockPrefix + elementIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -225,6 +225,9 @@ public sealed class GameManager : Behaviour
         GamePlayPanel?.SetActive(false);
         int level = CurrentLevel;
         LevelProgress.RecordCompletion(level);
+        float seconds = LevelSeconds;
+        RunSeconds = seconds;
+        RunWasNewBest = BestTimes.Record(level, seconds);
         ReportResult(level, complete: true);
     }
 
@@ -269,7 +272,16 @@ public sealed class GameManager : Behaviour
     // A stand's overlay or message means the truck is parked in a sequence: no failure panel then.
     bool StandSequenceShowing() => Shown(Truckunloading) || Shown(LoadingText) || Shown(LoadingText1);
 
-    void ReportResult(int level, bool complete) => GameEvents.ReportLevelResult(level, complete, Time.time - _levelStartTime);
+    void ReportResult(int level, bool complete) => GameEvents.ReportLevelResult(level, complete, LevelSeconds);
+
+    /// <summary>Scaled game seconds since the level started: the time the result line prints.</summary>
+    public float LevelSeconds => Time.time - _levelStartTime;
+
+    /// <summary>The time of the completed run, once the completion is recorded; 0 before.</summary>
+    public float RunSeconds { get; private set; }
+
+    /// <summary>Whether the completed run set a new "best.N".</summary>
+    public bool RunWasNewBest { get; private set; }
 
     // ---------- leaving ----------
 

@@ -100,7 +100,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Press(gm.levelDescriptionPanel, "FreeCoinsButton");
         Assert.True(gm.WatchVideoPanel!.ActiveSelf);
         Press(gm.WatchVideoPanel, "BackButton");
-        Assert.True(gm.GamePlayPanel.ActiveSelf);
+        Assert.True(gm.GamePlayPanel!.ActiveSelf);
         Assert.False(gm.WatchVideoPanel.ActiveSelf);
         Assert.Equal(1f, Engine.Timing.Time.timeScale);
     }
