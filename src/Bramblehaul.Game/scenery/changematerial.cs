@@ -6,7 +6,9 @@ using Bramblehaul.Game.Menu;
 namespace Bramblehaul.Game.Scenery;
 
 /// <summary>Paints the truck body in the colour chosen in the store.</summary>
+#pragma warning disable CS8981
 public sealed class changematerial : Behaviour
+#pragma warning restore CS8981
 {
     public Material? bodymaterial;
     /// <summary>One texture per colour number the store can set.</summary>

@@ -10,7 +10,9 @@ namespace Bramblehaul.Game.Session;
 /// A traffic vehicle: keeps its heading and roll at their start values while the pitch follows
 /// the path; halts with its wheels still inside a volume tagged "collider" and goes on when it leaves.
 /// </summary>
+#pragma warning disable CS8981
 public sealed class traficcontroler : Behaviour
+#pragma warning restore CS8981
 {
     public Vector3 initRotation;
     /// <summary>The world rotation as the path mover left it at the start of the latest frame update.</summary>
