@@ -91,11 +91,10 @@ public sealed class PreferenceStore
         }
         if (problem == null) return;
         _values.Clear();
-        var aside = AsideName(path);
         try
         {
             // No overwrite: an older broken save already set aside is kept as well.
-            File.Move(path, aside, overwrite: false);
+            var aside = BrokenFile.MoveAside(path);
             _log.Line($"The save file {path} was not usable: {problem}. It was moved to {aside} and the game starts from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -105,14 +104,6 @@ public sealed class PreferenceStore
             BlockWrites = true;
             SaveProblem = $"the broken save {path} could not be moved aside ({e.Message})";
         }
-    }
-
-    static string AsideName(string path)
-    {
-        var stamp = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var name = stamp;
-        for (int n = 2; File.Exists(name); n++) name = stamp + "-" + n;
-        return name;
     }
 
     /// <summary>True when a broken save could not be moved aside: it is never overwritten then.</summary>
