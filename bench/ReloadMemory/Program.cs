@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bramblehaul.Bench.ReloadMemory;
 using Bramblehaul.Desktop.Cli;
 using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
@@ -9,13 +10,15 @@ using Bramblehaul.Game.Content;
 // (under a display) in the window, where GPU copies of meshes and textures are held too.
 // The GC's committed memory shows what the game holds; the working set also holds the code
 // the runtime compiles again, optimised, as methods turn hot over the first reloads (run
-// with DOTNET_TieredCompilation=0 to see the working set without that).
+// with DOTNET_TieredCompilation=0 to see the working set without that). Then the gameplay
+// scene's build time for levels 1, 10 and 25, measured last so it leaves the memory figures alone.
 var c = CultureInfo.InvariantCulture;
 int level = args.Length > 0 ? int.Parse(args[0], c) : 16;
 const int Reloads = 100;
 Measure(window: false);
 if (WindowHost.WhyNoDisplay() == null) Measure(window: true);
 else Console.WriteLine("window: no display, skipped; run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+foreach (int l in new[] { 1, 10, 25 }) SceneBuildTime.Report(l);
 return 0;
 
 void Measure(bool window)

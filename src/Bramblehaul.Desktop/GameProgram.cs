@@ -7,6 +7,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Replay;
 
 namespace Bramblehaul.Desktop;
 
@@ -35,6 +36,17 @@ public static class GameProgram
         {
             stdout.WriteLine(CommandLine.Usage);
             return 0;
+        }
+        RunRecording? replay = null;
+        if (o.Replay != null)
+        {
+            // Read before the save folder is opened: a file that cannot be played touches nothing.
+            replay = ReplayStore.Read(o.Replay, out var replayProblem);
+            if (replay == null)
+            {
+                stderr.WriteLine($"--replay cannot play {o.Replay}: {replayProblem}");
+                return 2;
+            }
         }
 
         string saveDir = Path.GetFullPath(o.SaveDir ?? CommandLine.DefaultSaveDir());
@@ -99,7 +111,7 @@ public static class GameProgram
                 int exit;
                 try
                 {
-                    exit = Play(runtime, host, window, o, stdout, stderr, started);
+                    exit = Play(runtime, host, window, o, replay, stdout, stderr, started);
                 }
                 catch (Exception e) when (!runtime.RethrowErrors)
                 {
@@ -115,9 +127,15 @@ public static class GameProgram
         }
     }
 
-    static int Play(Runtime runtime, GameHost host, WindowHost? window, ProgramOptions o, TextWriter stdout, TextWriter stderr, Stopwatch started)
+    static int Play(Runtime runtime, GameHost host, WindowHost? window, ProgramOptions o, RunRecording? replay, TextWriter stdout, TextWriter stderr, Stopwatch started)
     {
         int exit = 0;
+        void OnReplayFinished(int level, float seconds)
+        {
+            stdout.WriteLine($"replay of level {level} finished after {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+            stdout.Flush();
+            runtime.Quit();
+        }
         void OnResult(int level, bool complete, float seconds)
         {
             if (o.Level == null) return;
@@ -131,6 +149,7 @@ public static class GameProgram
         }
 
         GameEvents.LevelResult += OnResult;
+        ReplayPlayback.Finished += OnReplayFinished;
         var bench = o.Bench ? new BenchStats() : null;
         // Ctrl+C and a polite kill end the run like closing the window: the frame finishes and the save is written.
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -146,7 +165,7 @@ public static class GameProgram
         });
         try
         {
-            var startProblem = StartScene(runtime, o);
+            var startProblem = StartScene(runtime, o, replay);
             if (startProblem != null)
             {
                 stderr.WriteLine(startProblem);
@@ -189,6 +208,8 @@ public static class GameProgram
         {
             Console.CancelKeyPress -= onCancel;
             GameEvents.LevelResult -= OnResult;
+            ReplayPlayback.Finished -= OnReplayFinished;
+            ReplayPlayback.Pending = null;
             if (bench != null) runtime.FrameEnded -= bench.EndFrame;
         }
     }
@@ -204,8 +225,16 @@ public static class GameProgram
     }
 
     /// <summary>Scene 0, or with --level the gameplay scene at that level; null when it started.</summary>
-    static string? StartScene(Runtime runtime, ProgramOptions o)
+    static string? StartScene(Runtime runtime, ProgramOptions o, RunRecording? replay)
     {
+        if (replay != null)
+        {
+            if (GameStart.SetCurrentLevel == null) return "--replay needs the level selection, which this build does not have yet";
+            GameStart.SetCurrentLevel(replay.Level);
+            ReplayPlayback.Pending = replay;
+            runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
+            return null;
+        }
         if (o.Level == null)
         {
             runtime.Scenes.LoadImmediately(0);

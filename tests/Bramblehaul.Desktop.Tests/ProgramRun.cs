@@ -10,7 +10,10 @@ public sealed class ProgramRun
     public string Out { get; private init; } = "";
     public string Err { get; private init; } = "";
 
-    /// <summary>In this process, with the test scene as the only scene unless the game's own are asked for.</summary>
+    /// <summary>
+    /// In this process, with the test scene as the only scene unless the game's own are asked
+    /// for. Never for a run with a window: those go through <see cref="WindowChild"/>.
+    /// </summary>
     public static ProgramRun InProcess(string[] args, bool gameScenes = false)
     {
         var o = new StringWriter();
@@ -21,9 +24,12 @@ public sealed class ProgramRun
     }
 
     /// <summary>The real program started with dotnet, with the environment changes given (null removes a variable).</summary>
-    public static ProgramRun Process(string[] args, Dictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    public static ProgramRun Process(string[] args, Dictionary<string, string?>? env = null, int timeoutSeconds = 120) =>
+        Start(typeof(GameProgram).Assembly.Location, args, env, timeoutSeconds);
+
+    /// <summary>An assembly with an entry point started with dotnet, its output kept.</summary>
+    public static ProgramRun Start(string dll, string[] args, Dictionary<string, string?>? env, int timeoutSeconds)
     {
-        var dll = typeof(GameProgram).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);

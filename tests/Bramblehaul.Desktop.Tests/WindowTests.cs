@@ -14,7 +14,7 @@ public sealed class WindowTests : IDisposable
     {
         TestDisplay.Ensure();
         var shot = _dir.File("scene.png");
-        var run = ProgramRun.InProcess(new[] { "--save-dir", _dir.Path, "--frames", "10", "--size", $"{width}x{height}", "--screenshot", shot });
+        var run = WindowChild.Program("--save-dir", _dir.Path, "--frames", "10", "--size", $"{width}x{height}", "--screenshot", shot);
         Assert.True(run.Code == 0, run.ToString());
 
         var pic = Picture.Load(shot);
@@ -45,7 +45,7 @@ public sealed class WindowTests : IDisposable
     {
         TestDisplay.Ensure();
         var shot = _dir.File("lines.png");
-        var run = ProgramRun.InProcess(new[] { "--save-dir", _dir.Path, "--frames", "3", "--screenshot", shot });
+        var run = WindowChild.Program("--save-dir", _dir.Path, "--frames", "3", "--screenshot", shot);
         Assert.True(run.Code == 0, run.ToString());
         var pic = Picture.Load(shot);
         // The note box spans x 830..1230 and y 560..680 at 1280x720; its text is white.
@@ -75,7 +75,7 @@ public sealed class WindowTests : IDisposable
     {
         TestDisplay.Ensure();
         var shot = _dir.File("faces.png");
-        var run = ProgramRun.InProcess(new[] { "--save-dir", _dir.Path, "--frames", "3", "--screenshot", shot });
+        var run = WindowChild.Program("--save-dir", _dir.Path, "--frames", "3", "--screenshot", shot);
         Assert.True(run.Code == 0, run.ToString());
         var pic = Picture.Load(shot);
         int magenta = 0, cyan = 0;
@@ -95,7 +95,7 @@ public sealed class WindowTests : IDisposable
         // The engine's x points right; a mirrored renderer would draw the red cab on the right.
         TestDisplay.Ensure();
         var shot = _dir.File("sides.png");
-        var run = ProgramRun.InProcess(new[] { "--save-dir", _dir.Path, "--frames", "3", "--screenshot", shot });
+        var run = WindowChild.Program("--save-dir", _dir.Path, "--frames", "3", "--screenshot", shot);
         Assert.True(run.Code == 0, run.ToString());
         var pic = Picture.Load(shot);
         int left = 0, right = 0;
@@ -143,7 +143,7 @@ public sealed class WindowTests : IDisposable
     {
         TestDisplay.Ensure();
         var shot = _dir.File("full.png");
-        var run = ProgramRun.InProcess(new[] { "--save-dir", _dir.Path, "--frames", "5", "--size", "800x600", "--fullscreen", "--screenshot", shot });
+        var run = WindowChild.Program("--save-dir", _dir.Path, "--frames", "5", "--size", "800x600", "--fullscreen", "--screenshot", shot);
         Assert.True(run.Code == 0, run.ToString());
         var pic = Picture.Load(shot);
         Assert.True(pic.Width > 800 && pic.Height >= 600, $"the picture is {pic.Width}x{pic.Height}");

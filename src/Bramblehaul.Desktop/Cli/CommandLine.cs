@@ -11,6 +11,7 @@ public static class CommandLine
           --level N           start in the gameplay scene at level N (1 to 30), skipping the menus
           --truck I           use truck I (store element index) for that start
           --autopilot         the truck drives itself along the level's route
+          --replay FILE       play a recorded run (.bhr) back; prints "replay of level N finished after T s"
           --frames N          stop after N frames
           --seconds S         stop after S seconds of real frame time
           --script FILE       run an automation script; exit 0 when every step holds
@@ -44,6 +45,7 @@ public static class CommandLine
                 case "--level": o.Level = IntIn(a, Value("a level number from 1 to 30"), 1, 30, "a level number from 1 to 30"); break;
                 case "--truck": o.Truck = IntIn(a, Value("a truck index (0 or more)"), 0, 99, "a truck index (0 or more)"); break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--replay": o.Replay = Value("a replay file (.bhr)"); break;
                 case "--frames": o.Frames = IntIn(a, Value("a number of frames (1 or more)"), 1, int.MaxValue, "a number of frames (1 or more)"); break;
                 case "--seconds": o.Seconds = Positive(a, Value("a number of seconds greater than 0")); break;
                 case "--script": o.Script = Value("a script file"); break;
@@ -60,6 +62,8 @@ public static class CommandLine
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot takes a window; leave out --headless");
         if (o.Truck != null && o.Level == null) throw new UsageException("--truck takes a level to start too; add --level N");
         if (o.Autopilot && o.Level == null) throw new UsageException("--autopilot takes a level to drive; add --level N");
+        if (o.Replay != null && (o.Level != null || o.Autopilot || o.Script != null))
+            throw new UsageException("--replay plays the level and truck of its own run; leave out --level, --truck, --autopilot and --script");
         if (o.Screenshot != null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException("--screenshot takes a file name ending in .png");
         return o;

@@ -28,6 +28,7 @@ public abstract class Collider : Component
     internal List<RigidBodyShape> Shapes = new();
     internal Vector3 HostPosition;
     internal Quaternion HostRotation = Quaternion.Identity;
+    internal int HostPoseVersion;
 
     /// <summary>The body this collider belongs to: the nearest Rigidbody on it or above it.</summary>
     public Rigidbody? attachedRigidbody => InWorld ? Owner : SceneObject.GetComponentInParent<Rigidbody>();

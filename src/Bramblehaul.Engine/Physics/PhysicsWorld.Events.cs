@@ -30,7 +30,6 @@ public sealed partial class PhysicsWorld
     HashSet<long> _prevTriggers = new();
     Dictionary<long, Vector3> _currContacts = new();
     Dictionary<long, Vector3> _prevContacts = new();
-    readonly List<IDynamicTreeProxy> _candidates = new();
     readonly List<PendingEvent> _events = new();
 
     static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -45,9 +44,15 @@ public sealed partial class PhysicsWorld
         _currContacts.TryAdd(PairKey(ca.Id, cb.Id), point);
     }
 
+    /// <summary>Shapes of bodies tested against a volume in the latest step: level geometry never is.</summary>
+    public int TriggerCandidateCount { get; private set; }
+
+    // Only what moves can enter or leave: each volume is tested against the shapes of the
+    // bodies, never against the level's static triangles the broad phase would also return.
     void FindTriggerPairs()
     {
         _currTriggers.Clear();
+        int candidates = 0;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trig = _triggers[i];
@@ -55,13 +60,28 @@ public sealed partial class PhysicsWorld
             {
                 var shape = trig.Shapes[s];
                 var box = Inflated(shape.WorldBoundingBox, TriggerExitMargin);
-                _candidates.Clear();
-                World.DynamicTree.Query(_candidates, box);
-                for (int k = 0; k < _candidates.Count; k++)
-                    if (_candidates[k] is RigidBodyShape other) ConsiderPair(trig, shape, other);
+                for (int b = 0; b < _bodies.Count; b++)
+                {
+                    var body = _bodies[b].Body;
+                    if (body == null) continue;
+                    var shapes = body.Shapes;
+                    for (int k = 0; k < shapes.Count; k++)
+                    {
+                        var other = shapes[k];
+                        if (!BoxesTouch(box, other.WorldBoundingBox)) continue;
+                        candidates++;
+                        ConsiderPair(trig, shape, other);
+                    }
+                }
             }
         }
+        TriggerCandidateCount = candidates;
     }
+
+    static bool BoxesTouch(in JBoundingBox a, in JBoundingBox b)
+        => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
+           && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
+           && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     void ConsiderPair(Collider trig, RigidBodyShape shape, RigidBodyShape other)
     {

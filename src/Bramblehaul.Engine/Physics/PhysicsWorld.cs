@@ -299,6 +299,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.OwnsHost = owner == null;
         c.HostPosition = pos;
         c.HostRotation = rot;
+        c.HostPoseVersion = t.PoseVersion;
         c.Shapes.Clear();
         try
         {
@@ -312,6 +313,9 @@ public sealed partial class PhysicsWorld : IDisposable
         // Owners first: the pair filter asks about triggers as the shapes go into the tree.
         for (int i = 0; i < c.Shapes.Count; i++) _shapeOwner[c.Shapes[i].ShapeId] = c;
         if (c.Shapes.Count > 0) host.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        // A new body starts awake, and the library would refit every static triangle each step
+        // until it fell asleep by itself a second later: level geometry sleeps from the start.
+        if (owner == null) host.SetActivationState(false);
         if (owner != null)
         {
             if (owner.ShapeCount == 0) host.Friction = c.friction;
@@ -391,8 +395,11 @@ public sealed partial class PhysicsWorld : IDisposable
             var c = _colliders[i];
             if (!c.InWorld || !c.OwnsHost) continue;
             var t = c.Transform;
+            // Level geometry is nearly all of the colliders and nearly never moves.
+            if (t.PoseVersion == c.HostPoseVersion) continue;
             Vector3 p = t.Position;
             Quaternion q = t.Rotation;
+            c.HostPoseVersion = t.PoseVersion;
             if (p == c.HostPosition && q == c.HostRotation) continue;
             c.HostPosition = p;
             c.HostRotation = q;

@@ -21,6 +21,7 @@ public sealed class Scene
     internal void AddRoot(SceneObject o) => _roots.Add(o);
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
     internal void ClearRoots() => _roots.Clear();
+    internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);
 
     public override string ToString() => Name;
 }

@@ -33,6 +33,7 @@ public sealed class SceneLoader
     public event Action<Scene>? Loaded;
     /// <summary>Time the last load spent building its scene, in milliseconds.</summary>
     public double LastBuildMilliseconds { get; private set; }
+    internal TagIndex Tags { get; } = new();
 
     public void Register(SceneDefinition definition) => _buildList.Add(definition);
 
@@ -204,7 +205,38 @@ public sealed class SceneLoader
         return null;
     }
 
+    /// <summary>The first active object with the tag in traversal order (active scene, kept objects, the scene being built).</summary>
     public SceneObject? FindWithTag(string tag)
+    {
+        if (!TagIndex.Covers(tag)) return WalkForTag(tag);
+        var tagged = Tags.Tagged(tag);
+        if (tagged == null) return null;
+        SceneObject? best = null;
+        int bestRank = 0;
+        for (int i = 0; i < tagged.Count; i++)
+        {
+            var o = tagged[i];
+            if (!o.ActiveInHierarchy) continue;
+            int rank = SearchRank(o.Scene);
+            if (rank < 0) continue;
+            if (best == null || rank < bestRank || (rank == bestRank && TraversalOrder.Compare(o, best, o.Scene) < 0))
+            {
+                best = o;
+                bestRank = rank;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Position of a scene in the lookup order; -1 for a scene no lookup searches.</summary>
+    int SearchRank(Scene scene)
+    {
+        for (int s = 0; s < 3; s++)
+            if (RootList(s) == scene) return s;
+        return -1;
+    }
+
+    SceneObject? WalkForTag(string tag)
     {
         for (int s = 0; s < 3; s++)
         {
@@ -238,8 +270,23 @@ public sealed class SceneLoader
     public SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var r in AllRoots()) CollectIn(r, o => o.Tag == tag, list, includeInactive: false);
+        if (!TagIndex.Covers(tag))
+        {
+            foreach (var r in AllRoots()) CollectIn(r, o => o.Tag == tag, list, includeInactive: false);
+            return list.ToArray();
+        }
+        var tagged = Tags.Tagged(tag);
+        if (tagged == null) return Array.Empty<SceneObject>();
+        for (int i = 0; i < tagged.Count; i++)
+            if (tagged[i].ActiveInHierarchy && SearchRank(tagged[i].Scene) >= 0) list.Add(tagged[i]);
+        list.Sort(InTraversalOrder);
         return list.ToArray();
+    }
+
+    int InTraversalOrder(SceneObject a, SceneObject b)
+    {
+        int ra = SearchRank(a.Scene), rb = SearchRank(b.Scene);
+        return ra != rb ? ra.CompareTo(rb) : TraversalOrder.Compare(a, b, a.Scene);
     }
 
     /// <summary>Every object (live) matching a test, active or not, in load order.</summary>

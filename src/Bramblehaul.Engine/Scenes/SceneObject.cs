@@ -6,7 +6,11 @@ namespace Bramblehaul.Engine.Scenes;
 /// <summary>A named, tagged node of a scene with a transform and components.</summary>
 public sealed class SceneObject
 {
+    /// <summary>The tag every object starts with.</summary>
+    public const string Untagged = "Untagged";
+
     readonly List<Component> _components = new();
+    string _tag = Untagged;
     bool _activeSelf = true;
     bool _activeInHierarchy;
     bool _live;
@@ -29,7 +33,21 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            if (IsAlive)
+            {
+                Runtime.Scenes.Tags.Remove(this, _tag);
+                Runtime.Scenes.Tags.Add(this, value);
+            }
+            _tag = value;
+        }
+    }
+
     public int Layer { get; set; }
     public Transform Transform { get; }
     public Runtime Runtime { get; }
@@ -233,6 +251,7 @@ public sealed class SceneObject
         }
         IsAlive = false;
         _activeInHierarchy = false;
+        Runtime.Scenes.Tags.Remove(this, _tag);
     }
 
     // ---------- class-wide helpers over the current runtime ----------

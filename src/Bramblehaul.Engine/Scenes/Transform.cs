@@ -9,15 +9,84 @@ namespace Bramblehaul.Engine.Scenes;
 /// </summary>
 public sealed class Transform
 {
+    // World values cached from the last read; a change of a local value, or of the parent,
+    // drops them here and below. Nothing below a transform with nothing cached has
+    // anything cached either, which is what lets a change stop walking early.
+    [Flags]
+    enum Cached : byte
+    {
+        None = 0,
+        Position = 1,
+        Rotation = 2,
+        Scale = 4,
+        Matrix = 8,
+    }
+
     readonly List<Transform> _children = new();
     Transform? _parent;
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Cached _cached;
+    Vector3 _position;
+    Quaternion _rotation;
+    Vector3 _lossyScale;
+    Matrix4x4 _worldMatrix;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            bool same = PoseMath.SameBits(value, _localPosition);
+            _localPosition = value;
+            if (!same) PoseChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            bool same = PoseMath.SameBits(value, _localRotation);
+            _localRotation = value;
+            if (!same) PoseChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            bool same = PoseMath.SameBits(value, _localScale);
+            _localScale = value;
+            if (!same) PoseChanged();
+        }
+    }
+
+    /// <summary>Changes whenever the world pose may have changed (its own or a parent's move, a new parent).</summary>
+    internal int PoseVersion { get; private set; }
+
+    void PoseChanged()
+    {
+        if (_cached == Cached.None) return;
+        _cached = Cached.None;
+        PoseVersion++;
+        for (int i = 0; i < _children.Count; i++) _children[i].PoseChanged();
+    }
+
+    void ParentChanged()
+    {
+        // Also when nothing is cached here: the version tells watchers the pose moved.
+        PoseVersion++;
+        PoseChanged();
+    }
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -36,13 +105,29 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => _parent == null ? LocalPosition : _parent.TransformPoint(LocalPosition);
+        get
+        {
+            if ((_cached & Cached.Position) == 0)
+            {
+                _position = _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+                _cached |= Cached.Position;
+            }
+            return _position;
+        }
         set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent == null ? LocalRotation : Quaternion.Normalize(_parent.Rotation * LocalRotation);
+        get
+        {
+            if ((_cached & Cached.Rotation) == 0)
+            {
+                _rotation = _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _cached |= Cached.Rotation;
+            }
+            return _rotation;
+        }
         set => LocalRotation = _parent == null
             ? value
             : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
@@ -61,7 +146,18 @@ public sealed class Transform
     }
 
     /// <summary>Scale of the whole chain of parents; rotation-free approximation, as used for drawing.</summary>
-    public Vector3 LossyScale => _parent == null ? LocalScale : _parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((_cached & Cached.Scale) == 0)
+            {
+                _lossyScale = _parent == null ? _localScale : _parent.LossyScale * _localScale;
+                _cached |= Cached.Scale;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -85,9 +181,14 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation)
-                        * Matrix4x4.CreateTranslation(LocalPosition);
-            return _parent == null ? local : local * _parent.WorldMatrix;
+            if ((_cached & Cached.Matrix) == 0)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                            * Matrix4x4.CreateTranslation(_localPosition);
+                _worldMatrix = _parent == null ? local : local * _parent.WorldMatrix;
+                _cached |= Cached.Matrix;
+            }
+            return _worldMatrix;
         }
     }
 
@@ -123,6 +224,7 @@ public sealed class Transform
         var rot = Rotation;
         SceneObject.DetachFromContainer();
         _parent = parent;
+        ParentChanged();
         if (parent != null)
         {
             parent._children.Add(this);
@@ -139,11 +241,17 @@ public sealed class Transform
     }
 
     internal void RemoveChild(Transform child) => _children.Remove(child);
-    internal void ClearParent() => _parent = null;
+    internal void ClearParent()
+    {
+        _parent = null;
+        ParentChanged();
+    }
+
     internal void SetParentRaw(Transform parent)
     {
         _parent = parent;
         parent._children.Add(this);
+        ParentChanged();
     }
 
     public Transform? Find(string name)

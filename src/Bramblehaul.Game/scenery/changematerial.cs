@@ -6,6 +6,7 @@ using Bramblehaul.Game.Menu;
 namespace Bramblehaul.Game.Scenery;
 
 /// <summary>Paints the truck body in the colour chosen in the store.</summary>
+// Scenes know the script by this lower-case name.
 #pragma warning disable CS8981
 public sealed class changematerial : Behaviour
 #pragma warning restore CS8981

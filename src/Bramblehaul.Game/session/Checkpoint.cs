@@ -41,6 +41,7 @@ public sealed class Checkpoint : Behaviour
         if (lastPoint == Transform) return;
         if (other.SceneObject.Tag != tagToCheck) return;
         lastPoint = Transform;
+        Replay.RunRecorder.Mark(Replay.RunMarkKind.Checkpoint);
         Log.Line(SceneObject.Name);
     }
 

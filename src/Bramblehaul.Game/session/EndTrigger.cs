@@ -13,6 +13,7 @@ public sealed class EndTrigger : Behaviour
         var body = o.GetComponent<Rigidbody>();
         if (body == null) return;
         body.isKinematic = true;
+        if (o.CompareTag("Player")) Replay.RunRecorder.Mark(Replay.RunMarkKind.Finish);
         Invoke(nameof(levelPass), 1f);
     }
 

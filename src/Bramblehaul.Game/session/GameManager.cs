@@ -66,6 +66,10 @@ public sealed class GameManager : Behaviour
     internal float HoldTimeScale => ZeroTime;
 
     static int CurrentLevel => LevelSelectionDemo.instance.CurrentLevel;
+    /// <summary>The level being played, as the catalogue reads it (1 to 30).</summary>
+    public static int CurrentLevelNumber => LevelCatalogue.LevelIndex(CurrentLevel) + 1;
+    /// <summary>Scaled game seconds since the level started: the time its result reports.</summary>
+    public float LevelSeconds => Time.time - _levelStartTime;
 
     protected override void Awake() => instance = this;
 
@@ -224,10 +228,11 @@ public sealed class GameManager : Behaviour
         SetActivePanel(false, false, false, true, false, false, false);
         GamePlayPanel?.SetActive(false);
         int level = CurrentLevel;
-        LevelProgress.RecordCompletion(level);
         float seconds = LevelSeconds;
+        LevelProgress.RecordCompletion(level);
         RunSeconds = seconds;
         RunWasNewBest = BestTimes.Record(level, seconds);
+        Replay.RunRecorder.instance?.Complete(seconds, RunWasNewBest);
         ReportResult(level, complete: true);
     }
 
@@ -274,8 +279,6 @@ public sealed class GameManager : Behaviour
 
     void ReportResult(int level, bool complete) => GameEvents.ReportLevelResult(level, complete, LevelSeconds);
 
-    /// <summary>Scaled game seconds since the level started: the time the result line prints.</summary>
-    public float LevelSeconds => Time.time - _levelStartTime;
 
     /// <summary>The time of the completed run, once the completion is recorded; 0 before.</summary>
     public float RunSeconds { get; private set; }

@@ -31,6 +31,7 @@ public sealed class OnEndStandTrigger : Behaviour
         var body = other.SceneObject.GetComponent<Rigidbody>();
         if (body == null) return;
         body.isKinematic = true;
+        Replay.RunRecorder.Mark(Replay.RunMarkKind.StandEntered);
         GameManager.instance.Truckunloading?.SetActive(true);
         GameManager.instance.GamePlayPanel?.SetActive(false);
         Invoke(nameof(CarGoActive), 2f);
@@ -60,7 +61,9 @@ public sealed class OnEndStandTrigger : Behaviour
 
     public void CarGoDeActive()
     {
-        if (SceneObject.Alive(player)) CargoSlots.Set(player, CargoSlots.ForTag(Tag), false);
+        if (!SceneObject.Alive(player)) return;
+        CargoSlots.Set(player, CargoSlots.ForTag(Tag), false);
+        Replay.RunRecorder.Mark(Replay.RunMarkKind.CargoOff, CargoSlots.ForTag(Tag));
     }
 
     public void ParkingElements() => parkingData?.SetActive(true);

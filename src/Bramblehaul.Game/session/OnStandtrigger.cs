@@ -32,6 +32,7 @@ public sealed class OnStandtrigger : Behaviour
         var body = other.SceneObject.GetComponent<Rigidbody>();
         if (body == null) return;
         body.isKinematic = true;
+        Replay.RunRecorder.Mark(Replay.RunMarkKind.StandEntered);
         FadeCamera?.SetActive(true);
         GameManager.instance.GamePlayPanel?.SetActive(false);
         Invoke(nameof(CarGoActive), 2f);
@@ -54,7 +55,9 @@ public sealed class OnStandtrigger : Behaviour
     public void CarGoActive()
     {
         Log.Line("Tag This == " + Tag);
-        if (SceneObject.Alive(player)) CargoSlots.Set(player, CargoSlots.ForTag(Tag), true);
+        if (!SceneObject.Alive(player)) return;
+        CargoSlots.Set(player, CargoSlots.ForTag(Tag), true);
+        Replay.RunRecorder.Mark(Replay.RunMarkKind.CargoOn, CargoSlots.ForTag(Tag));
     }
 
     public void LevelsDataFals() => levelsData?.SetActive(false);

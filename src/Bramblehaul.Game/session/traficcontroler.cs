@@ -10,6 +10,7 @@ namespace Bramblehaul.Game.Session;
 /// A traffic vehicle: keeps its heading and roll at their start values while the pitch follows
 /// the path; halts with its wheels still inside a volume tagged "collider" and goes on when it leaves.
 /// </summary>
+// Scenes know the script by this lower-case name, misspelling included.
 #pragma warning disable CS8981
 public sealed class traficcontroler : Behaviour
 #pragma warning restore CS8981

@@ -23,11 +23,13 @@ public static class GameSettings
     /// <summary>Index into <see cref="CameraViews.All"/>.</summary>
     public static readonly IntSetting CameraView = new("settings.cameraView", 1, 0, CameraViews.All.Length - 1);
     public static readonly IntSetting Hints = new("settings.hints", 1, 0, 1);
+    /// <summary>The see-through truck of the level's best run, racing beside the player.</summary>
+    public static readonly IntSetting Ghost = new("settings.ghost", 1, 0, 1);
 
     public static IntSetting[] All { get; } =
     {
         SteerSensitivity, SteerReturn, MusicVolume, EffectsVolume, Fullscreen, WindowSize, Quality, ShowFps,
-        CameraShake, CameraView, Hints,
+        CameraShake, CameraView, Hints, Ghost,
     };
 
     /// <summary>Applies the settings at once and after every scene load (the volumes live in the runtime's audio state).</summary>

@@ -10,7 +10,7 @@ namespace Bramblehaul.Game.Settings;
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
-    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText;
+    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText, GhostText;
     public Label? NoteText;
     public SettingSlider[] Sliders = Array.Empty<SettingSlider>();
     public ControlsMenu? Controls;
@@ -62,6 +62,12 @@ public sealed class SettingsMenu : Behaviour
         Refresh();
     }
 
+    public void OnClickGhost()
+    {
+        GameSettings.Ghost.IsOn = !GameSettings.Ghost.IsOn;
+        Refresh();
+    }
+
     public void OnClickHints()
     {
         GameSettings.Hints.IsOn = !GameSettings.Hints.IsOn;
@@ -97,6 +103,7 @@ public sealed class SettingsMenu : Behaviour
         Set(FpsText, g.ShowFps ? "On" : "Off");
         Set(CameraShakeText, GameSettings.CameraShake.IsOn ? "On" : "Off");
         Set(HintsText, GameSettings.Hints.IsOn ? "On" : "Off");
+        Set(GhostText, GameSettings.Ghost.IsOn ? "On" : "Off");
         foreach (var s in Sliders) s.Refresh();
     }
 

@@ -127,4 +127,69 @@ public class TriggerAndContactTests
         Assert.Same(zone, hit.collider!.SceneObject);
         Assert.False(f.Runtime.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 5, out _));
     }
+
+    [Fact]
+    public void Volumes_lying_in_level_geometry_test_nothing_until_a_body_comes_near()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var mesh = new Rendering.Mesh("Road")
+        {
+            Vertices = new[] { new Vector3(-20, 0.2f, -20), new Vector3(20, 0.2f, -20), new Vector3(0, 0.2f, 20) },
+            Indices = new[] { 0, 2, 1 },
+        };
+        new SceneObject("Road").AddComponent(new MeshCollider { sharedMesh = mesh });
+        for (int i = 0; i < 5; i++) f.Volume("Zone" + i, new Vector3(i * 6, 0, 0), new Vector3(4, 4, 4));
+        var (truck, _) = f.Box("Truck", new Vector3(0, 0, 40), kinematic: true);
+        f.Seconds(0.5f);
+        Assert.Equal(0, f.Runtime.Physics.TriggerCandidateCount);
+        truck.Transform.Position = new Vector3(6, 0.5f, 0);
+        f.Seconds(0.2f);
+        Assert.Equal(1, f.Runtime.Physics.TriggerCandidateCount);
+    }
+
+    [Fact]
+    public void A_volume_carried_by_a_body_reports_other_bodies_and_volumes_but_not_level_geometry()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var water = f.Volume("Water", new Vector3(0, 0, 20), new Vector3(10, 2, 10), "water");
+        var (car, _) = f.Box("Car", new Vector3(0, 1, 40), kinematic: true);
+        var halt = new SceneObject("Halt");
+        halt.Transform.Position = new Vector3(0, 1, 0);
+        halt.AddComponent(new BoxCollider { size = new Vector3(6, 2, 6), isTrigger = true });
+        halt.AddComponent(new Rigidbody { isKinematic = true });
+        var reports = halt.AddComponent<Reports>();
+        f.Seconds(0.3f);
+        Assert.Empty(reports.Lines);
+        halt.Transform.Position = new Vector3(0, 1, 20);
+        f.Seconds(0.3f);
+        car.Transform.Position = new Vector3(0, 1, 21);
+        f.Seconds(0.3f);
+        Assert.Equal(new[] { "enter Water", "enter Car" }, reports.Lines);
+    }
+
+    [Fact]
+    public void Level_geometry_moved_with_its_parent_is_where_the_parent_put_it()
+    {
+        using var f = new PhysicsFixture();
+        var level = new SceneObject("Level");
+        var block = level.AddChild("Block");
+        block.AddComponent(new BoxCollider { size = new Vector3(4, 1, 4) });
+        var zone = level.AddChild("Zone");
+        zone.Transform.LocalPosition = new Vector3(20, 0, 0);
+        zone.AddComponent(new BoxCollider { size = new Vector3(4, 4, 4), isTrigger = true });
+        var reports = zone.AddComponent<Reports>();
+        f.Box("Truck", new Vector3(0, 0, 20), kinematic: true);
+        // Long enough for level geometry to have settled into the library's sleep.
+        f.Seconds(2);
+        Assert.True(f.Runtime.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.Equal(0.5f, hit.point.Y, 3);
+        level.Transform.Position = new Vector3(-20, 0, 20);
+        f.Host.RunFrames(2);
+        Assert.False(f.Runtime.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out _));
+        Assert.True(f.Runtime.Physics.Raycast(new Vector3(-20, 10, 20), -Vector3.UnitY, 20, out hit));
+        Assert.Equal(0.5f, hit.point.Y, 3);
+        Assert.Equal(new[] { "enter Truck" }, reports.Lines);
+    }
 }

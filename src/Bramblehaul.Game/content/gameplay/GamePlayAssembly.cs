@@ -52,6 +52,7 @@ public static class GamePlayAssembly
         SoundBoard.Build(art.Sounds);
 
         SessionWiring.Build(scene, gm, driving.Panel, gm.controlPanel!.GetChild(0), built);
+        RunReplayParts.Build(session, canvas, templates, gm.levelCompletePanel);
     }
 
     static string Describe(LevelFile file)

@@ -44,6 +44,7 @@ public static class SettingsScreen
             menu, nameof(SettingsMenu.OnClickControls));
         Ui.Ui.Text(frame, "ControlsLabel", "Keys and gamepad", Ui.Ui.TopLeft, new Vector2(left + LabelWidth / 2, RowTop + 4 * RowStep),
             new Vector2(LabelWidth, 60), Theme.BodySize, TextAlign.Left);
+        menu.GhostText = Choice(frame, "Ghost", "Ghost of best run", left, 5, menu, nameof(SettingsMenu.OnClickGhost));
 
         menu.WindowModeText = Choice(frame, "WindowMode", "Window", right, 0, menu, nameof(SettingsMenu.OnClickWindowMode));
         menu.WindowSizeText = Choice(frame, "WindowSize", "Window size", right, 1, menu, nameof(SettingsMenu.OnClickWindowSize));

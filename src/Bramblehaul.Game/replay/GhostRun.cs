@@ -1,0 +1,87 @@
+using System.Globalization;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Prefs;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Session;
+
+namespace Bramblehaul.Game.Replay;
+
+/// <summary>
+/// The level's best run, driven again beside the player as a see-through truck, and the
+/// split against it shown at each mark the run passes.
+/// </summary>
+public sealed class GhostRun : Behaviour
+{
+    /// <summary>Seconds a split stays on screen.</summary>
+    public const float SplitSeconds = 3f;
+
+    /// <summary>One truck template per store truck, to give the ghost its look.</summary>
+    public Transform[] truckTemplates = Array.Empty<Transform>();
+    /// <summary>Where the split is written, and the box it sits in; outside the panels the stands hide.</summary>
+    public Label? splitText;
+    public SceneObject? splitBox;
+    /// <summary>Set before Start to race this run instead of the stored best.</summary>
+    public RunRecording? race;
+
+    SceneObject? _model;
+    float _splitUntil = -1;
+
+    public RunRecording? Run { get; private set; }
+    public SceneObject? Model => _model;
+
+    public static bool SettingOn => Settings.GameSettings.Ghost.IsOn;
+
+    protected override void Start()
+    {
+        splitBox?.SetActive(false);
+        if (ReplayPlayback.Pending != null || (race == null && !SettingOn)) return;
+        int level = GameManager.CurrentLevelNumber;
+        Run = race ?? ReplayStore.LoadBest(Runtime.Current.SaveFolder, level);
+        if (Run == null) return;
+        int truck = Math.Clamp(Run.Truck, 0, Math.Max(0, truckTemplates.Length - 1));
+        if (truckTemplates.Length == 0) return;
+        _model = GhostModel.Ghost(truckTemplates[truck]);
+        Place(0);
+    }
+
+    protected override void Update()
+    {
+        if (_model == null || Run == null || GameManager.instance == null) return;
+        float t = GameManager.instance.LevelSeconds;
+        // Once its run is over the ghost has finished: it leaves the road to the player.
+        bool over = t > Run.TotalTime;
+        if (_model.ActiveSelf == over) _model.SetActive(!over);
+        if (!over) Place(t);
+        if (splitText != null && _splitUntil >= 0 && t > _splitUntil)
+        {
+            splitBox?.SetActive(false);
+            _splitUntil = -1;
+        }
+    }
+
+    void Place(float t)
+    {
+        var pose = Run!.PoseAt(t);
+        _model!.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+    }
+
+    /// <summary>The run reached its n-th mark of a kind at <paramref name="time"/>: shows how far ahead or behind the ghost it is.</summary>
+    public void ShowSplit(RunMarkKind kind, int n, float time)
+    {
+        if (Run == null || splitText == null) return;
+        var ghostTime = Run.TimeOfMark(kind, n);
+        if (ghostTime == null) return;
+        splitText.text = SplitText(time - ghostTime.Value);
+        splitBox?.SetActive(true);
+        _splitUntil = time + SplitSeconds;
+    }
+
+    /// <summary>"+3.2 s" behind the ghost, "−1.4 s" ahead of it (a true minus sign).</summary>
+    public static string SplitText(float delta)
+    {
+        float rounded = MathF.Round(delta, 1, MidpointRounding.AwayFromZero);
+        if (rounded == 0) rounded = 0; // no "−0.0 s"
+        return (rounded < 0 ? "\u2212" : "+") + MathF.Abs(rounded).ToString("0.0", CultureInfo.InvariantCulture) + " s";
+    }
+}

@@ -1,0 +1,68 @@
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Session;
+
+namespace Bramblehaul.Game.Replay;
+
+/// <summary>
+/// Plays a recorded run back: the level is built as usual, and the truck is replaced by a
+/// copy of the recorded truck that follows the samples. The copy has no body or collider,
+/// so nothing is triggered and nothing is earned; the loads come and go at the run's marks.
+/// </summary>
+public sealed class ReplayPlayback : Behaviour
+{
+    /// <summary>The run the next gameplay scene plays back; set by --replay, lasts for the program run.</summary>
+    public static RunRecording? Pending;
+    /// <summary>Raised once when the run's time is over: level and seconds played.</summary>
+    public static event Action<int, float>? Finished;
+
+    public Transform[] truckTemplates = Array.Empty<Transform>();
+    /// <summary>Says on screen that what plays is a recording.</summary>
+    public SceneObject? badge;
+
+    RunRecording? _run;
+    SceneObject? _replica;
+    int _nextMark;
+    bool _finished;
+
+    public bool Playing => _run != null;
+    public SceneObject? Replica => _replica;
+
+    protected override void Awake()
+    {
+        _run = Pending;
+        if (_run == null) return;
+        var recorder = GetComponent<RunRecorder>();
+        if (recorder != null) recorder.recording = false;
+    }
+
+    protected override void Update()
+    {
+        if (_run == null || GameManager.instance == null) return;
+        if (_replica == null) TakeOver();
+        float t = GameManager.instance.LevelSeconds;
+        var pose = _run.PoseAt(t);
+        _replica!.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        while (_nextMark < _run.MarkCount && _run.Marks[_nextMark].Time <= t) Apply(_run.Marks[_nextMark++]);
+        if (!_finished && t >= _run.TotalTime)
+        {
+            _finished = true;
+            Finished?.Invoke(_run.Level, t);
+        }
+    }
+
+    /// <summary>The level's own truck stands aside; the replica, tagged as the player's truck, is what the cameras follow.</summary>
+    void TakeOver()
+    {
+        foreach (var truck in SceneObject.FindAllWithTag("Player")) truck.SetActive(false);
+        int index = Math.Clamp(_run!.Truck, 0, Math.Max(0, truckTemplates.Length - 1));
+        _replica = truckTemplates.Length > 0 ? GhostModel.Replica(truckTemplates[index], "ReplayTruck") : new SceneObject("ReplayTruck");
+        _replica.Tag = "Player";
+        badge?.SetActive(true);
+    }
+
+    void Apply(in RunMark mark)
+    {
+        if (mark.Kind == RunMarkKind.CargoOn) CargoSlots.Set(_replica, mark.Data, true);
+        else if (mark.Kind == RunMarkKind.CargoOff) CargoSlots.Set(_replica, mark.Data, false);
+    }
+}
