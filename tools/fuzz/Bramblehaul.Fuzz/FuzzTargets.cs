@@ -12,7 +12,7 @@ namespace Bramblehaul.Tools.Fuzz;
 /// </summary>
 public static class FuzzTargets
 {
-    public static readonly string[] Names = { "save", "notifications", "level", "script" };
+    public static readonly string[] Names = { "save", "notifications", "level", "script", "replay" };
 
     public static void Run(string target, byte[] data)
     {
@@ -43,6 +43,9 @@ public static class FuzzTargets
                 {
                     // The parser's "script failed at line L" answer.
                 }
+                break;
+            case "replay":
+                Game.Replay.ReplayFormat.Read(data, out _);
                 break;
             default:
                 throw new ArgumentException($"no fuzz target \"{target}\"; the targets are {string.Join(", ", Names)}");
