@@ -245,8 +245,8 @@ public static class GameProgram
         GameStart.SetCurrentLevel(o.Level.Value);
         if (o.Truck != null)
         {
-            if (GameStart.SelectTruck != null) GameStart.SelectTruck(o.Truck.Value);
-            else runtime.Prefs.SetInt("SelectedPlayer", o.Truck.Value);
+            if (GameStart.SelectTruck == null) return "--truck needs the store's trucks, which this build does not have yet";
+            GameStart.SelectTruck(o.Truck.Value);
         }
         runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
         if (o.Autopilot)

@@ -23,6 +23,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot shot.jpg", "--screenshot takes a file name ending in .png")]
     [InlineData("--headless --screenshot a.png", "--screenshot takes a window; leave out --headless")]
     [InlineData("--truck 1", "--truck takes a level to start too; add --level N")]
+    [InlineData("--truck 5 --level 1", "--truck takes a truck index from 0 to 4, not \"5\"")]
+    [InlineData("--level 2 --truck -1", "--truck takes a truck index from 0 to 4, not \"-1\"")]
+    [InlineData("--level 2 --truck", "--truck takes a truck index from 0 to 4")]
     [InlineData("--autopilot", "--autopilot takes a level to drive; add --level N")]
     [InlineData("--fly", "unknown option --fly; --help lists the options")]
     public void A_bad_option_exits_with_status_2_and_one_line_naming_it(string args, string line)
@@ -102,6 +105,15 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("bench: frames 30,", run.Out);
         Assert.Contains("bench: mode headless, scene GamePlay", run.Out);
         Assert.Contains("Loaded scene GamePlay", File.ReadAllText(_dir.File("game.log")));
+    }
+
+    [Fact]
+    public void A_truck_asked_for_on_the_command_line_drives_that_start_and_is_not_saved()
+    {
+        var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--level", "2", "--truck", "3", "--frames", "5" }, gameScenes: true);
+        Assert.True(run.Code == 0, run.ToString());
+        Assert.Contains("Selected Player  == 3", File.ReadAllText(_dir.File("game.log")));
+        Assert.DoesNotContain("SelectedPlayer", File.ReadAllText(_dir.File("prefs.json")));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Desktop.Cli;
 
@@ -27,6 +28,8 @@ public static class CommandLine
         3 the level failed (with --autopilot --headless).
         """;
 
+    static string TruckRange => $"a truck index from 0 to {TruckChoice.Count - 1}";
+
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
         var o = new ProgramOptions();
@@ -43,7 +46,7 @@ public static class CommandLine
             {
                 case "--headless": o.Headless = true; break;
                 case "--level": o.Level = IntIn(a, Value("a level number from 1 to 30"), 1, 30, "a level number from 1 to 30"); break;
-                case "--truck": o.Truck = IntIn(a, Value("a truck index (0 or more)"), 0, 99, "a truck index (0 or more)"); break;
+                case "--truck": o.Truck = IntIn(a, Value(TruckRange), 0, TruckChoice.Count - 1, TruckRange); break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--replay": o.Replay = Value("a replay file (.bhr)"); break;
                 case "--frames": o.Frames = IntIn(a, Value("a number of frames (1 or more)"), 1, int.MaxValue, "a number of frames (1 or more)"); break;

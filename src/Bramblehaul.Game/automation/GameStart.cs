@@ -10,7 +10,7 @@ public static class GameStart
     /// <summary>Sets the in-memory current level number (1 to 30).</summary>
     public static Action<int>? SetCurrentLevel;
 
-    /// <summary>Chooses the truck (store element index) for the next start.</summary>
+    /// <summary>Chooses the truck (store element index) for this start only; the stored choice stays.</summary>
     public static Action<int>? SelectTruck;
 
     /// <summary>Lets the truck of the running level drive itself along the route.</summary>

@@ -7,6 +7,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Menu;
@@ -45,6 +46,7 @@ public partial class MenuManager : Behaviour
     protected override void Awake()
     {
         instance = this;
+        TruckChoice.ForgetStartChoice();
         kw_AdsController.Instance.ShowBanner();
         Log.Line("Banner call for Main Menu");
     }

@@ -1,5 +1,5 @@
-using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -9,6 +9,6 @@ public static class MenuStartHooks
     public static void Install()
     {
         GameStart.SetCurrentLevel = level => LevelSelectionDemo.instance.CurrentLevel = level;
-        GameStart.SelectTruck = truck => Prefs.SetInt("SelectedPlayer", truck);
+        GameStart.SelectTruck = TruckChoice.ForThisStart;
     }
 }

@@ -32,7 +32,7 @@ public sealed class Checkpoint : Behaviour
     protected override void Start()
     {
         levelNo = LevelSelectionDemo.instance.CurrentLevel;
-        int k = Prefs.GetInt("SelectedPlayer");
+        int k = TruckChoice.Selected(logFallback: false);
         if (k >= 0 && k < playerPrefabs.Length) moto = playerPrefabs[k];
     }
 

@@ -76,7 +76,7 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         int level = CurrentLevel;
-        int selected = Prefs.GetInt("SelectedPlayer");
+        int selected = TruckChoice.Selected(logFallback: true);
         _levelStartTime = Time.time;
 
         ChangeMusic();

@@ -80,6 +80,7 @@ public class OffersAwayFromMenuTests
         Automation.GameStart.SetCurrentLevel!(12);
         Assert.Equal(12, LevelSelectionDemo.instance.CurrentLevel);
         Automation.GameStart.SelectTruck!(3);
-        Assert.Equal(3, rt.Prefs.GetInt("SelectedPlayer"));
+        Assert.Equal(3, Bramblehaul.Game.Progress.TruckChoice.Selected(logFallback: false));
+        Assert.False(rt.Prefs.HasKey("SelectedPlayer"), "a truck for one start was saved");
     }
 }
