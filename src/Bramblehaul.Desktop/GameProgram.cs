@@ -7,6 +7,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Replay;
 
 namespace Bramblehaul.Desktop;
@@ -121,6 +122,8 @@ public static class GameProgram
                     exit = 1;
                 }
                 runtime.Prefs.Save();
+                // The last word on the save: a player quitting on a full disk hears that it did not work.
+                if (runtime.Prefs.SaveProblem != null) stderr.WriteLine(SaveFailureNotice.TextFor(runtime.Prefs.SaveProblem));
                 runtime.Log.Line("Bramblehaul Cargo quitting");
                 return exit;
             }

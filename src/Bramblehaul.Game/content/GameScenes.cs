@@ -20,5 +20,6 @@ public static class GameScenes
         global::Bramblehaul.Game.Menu.MenuStartHooks.Install();
         Autopilot.AutopilotStartHooks.Install();
         global::Bramblehaul.Game.Settings.GameSettings.Attach(runtime);
+        global::Bramblehaul.Game.Progress.SaveFailureNotice.Attach(runtime);
     }
 }
