@@ -154,17 +154,19 @@ public static class GameProgram
         GameEvents.LevelResult += OnResult;
         ReplayPlayback.Finished += OnReplayFinished;
         var bench = o.Bench ? new BenchStats() : null;
-        // Ctrl+C and a polite kill end the run like closing the window: the frame finishes and the save is written.
+        // Ctrl+C and a polite kill end the run like closing the window: the frame finishes and the save is written,
+        // or, with the loop stuck in a long frame, the watchdog saves and ends the program.
+        var watchdog = new QuitWatchdog(runtime, QuitWatchdog.Grace);
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
             e.Cancel = true;
-            runtime.Quit();
+            watchdog.RequestQuit();
         };
         Console.CancelKeyPress += onCancel;
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
             ctx.Cancel = true;
-            runtime.Quit();
+            watchdog.RequestQuit();
         });
         try
         {
@@ -209,6 +211,7 @@ public static class GameProgram
         }
         finally
         {
+            watchdog.Finished();
             Console.CancelKeyPress -= onCancel;
             GameEvents.LevelResult -= OnResult;
             ReplayPlayback.Finished -= OnReplayFinished;
