@@ -9,7 +9,7 @@ using Bramblehaul.Game.Content;
 // compilation) is left out of the speed. Also the managed allocation per frame, which
 // shows up as garbage collections in a long drive. Goal: the slowest level at least 100x.
 // Arguments: level numbers (default all thirty); "--runs K" takes each level's median of K drives.
-const float MaxSeconds = 240f;
+const float MaxSeconds = 480f;
 const double Goal = 100;
 var c = CultureInfo.InvariantCulture;
 var levels = new List<int>();
@@ -68,7 +68,7 @@ static Drive DriveLevel(int level, bool sections)
         long frames = 0;
         double start = runtime.Clock.RealTimeAsDouble;
         // With --sections: the physics step and the library's stages, per frame (these lookups allocate).
-        double stepMs = 0;
+        double stepMs = 0, candidates = 0;
         var stages = new Dictionary<string, double>();
         var wall = Stopwatch.StartNew();
         while (!runtime.QuitRequested && result == "still driving" && runtime.Clock.RealTimeAsDouble - start < MaxSeconds)
@@ -78,6 +78,7 @@ static Drive DriveLevel(int level, bool sections)
             frames++;
             if (!sections || runtime.Physics.StepCount == before) continue;
             stepMs += runtime.Physics.LastStepMilliseconds;
+            candidates += runtime.Physics.TriggerCandidateCount;
             foreach (var (stage, ms) in runtime.Physics.LibraryTimings()) stages[stage] = stages.GetValueOrDefault(stage) + ms;
         }
         wall.Stop();
@@ -85,9 +86,9 @@ static Drive DriveLevel(int level, bool sections)
         if (sections)
         {
             double frameMs = wall.Elapsed.TotalMilliseconds / Math.Max(1, frames);
-            report = string.Format(c, "per frame: {0:0.000} ms, physics step {1:0.000} ms (of it the library: {2}), {3} bodies, {4} trigger volumes, {5} trigger candidates in the last step",
+            report = string.Format(c, "per frame: {0:0.000} ms, physics step {1:0.000} ms (of it the library: {2}), {3} bodies, {4} trigger volumes, {5:0.0} trigger candidates per step",
                 frameMs, stepMs / frames, string.Join(", ", stages.Where(p => p.Value / frames > 0.001).Select(p => string.Format(c, "{0} {1:0.000}", p.Key, p.Value / frames))),
-                runtime.Physics.SimulatedBodyCount, runtime.Physics.TriggerCount, runtime.Physics.TriggerCandidateCount);
+                runtime.Physics.SimulatedBodyCount, runtime.Physics.TriggerCount, candidates / frames);
         }
         double simulated = runtime.Clock.RealTimeAsDouble - start;
         return new Drive(simulated / wall.Elapsed.TotalSeconds, simulated, wall.Elapsed.TotalSeconds, frames,

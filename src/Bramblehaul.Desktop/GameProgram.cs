@@ -15,7 +15,7 @@ namespace Bramblehaul.Desktop;
 /// <summary>
 /// The program from start to exit: options, save folder, log, scenes, the host (window or
 /// headless), the run, the exit status. Exit codes: 0 done, 1 failed to start or a script
-/// step failed, 2 bad options or script, 3 the level failed under --autopilot --headless.
+/// step failed, 2 bad options or script, 3 the level failed under --autopilot or --keyboard-bot with --headless.
 /// </summary>
 public static class GameProgram
 {
@@ -144,7 +144,7 @@ public static class GameProgram
             if (o.Level == null) return;
             stdout.WriteLine($"level {level} {(complete ? "complete" : "failed")} after {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
             stdout.Flush();
-            if (o.Autopilot && o.Headless)
+            if ((o.Autopilot || o.KeyboardBot) && o.Headless)
             {
                 exit = complete ? 0 : 3;
                 runtime.Quit();
@@ -259,6 +259,11 @@ public static class GameProgram
         {
             if (GameStart.EnableAutopilot == null) return "--autopilot needs the autopilot, which this build does not have yet";
             GameStart.EnableAutopilot();
+        }
+        if (o.KeyboardBot)
+        {
+            if (GameStart.EnableKeyboardBot == null) return "--keyboard-bot needs the keyboard driver, which this build does not have yet";
+            GameStart.EnableKeyboardBot();
         }
         return null;
     }

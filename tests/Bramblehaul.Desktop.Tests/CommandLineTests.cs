@@ -27,6 +27,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level 2 --truck -1", "--truck takes a truck index from 0 to 4, not \"-1\"")]
     [InlineData("--level 2 --truck", "--truck takes a truck index from 0 to 4")]
     [InlineData("--autopilot", "--autopilot takes a level to drive; add --level N")]
+    [InlineData("--keyboard-bot", "--keyboard-bot takes a level to drive; add --level N")]
+    [InlineData("--level 1 --keyboard-bot --autopilot", "--keyboard-bot and --autopilot both drive the truck; choose one")]
     [InlineData("--fly", "unknown option --fly; --help lists the options")]
     public void A_bad_option_exits_with_status_2_and_one_line_naming_it(string args, string line)
     {
@@ -51,7 +53,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var run = ProgramRun.InProcess(new[] { "--help" });
         Assert.Equal(0, run.Code);
-        foreach (var option in new[] { "--headless", "--level N", "--truck I", "--autopilot", "--frames N", "--seconds S", "--script FILE",
+        foreach (var option in new[] { "--headless", "--level N", "--truck I", "--autopilot", "--keyboard-bot", "--frames N", "--seconds S", "--script FILE",
                      "--save-dir DIR", "--screenshot FILE", "--size WxH", "--fullscreen", "--bench", "--log-console", "--help" })
             Assert.Contains(option, run.Out);
     }

@@ -10,6 +10,7 @@ public sealed class LevelResultTests : IDisposable
     readonly TempFolder _dir = new();
     readonly Action<int>? _setLevel = GameStart.SetCurrentLevel;
     readonly Action? _autopilot = GameStart.EnableAutopilot;
+    readonly Action? _keyboardBot = GameStart.EnableKeyboardBot;
     static int _level;
     static bool _complete;
     static bool _autopilotOn;
@@ -18,6 +19,7 @@ public sealed class LevelResultTests : IDisposable
     {
         GameStart.SetCurrentLevel = _setLevel;
         GameStart.EnableAutopilot = _autopilot;
+        GameStart.EnableKeyboardBot = _keyboardBot;
         _dir.Dispose();
     }
 
@@ -28,6 +30,8 @@ public sealed class LevelResultTests : IDisposable
         runtime.Scenes.Register(new SceneDefinition("GamePlay", _ => new SceneObject("Session").AddComponent(new EndsAfterAWhile())));
         GameStart.SetCurrentLevel = n => _level = n;
         GameStart.EnableAutopilot = () => _autopilotOn = true;
+        // Either driver ends the level the same way here.
+        GameStart.EnableKeyboardBot = () => _autopilotOn = true;
     }
 
     sealed class EndsAfterAWhile : Behaviour
@@ -43,15 +47,17 @@ public sealed class LevelResultTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 0, "level 7 complete after 1.5 s")]
-    [InlineData(false, 3, "level 7 failed after 1.5 s")]
-    public void An_autopilot_run_without_a_window_prints_the_result_and_exits_by_it(bool complete, int code, string line)
+    [InlineData(true, 0, "level 7 complete after 1.5 s", "--autopilot")]
+    [InlineData(false, 3, "level 7 failed after 1.5 s", "--autopilot")]
+    [InlineData(true, 0, "level 7 complete after 1.5 s", "--keyboard-bot")]
+    [InlineData(false, 3, "level 7 failed after 1.5 s", "--keyboard-bot")]
+    public void A_driven_run_without_a_window_prints_the_result_and_exits_by_it(bool complete, int code, string line, string driver)
     {
         _complete = complete;
         _autopilotOn = false;
         var o = new StringWriter();
         var e = new StringWriter();
-        int exit = GameProgram.Run(new[] { "--headless", "--save-dir", _dir.Path, "--level", "7", "--autopilot", "--seconds", "60" }, o, e, Register);
+        int exit = GameProgram.Run(new[] { "--headless", "--save-dir", _dir.Path, "--level", "7", driver, "--seconds", "60" }, o, e, Register);
         Assert.Equal(code, exit);
         Assert.Equal(line, o.ToString().Trim());
         Assert.True(_autopilotOn);

@@ -12,6 +12,8 @@ public static class CommandLine
           --level N           start in the gameplay scene at level N (1 to 30), skipping the menus
           --truck I           use truck I (store element index) for that start
           --autopilot         the truck drives itself along the level's route
+          --keyboard-bot      a simulated person drives: default keys only, digital, 0.25 s reactions,
+                              sees only what the screen shows
           --replay FILE       play a recorded run (.bhr) back; prints "replay of level N finished after T s"
           --frames N          stop after N frames
           --seconds S         stop after S seconds of real frame time
@@ -25,7 +27,7 @@ public static class CommandLine
           --log-console       also write the log to standard output
           --help              this text
         Exit status: 0 done, 1 a script step failed or the game could not start, 2 bad options or script,
-        3 the level failed (with --autopilot --headless).
+        3 the level failed (with --autopilot or --keyboard-bot, and --headless).
         """;
 
     static string TruckRange => $"a truck index from 0 to {TruckChoice.Count - 1}";
@@ -48,6 +50,7 @@ public static class CommandLine
                 case "--level": o.Level = IntIn(a, Value("a level number from 1 to 30"), 1, 30, "a level number from 1 to 30"); break;
                 case "--truck": o.Truck = IntIn(a, Value(TruckRange), 0, TruckChoice.Count - 1, TruckRange); break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--keyboard-bot": o.KeyboardBot = true; break;
                 case "--replay": o.Replay = Value("a replay file (.bhr)"); break;
                 case "--frames": o.Frames = IntIn(a, Value("a number of frames (1 or more)"), 1, int.MaxValue, "a number of frames (1 or more)"); break;
                 case "--seconds": o.Seconds = Positive(a, Value("a number of seconds greater than 0")); break;
@@ -65,6 +68,8 @@ public static class CommandLine
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot takes a window; leave out --headless");
         if (o.Truck != null && o.Level == null) throw new UsageException("--truck takes a level to start too; add --level N");
         if (o.Autopilot && o.Level == null) throw new UsageException("--autopilot takes a level to drive; add --level N");
+        if (o.KeyboardBot && o.Level == null) throw new UsageException("--keyboard-bot takes a level to drive; add --level N");
+        if (o.KeyboardBot && o.Autopilot) throw new UsageException("--keyboard-bot and --autopilot both drive the truck; choose one");
         if (o.Replay != null && (o.Level != null || o.Autopilot || o.Script != null))
             throw new UsageException("--replay plays the level and truck of its own run; leave out --level, --truck, --autopilot and --script");
         if (o.Screenshot != null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

@@ -7,6 +7,7 @@ public sealed class ProgramOptions
     public int? Level { get; set; }
     public int? Truck { get; set; }
     public bool Autopilot { get; set; }
+    public bool KeyboardBot { get; set; }
     public string? Replay { get; set; }
     public long? Frames { get; set; }
     public float? Seconds { get; set; }

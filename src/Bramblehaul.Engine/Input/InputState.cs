@@ -13,6 +13,7 @@ public sealed class InputState
     readonly bool[] _was = new bool[KeyCount];
     readonly bool[] _next = new bool[KeyCount];
     readonly bool[] _pulse = new bool[KeyCount];
+    readonly bool[] _simulated = new bool[KeyCount];
     readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     readonly List<Touch> _touches = new();
 
@@ -62,6 +63,11 @@ public sealed class InputState
 
     /// <summary>Sets whether a key is held in the coming frame.</summary>
     public void SetKey(Key k, bool down) => _next[(int)k] = down;
+    /// <summary>
+    /// A key held by a simulated hand (a script's down, the keyboard driver) from the coming frame
+    /// until released; it adds to the host's keys, so a window's own keyboard does not cancel it.
+    /// </summary>
+    public void SetSimulatedKey(Key k, bool down) => _simulated[(int)k] = down;
     /// <summary>The key goes down in the next frame and up in the one after.</summary>
     public void PressOnce(Key k) => _pulse[(int)k] = true;
     public void SetAxis(string name, float value) => _axes[name] = value;
@@ -78,7 +84,7 @@ public sealed class InputState
         for (int i = 0; i < KeyCount; i++)
         {
             _was[i] = _held[i];
-            _held[i] = _next[i] || _pulse[i];
+            _held[i] = _next[i] || _pulse[i] || _simulated[i];
             _pulse[i] = false;
         }
     }

@@ -15,4 +15,7 @@ public static class GameStart
 
     /// <summary>Lets the truck of the running level drive itself along the route.</summary>
     public static Action? EnableAutopilot;
+
+    /// <summary>Lets a simulated person drive the truck of the running level with the keyboard.</summary>
+    public static Action? EnableKeyboardBot;
 }

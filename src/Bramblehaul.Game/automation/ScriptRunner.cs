@@ -21,6 +21,7 @@ public sealed class ScriptRunner
     readonly GameHost _host;
     readonly TextWriter _out;
     readonly Dictionary<string, Vector3> _marks = new(StringComparer.Ordinal);
+    readonly HashSet<Key> _down = new();
     long _logMark;
 
     public ScriptRunner(GameHost host, TextWriter output)
@@ -62,17 +63,26 @@ public sealed class ScriptRunner
             return 2;
         }
         _logMark = Runtime.Log.LineCount;
-        foreach (var step in steps)
+        try
         {
-            try
+            foreach (var step in steps)
             {
-                Execute(step);
+                try
+                {
+                    Execute(step);
+                }
+                catch (ScriptException e)
+                {
+                    _out.WriteLine($"script failed at line {step.Line}: {step.Verb}: {e.Message}");
+                    return 1;
+                }
             }
-            catch (ScriptException e)
-            {
-                _out.WriteLine($"script failed at line {step.Line}: {step.Verb}: {e.Message}");
-                return 1;
-            }
+        }
+        finally
+        {
+            // A key left down by the script goes up with it, so it does not drive on after the script.
+            foreach (var k in _down) Runtime.Input.SetSimulatedKey(k, false);
+            _down.Clear();
         }
         _out.WriteLine($"script ok: {steps.Count} steps");
         return 0;
@@ -92,6 +102,8 @@ public sealed class ScriptRunner
                 AdvanceFrames(1);
                 break;
             case "hold": Hold(ParseKey(s.Arg(0)), ScriptParser.ParseFloat(s.Arg(1))); break;
+            case "down": Down(ParseKey(s.Arg(0))); break;
+            case "up": Up(ParseKey(s.Arg(0))); break;
             case "call": ScriptCall.Invoke(s.Arg(0), s.Args.Skip(1).ToArray(), CallAssemblies); break;
             case "pref-int": Runtime.Prefs.SetInt(s.Arg(0), ScriptParser.ParseInt(s.Arg(1))); break;
             case "pref-string": Runtime.Prefs.SetString(s.Arg(0), RestAfterFirstWord(s)); break;
@@ -106,6 +118,7 @@ public sealed class ScriptRunner
             case "drive": DriveAutopilot(s.Args.Length > 1 ? ScriptParser.ParseFloat(s.Arg(1)) : DefaultDriveSeconds); break;
             case "teleport": Teleport(s.Arg(0)); break;
             case "mark": _marks[s.Arg(0)] = FindObject(s.Arg(0)).Transform.Position; break;
+            case "expect-upright": ExpectUpright(s.Arg(0), s.Arg(1) == "true"); break;
             case "expect-moved": ExpectMoved(s.Arg(0), ScriptParser.ParseFloat(s.Arg(1)), ScriptParser.ParseFloat(s.Arg(2))); break;
             case "date": LocalDate.Today = DateTime.ParseExact(s.Arg(0), "yyyy-MM-dd", CultureInfo.InvariantCulture); break;
             case "dump": Dump(); break;
@@ -188,6 +201,19 @@ public sealed class ScriptRunner
         {
             Runtime.Input.SetKey(key, false);
         }
+    }
+
+    /// <summary>The key goes down from the next frame on and stays down until its up.</summary>
+    void Down(Key key)
+    {
+        Runtime.Input.SetSimulatedKey(key, true);
+        _down.Add(key);
+    }
+
+    void Up(Key key)
+    {
+        if (!_down.Remove(key)) throw new ScriptException($"{key} is not held; put \"down {key}\" before its up");
+        Runtime.Input.SetSimulatedKey(key, false);
     }
 
     static Key ParseKey(string name)
@@ -314,6 +340,19 @@ public sealed class ScriptRunner
         string? hit = lines.FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
         if (present && hit == null) throw new ScriptException($"no log line since the last log check contains \"{text}\" ({lines.Count} lines were written)");
         if (!present && hit != null) throw new ScriptException($"a log line contains \"{text}\": {hit}");
+    }
+
+    /// <summary>Up axis within 45 degrees of world up.</summary>
+    void ExpectUpright(string name, bool expected)
+    {
+        var o = FindObject(name);
+        float cos = Vector3.Dot(o.Transform.Up, Vector3.UnitY);
+        bool upright = cos >= MathF.Cos(MathF.PI / 4);
+        if (upright != expected)
+        {
+            float tilt = MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
+            throw new ScriptException($"{name} is {(upright ? "upright" : "not upright")} (tilted {tilt.ToString("0", CultureInfo.InvariantCulture)} degrees), expected {(expected ? "upright" : "not upright")}");
+        }
     }
 
     void ExpectMoved(string name, float min, float max)

@@ -19,6 +19,7 @@ public static class GameScenes
         runtime.Scenes.Register(new SceneDefinition(GamePlay, GamePlayScene.Build));
         global::Bramblehaul.Game.Menu.MenuStartHooks.Install();
         Autopilot.AutopilotStartHooks.Install();
+        KeyboardBot.KeyboardBotStartHooks.Install();
         global::Bramblehaul.Game.Settings.GameSettings.Attach(runtime);
         global::Bramblehaul.Game.Progress.SaveFailureNotice.Attach(runtime);
     }

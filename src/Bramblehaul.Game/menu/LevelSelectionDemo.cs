@@ -106,6 +106,7 @@ public class LevelSelectionDemo : Behaviour
 
     public void OnClickLevel(int level)
     {
+        if (Replay.BestRunChoice.RefusesPick(level)) return;
         CurrentLevel = level;
         Log.Line("CurrentLevel = " + level);
         MenuButtons.Show(LoadingPanel, true);

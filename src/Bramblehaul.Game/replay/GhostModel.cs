@@ -6,11 +6,14 @@ namespace Bramblehaul.Game.Replay;
 /// <summary>A copy of a truck's drawn parts, with no body, collider or script: a ghost, or the truck of a replay.</summary>
 public static class GhostModel
 {
-    public static readonly Color Tint = new(0.55f, 0.85f, 1f, 0.38f);
+    public static readonly Color Tint = new(0.55f, 0.85f, 1f, 0.45f);
 
     /// <summary>The see-through ghost: every part in one tint, no loads, no lamps.</summary>
-    public static SceneObject Ghost(Transform template)
-        => Copy(template, "Ghost", new Material("Ghost", Tint) { Unlit = true, Transparent = true }, withCargo: false);
+    public static SceneObject Ghost(Transform template, out Material material)
+    {
+        material = new Material("Ghost", Tint) { Unlit = true, Transparent = true };
+        return Copy(template, "Ghost", material, withCargo: false);
+    }
 
     /// <summary>The truck as drawn, loads included (hidden, as on the template), for a replay to move.</summary>
     public static SceneObject Replica(Transform template, string name) => Copy(template, name, null, withCargo: true);

@@ -25,6 +25,9 @@ public sealed class GhostRun : Behaviour
     public RunRecording? race;
 
     SceneObject? _model;
+    Engine.Rendering.Material? _material;
+    SceneObject? _player;
+    float _alpha;
     float _splitUntil = -1;
 
     public RunRecording? Run { get; private set; }
@@ -35,13 +38,14 @@ public sealed class GhostRun : Behaviour
     protected override void Start()
     {
         splitBox?.SetActive(false);
-        if (ReplayPlayback.Pending != null || (race == null && !SettingOn)) return;
+        if (GetComponent<ReplayPlayback>()?.Playing == true || (race == null && !SettingOn && !TimeTrial.IsOn)) return;
         int level = GameManager.CurrentLevelNumber;
         Run = race ?? ReplayStore.LoadBest(Runtime.Current.SaveFolder, level);
         if (Run == null) return;
         int truck = Math.Clamp(Run.Truck, 0, Math.Max(0, truckTemplates.Length - 1));
         if (truckTemplates.Length == 0) return;
-        _model = GhostModel.Ghost(truckTemplates[truck]);
+        _model = GhostModel.Ghost(truckTemplates[truck], out _material);
+        _alpha = GhostModel.Tint.A;
         Place(0);
     }
 
@@ -52,12 +56,30 @@ public sealed class GhostRun : Behaviour
         // Once its run is over the ghost has finished: it leaves the road to the player.
         bool over = t > Run.TotalTime;
         if (_model.ActiveSelf == over) _model.SetActive(!over);
-        if (!over) Place(t);
+        if (!over)
+        {
+            Place(t);
+            FadeNearPlayer();
+        }
         if (splitText != null && _splitUntil >= 0 && t > _splitUntil)
         {
             splitBox?.SetActive(false);
             _splitUntil = -1;
         }
+    }
+
+    /// <summary>A ghost right on top of the player's truck would hide the road: it fades as it comes close.</summary>
+    void FadeNearPlayer()
+    {
+        if (!SceneObject.Alive(_player) || !_player!.ActiveInHierarchy) _player = SceneObject.FindWithTag("Player");
+        if (_player == null || _material == null) return;
+        // Only a ghost behind the truck, between it and the chase camera, stands in the way.
+        var offset = _model!.Transform.Position - _player.Transform.Position;
+        float behind = -System.Numerics.Vector3.Dot(offset, _player.Transform.Forward);
+        float alpha = GhostModel.Tint.A * (behind <= 0 ? 1f : Math.Clamp((offset.Length() - 3f) / 9f, 0.3f, 1f));
+        if (MathF.Abs(alpha - _alpha) < 0.02f) return;
+        _alpha = alpha;
+        _material.color = GhostModel.Tint.WithAlpha(alpha);
     }
 
     void Place(float t)

@@ -12,6 +12,8 @@ public sealed class ReplayPlayback : Behaviour
 {
     /// <summary>The run the next gameplay scene plays back; set by --replay, lasts for the program run.</summary>
     public static RunRecording? Pending;
+    /// <summary>Set when the level selection started the replay: when it ends, the level selection opens again.</summary>
+    public static bool ReturnToMenu;
     /// <summary>Raised once when the run's time is over: level and seconds played.</summary>
     public static event Action<int, float>? Finished;
 
@@ -22,7 +24,7 @@ public sealed class ReplayPlayback : Behaviour
     RunRecording? _run;
     SceneObject? _replica;
     int _nextMark;
-    bool _finished;
+    bool _finished, _returnToMenu;
 
     public bool Playing => _run != null;
     public SceneObject? Replica => _replica;
@@ -31,6 +33,13 @@ public sealed class ReplayPlayback : Behaviour
     {
         _run = Pending;
         if (_run == null) return;
+        // A replay picked in the level selection is watched once; leaving it early must not replay the next level too.
+        if (ReturnToMenu)
+        {
+            _returnToMenu = true;
+            Pending = null;
+            ReturnToMenu = false;
+        }
         var recorder = GetComponent<RunRecorder>();
         if (recorder != null) recorder.recording = false;
     }
@@ -47,6 +56,7 @@ public sealed class ReplayPlayback : Behaviour
         {
             _finished = true;
             Finished?.Invoke(_run.Level, t);
+            if (_returnToMenu) Invoke(nameof(BackToLevels), 2f);
         }
     }
 
@@ -58,6 +68,12 @@ public sealed class ReplayPlayback : Behaviour
         _replica = truckTemplates.Length > 0 ? GhostModel.Replica(truckTemplates[index], "ReplayTruck") : new SceneObject("ReplayTruck");
         _replica.Tag = "Player";
         badge?.SetActive(true);
+    }
+
+    public void BackToLevels()
+    {
+        Engine.Prefs.Prefs.SetInt("isLevelSelection", 1);
+        SceneObject.Runtime.Scenes.Load(1);
     }
 
     void Apply(in RunMark mark)

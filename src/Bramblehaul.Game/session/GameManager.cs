@@ -126,8 +126,11 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        // The back key, or a key the driver bound to pause; a settings screen on top handles them itself.
-        if ((Input.BackKeyDown || DriverControls.Current.Pressed(DriverAction.Pause)) && !BackKeyGuard.TakesBackKey)
+        // A pause key (P, the pad's Start) is a tap on the pause button whenever that button shows;
+        // the back key keeps its own rules. A settings screen on top handles both itself.
+        bool pauseKey = DriverControls.Current.PausePressed;
+        if (pauseKey && PauseButtonShown(out var pauseButton)) pauseButton.Press();
+        else if ((Input.BackKeyDown || pauseKey) && !BackKeyGuard.TakesBackKey)
         {
             if (isGamePlay) showPause();
             else if (isPause || Shown(LoadingText))
@@ -147,6 +150,17 @@ public sealed class GameManager : Behaviour
             SetFirstButton(ChildOf(shop, 0), false);
             SetFirstButton(ChildOf(shop, 1), false);
         }
+    }
+
+    Button? _pauseButton;
+
+    /// <summary>The driving panel's pause button, when a player could tap it: shown, pressable, no loading card over it.</summary>
+    bool PauseButtonShown(out Button button)
+    {
+        if (!Component.Alive(_pauseButton)) _pauseButton = GamePlayPanel?.Transform.Find("PauseButton")?.SceneObject.GetComponent<Button>();
+        button = _pauseButton!;
+        return _pauseButton != null && _pauseButton.interactable && _pauseButton.SceneObject.ActiveInHierarchy
+               && !Shown(loadingPanel) && !BackKeyGuard.TakesBackKey;
     }
 
     // ---------- panels ----------
@@ -189,7 +203,7 @@ public sealed class GameManager : Behaviour
     public void pauseAdd()
     {
         Log.Line("Pause ad call");
-        kw_AdsController.Instance.Pause();
+        if (!Replay.TimeTrial.IsOn) kw_AdsController.Instance.Pause();
     }
 
     public void OnclickPause()
@@ -217,7 +231,7 @@ public sealed class GameManager : Behaviour
 
     public void CompleteAdd()
     {
-        kw_AdsController.Instance.CompleteWin();
+        if (!Replay.TimeTrial.IsOn) kw_AdsController.Instance.CompleteWin();
         Log.Line("complete ad call");
     }
 
@@ -254,7 +268,7 @@ public sealed class GameManager : Behaviour
 
     public void FailedAdd()
     {
-        kw_AdsController.Instance.LevelFailed();
+        if (!Replay.TimeTrial.IsOn) kw_AdsController.Instance.LevelFailed();
         Log.Line("failed ad call");
     }
 

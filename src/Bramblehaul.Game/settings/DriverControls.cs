@@ -82,6 +82,28 @@ public sealed class DriverControls
     /// <summary>True in the frame a key or button bound to the action went down.</summary>
     public bool Pressed(DriverAction action) => !BackKeyGuard.TakesBackKey && KeyBindings.Current.WentDown(_runtime.Input, action);
 
+    /// <summary>
+    /// True in the frame a pause key other than the back key went down (P, the pad's Start): those
+    /// press the on-screen pause button, while Escape follows the back-key rules.
+    /// </summary>
+    public bool PausePressed
+    {
+        get
+        {
+            if (BackKeyGuard.TakesBackKey) return false;
+            var bindings = KeyBindings.Current;
+            var input = _runtime.Input;
+            foreach (var slot in PauseSlots)
+            {
+                var k = bindings.Get(DriverAction.Pause, slot);
+                if (k != Key.None && k != Key.Escape && input.GetKeyDown(k)) return true;
+            }
+            return false;
+        }
+    }
+
+    static readonly BindingSlot[] PauseSlots = { BindingSlot.Key1, BindingSlot.Key2, BindingSlot.Pad };
+
     /// <summary>Works the frame's values out; later calls in the same frame do nothing.</summary>
     public void Sample()
     {
@@ -121,11 +143,18 @@ public sealed class DriverControls
         _steer = padSteer != 0 ? padSteer : _keyboardSteer;
     }
 
-    /// <summary>Full-lock turns per second while a steer key is held, for a sensitivity of 0..100.</summary>
-    public static float TurnRate(int sensitivity) => 0.8f + Math.Clamp(sensitivity, 0, 100) / 100f * 5.2f;
+    /// <summary>Seconds from centre to full lock with a key held, at the middle sensitivity.</summary>
+    public const float LockSeconds = 0.3f;
+    /// <summary>Seconds from full lock back to centre with no key held, at the middle return speed.</summary>
+    public const float ReturnSeconds = 0.2f;
+
+    /// <summary>Full-lock turns per second while a steer key is held, for a sensitivity of 0..100 (0.4x to 1.6x the middle).</summary>
+    public static float TurnRate(int sensitivity) => Scale(sensitivity) / LockSeconds;
 
     /// <summary>Full-lock returns per second with no steer key held, for a return speed of 0..100.</summary>
-    public static float ReturnRate(int returnSpeed) => 0.5f + Math.Clamp(returnSpeed, 0, 100) / 100f * 7.5f;
+    public static float ReturnRate(int returnSpeed) => Scale(returnSpeed) / ReturnSeconds;
+
+    static float Scale(int setting) => 0.4f + Math.Clamp(setting, 0, 100) / 100f * 1.2f;
 
     /// <summary>One frame of keyboard steering: towards the held side, or back to centre.</summary>
     public static float KeyboardSteerStep(float current, int wanted, float dt, int sensitivity, int returnSpeed)

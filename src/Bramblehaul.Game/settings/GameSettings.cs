@@ -23,13 +23,17 @@ public static class GameSettings
     /// <summary>Index into <see cref="CameraViews.All"/>.</summary>
     public static readonly IntSetting CameraView = new("settings.cameraView", 1, 0, CameraViews.All.Length - 1);
     public static readonly IntSetting Hints = new("settings.hints", 1, 0, 1);
+    /// <summary>The on-screen driving controls: <see cref="TouchControlsMode"/> Auto, On or Off.</summary>
+    public static readonly IntSetting TouchControls = new("settings.touchcontrols", (int)TouchControlsMode.Auto, 0, 2);
     /// <summary>The see-through truck of the level's best run, racing beside the player.</summary>
     public static readonly IntSetting Ghost = new("settings.ghost", 1, 0, 1);
+    /// <summary>Time trial, switched on the level selection: no ads between tries, an instant restart key, the ghost.</summary>
+    public static readonly IntSetting TimeTrial = new("settings.timetrial", 0, 0, 1);
 
     public static IntSetting[] All { get; } =
     {
         SteerSensitivity, SteerReturn, MusicVolume, EffectsVolume, Fullscreen, WindowSize, Quality, ShowFps,
-        CameraShake, CameraView, Hints, Ghost,
+        CameraShake, CameraView, Hints, TouchControls, Ghost, TimeTrial,
     };
 
     /// <summary>Applies the settings at once and after every scene load (the volumes live in the runtime's audio state).</summary>

@@ -10,7 +10,7 @@ namespace Bramblehaul.Game.Settings;
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
-    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText, GhostText;
+    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText, TouchControlsText, GhostText;
     public Label? NoteText;
     public SettingSlider[] Sliders = Array.Empty<SettingSlider>();
     public ControlsMenu? Controls;
@@ -62,6 +62,13 @@ public sealed class SettingsMenu : Behaviour
         Refresh();
     }
 
+    /// <summary>Auto, then On, then Off, then Auto again.</summary>
+    public void OnClickTouchControls()
+    {
+        GameSettings.TouchControls.Value = (GameSettings.TouchControls.Value + 1) % 3;
+        Refresh();
+    }
+
     public void OnClickGhost()
     {
         GameSettings.Ghost.IsOn = !GameSettings.Ghost.IsOn;
@@ -103,6 +110,7 @@ public sealed class SettingsMenu : Behaviour
         Set(FpsText, g.ShowFps ? "On" : "Off");
         Set(CameraShakeText, GameSettings.CameraShake.IsOn ? "On" : "Off");
         Set(HintsText, GameSettings.Hints.IsOn ? "On" : "Off");
+        Set(TouchControlsText, ((TouchControlsMode)GameSettings.TouchControls.Value).ToString());
         Set(GhostText, GameSettings.Ghost.IsOn ? "On" : "Off");
         foreach (var s in Sliders) s.Refresh();
     }

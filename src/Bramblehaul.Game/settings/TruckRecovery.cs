@@ -5,20 +5,28 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Platform;
+using Bramblehaul.Game.Platform.Vehicle;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Settings;
 
 /// <summary>
 /// Puts a truck that lies on its side or roof back on its wheels where it is, facing along
-/// the road, cargo and all. The truck is frozen for <see cref="FreezeSeconds"/> of game time
-/// while it is lifted and turned, so a recovery costs time; the countdown is not touched.
+/// the road, cargo and all; and a truck stuck on its wheels (the driver asks it to move and it
+/// moves less than <see cref="StuckDistance"/> in <see cref="StuckAskSeconds"/>) back on the
+/// road beside where it left it. The truck is frozen for <see cref="FreezeSeconds"/> of game
+/// time while it is lifted and turned, so a recovery costs time; the countdown is not touched.
 /// </summary>
 public sealed class TruckRecovery : Behaviour
 {
     public const float FreezeSeconds = 3f;
     /// <summary>Cosine of the tilt beyond which a truck counts as stuck: 60 degrees from upright.</summary>
     public const float StuckTiltCos = 0.5f;
+    /// <summary>A truck asked to move for this long (seconds) that has moved less than <see cref="StuckDistance"/> metres is stuck.</summary>
+    public const float StuckAskSeconds = 3f;
+    public const float StuckDistance = 0.5f;
+    /// <summary>Seconds between looks at where the truck is on the road.</summary>
+    const float RoadCheckSeconds = 0.25f;
 
     /// <summary>Height of the truck's origin above the ground when it stands on its wheels (metres).</summary>
     public float rideHeight = 1.4f;
@@ -26,13 +34,22 @@ public sealed class TruckRecovery : Behaviour
     public float turnSeconds = 1f;
     /// <summary>Where the road goes at a point, when the level can tell (null: the truck's own heading is used).</summary>
     public Func<Vector3, Vector3?>? routeDirectionAt;
+    /// <summary>The road's middle nearest a point, the way it runs there, and how far off the middle the point is (null: no road known).</summary>
+    public Func<Vector3, (Vector3 Point, Vector3 Direction, float Offset)?>? roadNear;
+    /// <summary>Metres from the road's middle that still count as on the road.</summary>
+    public float roadHalfWidth = 5f;
 
     Routine? _running;
+    float _askedSince = -1, _nextRoadCheck;
+    Vector3 _askedFrom;
+    (Vector3 Point, Vector3 Direction)? _lastOnRoad;
+    SceneObject? _watched;
 
     public bool IsRecovering => _running != null;
 
     protected override void Update()
     {
+        WatchTheTruck();
         // A settings screen on top takes the keys; the recover key there may be getting rebound.
         if (BackKeyGuard.TakesBackKey) return;
         if (DriverControls.Current.Pressed(DriverAction.Recover)) OnClickRecover();
@@ -45,10 +62,12 @@ public sealed class TruckRecovery : Behaviour
         if (truck == null) return;
         if (_running != null) return;
         var body = truck.GetComponent<Rigidbody>();
-        if (!IsStuck(truck.Transform))
+        bool tipped = IsStuck(truck.Transform);
+        bool stuck = !tipped && IsStuckInPlace;
+        if (!tipped && !stuck)
         {
-            Log.Line("Recover: the truck is on its wheels, nothing to do.");
-            Toast.Show("Your truck is on its wheels: recovery is for a truck on its side or roof.");
+            Log.Line("Recover: the truck is on its wheels and can move, nothing to do.");
+            Toast.Show($"Your truck is on its wheels: recovery is for a truck on its side or roof, or one that has not moved for {StuckAskSeconds:0} seconds of trying.");
             return;
         }
         if (body != null && body.isKinematic)
@@ -58,9 +77,55 @@ public sealed class TruckRecovery : Behaviour
             Toast.Show("The truck is held right now; recover it once it is released.");
             return;
         }
-        Log.Line("Recover: putting the truck back on its wheels.");
-        _running = StartRoutine(Recover(truck, body));
+        if (tipped)
+        {
+            Log.Line("Recover: putting the truck back on its wheels.");
+            _running = StartRoutine(Recover(truck, body, null));
+            return;
+        }
+        var back = _lastOnRoad ?? NearestRoad(truck.Transform.Position);
+        Log.Line(back != null
+            ? "Recover: the truck was stuck; putting it back on the road beside where it left it."
+            : "Recover: the truck was stuck; lifting it free where it is.");
+        Toast.Show(back != null
+            ? "Your truck was stuck: it is back on the road where it left it, cargo and all."
+            : "Your truck was stuck: it has been lifted free, cargo and all.");
+        _running = StartRoutine(Recover(truck, body, back));
     }
+
+    /// <summary>The driver has asked the truck to move for <see cref="StuckAskSeconds"/> and it has not moved <see cref="StuckDistance"/>.</summary>
+    public bool IsStuckInPlace => _askedSince >= 0 && Time.time - _askedSince >= StuckAskSeconds;
+
+    /// <summary>Keeps track of the driver asking to move, and of the last place the truck was on the road.</summary>
+    void WatchTheTruck()
+    {
+        var truck = SceneObject.FindWithTag("Player");
+        if (truck != _watched)
+        {
+            _watched = truck;
+            _askedSince = -1;
+            _lastOnRoad = null;
+        }
+        if (truck == null || _running != null) return;
+        var vehicle = truck.GetComponent<TruckVehicle>();
+        var body = truck.GetComponent<Rigidbody>();
+        var at = truck.Transform.Position;
+        bool asking = vehicle != null && (vehicle.throttleInput > 0.05f || vehicle.brakeInput > 0.05f) && body != null && !body.isKinematic;
+        if (!asking) _askedSince = -1;
+        else if (_askedSince < 0 || Vector3.Distance(at, _askedFrom) > StuckDistance)
+        {
+            _askedSince = Time.time;
+            _askedFrom = at;
+        }
+        if (Time.time >= _nextRoadCheck && roadNear != null && !IsStuck(truck.Transform))
+        {
+            _nextRoadCheck = Time.time + RoadCheckSeconds;
+            if (roadNear(at) is { } road && road.Offset <= roadHalfWidth) _lastOnRoad = (road.Point, road.Direction);
+        }
+    }
+
+    (Vector3 Point, Vector3 Direction)? NearestRoad(Vector3 at)
+        => roadNear?.Invoke(at) is { } road ? (road.Point, road.Direction) : null;
 
     /// <summary>The pause panel's button: back to the road, then recover (a paused truck is held).</summary>
     public void OnClickRecoverFromPause()
@@ -72,7 +137,8 @@ public sealed class TruckRecovery : Behaviour
 
     public static bool IsStuck(Transform t) => Vector3.Dot(t.Up, Vector3.UnitY) < StuckTiltCos;
 
-    IEnumerator Recover(SceneObject truck, Rigidbody? body)
+    /// <param name="onRoad">Where on the road to put the truck, facing along it; null: where it lies.</param>
+    IEnumerator Recover(SceneObject truck, Rigidbody? body, (Vector3 Point, Vector3 Direction)? onRoad)
     {
         var t = truck.Transform;
         if (body != null)
@@ -83,9 +149,10 @@ public sealed class TruckRecovery : Behaviour
         }
         Vector3 fromPos = t.Position;
         Quaternion fromRot = t.Rotation;
-        Vector3 forward = RoadDirection(t, routeDirectionAt);
+        Vector3 forward = onRoad is { } r && Flat(r.Direction, out var along) ? along : RoadDirection(t, routeDirectionAt);
         Quaternion toRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
-        Vector3 toPos = new(fromPos.X, GroundHeight(fromPos, body) + rideHeight, fromPos.Z);
+        Vector3 spot = onRoad?.Point ?? fromPos;
+        Vector3 toPos = new(spot.X, GroundHeight(spot, body) + rideHeight, spot.Z);
 
         float start = Time.time;
         while (Time.time - start < FreezeSeconds)
@@ -105,6 +172,7 @@ public sealed class TruckRecovery : Behaviour
             t.SetPositionAndRotation(toPos, toRot);
             if (body != null && body.IsAlive) body.isKinematic = false;
         }
+        _askedSince = -1;
         _running = null;
     }
 

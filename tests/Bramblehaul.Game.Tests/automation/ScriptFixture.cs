@@ -75,6 +75,8 @@ public sealed class YardController : Behaviour
     public static YardController? instance;
     public int EscapeDowns;
     public int WHeldFrames;
+    /// <summary>Frames in which W and D were both down.</summary>
+    public int WAndDHeldFrames;
     public int LockedClicks;
 
     protected override void Awake() => instance = this;
@@ -83,6 +85,7 @@ public sealed class YardController : Behaviour
     {
         if (Input.GetKeyDown(Key.Escape)) EscapeDowns++;
         if (Input.GetKey(Key.W)) WHeldFrames++;
+        if (Input.GetKey(Key.W) && Input.GetKey(Key.D)) WAndDHeldFrames++;
     }
 
     public void OnClickPause()

@@ -54,6 +54,9 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("call Nothing", 1, "has no dot")]
     [InlineData("\n\n# fine\nclick A B", 4, "one word too many")]
     [InlineData("expect-text TimeText", 1, "expect-text takes an object name and the text")]
+    [InlineData("down W D", 1, "down takes a key name")]
+    [InlineData("up", 1, "up takes a key name")]
+    [InlineData("expect-upright Player yes", 1, "expect-upright takes an object name and true or false")]
     public void A_malformed_line_stops_the_script_before_it_runs_and_names_the_line(string script, int line, string says)
     {
         int code = _f.Run("pref-int Ran 1\n" + script);
@@ -121,6 +124,36 @@ public sealed class ScriptRunnerTests : IDisposable
     {
         Assert.Equal(0, _f.Run("hold W 1\nframes 10"));
         Assert.Equal(60, YardController.instance!.WHeldFrames);
+    }
+
+    [Fact]
+    public void Down_keeps_several_keys_held_together_until_each_ones_up()
+    {
+        Assert.Equal(0, _f.Run("down W\ndown D\nwait 1\nup D\nwait 0.5\nup W\nframes 10"));
+        Assert.Equal(60, YardController.instance!.WAndDHeldFrames);
+        Assert.Equal(90, YardController.instance!.WHeldFrames);
+    }
+
+    [Fact]
+    public void A_key_left_down_goes_up_when_the_script_ends_and_an_up_without_its_down_fails()
+    {
+        Assert.Equal(0, _f.Run("down W\nwait 0.5"));
+        Assert.Equal(0, _f.Run("frames 10"));
+        Assert.Equal(30, YardController.instance!.WHeldFrames);
+        Assert.Equal(1, _f.Run("up D"));
+        Assert.Contains("D is not held", _f.Output);
+    }
+
+    [Fact]
+    public void Expect_upright_reads_the_objects_tilt_against_45_degrees()
+    {
+        var truck = _f.Find("Truck").Transform;
+        truck.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 40 * MathF.PI / 180);
+        Assert.Equal(0, _f.Run("expect-upright Player true"));
+        truck.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50 * MathF.PI / 180);
+        Assert.Equal(0, _f.Run("expect-upright Truck false"));
+        Assert.Equal(1, _f.Run("expect-upright Truck true"));
+        Assert.Contains("Truck is not upright (tilted 50 degrees), expected upright", _f.Output);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Platform.Vehicle;
 using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Settings;
 using Bramblehaul.Game.Tests.Session;
@@ -103,6 +104,41 @@ public class TruckRecoveryTests : IDisposable
         Assert.False(_recovery.IsRecovering);
         Assert.Equal(1, _game.LogCount("nothing to do"));
         Assert.Contains("on its wheels", Bramblehaul.Game.Platform.Toast.Current?.Text);
+    }
+
+    [Fact]
+    public void A_truck_stuck_off_the_road_goes_back_on_it_beside_where_it_left_facing_along_it()
+    {
+        // The road runs north along x = 0 and is 10 m wide.
+        _recovery.roadNear = p => (new Vector3(0, 0, p.Z), Vector3.UnitZ, MathF.Abs(p.X));
+        _recovery.roadHalfWidth = 5f;
+        // A vehicle with no wheels: the driver can press the throttle all day and it will not move.
+        var vehicle = _game.Truck.AddComponent(new TruckVehicle { externalControl = true });
+        var t = _game.Truck.Transform;
+        t.SetPositionAndRotation(new Vector3(2, 0.5f, 20), Quaternion.Identity);
+        _game.Seconds(1f);
+        t.SetPositionAndRotation(new Vector3(30, 0.5f, 45), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        _game.Seconds(1f);
+
+        // Not asked to move yet: nothing to recover.
+        PressRecover();
+        Assert.False(_recovery.IsRecovering);
+        vehicle.SetInputs(1, 0, 0, false);
+        _game.Seconds(2f);
+        PressRecover();
+        Assert.False(_recovery.IsRecovering);
+        _game.Seconds(1.2f);
+        Assert.True(_recovery.IsStuckInPlace);
+        PressRecover();
+        Assert.True(_recovery.IsRecovering);
+        Assert.Contains("stuck", Bramblehaul.Game.Platform.Toast.Current?.Text);
+        _game.Seconds(3.2f);
+
+        var at = t.Position;
+        Assert.True(MathF.Abs(at.X) < 0.5f && MathF.Abs(at.Z - 20) < 2f, $"put at {at}");
+        Assert.InRange(Heading(t.Forward), -2f, 2f);
+        Assert.True(_game.SlotShown(_game.Truck, CementSlot));
+        Assert.False(_game.TruckBody.isKinematic);
     }
 
     [Fact]

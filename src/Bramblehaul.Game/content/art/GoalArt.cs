@@ -32,23 +32,65 @@ public static class GoalArt
         return b.ToMesh(down ? "ArrowDown" : "ArrowUp");
     }
 
-    /// <summary>A gantry crane over the road with a hook; spans the width plus margins.</summary>
+    /// <summary>Metres from the road's middle to the middle of a stand's cargo pad, on the right.</summary>
+    public static float PadOffset(float width) => width / 2 + 4f;
+
+    /// <summary>Height of the gantry's beams over the ground.</summary>
+    public const float GantryHeight = 7f;
+
+    /// <summary>
+    /// A gantry crane over the road that reaches on over the cargo pad at its right: legs at both
+    /// road edges and beyond the pad, two beams. The trolley and hook are parts of their own.
+    /// </summary>
     public static Mesh Gantry(float width, Color color)
     {
-        var b = new MeshBuilder();
-        float half = width / 2 + 1.2f, h = 7f;
-        foreach (var x in new[] { -half, half })
+        var b = new MeshBuilder { OcclusionHeight = 1.5f, OcclusionFloor = 0.7f };
+        float half = width / 2 + 1.2f, far = PadOffset(width) + 2.6f, h = GantryHeight;
+        foreach (var x in new[] { -half, half, far })
         {
             b.Box(new Vector3(x, h / 2, -1.5f), new Vector3(0.5f, h, 0.5f), color);
             b.Box(new Vector3(x, h / 2, 1.5f), new Vector3(0.5f, h, 0.5f), color);
             b.Box(new Vector3(x, 0.2f, 0), new Vector3(1.2f, 0.4f, 4.2f), Palette.Concrete);
+            // A brace between each pair of legs.
+            b.Box(new Vector3(x, h * 0.6f, 0), new Vector3(0.3f, 0.3f, 3f), color.Scaled(0.85f));
         }
-        b.Box(new Vector3(0, h + 0.3f, -1.5f), new Vector3(half * 2 + 0.5f, 0.6f, 0.6f), color);
-        b.Box(new Vector3(0, h + 0.3f, 1.5f), new Vector3(half * 2 + 0.5f, 0.6f, 0.6f), color);
-        b.Box(new Vector3(0, h - 0.2f, 0), new Vector3(1.4f, 0.8f, 3.6f), Palette.HazardDark);
-        b.Box(new Vector3(0, h - 1.6f, 0), new Vector3(0.06f, 2.2f, 0.06f), Palette.Steel);
-        b.Box(new Vector3(0, h - 2.8f, 0), new Vector3(0.7f, 0.3f, 0.7f), Palette.Hazard);
+        float span = far + half;
+        b.Box(new Vector3((far - half) / 2, h + 0.3f, -1.5f), new Vector3(span + 0.5f, 0.6f, 0.6f), color);
+        b.Box(new Vector3((far - half) / 2, h + 0.3f, 1.5f), new Vector3(span + 0.5f, 0.6f, 0.6f), color);
+        // Yellow-black warning ends on the beams.
+        foreach (var x in new[] { -half, far })
+            foreach (var z in new[] { -1.5f, 1.5f })
+                b.Box(new Vector3(x, h + 0.3f, z), new Vector3(0.52f, 0.62f, 0.62f), Palette.Hazard);
         return b.ToMesh("Gantry");
+    }
+
+    /// <summary>The trolley that runs on the gantry's beams; its origin under its middle.</summary>
+    public static Mesh Trolley()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 0.4f, 0), new Vector3(1.4f, 0.8f, 3.6f), Palette.HazardDark);
+        b.Box(new Vector3(0, 0.9f, 0), new Vector3(0.9f, 0.3f, 1.2f), Palette.Steel);
+        return b.ToMesh("Trolley");
+    }
+
+    /// <summary>A cable one metre long centred on its origin; stretched by its scale.</summary>
+    public static Mesh Cable()
+    {
+        var b = new MeshBuilder();
+        foreach (var x in new[] { -0.18f, 0.18f })
+            b.Box(new Vector3(x, 0, 0), new Vector3(0.07f, 1f, 0.07f), Palette.Steel.Scaled(0.7f));
+        return b.ToMesh("Cable");
+    }
+
+    /// <summary>The hook block with a spreader bar under it; its origin at the bottom of the bar.</summary>
+    public static Mesh HookBlock()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 0.35f, 0), new Vector3(0.7f, 0.4f, 0.5f), Palette.Hazard);
+        b.Box(new Vector3(0, 0.05f, 0), new Vector3(0.2f, 0.2f, 2.4f), Palette.HazardDark);
+        foreach (var z in new[] { -1.1f, 1.1f })
+            b.Box(new Vector3(0, -0.1f, z), new Vector3(0.08f, 0.2f, 0.08f), Palette.Steel);
+        return b.ToMesh("HookBlock");
     }
 
     /// <summary>The finish: a chequered banner on two posts with a flag on each.</summary>

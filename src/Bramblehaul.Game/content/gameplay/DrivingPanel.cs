@@ -5,6 +5,7 @@ using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Guidance;
 using Bramblehaul.Game.Content.Ui;
 using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Settings;
 using UiKit = Bramblehaul.Game.Content.Ui.Ui;
 
 namespace Bramblehaul.Game.Content.Gameplay;
@@ -21,6 +22,7 @@ public static class DrivingPanel
     {
         var panel = UiKit.Group(canvas, "GamePlayPanel");
         gm.GamePlayPanel = panel;
+        DrivingArea(panel);
 
         var clock = UiKit.Box(panel, "Countdown", UiKit.Top, new Vector2(0, 44), new Vector2(180, 64), Theme.PanelBacking);
         var timeText = UiKit.Text(clock, "TimeText", "", UiKit.Center, Vector2.Zero, new Vector2(170, 56), 40);
@@ -46,6 +48,18 @@ public static class DrivingPanel
             goalNames = new[] { "Loading", "Unloading", "Finish" },
         });
         return new Parts(panel, timeText, guidance);
+    }
+
+    /// <summary>
+    /// An invisible button under the whole panel: a press on the road, not on a control,
+    /// brings the on-screen controls back in Auto.
+    /// </summary>
+    static void DrivingArea(SceneObject panel)
+    {
+        var area = UiKit.Group(panel, "DrivingArea");
+        area.AddComponent(new Image { color = Engine.Rendering.Color.Clear });
+        var touch = area.AddComponent(new TouchControlsSwitch());
+        area.AddComponent(new Button()).Bind(touch, nameof(TouchControlsSwitch.OnClickDrivingArea));
     }
 
     static Button IconButton(SceneObject parent, string name, Engine.Rendering.Sprite icon, Vector2 anchor, Vector2 center, Behaviour? target, string? method)

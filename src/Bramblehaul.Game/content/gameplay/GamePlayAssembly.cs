@@ -47,7 +47,14 @@ public static class GamePlayAssembly
         driving.Guidance.route = built.Route;
         driving.Guidance.goals = new[] { built.Goals.Loading, built.Goals.Unloading, built.Goals.Finish };
         SessionPanels.Build(canvas, gm, $"Level {file.Level}: {file.Name}", Describe(file));
-        DriverAssists.Build(driving.Panel, gm.PausePanel?.GetChild(0), p => built.Route.DirectionAt(built.Route.Project(p).Along));
+        var route = built.Route;
+        DriverAssists.Build(driving.Panel, gm.PausePanel?.GetChild(0), p => route.DirectionAt(route.Project(p).Along),
+            p =>
+            {
+                var (along, offset) = route.Project(p);
+                return (route.PointAt(along), route.DirectionAt(along), offset);
+            },
+            file.Route.Width / 2 + 1f);
         new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText });
         SoundBoard.Build(art.Sounds);
 

@@ -28,5 +28,6 @@ public static class RunReplayParts
         UiKit.Text(badge, "ReplayText", "Replay", UiKit.Center, Vector2.Zero, new Vector2(250, 50), 32, color: Theme.Accent);
         badge.SetActive(false);
         session.AddComponent(new ReplayPlayback { truckTemplates = truckTemplates, badge = badge });
+        session.AddComponent(new TimeTrial());
     }
 }

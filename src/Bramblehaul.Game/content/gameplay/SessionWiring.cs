@@ -9,9 +9,25 @@ using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 
-/// <summary>The parts other packages bring into the scene: driving controls, the chase camera, the ads, the autopilot.</summary>
+/// <summary>The parts other packages bring into the scene: driving controls, the chase camera, the ads, the autopilot, the keyboard driver.</summary>
 public static class SessionWiring
 {
+    static void LightHeldControls(OnScreenDrivingControls c)
+    {
+        var pairs = new (Button? Button, Game.Settings.DriverAction Action)[]
+        {
+            (c.GasPedal, Game.Settings.DriverAction.Throttle), (c.BrakePedal, Game.Settings.DriverAction.BrakeReverse),
+            (c.HandbrakeButton, Game.Settings.DriverAction.Handbrake), (c.HornButton, Game.Settings.DriverAction.Horn),
+            (c.LeftButton, Game.Settings.DriverAction.SteerLeft), (c.RightButton, Game.Settings.DriverAction.SteerRight),
+        };
+        var lit = pairs.Where(p => p.Button?.SceneObject.GetComponent<Image>() != null).ToArray();
+        c.SceneObject.AddComponent(new Game.Settings.HeldKeyLights
+        {
+            Faces = lit.Select(p => p.Button!.SceneObject.GetComponent<Image>()!).ToArray(),
+            Actions = lit.Select(p => p.Action).ToArray(),
+        });
+    }
+
     public static void Build(Scene scene, GameManager gm, SceneObject drivingPanel, SceneObject controlFrame, BuiltLevel level)
     {
         var controls = VehicleControlsUi.Build(drivingPanel);
@@ -30,6 +46,9 @@ public static class SessionWiring
             engine.SceneObject.Transform.Find("Text")?.SceneObject.SetActive(false);
         }
         VehicleControlsUi.BuildSchemeChoices(controlFrame);
+        var touch = drivingPanel.GetComponentInChildren<Game.Settings.TouchControlsSwitch>();
+        if (touch != null) touch.Controls = controls.SceneObject;
+        LightHeldControls(controls);
 
         var camera = new SceneObject("Main Camera");
         camera.AddComponent(new Camera { fieldOfView = 60, farClipPlane = 1600 });
@@ -40,6 +59,11 @@ public static class SessionWiring
 
         AdsObjects.AddTo(scene);
         new SceneObject("Autopilot").AddComponent(new Autopilot.Autopilot
+        {
+            route = level.Route,
+            goals = new[] { level.Goals.Loading, level.Goals.Unloading, level.Goals.Finish },
+        });
+        new SceneObject("KeyboardBot").AddComponent(new KeyboardBot.KeyboardBot
         {
             route = level.Route,
             goals = new[] { level.Goals.Loading, level.Goals.Unloading, level.Goals.Finish },

@@ -28,8 +28,8 @@ public static class StandBuilder
         // Loading stand.
         var load = level.LoadingStand;
         var loadStand = StandVolume(parent, "LoadingStand", load, width);
-        Gantry(loadStand, width, Palette.LoadingGoal, art);
         var pile = Pile(parent, "CargoOnStand", load, width, art);
+        Gantry(loadStand, width, Palette.LoadingGoal, art, pile, loading: true);
         loadStand.AddComponent(new OnStandtrigger
         {
             ObjectToUnLoad = pile,
@@ -41,9 +41,9 @@ public static class StandBuilder
         // Unloading stand.
         var unload = level.UnloadingStand;
         var unloadStand = StandVolume(parent, "UnloadingStand", unload, width);
-        Gantry(unloadStand, width, Palette.UnloadingGoal, art);
         var delivered = Pile(parent, "DeliveredCargo", unload, width, art);
         delivered.SetActive(false);
+        Gantry(unloadStand, width, Palette.UnloadingGoal, art, delivered, loading: false);
         unloadStand.AddComponent(new OnEndStandTrigger
         {
             ObjectToLoad = delivered,
@@ -76,26 +76,46 @@ public static class StandBuilder
     /// <summary>Metres past the gantry where the truck's nose meets the stand's trigger.</summary>
     public const float NoseAhead = 6f;
 
-    static void Gantry(SceneObject stand, float width, Color color, ArtSet art)
+    /// <summary>The gantry with its moving trolley, cable and hook, and the crane that moves the stand's cargo.</summary>
+    static void Gantry(SceneObject stand, float width, Color color, ArtSet art, SceneObject carried, bool loading)
     {
         var g = stand.AddChild("Gantry");
+        // The stand object sits 2 m over the road; the gantry stands on the road.
         g.Transform.LocalPosition = new Vector3(0, -2, 0);
         g.AddComponent(new MeshRenderer { mesh = GoalArt.Gantry(width, color), material = art.Scenery });
+        var trolley = Part(stand, "Trolley", GoalArt.Trolley(), art);
+        var cable = Part(stand, "Cable", GoalArt.Cable(), art);
+        var hook = Part(stand, "Hook", GoalArt.HookBlock(), art);
+        stand.AddComponent(new Scenery.StandCrane
+        {
+            loading = loading, carried = carried, trolley = trolley.Transform, cable = cable.Transform, hook = hook.Transform,
+            rest = new Vector3(0, GoalArt.GantryHeight - 1f - 2f, 0),
+        });
     }
 
-    /// <summary>The cargo pile on a concrete pad at the right of the road.</summary>
-    static SceneObject Pile(SceneObject parent, string name, StandSpec stand, float width, ArtSet art)
+    static SceneObject Part(SceneObject parent, string name, Mesh mesh, ArtSet art)
     {
         var o = parent.AddChild(name);
+        o.AddComponent(new MeshRenderer { mesh = mesh, material = art.Scenery });
+        return o;
+    }
+
+    /// <summary>The cargo pile on a concrete pad at the right of the road; the pad stays when the pile goes.</summary>
+    static SceneObject Pile(SceneObject parent, string name, StandSpec stand, float width, ArtSet art)
+    {
         var p = stand.Pose;
         var right = new Vector3(p.Forward.Z, 0, -p.Forward.X);
-        o.Transform.LocalPosition = p.Position + right * (width / 2 + 4f) + new Vector3(0, 0.3f, 0);
-        o.Transform.LocalRotation = EulerMath.FromEuler(0, p.Heading, 0);
-        o.AddComponent(new MeshRenderer { mesh = CargoArt.Pile(stand.Tag), material = art.Scenery });
-        var pad = o.AddChild("Pad");
+        var at = p.Position + right * GoalArt.PadOffset(width) + new Vector3(0, 0.3f, 0);
+        var pad = parent.AddChild(name + "Pad");
+        pad.Transform.LocalPosition = at;
+        pad.Transform.LocalRotation = EulerMath.FromEuler(0, p.Heading, 0);
         var b = new MeshBuilder();
         b.Box(new Vector3(0, -0.5f, 0), new Vector3(4f, 1.2f, 7f), Palette.Concrete);
         pad.AddComponent(new MeshRenderer { mesh = b.ToMesh("Pad"), material = art.Scenery });
+        var o = parent.AddChild(name);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalRotation = pad.Transform.LocalRotation;
+        o.AddComponent(new MeshRenderer { mesh = CargoArt.Pile(stand.Tag), material = art.Scenery });
         return o;
     }
 
@@ -104,8 +124,9 @@ public static class StandBuilder
     {
         var o = parent.AddChild(name);
         var right = new Vector3(p.Forward.Z, 0, -p.Forward.X);
-        o.Transform.LocalPosition = p.Position + right * 13f - p.Forward * 9f + new Vector3(0, 6.5f, 0);
-        o.Transform.LookAt(p.Position + new Vector3(0, 1.5f, 0));
+        // Back and out past the gantry's far legs, so the crane's move over the pad is in view.
+        o.Transform.LocalPosition = p.Position + right * 17f - p.Forward * 13f + new Vector3(0, 8f, 0);
+        o.Transform.LookAt(p.Position + right * 4f + new Vector3(0, 1.5f, 0));
         o.AddComponent(new Camera { depth = 50, fieldOfView = 55 });
         o.SetActive(false);
         return o;

@@ -82,6 +82,7 @@ public static class LevelSelectionBuilder
         later.SetActive(false);
         levels.LoadingPanel1 = later;
 
+        BestRunButtons.Build(panel, levels.firstMode, levels.SecondMode);
         panel.SetActive(false);
         menu.LevelSelectionPanel = panel;
 

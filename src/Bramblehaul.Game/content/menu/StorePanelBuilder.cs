@@ -27,7 +27,8 @@ public static class StorePanelBuilder
         Ui.Button(panel, "PreviousButton", "<", Ui.Left, new Vector2(80, -20), new Vector2(96, 96), store, "Previous");
         Ui.Button(panel, "NextButton", ">", Ui.Right, new Vector2(-80, -20), new Vector2(96, 96), store, "Next");
 
-        var lockObj = Ui.Picture(panel, "LockImage", MenuIcons.Lock(), Ui.Center, new Vector2(0, -60), new Vector2(128, 128));
+        // Beside the truck on the turntable, not over its cab.
+        var lockObj = Ui.Picture(panel, "LockImage", MenuIcons.Lock(), Ui.Center, new Vector2(400, -40), new Vector2(112, 112));
         store.LockImage = lockObj;
 
         var info = Ui.Box(panel, "TruckInfo", Ui.Bottom, new Vector2(0, -178), new Vector2(420, 100), Theme.PanelBacking);

@@ -15,10 +15,12 @@ public static class DriverAssists
     public const string ObjectName = "DriverAssists";
 
     /// <param name="routeDirectionAt">where the road goes near a point, so a recovered truck faces along it</param>
-    public static TruckRecovery Build(SceneObject drivingPanel, SceneObject? pauseFrame, Func<Vector3, Vector3?>? routeDirectionAt)
+    /// <param name="roadNear">the road's middle nearest a point, its direction and the point's distance off it, so a stuck truck goes back on the road</param>
+    public static TruckRecovery Build(SceneObject drivingPanel, SceneObject? pauseFrame, Func<Vector3, Vector3?>? routeDirectionAt,
+        Func<Vector3, (Vector3 Point, Vector3 Direction, float Offset)?>? roadNear = null, float roadHalfWidth = 5f)
     {
         var o = new SceneObject(ObjectName);
-        var recovery = o.AddComponent(new TruckRecovery { routeDirectionAt = routeDirectionAt });
+        var recovery = o.AddComponent(new TruckRecovery { routeDirectionAt = routeDirectionAt, roadNear = roadNear, roadHalfWidth = roadHalfWidth });
         DrivingHud.Build(drivingPanel);
         HintsOverlay.Build();
         var controls = ControlsScreen.Build();

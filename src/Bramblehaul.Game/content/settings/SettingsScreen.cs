@@ -17,7 +17,7 @@ public static class SettingsScreen
     public const float SliderRowWidth = LabelWidth + ControlWidth + 40;
     const int SortOrder = 55;
     static readonly Vector2 Size = new(1180, 680);
-    const float RowTop = 166, RowStep = 70, LabelWidth = 270, ControlWidth = 250, SliderHeight = 40;
+    const float RowTop = 156, RowStep = 61, LabelWidth = 270, ControlWidth = 250, SliderHeight = 40;
 
     /// <summary>Builds both screens; the settings screen's Controls button opens the given (or a new) controls screen.</summary>
     public static SettingsMenu Build(ControlsMenu? controls = null)
@@ -32,13 +32,14 @@ public static class SettingsScreen
         var sliders = new List<SettingSlider>();
 
         float left = 40, right = Size.X / 2 + 20;
-        Ui.Ui.Text(frame, "DrivingHeader", "Driving", Ui.Ui.TopLeft, new Vector2(left + 260, 112), new Vector2(520, 40), 28f, color: Theme.Accent);
-        Ui.Ui.Text(frame, "PictureHeader", "Picture and sound", Ui.Ui.TopLeft, new Vector2(right + 260, 112), new Vector2(520, 40), 28f, color: Theme.Accent);
+        Ui.Ui.Text(frame, "DrivingHeader", "Driving", Ui.Ui.TopLeft, new Vector2(left + 260, 104), new Vector2(520, 40), 28f, color: Theme.Accent);
+        Ui.Ui.Text(frame, "PictureHeader", "Picture and sound", Ui.Ui.TopLeft, new Vector2(right + 260, 104), new Vector2(520, 40), 28f, color: Theme.Accent);
 
         sliders.Add(Slider(frame, "SteerSensitivity", "Steering speed (keys)", Ui.Ui.TopLeft, new Vector2(left, RowTop + 0 * RowStep), GameSettings.SteerSensitivity, null));
         sliders.Add(Slider(frame, "SteerReturn", "Return to centre", Ui.Ui.TopLeft, new Vector2(left, RowTop + 1 * RowStep), GameSettings.SteerReturn, null));
         menu.CameraShakeText = Choice(frame, "CameraShake", "Camera shake", left, 2, menu, nameof(SettingsMenu.OnClickCameraShake));
         menu.HintsText = Choice(frame, "Hints", "Driving hints", left, 3, menu, nameof(SettingsMenu.OnClickHints));
+        menu.TouchControlsText = Choice(frame, "TouchControls", "On-screen controls", left, 6, menu, nameof(SettingsMenu.OnClickTouchControls));
         Ui.Ui.Button(frame, "KeysButton", "Controls", Ui.Ui.TopLeft,
             new Vector2(left + LabelWidth + ControlWidth / 2, RowTop + 4 * RowStep), new Vector2(ControlWidth, 64),
             menu, nameof(SettingsMenu.OnClickControls));

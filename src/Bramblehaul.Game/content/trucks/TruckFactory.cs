@@ -19,10 +19,7 @@ namespace Bramblehaul.Game.Content.Trucks;
 public static class TruckFactory
 {
     public const string PlayerTag = "Player";
-    static readonly Color ChassisGrey = new(0.42f, 0.43f, 0.46f);
-    static readonly Color TyreBlack = new(0.07f, 0.07f, 0.08f);
-    static readonly Color HubGrey = new(0.7f, 0.7f, 0.72f);
-    static readonly Color Glass = new(0.16f, 0.22f, 0.3f);
+    static readonly Color TailRed = new(1f, 0.12f, 0.08f);
     static readonly Color HeadLamp = new(1f, 0.96f, 0.8f);
     static readonly Color IndicatorAmber = new(1f, 0.6f, 0.08f);
 
@@ -33,13 +30,10 @@ public static class TruckFactory
         root.Tag = PlayerTag;
 
         var cargo = root.AddChild("Cargo");
-        CargoModels.AddAll(cargo, TruckMesh.BedCenter(truckSpec), TruckMesh.BedSize(truckSpec));
+        CargoModels.AddAll(cargo, TruckMesh.BedCenter(truckSpec), TruckMesh.BedSize(truckSpec), TruckMeshSet.For(truckSpec).Loads);
 
         var paint = new Material("CabPaint" + index, truckSpec.CabColor);
-        Part(root, "Cab", TruckMesh.Cab(truckSpec), paint);
-        Part(root, "Windows", TruckMesh.Windows(truckSpec), new Material("Glass", Glass));
-        Part(root, "Chassis", TruckMesh.Chassis(truckSpec), new Material("Chassis", ChassisGrey));
-        Part(root, "Bed", TruckMesh.Bed(truckSpec), new Material("Bed", ChassisGrey.Scaled(0.8f)));
+        TruckLook.AddBody(root, truckSpec, paint);
 
         // One solid collider for chassis and cab, the bed left open so a load can touch the ground.
         var hull = root.AddChild("Hull");
@@ -57,9 +51,10 @@ public static class TruckFactory
 
         var lights = new TruckLights
         {
-            headLights = new[] { Lamp(root, "HeadLightL", truckSpec, -1, true), Lamp(root, "HeadLightR", truckSpec, 1, true) },
-            leftIndicators = new[] { Indicator(root, "IndicatorFL", truckSpec, -1, true), Indicator(root, "IndicatorRL", truckSpec, -1, false) },
-            rightIndicators = new[] { Indicator(root, "IndicatorFR", truckSpec, 1, true), Indicator(root, "IndicatorRR", truckSpec, 1, false) },
+            headLights = new[] { Lamp(root, "HeadLightL", TruckTrim.HeadLight(truckSpec, -1), HeadLamp, 1.5f, 25f), Lamp(root, "HeadLightR", TruckTrim.HeadLight(truckSpec, 1), HeadLamp, 1.5f, 25f) },
+            tailLights = new[] { Lamp(root, "TailLightL", TruckTrim.TailLight(truckSpec, -1), TailRed, 0.6f, 5f), Lamp(root, "TailLightR", TruckTrim.TailLight(truckSpec, 1), TailRed, 0.6f, 5f) },
+            leftIndicators = new[] { Indicator(root, "IndicatorFL", TruckTrim.FrontIndicator(truckSpec, -1)), Indicator(root, "IndicatorRL", TruckTrim.RearIndicator(truckSpec, -1)) },
+            rightIndicators = new[] { Indicator(root, "IndicatorFR", TruckTrim.FrontIndicator(truckSpec, 1)), Indicator(root, "IndicatorRR", TruckTrim.RearIndicator(truckSpec, 1)) },
         };
 
         root.AddComponent(new Rigidbody
@@ -80,63 +75,43 @@ public static class TruckFactory
         m / 12f * (size.X * size.X + size.Z * size.Z),
         m / 12f * (size.X * size.X + size.Y * size.Y));
 
-    static SceneObject Part(SceneObject root, string name, Mesh mesh, Material material)
-    {
-        var o = root.AddChild(name);
-        o.AddComponent(new MeshRenderer { mesh = mesh, material = material });
-        return o;
-    }
-
-    /// <summary>Front axle near the nose, rear axle a wheelbase behind it; six-wheelers get a second driven axle in front of the rear one.</summary>
+    /// <summary>Front axle steered, the others driven (see <see cref="TruckMesh.AxleZ"/>).</summary>
     static void AddWheels(SceneObject root, TruckSpec truckSpec, List<TruckWheel> wheels)
     {
-        float frontZ = TruckMesh.FrontZ(truckSpec) - 1.25f;
-        var axles = new List<(float z, bool steered, bool driven)> { (frontZ, true, false) };
-        float rearZ = frontZ - truckSpec.Wheelbase;
-        if (truckSpec.WheelCount >= 6) axles.Add((rearZ + 1.35f, false, true));
-        axles.Add((rearZ, false, true));
+        var axles = TruckMesh.AxleZ(truckSpec);
         float travel = truckSpec.SuspensionTravel;
         float anchorY = TruckMesh.GroundY(truckSpec) + truckSpec.WheelRadius + travel / 2;
-        var tyre = TruckMesh.Tyre(truckSpec);
-        var hub = TruckMesh.Hub(truckSpec);
-        var black = new Material("Tyre", TyreBlack);
-        var grey = new Material("Hub", HubGrey);
+        var look = TruckLook.Wheels(truckSpec);
         int n = 0;
-        for (int a = 0; a < axles.Count; a++)
+        for (int a = 0; a < axles.Length; a++)
         {
             foreach (int side in new[] { -1, 1 })
             {
-                var anchor = new Vector3(side * truckSpec.TrackWidth / 2, anchorY, axles[a].z);
+                var anchor = new Vector3(side * truckSpec.TrackWidth / 2, anchorY, axles[a]);
                 var visual = root.AddChild("Wheel" + n++);
                 visual.Transform.LocalPosition = anchor - new Vector3(0, travel / 2, 0);
-                visual.AddComponent(new MeshRenderer { mesh = tyre, material = black });
-                var h = visual.AddChild("Hub");
-                h.AddComponent(new MeshRenderer { mesh = hub, material = grey });
+                look.Dress(visual);
                 wheels.Add(new TruckWheel
                 {
-                    Anchor = anchor, Radius = truckSpec.WheelRadius, RestLength = travel, Steered = axles[a].steered,
-                    Driven = axles[a].driven, Left = side < 0, Axle = a, Visual = visual.Transform,
+                    Anchor = anchor, Radius = truckSpec.WheelRadius, RestLength = travel, Steered = a == 0,
+                    Driven = a > 0, Left = side < 0, Axle = a, Visual = visual.Transform,
                 });
             }
         }
     }
 
-    static SceneObject Lamp(SceneObject root, string name, TruckSpec truckSpec, int side, bool front)
+    static SceneObject Lamp(SceneObject root, string name, Vector3 position, Color color, float intensity, float range)
     {
         var o = root.AddChild(name);
-        o.Transform.LocalPosition = new Vector3(side * truckSpec.Size.X * 0.36f, TruckMesh.ChassisTop(truckSpec) + 0.35f, TruckMesh.FrontZ(truckSpec) + 0.04f);
-        o.AddComponent(new MeshRenderer { mesh = TruckMesh.Lamp(name), material = new Material(name, HeadLamp) { Unlit = true }, castShadows = false });
-        o.AddComponent(new Light { color = HeadLamp, intensity = 1.5f, range = 25f });
+        o.Transform.LocalPosition = position;
+        o.AddComponent(new MeshRenderer { mesh = TruckMesh.Lamp(name), material = new Material(name, color) { Unlit = true }, castShadows = false });
+        o.AddComponent(new Light { color = color, intensity = intensity, range = range });
         return o;
     }
 
-    static SceneObject Indicator(SceneObject root, string name, TruckSpec truckSpec, int side, bool front)
+    static SceneObject Indicator(SceneObject root, string name, Vector3 position)
     {
-        var o = root.AddChild(name);
-        float z = front ? TruckMesh.FrontZ(truckSpec) + 0.04f : -truckSpec.Size.Z / 2 - 0.04f;
-        o.Transform.LocalPosition = new Vector3(side * (truckSpec.Size.X / 2 - 0.12f), TruckMesh.ChassisTop(truckSpec) + (front ? 0.6f : 0.1f), z);
-        o.AddComponent(new MeshRenderer { mesh = TruckMesh.Lamp(name), material = new Material(name, IndicatorAmber) { Unlit = true }, castShadows = false });
-        o.AddComponent(new Light { color = IndicatorAmber, intensity = 0.8f, range = 6f });
+        var o = Lamp(root, name, position, IndicatorAmber, 0.8f, 6f);
         o.SetActive(false);
         return o;
     }

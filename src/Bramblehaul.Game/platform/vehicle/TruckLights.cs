@@ -3,13 +3,15 @@ using Bramblehaul.Engine.Timing;
 
 namespace Bramblehaul.Game.Platform.Vehicle;
 
-/// <summary>Head lights while the engine runs, and turn indicators that blink with the indicator state.</summary>
+/// <summary>Head and tail lights while the engine runs, and turn indicators that blink with the indicator state.</summary>
 public sealed class TruckLights : Behaviour
 {
     /// <summary>Seconds for one on-and-off blink.</summary>
     public const float BlinkPeriod = 0.8f;
 
     public SceneObject[] headLights = Array.Empty<SceneObject>();
+    /// <summary>Lit together with the head lights.</summary>
+    public SceneObject[] tailLights = Array.Empty<SceneObject>();
     public SceneObject[] leftIndicators = Array.Empty<SceneObject>();
     public SceneObject[] rightIndicators = Array.Empty<SceneObject>();
 
@@ -38,7 +40,9 @@ public sealed class TruckLights : Behaviour
         _lastBlink = blink;
         Show(leftIndicators, LeftLit);
         Show(rightIndicators, RightLit);
-        Show(headLights, _vehicle.engineRunning || _vehicle.engineStarting);
+        bool lights = _vehicle.engineRunning || _vehicle.engineStarting;
+        Show(headLights, lights);
+        Show(tailLights, lights);
     }
 
     static void Show(SceneObject[] lamps, bool on)

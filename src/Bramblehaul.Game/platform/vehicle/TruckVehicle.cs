@@ -24,7 +24,7 @@ public sealed class TruckVehicle : Behaviour
     const float AirDensity = 1.2f;
     // Sideways acceleration the speed-sensitive steering allows at ordinary speeds, and at top speed (m/s²).
     const float SafeCornering = 0.5f * Gravity;
-    const float TopSpeedCornering = 1.2f * Gravity;
+    const float TopSpeedCornering = 0.55f * Gravity;
 
     public TruckSpec truckSpec = TruckSpecs.All[0];
     public List<TruckWheel> wheels = new();
@@ -55,6 +55,13 @@ public sealed class TruckVehicle : Behaviour
     /// more is steadier in corners; 0 (at the ground) lets a hard turn at top speed tip the truck.
     /// </summary>
     public float rollStability = 0f;
+    /// <summary>
+    /// Share of the truck's tipping pull (half its track over its centre-of-mass height, in g) that
+    /// the tyres may pull sideways on flat ground: below 1, full lock there slides instead of tipping.
+    /// </summary>
+    public float rolloverMargin = 0.7f;
+    /// <summary>Ground tilt (degrees) up to which that limit holds in full, and beyond which it is gone (a bank, a kerb, a slope).</summary>
+    public float flatGroundTilt = 4f, tiltedGroundTilt = 8f;
 
     Rigidbody? _body;
     Drivetrain? _drivetrain;
@@ -209,6 +216,7 @@ public sealed class TruckVehicle : Behaviour
         float share = mass / MathF.Max(1, grounded);
         float holdShare = mass / MathF.Max(1, rearGrounded);
         float comHeight = truckSpec.CenterOfMassHeight;
+        float sideGripCap = SideGripCap(grounded);
 
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -245,7 +253,7 @@ public sealed class TruckVehicle : Behaviour
 
             // Sideways: hold the tyre's line up to the grip, slide beyond it.
             bool locked = handbrakeInput && !w.Steered;
-            float latLimit = locked ? limit * 0.45f : limit;
+            float latLimit = MathF.Min(locked ? limit * 0.45f : limit, sideGripCap * load);
             float wantLat = -share * (vLat / dt * GripResponse + Vector3.Dot(gravity, side));
             float fLat = Math.Clamp(wantLat, -latLimit, latLimit);
 
@@ -295,6 +303,27 @@ public sealed class TruckVehicle : Behaviour
         // Air drag.
         float v2 = vel.LengthSquared();
         if (v2 > 0.01f) body.AddForce(-vel * MathF.Sqrt(v2) * 0.5f * AirDensity * DragArea);
+    }
+
+    /// <summary>
+    /// Most sideways tyre force per newton of load: unlimited on tilted ground, where a truck may
+    /// tip, and below the tipping pull on flat ground, where it understeers or slides instead.
+    /// </summary>
+    float SideGripCap(int grounded)
+    {
+        if (grounded == 0) return float.MaxValue;
+        Vector3 n = Vector3.Zero;
+        for (int i = 0; i < wheels.Count; i++)
+            if (wheels[i].Grounded) n += wheels[i].ContactNormal;
+        float cos = n.Y / MathF.Max(1e-4f, n.Length());
+        float tilt = MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
+        if (tilt >= tiltedGroundTilt) return float.MaxValue;
+        float tipping = truckSpec.TrackWidth / 2 / truckSpec.CenterOfMassHeight;
+        float cap = rolloverMargin * tipping;
+        if (tilt <= flatGroundTilt) return cap;
+        // Between the two: the limit loosens towards the tyres' own grip.
+        float f = (tilt - flatGroundTilt) / (tiltedGroundTilt - flatGroundTilt);
+        return cap / MathF.Max(0.05f, 1f - f);
     }
 
     /// <summary>Speed-sensitive steering: the angle that keeps the sideways pull in bounds at this speed.</summary>

@@ -1,0 +1,23 @@
+#!/usr/bin/env bash
+# The keyboard driver on every level with the given trucks (default 0 and 4), headless, in parallel:
+# one line per level and truck with the result, the time used against the limit, and how often it
+# pressed R or backed off.   bench/KeyboardBot/run.sh [trucks...]   (JOBS=n sets the parallel runs)
+set -u
+cd "$(dirname "$0")/../.."
+trucks=("$@"); [ ${#trucks[@]} -eq 0 ] && trucks=(0 4)
+levels=${LEVELS:-$(seq 1 30)}
+dotnet build -c Release src/Bramblehaul.Desktop -v q -nologo >/dev/null || exit 1
+dll=src/Bramblehaul.Desktop/bin/Release/net10.0/Bramblehaul.Desktop.dll
+out=$(mktemp -d)
+for t in "${trucks[@]}"; do for l in $levels; do echo "$l $t"; done; done |
+  xargs -P "${JOBS:-8}" -n 2 sh -c 'd="$0/$2-$3"; mkdir -p "$d"; timeout 900 dotnet "$1" --headless --level "$2" --truck "$3" --keyboard-bot --save-dir "$d" > "$d/out.txt" 2>&1; echo $? > "$d/rc"' "$out" "$dll"
+limits=(0 200 230 250 280 300 270 330 340 350 480 380 390 340 350 500 300 310 320 350 460 470 490 500 510 520 330 340 400 500 400)
+printf '| level | truck | result | time used / limit (s) | R presses | backed off |\n|---|---|---|---|---|---|\n'
+for t in "${trucks[@]}"; do for l in $levels; do
+  d="$out/$l-$t"
+  line=$(grep -E "^level $l (complete|failed) after" "$d/out.txt" | head -1)
+  result=$(echo "$line" | awk '{print $3}'); secs=$(echo "$line" | awk '{print $5}')
+  r=$(grep -c "Keyboard driver: pressed R" "$d/game.log" 2>/dev/null); b=$(grep -c "Keyboard driver: stuck" "$d/game.log" 2>/dev/null)
+  printf '| %s | %s | %s | %s / %s | %s | %s |\n' "$l" "$t" "${result:-none (exit $(cat "$d/rc"))}" "${secs:--}" "${limits[$l]}" "${r:-0}" "${b:-0}"
+done; done
+rm -rf "$out"

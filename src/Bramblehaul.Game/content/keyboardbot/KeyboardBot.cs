@@ -1,0 +1,187 @@
+using System.Numerics;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Input;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Timing;
+using Bramblehaul.Game.Content.Guidance;
+using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Session;
+
+namespace Bramblehaul.Game.Content.KeyboardBot;
+
+/// <summary>
+/// A simulated person at the keyboard: it sees what the screen shows (the truck, the road within
+/// 60 m ahead, the guidance's goal and distance, the traffic in sight), reacts a quarter second
+/// late, and drives with the default keys W, S, A, D, B and R only, each key held at least
+/// 0.1 s, pressed through the same input as a real keyboard.
+/// </summary>
+public sealed class KeyboardBot : Behaviour
+{
+    /// <summary>Set by --keyboard-bot; lasts for the program run.</summary>
+    public static bool Engaged;
+
+    public RoutePath? route;
+    /// <summary>Goal markers in route order, for the beacon the guidance points at.</summary>
+    public SceneObject[] goals = Array.Empty<SceneObject>();
+    public float reactionSeconds = 0.25f;
+    /// <summary>Shortest time a key stays down once pressed.</summary>
+    public float shortestPress = 0.1f;
+    /// <summary>Seconds between looks for the traffic vehicles in the scene.</summary>
+    public float trafficRefresh = 1f;
+
+    static readonly Key[] Keys = { Key.W, Key.S, Key.A, Key.D, Key.B, Key.R };
+
+    readonly KeyboardBotBrain _brain = new();
+    // Enough frames of sight to reach back a reaction time.
+    readonly BotSight[] _seen = new BotSight[48];
+    readonly bool[] _down = new bool[6];
+    readonly float[] _downSince = new float[6];
+    RoadView? _road;
+    RouteGuidance? _guidance;
+    SceneObject? _truck;
+    TruckVehicle? _vehicle;
+    SceneObject[] _traffic = Array.Empty<SceneObject>();
+    float _nextTrafficScan;
+    int _newest = -1;
+    int _loggedRecoveries, _loggedReversals;
+
+    public KeyboardBotBrain Brain => _brain;
+
+    protected override void Awake()
+    {
+        for (int i = 0; i < _seen.Length; i++) _seen[i] = new BotSight { Time = float.MinValue };
+    }
+
+    protected override void Start()
+    {
+        if (route != null) _road = new RoadView(route);
+        _guidance = SceneObject.FindObjectOfType<RouteGuidance>(includeInactive: true);
+    }
+
+    protected override void OnDisable() => ReleaseAll();
+
+    protected override void Update()
+    {
+        if (!Engaged || _road == null) return;
+        if (!SceneObject.Alive(_truck) || !_truck!.ActiveInHierarchy)
+        {
+            _truck = SceneObject.FindWithTag("Player");
+            _vehicle = _truck?.GetComponent<TruckVehicle>();
+            _road.Relocate();
+        }
+        if (_truck == null || _vehicle == null) return;
+        CloseRatePrompt();
+
+        Look(_truck, _vehicle);
+        var seen = Recall(Time.time - reactionSeconds);
+        BotKeys want = default;
+        if (seen != null)
+        {
+            want = _brain.Decide(seen, Time.time, _vehicle.MaxSteerFor, _vehicle.truckSpec.Wheelbase);
+            if (_brain.Recovered)
+            {
+                _brain.Recovered = false;
+                _road.Relocate();
+            }
+        }
+        Press(0, want.Throttle);
+        Press(1, want.Brake);
+        Press(2, want.Left);
+        Press(3, want.Right);
+        Press(4, want.Handbrake);
+        Press(5, want.Recover);
+        _brain.Feel(_down[2], _down[3], Time.deltaTime);
+        Report();
+    }
+
+    /// <summary>Puts this frame's view into the memory of the last half second.</summary>
+    void Look(SceneObject truck, TruckVehicle vehicle)
+    {
+        _newest = (_newest + 1) % _seen.Length;
+        var s = _seen[_newest];
+        var t = truck.Transform;
+        s.Time = Time.time;
+        s.Position = t.Position;
+        s.Forward = t.Forward;
+        s.Speed = vehicle.Speed;
+        s.Upright = vehicle.IsUpright;
+        s.Held = vehicle.Body == null || vehicle.Body.isKinematic;
+        s.RoadCount = _road!.Look(t.Position, s.Road);
+        s.Goal = _guidance != null ? _guidance.GoalIndex : -1;
+        // The panel shows tens of metres.
+        s.GoalDistance = _guidance != null ? MathF.Floor(_guidance.DistanceToGoal / 10f) * 10f : 0f;
+        s.GoalBeacon = s.Goal >= 0 && s.Goal < goals.Length && goals[s.Goal] != null ? goals[s.Goal].Transform.Position : t.Position + t.Forward * 20f;
+        s.ObstacleAhead = TrafficAhead(t);
+    }
+
+    /// <summary>The newest view at least a reaction time old, or null in the first moments.</summary>
+    BotSight? Recall(float until)
+    {
+        for (int k = 0; k < _seen.Length; k++)
+        {
+            var s = _seen[((_newest - k) % _seen.Length + _seen.Length) % _seen.Length];
+            if (s.Time <= until + 1e-4f) return s.Time == float.MinValue ? null : s;
+        }
+        return null;
+    }
+
+    void Press(int index, bool want)
+    {
+        if (want == _down[index]) return;
+        // A key once down stays down a short while: fingers are not that quick.
+        if (!want && Time.time - _downSince[index] < shortestPress) return;
+        _down[index] = want;
+        if (want) _downSince[index] = Time.time;
+        SceneObject.Runtime.Input.SetSimulatedKey(Keys[index], want);
+    }
+
+    void ReleaseAll()
+    {
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            if (_down[i]) SceneObject.Runtime.Input.SetSimulatedKey(Keys[i], false);
+            _down[i] = false;
+        }
+    }
+
+    void Report()
+    {
+        if (_brain.Recoveries != _loggedRecoveries)
+        {
+            _loggedRecoveries = _brain.Recoveries;
+            Log.Line($"Keyboard driver: pressed R ({_loggedRecoveries} so far) at {Time.time:0.0} s");
+        }
+        if (_brain.Reversals != _loggedReversals)
+        {
+            _loggedReversals = _brain.Reversals;
+            Log.Line($"Keyboard driver: stuck, backing off ({_loggedReversals} so far) at {Time.time:0.0} s");
+        }
+    }
+
+    /// <summary>A person closes the rate prompt with "later".</summary>
+    static void CloseRatePrompt()
+    {
+        var gm = GameManager.instance;
+        if (gm != null && Alive(gm) && gm.RateUsPannel != null && gm.RateUsPannel.ActiveSelf) gm.OnclickLatter();
+    }
+
+    /// <summary>Metres to the nearest traffic vehicle in the truck's path and in sight.</summary>
+    float? TrafficAhead(Transform truck)
+    {
+        if (Time.time >= _nextTrafficScan)
+        {
+            _traffic = SceneObject.FindAllWithTag("trafic");
+            _nextTrafficScan = Time.time + trafficRefresh;
+        }
+        float? nearest = null;
+        for (int i = 0; i < _traffic.Length; i++)
+        {
+            var o = _traffic[i];
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            var local = truck.InverseTransformPoint(o.Transform.Position);
+            if (local.Z > 0 && local.Z < RoadView.Range && MathF.Abs(local.X) < 3.2f && (nearest == null || local.Z < nearest)) nearest = local.Z;
+        }
+        return nearest;
+    }
+}

@@ -1,0 +1,9 @@
+using Bramblehaul.Game.Automation;
+
+namespace Bramblehaul.Game.Content.KeyboardBot;
+
+/// <summary>How --keyboard-bot reaches the keyboard driver.</summary>
+public static class KeyboardBotStartHooks
+{
+    public static void Install() => GameStart.EnableKeyboardBot = () => KeyboardBot.Engaged = true;
+}

@@ -1,0 +1,64 @@
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Settings;
+
+namespace Bramblehaul.Game.Replay;
+
+/// <summary>
+/// The level selection's two switches for best runs: time trial, and "Watch best run", which
+/// makes the next level picked play its best run back instead of starting it.
+/// </summary>
+public sealed class BestRunChoice : Behaviour
+{
+    public const string WatchCaption = "Watch best run";
+    public const string WatchArmedCaption = "Pick a level to watch";
+
+    public static BestRunChoice? instance;
+    public Label[] timeTrialTexts = Array.Empty<Label>();
+    public Label[] watchTexts = Array.Empty<Label>();
+
+    public bool WatchArmed { get; private set; }
+
+    protected override void Awake() => instance = this;
+    protected override void OnEnable() => Refresh();
+
+    public void OnClickTimeTrial()
+    {
+        GameSettings.TimeTrial.IsOn = !GameSettings.TimeTrial.IsOn;
+        Refresh();
+    }
+
+    public void OnClickWatchBest()
+    {
+        WatchArmed = !WatchArmed;
+        Refresh();
+    }
+
+    /// <summary>
+    /// Called when a level is picked: with "Watch best run" armed, its best run is set to play
+    /// and true comes back when there is none (the pick is then only a message).
+    /// </summary>
+    public static bool RefusesPick(int level)
+    {
+        var c = instance;
+        if (c == null || !c.IsAlive || !c.WatchArmed) return false;
+        c.WatchArmed = false;
+        c.Refresh();
+        var run = ReplayStore.LoadBest(Runtime.Current.SaveFolder, level);
+        if (run == null)
+        {
+            Platform.Toast.Show($"Level {level} has no best run yet: finish it first.");
+            return true;
+        }
+        ReplayPlayback.Pending = run;
+        ReplayPlayback.ReturnToMenu = true;
+        return false;
+    }
+
+    void Refresh()
+    {
+        foreach (var t in timeTrialTexts) if (t != null) t.text = GameSettings.TimeTrial.IsOn ? "Time trial: On" : "Time trial: Off";
+        foreach (var t in watchTexts) if (t != null) t.text = WatchArmed ? WatchArmedCaption : WatchCaption;
+    }
+}
