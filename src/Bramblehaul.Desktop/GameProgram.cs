@@ -226,7 +226,8 @@ public static class GameProgram
     static int AlreadyRunning(string saveDir, ProgramOptions o, TextWriter stderr)
     {
         stderr.WriteLine($"{AlreadyRunningText} ({saveDir}); close the other copy or pass --save-dir with another folder");
-        if (!o.Headless && WindowHost.WhyNoDisplay() == null) MessageWindow.Show(AlreadyRunningText + ".", o);
+        if (!o.Headless && WindowHost.WhyNoDisplay() == null)
+            MessageWindow.Show(AlreadyRunningText + ".", "Close the other copy first, or start this one with --save-dir and another folder.", o);
         return 1;
     }
 

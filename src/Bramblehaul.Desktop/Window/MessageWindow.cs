@@ -13,8 +13,8 @@ public static class MessageWindow
 {
     const int Width = 720, Height = 200;
 
-    /// <summary>False when no window could open.</summary>
-    public static bool Show(string message, ProgramOptions o)
+    /// <summary>The message, and below it in smaller type what to do; false when no window could open.</summary>
+    public static bool Show(string message, string hint, ProgramOptions o)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Width, Height, WindowHost.Title);
@@ -25,6 +25,7 @@ public static class MessageWindow
         {
             var font = fonts.For(24, bold: false);
             var lines = Wrap(message, font, 24, Width - 80);
+            var hints = Wrap(hint + " Press Enter to close.", font, 18, Width - 80);
             long frames = 0;
             double seconds = 0;
             while (!Raylib.WindowShouldClose())
@@ -35,18 +36,29 @@ public static class MessageWindow
                 seconds += Raylib.GetFrameTime();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(24, 28, 36, 255));
-                float y = (Height - lines.Count * 32) / 2f;
+                float y = (Height - lines.Count * 32 - 12 - hints.Count * 24) / 2f;
                 foreach (var line in lines)
                 {
-                    var size = Raylib.MeasureTextEx(font, line, 24, 1);
-                    Raylib.DrawTextEx(font, line, new Vector2((Width - size.X) / 2, y), 24, 1, Color.White);
+                    Centred(font, line, 24, y, Color.White);
                     y += 32;
+                }
+                y += 12;
+                foreach (var line in hints)
+                {
+                    Centred(font, line, 18, y, new Color(190, 196, 210, 255));
+                    y += 24;
                 }
                 Raylib.EndDrawing();
             }
         }
         Raylib.CloseWindow();
         return true;
+    }
+
+    static void Centred(Font font, string text, float size, float y, Color color)
+    {
+        var width = Raylib.MeasureTextEx(font, text, size, 1).X;
+        Raylib.DrawTextEx(font, text, new Vector2((Width - width) / 2, y), size, 1, color);
     }
 
     static List<string> Wrap(string text, Font font, float size, float width)
