@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Bramblehaul.Desktop.Audio;
 using Bramblehaul.Desktop.Cli;
 using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
@@ -37,6 +38,20 @@ public static class GameProgram
         {
             stdout.WriteLine(CommandLine.Usage);
             return 0;
+        }
+        // The whole script is read and checked before the save folder is touched: a typo costs nothing.
+        IReadOnlyList<ScriptStep>? script = null;
+        if (o.Script != null)
+        {
+            try
+            {
+                script = ScriptParser.Parse(ScriptFile.ReadLines(o.Script));
+            }
+            catch (FormatException e)
+            {
+                stderr.WriteLine(e.Message);
+                return 2;
+            }
         }
         RunRecording? replay = null;
         if (o.Replay != null)
@@ -105,6 +120,8 @@ public static class GameProgram
                     return 1;
                 }
                 host = window;
+                // The player at a terminal should know why it is quiet; the log has it too.
+                if (!runtime.Audio.DeviceReady) stderr.WriteLine(RaylibAudio.NoDeviceMessage);
             }
 
             using (window)
@@ -112,7 +129,7 @@ public static class GameProgram
                 int exit;
                 try
                 {
-                    exit = Play(runtime, host, window, o, replay, stdout, stderr, started);
+                    exit = Play(runtime, host, window, o, script, replay, stdout, stderr, started);
                 }
                 catch (Exception e) when (!runtime.RethrowErrors)
                 {
@@ -130,7 +147,8 @@ public static class GameProgram
         }
     }
 
-    static int Play(Runtime runtime, GameHost host, WindowHost? window, ProgramOptions o, RunRecording? replay, TextWriter stdout, TextWriter stderr, Stopwatch started)
+    static int Play(Runtime runtime, GameHost host, WindowHost? window, ProgramOptions o, IReadOnlyList<ScriptStep>? script, RunRecording? replay,
+        TextWriter stdout, TextWriter stderr, Stopwatch started)
     {
         int exit = 0;
         void OnReplayFinished(int level, float seconds)
@@ -183,9 +201,9 @@ public static class GameProgram
                 runtime.FrameEnded += bench.EndFrame;
             }
 
-            if (o.Script != null)
+            if (script != null)
             {
-                int scriptExit = new ScriptRunner(host, stdout).RunFile(o.Script);
+                int scriptExit = new ScriptRunner(host, stdout).Run(script);
                 if (scriptExit != 0) exit = scriptExit;
             }
             else

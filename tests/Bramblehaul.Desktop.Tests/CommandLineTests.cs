@@ -79,24 +79,78 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("Loaded scene WindowTest", File.ReadAllText(_dir.File("game.log")));
     }
 
-    [Theory]
-    [InlineData("frames 2\nclick LockedButton", 1, "script failed at line 2: click: no visible, interactable button LockedButton")]
-    [InlineData("frames 2\nfly away", 2, "script error at line 2: unknown step \"fly\"")]
-    public void A_headless_script_that_fails_or_is_malformed_exits_1_or_2(string text, int code, string says)
+    [Fact]
+    public void A_headless_script_whose_step_fails_exits_1_naming_the_line()
     {
         var script = _dir.File("bad.txt");
-        File.WriteAllText(script, text);
+        File.WriteAllText(script, "frames 2\nclick LockedButton");
         var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--script", script });
-        Assert.Equal(code, run.Code);
-        Assert.StartsWith(says, run.Out);
+        Assert.Equal(1, run.Code);
+        Assert.StartsWith("script failed at line 2: click: no visible, interactable button LockedButton", run.Out);
+    }
+
+    [Theory]
+    [InlineData("frames 2\nfly away", "script error at line 2: unknown step \"fly\"")]
+    [InlineData("pref-int Seen 1\nkey 500", "script error at line 2: key: there is no key 500")]
+    [InlineData("key -1", "script error at line 1: key: there is no key -1")]
+    [InlineData("pref-clear\nhold W soon", "script error at line 2: hold takes a key name and seconds")]
+    [InlineData("scene GamePlay\nlevel 31", "script error at line 2: level takes a level number from 1 to 30")]
+    public void A_malformed_script_exits_2_with_one_line_and_leaves_the_save_folder_untouched(string text, string says)
+    {
+        using var scripts = new TempFolder();
+        var script = scripts.File("bad.txt");
+        File.WriteAllText(script, text);
+        var fresh = _dir.File("never-made");
+        foreach (var save in new[] { _dir.Path, fresh })
+        {
+            var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", save, "--script", script });
+            Assert.Equal(2, run.Code);
+            Assert.Equal(new[] { says }, run.ErrorLines.Select(l => l[..Math.Min(l.Length, says.Length)]));
+            Assert.Equal("", run.Out);
+        }
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir.Path));
+    }
+
+    [Theory]
+    [InlineData("--save-dir", "--save-dir takes a folder, not an empty name")]
+    [InlineData("--script", "--script takes a script file, not an empty name")]
+    public void An_empty_file_or_folder_name_exits_2(string option, string line)
+    {
+        var run = ProgramRun.InProcess(new[] { "--headless", option, "" });
+        Assert.Equal(2, run.Code);
+        Assert.Equal(new[] { line }, run.ErrorLines);
     }
 
     [Fact]
-    public void A_missing_script_file_exits_2_naming_it()
+    public void A_script_that_cannot_be_read_exits_2_with_one_line_before_the_save_folder_is_touched()
     {
-        var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--script", _dir.File("none.txt") });
+        using var elsewhere = new TempFolder();
+        var cases = new List<(string Path, string Says)>
+        {
+            (elsewhere.File("none.txt"), "script error: cannot read " + elsewhere.File("none.txt")),
+            (elsewhere.Path, "script error: cannot read " + elsewhere.Path),
+        };
+        // A device without an end: read only as far as the size limit.
+        if (File.Exists("/dev/zero")) cases.Add(("/dev/zero", "script error: /dev/zero is larger than 1 MB"));
+        foreach (var (path, says) in cases)
+        {
+            var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--script", path });
+            Assert.Equal(2, run.Code);
+            Assert.Single(run.ErrorLines);
+            Assert.StartsWith(says, run.ErrorLines[0]);
+        }
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir.Path));
+    }
+
+    [Fact]
+    public void A_file_where_the_save_folder_should_be_exits_2()
+    {
+        var file = _dir.File("not-a-folder");
+        File.WriteAllText(file, "x");
+        var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", file, "--frames", "1" });
         Assert.Equal(2, run.Code);
-        Assert.Contains("cannot read " + _dir.File("none.txt"), run.Out);
+        Assert.Equal(new[] { $"--save-dir takes a folder, not the file \"{file}\"" }, run.ErrorLines);
+        Assert.Equal("x", File.ReadAllText(file));
     }
 
     [Fact]

@@ -136,6 +136,8 @@ public sealed class WindowTests : IDisposable
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["ALSA_CONFIG_PATH"] = config });
         Assert.True(run.Code == 0, run.ToString());
         Assert.Contains("No sound device could be opened; the game plays without sound.", File.ReadAllText(_dir.File("game.log")));
+        // Said once on the terminal, in the game's words, and none of the sound library's own lines.
+        Assert.Equal(new[] { "No sound device could be opened; the game plays without sound." }, run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [WindowFact]

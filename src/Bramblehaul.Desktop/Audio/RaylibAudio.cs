@@ -31,11 +31,14 @@ public sealed unsafe class RaylibAudio : IDisposable
     public RaylibAudio(Runtime runtime)
     {
         _runtime = runtime;
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         runtime.Audio.DeviceReady = Ready;
-        if (!Ready) runtime.Log.Line("No sound device could be opened; the game plays without sound.");
+        if (!Ready) runtime.Log.Line(NoDeviceMessage);
     }
+
+    public const string NoDeviceMessage = "No sound device could be opened; the game plays without sound.";
 
     public bool Ready { get; }
 

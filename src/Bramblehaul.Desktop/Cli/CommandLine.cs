@@ -54,8 +54,8 @@ public static class CommandLine
                 case "--replay": o.Replay = Value("a replay file (.bhr)"); break;
                 case "--frames": o.Frames = IntIn(a, Value("a number of frames (1 or more)"), 1, int.MaxValue, "a number of frames (1 or more)"); break;
                 case "--seconds": o.Seconds = Positive(a, Value("a number of seconds greater than 0")); break;
-                case "--script": o.Script = Value("a script file"); break;
-                case "--save-dir": o.SaveDir = Value("a folder"); break;
+                case "--script": o.Script = NotEmpty(a, Value("a script file"), "a script file"); break;
+                case "--save-dir": o.SaveDir = SaveFolder(a, Value("a folder")); break;
                 case "--screenshot": o.Screenshot = Value("a PNG file name"); break;
                 case "--size": (o.Width, o.Height) = Size(a, Value("a window size WxH, e.g. 1280x720")); o.SizeGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
@@ -82,6 +82,18 @@ public static class CommandLine
         if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
             throw new UsageException($"{option} takes {what}, not \"{value}\"");
         return n;
+    }
+
+    static string NotEmpty(string option, string value, string what) =>
+        value.Trim().Length > 0 ? value : throw new UsageException($"{option} takes {what}, not an empty name");
+
+    /// <summary>A folder that exists or can be made: a file in its place is refused before anything is written.</summary>
+    static string SaveFolder(string option, string value)
+    {
+        NotEmpty(option, value, "a folder");
+        if (value.IndexOf('\0') >= 0) throw new UsageException($"{option} takes a folder, not a name with a NUL character");
+        if (File.Exists(value)) throw new UsageException($"{option} takes a folder, not the file \"{value}\"");
+        return value;
     }
 
     static float Positive(string option, string value)

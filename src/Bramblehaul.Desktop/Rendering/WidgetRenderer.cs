@@ -40,6 +40,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
     {
         _scale = Canvas.ScaleFor(window);
         _time = realTime;
+        _clip = default;
         var root = Canvas.RootRect(window);
         for (int i = 0; i < walk.Canvases.Count; i++) DrawObject(walk.Canvases[i].SceneObject, root, greyed: false, isRoot: true);
     }
@@ -58,7 +59,34 @@ public sealed unsafe class WidgetRenderer : IDisposable
         if (img != null && img.enabled && !isRoot) DrawImage(img, rect, greyed, button != null && button.IsHeld);
         var label = o.GetComponent<Label>();
         if (label != null && label.enabled) DrawLabel(label, rect, greyed);
+        bool clip = img != null && img.clipChildren && !isRoot;
+        Rectangle outerClip = _clip;
+        if (clip) PushClip(Screen(rect));
         for (int i = 0; i < o.ChildCount; i++) DrawObject(o.GetChild(i), rect, greyed, isRoot: false);
+        if (clip) PopClip(outerClip);
+    }
+
+    // The clip in force, in window pixels; zero width means none.
+    Rectangle _clip;
+
+    void PushClip(Rectangle r)
+    {
+        if (_clip.Width > 0)
+        {
+            // Nested clips draw in the overlap of both.
+            float x0 = MathF.Max(r.X, _clip.X), y0 = MathF.Max(r.Y, _clip.Y);
+            float x1 = MathF.Min(r.X + r.Width, _clip.X + _clip.Width), y1 = MathF.Min(r.Y + r.Height, _clip.Y + _clip.Height);
+            r = new Rectangle(x0, y0, MathF.Max(1, x1 - x0), MathF.Max(1, y1 - y0));
+        }
+        _clip = r;
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    void PopClip(Rectangle outer)
+    {
+        _clip = outer;
+        if (outer.Width > 0) Raylib.BeginScissorMode((int)outer.X, (int)outer.Y, (int)MathF.Ceiling(outer.Width), (int)MathF.Ceiling(outer.Height));
+        else Raylib.EndScissorMode();
     }
 
     EngineRect Pulse(EngineRect r, float speed)
@@ -89,7 +117,16 @@ public sealed unsafe class WidgetRenderer : IDisposable
         if (img.sprite != null)
         {
             var tex = _textures.Get(img.sprite.Texture, mipmaps: false);
-            var src = new Rectangle(0, 0, tex.Width * Math.Clamp(img.fillAmount, 0f, 1f), tex.Height);
+            var uv = img.uvRect;
+            var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width * Math.Clamp(img.fillAmount, 0f, 1f), uv.Height * tex.Height);
+            if (img.rotation != 0f)
+            {
+                // Turned about the rectangle's centre: raylib turns about the origin given in the destination.
+                var half = new Vector2(dest.Width / 2, dest.Height / 2);
+                var turned = new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
+                Raylib.DrawTexturePro(tex, src, turned, half, img.rotation, tint);
+                return;
+            }
             if (img.sprite.Border > 0 && img.fillAmount >= 1f)
             {
                 int b = img.sprite.Border;

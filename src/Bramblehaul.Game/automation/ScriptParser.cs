@@ -42,6 +42,9 @@ public static class ScriptParser
 
     public static IReadOnlyCollection<string> Verbs => Shapes.Keys;
 
+    /// <summary>Steps whose first word is a key name.</summary>
+    static readonly HashSet<string> KeyVerbs = new(StringComparer.Ordinal) { "key", "hold", "down", "up" };
+
     /// <summary>Steps of the script; a bad line throws a <see cref="FormatException"/> naming the line.</summary>
     public static List<ScriptStep> Parse(IReadOnlyList<string> lines)
     {
@@ -69,6 +72,8 @@ public static class ScriptParser
             throw Bad(lineNumber, "drive takes \"autopilot\" and optionally a number of seconds, e.g. drive autopilot 120");
         if (verb == "level" && (ParseInt(words[0]) < 1 || ParseInt(words[0]) > 30))
             throw Bad(lineNumber, $"level takes a level number from 1 to 30, not {words[0]}");
+        if (KeyVerbs.Contains(verb) && !ScriptKeys.TryParse(words[0], out _))
+            throw Bad(lineNumber, $"{verb}: there is no key {words[0]}; {ScriptKeys.Help}");
         if (verb == "call" && !words[0].Contains('.'))
             throw Bad(lineNumber, $"call takes Class.Method and its arguments, e.g. call GameManager.OnClickPause; \"{words[0]}\" has no dot");
         return new ScriptStep(lineNumber, verb, words, rest);

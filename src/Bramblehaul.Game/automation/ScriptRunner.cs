@@ -35,21 +35,6 @@ public sealed class ScriptRunner
     /// <summary>Where <c>call</c> looks for classes: the game's assembly (tests add their own).</summary>
     public List<System.Reflection.Assembly> CallAssemblies { get; } = new() { ScriptCall.GameAssembly };
 
-    public int RunFile(string path)
-    {
-        string[] lines;
-        try
-        {
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _out.WriteLine($"script error: cannot read {path}: {e.Message}");
-            return 2;
-        }
-        return Run(lines);
-    }
-
     public int Run(IReadOnlyList<string> lines)
     {
         List<ScriptStep> steps;
@@ -62,6 +47,12 @@ public sealed class ScriptRunner
             _out.WriteLine(e.Message);
             return 2;
         }
+        return Run(steps);
+    }
+
+    /// <summary>Steps already parsed (the program checks the whole script before it opens anything).</summary>
+    public int Run(IReadOnlyList<ScriptStep> steps)
+    {
         _logMark = Runtime.Log.LineCount;
         try
         {
@@ -216,17 +207,8 @@ public sealed class ScriptRunner
         Runtime.Input.SetSimulatedKey(key, false);
     }
 
-    static Key ParseKey(string name)
-    {
-        switch (name.ToLowerInvariant())
-        {
-            case "back" or "esc": return Key.Escape;
-            case "return": return Key.Enter;
-        }
-        if (name.Length == 1 && char.IsDigit(name[0])) return Key.Digit0 + (name[0] - '0');
-        if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None) return k;
-        throw new ScriptException($"there is no key {name}; use a letter, a digit, Up, Down, Left, Right, Space, Escape, Enter, LeftShift, F1 ... F12");
-    }
+    static Key ParseKey(string name) =>
+        ScriptKeys.TryParse(name, out var key) ? key : throw new ScriptException($"there is no key {name}; {ScriptKeys.Help}");
 
     void DriveAutopilot(float seconds)
     {

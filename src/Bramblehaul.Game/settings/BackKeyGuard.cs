@@ -29,6 +29,18 @@ public static class BackKeyGuard
         }
     }
 
+    /// <summary>As <see cref="TakesBackKey"/>, leaving out open screens of one kind (a screen asking about the others).</summary>
+    internal static bool TakesBackKeyExcept<T>() where T : Behaviour
+    {
+        for (int i = Screens.Count - 1; i >= 0; i--)
+        {
+            var s = Screens[i];
+            if (s is T || !Component.Alive(s)) continue;
+            if (s.IsActiveAndEnabled && s.SceneObject.Runtime == Runtime.Current) return true;
+        }
+        return false;
+    }
+
     internal static void Register(Behaviour screen)
     {
         if (!Screens.Contains(screen)) Screens.Add(screen);

@@ -26,11 +26,18 @@ public sealed class FirstLevelHints : Behaviour
     HintStage _stage = HintStage.StartEngine;
     HintStage _shown = HintStage.Done;
     HintStage _lastLogged = HintStage.Done;
+    // The hint that has had its time on screen; it stays away until another one comes.
+    HintStage _dismissed = HintStage.Done;
+    float _typedAt = -1f;
+    string _shownText = "";
     SceneObject? _typing;
     Vector3 _startPosition;
     bool _haveStart;
 
     public HintStage Stage => _stage;
+
+    /// <summary>Seconds a hint stays once its text is fully typed.</summary>
+    public const float StaySeconds = 6f;
 
     protected override void Start()
     {
@@ -60,10 +67,30 @@ public sealed class FirstLevelHints : Behaviour
             _shown = HintStage.Done;
             return;
         }
-        HintPanel?.SetActive(true);
         // Stopping the engine on the road brings the engine hint back until it runs again.
         var hint = IsDriving(_stage) && EngineStopped(gm) ? HintStage.StartEngine : _stage;
+        if (hint == _dismissed)
+        {
+            HintPanel?.SetActive(false);
+            return;
+        }
+        HintPanel?.SetActive(true);
         if (_shown != hint) Show(hint);
+        else if (TypedLongEnough(hint))
+        {
+            _dismissed = hint;
+            HintPanel?.SetActive(false);
+        }
+    }
+
+    bool TypedLongEnough(HintStage hint)
+    {
+        if (_typedAt < 0f)
+        {
+            if (HintText != null && HintText.text == _shownText) _typedAt = Time.time;
+            return false;
+        }
+        return Time.time - _typedAt >= StaySeconds;
     }
 
     void Advance(GameManager gm, SceneObject? truck)
@@ -130,13 +157,16 @@ public sealed class FirstLevelHints : Behaviour
     {
         bool first = stage != _lastLogged;
         _shown = stage;
+        _typedAt = -1f;
+        if (stage != _dismissed) _dismissed = HintStage.Done;
         _lastLogged = stage;
         if (first) Log.Line("Hint: " + TextOf(stage));
         if (HintPanel == null || HintText == null) return;
         if (_typing != null) SceneObject.Destroy(_typing);
         HintText.text = "";
+        _shownText = TextOf(stage);
         _typing = HintPanel.AddChild("Typing");
-        _typing.AddComponent(new Auto_Typing { S = new List<string> { TextOf(stage) }, text1 = HintText });
+        _typing.AddComponent(new Auto_Typing { S = new List<string> { _shownText }, text1 = HintText });
     }
 
     /// <summary>The hint for a stage, naming the keys the player has bound.</summary>

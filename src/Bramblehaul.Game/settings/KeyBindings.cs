@@ -26,7 +26,7 @@ public sealed class KeyBindings
         Key.H, Key.None, Key.PadB,                         // Horn
         Key.Q, Key.Z, Key.PadLeftBumper,                   // IndicatorLeft
         Key.F, Key.X, Key.PadRightBumper,                  // IndicatorRight
-        Key.C, Key.None, Key.PadSelect,                    // Camera
+        Key.C, Key.None, Key.None,                         // Camera (the pad's Select opens the map)
         Key.R, Key.None, Key.PadX,                         // Recover
         Key.Escape, Key.P, Key.PadStart,                   // Pause
     };

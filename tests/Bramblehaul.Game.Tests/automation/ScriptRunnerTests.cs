@@ -54,9 +54,17 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("call Nothing", 1, "has no dot")]
     [InlineData("\n\n# fine\nclick A B", 4, "one word too many")]
     [InlineData("expect-text TimeText", 1, "expect-text takes an object name and the text")]
+    [InlineData("key Hyper", 1, "key: there is no key Hyper")]
+    [InlineData("frames 1\nkey 500", 2, "key: there is no key 500")]
+    [InlineData("key -1", 1, "there is no key -1")]
+    [InlineData("key A,B", 1, "there is no key A,B")]
+    [InlineData("key None", 1, "there is no key None")]
+    [InlineData("hold 12 2", 1, "hold: there is no key 12")]
     [InlineData("down W D", 1, "down takes a key name")]
     [InlineData("up", 1, "up takes a key name")]
     [InlineData("expect-upright Player yes", 1, "expect-upright takes an object name and true or false")]
+    [InlineData("down 500", 1, "down: there is no key 500")]
+    [InlineData("down W\nup -1", 2, "up: there is no key -1")]
     public void A_malformed_line_stops_the_script_before_it_runs_and_names_the_line(string script, int line, string says)
     {
         int code = _f.Run("pref-int Ran 1\n" + script);
@@ -156,11 +164,20 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Contains("Truck is not upright (tilted 50 degrees), expected upright", _f.Output);
     }
 
-    [Fact]
-    public void An_unknown_key_fails_the_step()
+    [Theory]
+    [InlineData("W", Engine.Input.Key.W)]
+    [InlineData("w", Engine.Input.Key.W)]
+    [InlineData("7", Engine.Input.Key.Digit7)]
+    [InlineData("Back", Engine.Input.Key.Escape)]
+    [InlineData("esc", Engine.Input.Key.Escape)]
+    [InlineData("Return", Engine.Input.Key.Enter)]
+    [InlineData("leftshift", Engine.Input.Key.LeftShift)]
+    [InlineData("F12", Engine.Input.Key.F12)]
+    [InlineData("PadStart", Engine.Input.Key.PadStart)]
+    public void Key_names_are_read_from_the_key_table_whatever_their_case(string name, Engine.Input.Key key)
     {
-        Assert.Equal(1, _f.Run("key Hyper"));
-        Assert.Contains("there is no key Hyper", _f.Output);
+        Assert.True(ScriptKeys.TryParse(name, out var read));
+        Assert.Equal(key, read);
     }
 
     [Fact]

@@ -116,12 +116,45 @@ public class FirstLevelHintsTests : IDisposable
     }
 
     [Fact]
+    public void A_hint_leaves_six_seconds_after_its_text_is_typed_and_the_next_hint_comes_back()
+    {
+        Start(level: 1);
+        var text = FirstLevelHints.TextOf(HintStage.StartEngine);
+        // Typing runs a tenth of a second a letter.
+        float typed = text.Length * 0.1f + 0.2f;
+        _game.Seconds(typed);
+        Assert.Equal(text, Hint);
+        _game.Seconds(FirstLevelHints.StaySeconds - 0.3f);
+        Assert.True(HintShown);
+        _game.Seconds(0.5f);
+        Assert.False(HintShown);
+        _game.Seconds(10f);
+        Assert.False(HintShown);
+
+        _engineImage.sprite = _engineOn;
+        _game.Frames(2);
+        Assert.True(HintShown);
+        Type();
+        Assert.Equal(FirstLevelHints.TextOf(HintStage.DriveToStand), Hint);
+    }
+
+    [Fact]
+    public void A_hint_stays_clear_of_the_middle_of_the_road()
+    {
+        Start(level: 1);
+        Type();
+        var r = _game.Runtime.Widgets.ReferenceRect(_hints.HintPanel!)!.Value;
+        // The road ahead runs up the middle third of the screen.
+        Assert.True(r.X + r.Width <= 1280f / 2 - 50, $"the hint reaches x {r.X + r.Width}");
+    }
+
+    [Fact]
     public void A_hint_never_takes_a_click()
     {
         Start(level: 1);
         Type();
         Assert.True(HintShown);
-        Assert.Null(_game.Runtime.Widgets.HitTest(new Vector2(640, 132)));
+        Assert.Null(_game.Runtime.Widgets.HitTest(new Vector2(300, 128)));
     }
 
     [Fact]

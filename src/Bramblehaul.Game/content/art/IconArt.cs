@@ -123,13 +123,27 @@ public static class IconArt
         return r * (0.5f + 0.5f * k * 1.6f) - 0.55f;
     });
 
-    /// <summary>A crate seen from the front: loading and unloading.</summary>
+    /// <summary>A closed crate of planks with its lid on: the loading stand, where cargo is picked up.</summary>
     public static Sprite Crate() => Draw("Crate", p =>
     {
-        float outer = Box(p, Vector2.Zero, new Vector2(0.7f, 0.7f));
-        float inner = Box(p, Vector2.Zero, new Vector2(0.55f, 0.55f));
-        float diag = MathF.Abs(p.X - p.Y) / 1.414f - 0.08f;
-        return MathF.Max(outer, -MathF.Max(inner, -MathF.Min(inner + 1, diag)));
+        float body = Box(p, new Vector2(0, 0.12f), new Vector2(0.72f, 0.6f));
+        float lid = Box(p, new Vector2(0, -0.6f), new Vector2(0.82f, 0.13f));
+        // Gaps between the planks, left clear so the crate reads at a glance.
+        bool gap = MathF.Abs(p.Y - (-0.12f)) < 0.045f || MathF.Abs(p.Y - 0.32f) < 0.045f;
+        return MathF.Min(gap ? 1 : body, lid);
+    });
+
+    /// <summary>An open crate with its lid tipped off and the load coming out: the unloading stand.</summary>
+    public static Sprite OpenCrate() => Draw("OpenCrate", p =>
+    {
+        float walls = MathF.Max(Box(p, new Vector2(0, 0.3f), new Vector2(0.72f, 0.42f)), -Box(p, new Vector2(0, 0.22f), new Vector2(0.56f, 0.36f)));
+        if (p.Y < -0.12f && MathF.Abs(p.X) < 0.56f) walls = 1;
+        float lid = Tri(p, new Vector2(0.3f, -0.3f), new Vector2(0.95f, -0.62f), new Vector2(0.88f, -0.78f)) < 0
+            || Tri(p, new Vector2(0.3f, -0.3f), new Vector2(0.37f, -0.14f), new Vector2(0.95f, -0.62f)) < 0 ? -1 : 1;
+        // An arrow rising out of the crate.
+        float arrow = MathF.Min(Tri(p, new Vector2(-0.18f, -0.92f), new Vector2(0.2f, -0.5f), new Vector2(-0.56f, -0.5f)),
+            Box(p, new Vector2(-0.18f, -0.2f), new Vector2(0.12f, 0.32f)));
+        return MathF.Min(MathF.Min(walls, lid), arrow);
     });
 
     /// <summary>A warning triangle: hazards.</summary>

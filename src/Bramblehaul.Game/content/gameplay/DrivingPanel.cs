@@ -43,7 +43,7 @@ public static class DrivingPanel
             label = label,
             arrows = art.CompassArrows,
             icon = icon,
-            goalIcons = new[] { art.CrateIcon, art.CrateIcon, art.FlagIcon },
+            goalIcons = new[] { art.CrateIcon, art.OpenCrateIcon, art.FlagIcon },
             goalColors = new[] { Palette.LoadingGoal, Palette.UnloadingGoal, Palette.FinishGoal },
             goalNames = new[] { "Loading", "Unloading", "Finish" },
         });

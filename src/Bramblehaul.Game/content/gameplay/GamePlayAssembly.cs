@@ -46,6 +46,8 @@ public static class GamePlayAssembly
         var driving = DrivingPanel.Build(canvas, gm, art);
         driving.Guidance.route = built.Route;
         driving.Guidance.goals = new[] { built.Goals.Loading, built.Goals.Unloading, built.Goals.Finish };
+        var map = MapArt.Paint(file, MapPanels.PicturePixels(file));
+        MapPanels.Build(map, driving.Guidance, art);
         SessionPanels.Build(canvas, gm, $"Level {file.Level}: {file.Name}", Describe(file));
         var route = built.Route;
         DriverAssists.Build(driving.Panel, gm.PausePanel?.GetChild(0), p => route.DirectionAt(route.Project(p).Along),

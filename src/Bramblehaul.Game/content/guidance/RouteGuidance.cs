@@ -25,7 +25,7 @@ public sealed class RouteGuidance : Behaviour
     /// <summary>Arrows clockwise from straight ahead, evenly spaced.</summary>
     public Sprite[] arrows = Array.Empty<Sprite>();
     /// <summary>How far along the road the arrow looks ahead, metres.</summary>
-    public float lookAhead = 35f;
+    public float lookAhead = 40f;
 
     SceneObject? _truck;
     float _along;
@@ -33,6 +33,9 @@ public sealed class RouteGuidance : Behaviour
 
     public int GoalIndex { get; private set; } = -1;
     public float DistanceToGoal { get; private set; }
+    /// <summary>Where the truck is along the route, and where the goal is, metres from the start.</summary>
+    public float Along => _along;
+    public float GoalAlong { get; private set; }
 
     protected override void Update()
     {
@@ -55,6 +58,7 @@ public sealed class RouteGuidance : Behaviour
         _along = near.Offset > 40 ? route.Project(pos).Along : near.Along;
         var goalPos = goals[GoalIndex].Transform.Position;
         float goalAlong = route.Project(goalPos).Along;
+        GoalAlong = goalAlong;
         DistanceToGoal = goalAlong >= _along ? goalAlong - _along : Vector3.Distance(pos, goalPos);
 
         var target = goalAlong - _along < lookAhead ? goalPos : route.PointAt(_along + lookAhead);

@@ -5,7 +5,7 @@ using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Content.Settings;
 
-/// <summary>Builds the first level's hint strip below the countdown; it never takes a click.</summary>
+/// <summary>Builds the first level's hint strip under the route guidance; it never takes a click.</summary>
 public static class HintsOverlay
 {
     public const string PanelName = "HintPanel";
@@ -13,9 +13,10 @@ public static class HintsOverlay
     public static FirstLevelHints Build()
     {
         var canvas = Ui.Ui.Canvas("HintsCanvas", 5);
-        var panel = Ui.Ui.Box(canvas, PanelName, Ui.Ui.Top, new Vector2(0, 132), new Vector2(820, 60), Theme.PanelBacking);
+        // Top left under the route guidance: off the road ahead and off the stands' gantries.
+        var panel = Ui.Ui.Box(canvas, PanelName, Ui.Ui.TopLeft, new Vector2(300, 128), new Vector2(560, 52), Theme.PanelBacking);
         panel.GetComponent<Image>()!.raycastTarget = false;
-        var text = Ui.Ui.Text(panel, "HintText", "", Ui.Ui.Center, Vector2.Zero, new Vector2(790, 56), Theme.BodySize);
+        var text = Ui.Ui.Text(panel, "HintText", "", Ui.Ui.Left, new Vector2(276, 0), new Vector2(532, 48), 22f, TextAlign.Left);
         var hints = canvas.AddComponent(new FirstLevelHints { HintPanel = panel, HintText = text });
         panel.SetActive(false);
         return hints;
