@@ -9,6 +9,20 @@ sealed record Design(int Level, string Name, string Description, Theme Theme, in
     /// <summary>0 for the first level of a mode, 1 for the last.</summary>
     public float Difficulty => Winter ? (Level - 16) / 14f : (Level - 1) / 14f;
 
+    /// <summary>
+    /// The level's weather as its file names it. The skies the levels already pick match:
+    /// summer dusk levels get a sunset, overcast ones haze; blizzards fall on storm-sky passes
+    /// and on Blizzard Ridge; clear winter levels are the dusk ones and the frozen lakes in sun.
+    /// </summary>
+    public string Weather => Level switch
+    {
+        2 or 5 or 8 or 13 or 15 => "sunset",
+        3 or 6 or 9 or 12 => "haze",
+        21 or 23 or 25 => "blizzard",
+        16 or 18 or 20 or 24 or 27 or 28 or 30 => "snowfall",
+        _ => "clear",
+    };
+
     public static readonly Design[] All =
     {
         new(1, "Clover Hill", "Pick up timber at the sawmill yard and bring it over the green hills to the village.", Theme.Hills, 200, "wood", 0),

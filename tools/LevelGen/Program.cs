@@ -30,7 +30,8 @@ static string Write(Design d, Generator g)
 {
     var j = new JsonOut();
     j.Begin();
-    j.Int("level", d.Level).Str("name", d.Name).Str("description", d.Description).Str("season", d.Winter ? "winter" : "summer");
+    j.Int("level", d.Level).Str("name", d.Name).Str("description", d.Description).Str("season", d.Winter ? "winter" : "summer")
+        .Str("weather", d.Weather);
     j.Begin("terrain").V2("origin", g.Terrain.Origin).Num("size", g.Terrain.Size).Int("resolution", g.Terrain.Resolution)
         .Int("seed", g.Terrain.Seed).Num("hills", g.Terrain.Hills).Num("ridges", g.Terrain.Ridges).End();
     j.Begin("route").Num("width", g.RoadWidth).BeginArray("points");

@@ -124,6 +124,7 @@ public sealed class LevelFileTests
     [InlineData("terrain.size", "terrain.size", "from 100")]
     [InlineData("checkpoints", "checkpoints", "at least 1")]
     [InlineData("level", "level", "whole number")]
+    [InlineData("weather", "weather", "\"blizzard\"")]
     public void A_broken_field_is_named_with_the_file_and_what_it_expects(string field, string named, string expects)
     {
         var root = JsonNode.Parse(LevelOneJson())!.AsObject();
@@ -135,6 +136,7 @@ public sealed class LevelFileTests
             case "terrain.size": root["terrain"]!["size"] = -5; break;
             case "checkpoints": root["checkpoints"] = new JsonArray(); break;
             case "level": root["level"] = "one"; break;
+            case "weather": root["weather"] = "hail"; break;
         }
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("broken.json", root.ToJsonString()));
         Assert.Equal("broken.json", e.File);
@@ -150,5 +152,37 @@ public sealed class LevelFileTests
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("garbled.json", "{ \"level\": 1, "));
         Assert.Contains("garbled.json", e.Message);
         Assert.Contains("not valid JSON", e.Message);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_has_a_weather_of_its_season_and_the_quick_look_agrees_with_the_file(int level)
+    {
+        var file = LevelLibrary.Load(level);
+        var allowed = file.Season == Season.Winter
+            ? new[] { Weather.Clear, Weather.Snowfall, Weather.Blizzard }
+            : new[] { Weather.Clear, Weather.Haze, Weather.Sunset };
+        Assert.Contains(file.Weather, allowed);
+        Assert.Equal(file.Weather, LevelLibrary.WeatherOf(level));
+    }
+
+    [Fact]
+    public void Winter_has_all_three_weathers_and_blizzard_ridge_lives_up_to_its_name()
+    {
+        var winter = Enumerable.Range(16, 15).Select(l => LevelLibrary.Load(l).Weather).ToList();
+        Assert.Contains(Weather.Clear, winter);
+        Assert.Contains(Weather.Snowfall, winter);
+        Assert.Contains(Weather.Blizzard, winter);
+        Assert.Equal(Weather.Blizzard, LevelLibrary.Load(23).Weather);
+    }
+
+    [Fact]
+    public void A_file_without_a_weather_has_clear_weather()
+    {
+        var root = JsonNode.Parse(LevelOneJson())!.AsObject();
+        root["weather"] = "sunset";
+        Assert.Equal(Weather.Sunset, LevelFileReader.Parse("sunset.json", root.ToJsonString()).Weather);
+        root.Remove("weather");
+        Assert.Equal(Weather.Clear, LevelFileReader.Parse("plain.json", root.ToJsonString()).Weather);
     }
 }

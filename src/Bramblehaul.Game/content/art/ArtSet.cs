@@ -14,6 +14,7 @@ public sealed class ArtSet
     {
         public readonly Texture Grass = TextureArt.Grass(), Snow = TextureArt.Snow(), Rock = TextureArt.RockGround();
         public readonly Texture SummerRoad = TextureArt.SummerRoad(), WinterRoad = TextureArt.WinterRoad();
+        public readonly Texture Flake = TextureArt.Flake();
         public readonly Texture Planks = TextureArt.Planks(), Stripes = TextureArt.HazardStripes(), Chequer = TextureArt.Chequer();
         public readonly Texture SummerWater = TextureArt.Water(Palette.Water), WinterWater = TextureArt.Water(Palette.WinterWater);
         public readonly Sprite EngineOn = IconArt.EngineOn(), EngineOff = IconArt.EngineOff(), Pause = IconArt.Pause(), Play = IconArt.Play();
@@ -62,6 +63,8 @@ public sealed class ArtSet
 
     public Material Water(bool winter) => new("Water", Color.White, winter ? _p.WinterWater : _p.SummerWater) { Transparent = true };
     public Material Solid(string name, Color c) => new(name, c);
+    /// <summary>Soft see-through snowflakes that ignore the sun.</summary>
+    public Material Snowflakes() => new("Snowflakes", Color.White.WithAlpha(0.9f), _p.Flake) { Unlit = true, Transparent = true };
 
     public Texture[] RoadTextures => new[] { _p.SummerRoad, _p.WinterRoad };
     public Texture GrassTexture => _p.Grass;

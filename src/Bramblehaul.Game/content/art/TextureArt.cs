@@ -88,4 +88,18 @@ public static class TextureArt
         t.Smooth = false;
         return t;
     }
+
+    /// <summary>A soft white dot, opaque in the middle and fading to nothing at its rim: one snowflake.</summary>
+    public static Texture Flake()
+    {
+        const int n = 16;
+        var t = new Texture("Flake", n, n) { Repeat = false };
+        t.Fill((x, y) =>
+        {
+            float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+            float a = Math.Clamp(1 - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
+            return Color.White.WithAlpha(a * a * (3 - 2 * a));
+        });
+        return t;
+    }
 }

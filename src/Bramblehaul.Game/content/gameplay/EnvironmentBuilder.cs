@@ -12,7 +12,8 @@ namespace Bramblehaul.Game.Content.Gameplay;
 /// </summary>
 public static class EnvironmentBuilder
 {
-    public static void Light(Scene scene, bool winter)
+    /// <summary>Sun, ambient light and fog of the season and the level's weather.</summary>
+    public static void Light(Scene scene, bool winter, Weather weather = Weather.Clear)
     {
         var rs = scene.RenderSettings;
         // One sun from high on the left: warm in summer, cool in winter.
@@ -20,6 +21,34 @@ public static class EnvironmentBuilder
         rs.SunColor = winter ? new Color(0.86f, 0.9f, 1f) : new Color(1f, 0.94f, 0.82f);
         rs.AmbientColor = winter ? new Color(0.52f, 0.56f, 0.64f) : new Color(0.46f, 0.48f, 0.5f);
         rs.FogDensity = winter ? 0.0032f : 0.0022f;
+        rs.FogColor = null;
+        switch (weather)
+        {
+            case Weather.Snowfall:
+                rs.FogDensity = 0.009f;
+                rs.SunColor = new Color(0.74f, 0.78f, 0.86f);
+                rs.AmbientColor = new Color(0.58f, 0.61f, 0.68f);
+                break;
+            case Weather.Blizzard:
+                // Dense grey-white fog: about a hundred metres of sight, a dim flat light.
+                rs.FogDensity = 0.026f;
+                rs.FogColor = new Color(0.74f, 0.77f, 0.82f);
+                rs.SunColor = new Color(0.5f, 0.53f, 0.58f);
+                rs.AmbientColor = new Color(0.66f, 0.68f, 0.74f);
+                break;
+            case Weather.Haze:
+                rs.FogDensity = 0.0065f;
+                rs.FogColor = new Color(0.8f, 0.82f, 0.8f);
+                rs.SunColor = new Color(0.95f, 0.92f, 0.84f);
+                break;
+            case Weather.Sunset:
+                // Low warm sun from the left, long shadows, a warm dim fill.
+                rs.SunDirection = Vector3.Normalize(new Vector3(0.8f, -0.32f, 0.5f));
+                rs.SunColor = new Color(1f, 0.68f, 0.42f);
+                rs.AmbientColor = new Color(0.46f, 0.4f, 0.44f);
+                rs.FogDensity = 0.0035f;
+                break;
+        }
     }
 
     public static SceneObject[] Roots(LevelFile level, ArtSet art)
@@ -56,26 +85,47 @@ public static class EnvironmentBuilder
         return b.ToMesh(winter ? "Peaks" : "Hills");
     }
 
-    public static SceneObject Snow()
+    /// <summary>
+    /// The snowfall of the weather: none when clear, small soft flakes in snowfall, three times as
+    /// many falling fast as streaks in a blizzard. The root is there in every weather, since the
+    /// level set-up switches it on for every winter level.
+    /// </summary>
+    public static SceneObject Snow(Weather weather, ArtSet art)
     {
         var root = new SceneObject("SnowParticles");
+        var drift = root.AddComponent(new SnowDrift());
+        root.SetActive(false);
+        if (weather is not (Weather.Snowfall or Weather.Blizzard)) return root;
+        bool blizzard = weather == Weather.Blizzard;
         var b = new MeshBuilder();
         var rnd = new Random(5);
-        for (int i = 0; i < 700; i++)
+        int count = blizzard ? 2400 : 900;
+        // Blizzard flakes lean with the wind and stretch along it.
+        var lean = blizzard ? new Vector3(0.5f, -1f, 0.2f) : new Vector3(0, -1, 0);
+        for (int i = 0; i < count; i++)
         {
             var p = new Vector3(((float)rnd.NextDouble() - 0.5f) * 70, (float)rnd.NextDouble() * SnowDrift.Height, ((float)rnd.NextDouble() - 0.5f) * 70);
-            float s = 0.06f + (float)rnd.NextDouble() * 0.05f;
-            b.Quad(p + new Vector3(-s, 0, 0), p + new Vector3(0, s, 0), p + new Vector3(s, 0, 0), p + new Vector3(0, -s, 0), Color.White);
-            b.Quad(p + new Vector3(0, 0, -s), p + new Vector3(0, s, 0), p + new Vector3(0, 0, s), p + new Vector3(0, -s, 0), Color.White);
+            float s = 0.025f + (float)rnd.NextDouble() * 0.03f;
+            var up = -lean * (blizzard ? s * 2.5f : s);
+            Flake(b, p, new Vector3(s, 0, 0), up);
+            Flake(b, p, new Vector3(0, 0, s), up);
         }
         var mesh = b.ToMesh("Snowflakes");
-        var flakes = new Material("Snowflakes", Color.White) { Unlit = true };
+        var flakes = art.Snowflakes();
         var upper = root.AddChild("Flakes above");
         upper.AddComponent(new MeshRenderer { mesh = mesh, material = flakes, castShadows = false });
         var lower = root.AddChild("Flakes below");
         lower.AddComponent(new MeshRenderer { mesh = mesh, material = flakes, castShadows = false });
-        root.AddComponent(new SnowDrift { upper = upper.Transform, lower = lower.Transform });
-        root.SetActive(false);
+        drift.upper = upper.Transform;
+        drift.lower = lower.Transform;
+        drift.fallSpeed = blizzard ? 6.5f : 1.8f;
         return root;
+    }
+
+    /// <summary>One flake: a small quad across and along, showing the whole soft dot texture.</summary>
+    static void Flake(MeshBuilder b, Vector3 p, Vector3 across, Vector3 along)
+    {
+        b.TexturedQuad(p - across - along, p + across - along, p + across + along, p - across + along,
+            new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0), Color.White);
     }
 }

@@ -18,7 +18,7 @@ public static class GamePlayAssembly
     {
         var art = new ArtSet();
         bool winter = file.Season == Season.Winter;
-        EnvironmentBuilder.Light(scene, winter);
+        EnvironmentBuilder.Light(scene, winter, file.Weather);
         scene.RenderSettings.skybox = art.Skyboxes[winter ? 3 : 0];
 
         var session = new SceneObject("GameManager") { Tag = "GameController" };
@@ -30,7 +30,7 @@ public static class GamePlayAssembly
         gm.NewTextures = art.RoadTextures;
         gm.skyboxes = art.Skyboxes;
         gm.env = EnvironmentBuilder.Roots(file, art);
-        gm.SnowParticles = EnvironmentBuilder.Snow();
+        gm.SnowParticles = EnvironmentBuilder.Snow(file.Weather, art);
 
         var containers = new LevelContainers(file.Level);
         gm.LevelsData = containers.LevelsData;
@@ -48,7 +48,7 @@ public static class GamePlayAssembly
         driving.Guidance.goals = new[] { built.Goals.Loading, built.Goals.Unloading, built.Goals.Finish };
         var map = MapArt.Paint(file, MapPanels.PicturePixels(file));
         MapPanels.Build(map, driving.Guidance, art);
-        SessionPanels.Build(canvas, gm, $"Level {file.Level}: {file.Name}", Describe(file));
+        SessionPanels.Build(canvas, gm, Title(file), Describe(file));
         var route = built.Route;
         DriverAssists.Build(driving.Panel, gm.PausePanel?.GetChild(0), p => route.DirectionAt(route.Project(p).Along),
             p =>
@@ -62,6 +62,13 @@ public static class GamePlayAssembly
 
         SessionWiring.Build(scene, gm, driving.Panel, gm.controlPanel!.GetChild(0), built);
         RunReplayParts.Build(session, canvas, templates, gm.levelCompletePanel);
+    }
+
+    /// <summary>"Level 1: Clover Hill", with the weather after it when it is not clear: "Level 23: Blizzard Ridge (Blizzard)".</summary>
+    static string Title(LevelFile file)
+    {
+        var name = $"Level {file.Level}: {file.Name}";
+        return file.Weather == Weather.Clear ? name : $"{name} ({WeatherNames.Shown(file.Weather)})";
     }
 
     static string Describe(LevelFile file)

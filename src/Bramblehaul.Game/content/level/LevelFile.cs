@@ -25,7 +25,11 @@ public sealed record LevelFile(
     IReadOnlyList<Pose> Checkpoints,
     IReadOnlyList<BoxSpec> RespawnVolumes,
     IReadOnlyList<TrafficSpec> Traffic,
-    IReadOnlyList<SceneryItem> Scenery);
+    IReadOnlyList<SceneryItem> Scenery)
+{
+    /// <summary>Optional in the file; a file without it has clear weather.</summary>
+    public Weather Weather { get; init; } = Weather.Clear;
+}
 
 public enum Season { Summer, Winter }
 

@@ -59,7 +59,10 @@ public static class LevelFileReader
                 f.List(root, "", "checkpoints", (e, p) => ReadPose(f, e, p), minCount: 1, maxCount: MaxCheckpoints),
                 f.List(root, "", "respawnVolumes", (e, p) => ReadBox(f, e, p), optional: true, maxCount: MaxVolumes),
                 f.List(root, "", "traffic", (e, p) => ReadTraffic(f, e, p), optional: true, maxCount: MaxTraffic),
-                f.List(root, "", "scenery", (e, p) => ReadScenery(f, e, p), optional: true, maxCount: MaxScenery));
+                f.List(root, "", "scenery", (e, p) => ReadScenery(f, e, p), optional: true, maxCount: MaxScenery))
+            {
+                Weather = f.Has(root, "weather") ? WeatherNames.Parse(f.OneOf(root, "", "weather", WeatherNames.InFiles)) : Weather.Clear,
+            };
             CheckTerrainCoversRoute(f, level);
             return level;
         }

@@ -11,6 +11,37 @@ public static class LevelLibrary
 
     public static string FileNameOf(int level) => $"level-{level:00}.json";
 
+    /// <summary>
+    /// A level's weather without reading the whole file (the level selection shows thirty):
+    /// the file's top-level "weather" value, clear when it has none or the file cannot be read.
+    /// A full load reports what is wrong with a file.
+    /// </summary>
+    public static Weather WeatherOf(int level)
+    {
+        if (level < 1 || level > Count) return Weather.Clear;
+        lock (Gate)
+            if (Cache[level] is { } cached) return cached.Weather;
+        using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream("levels/" + FileNameOf(level));
+        if (stream == null) return Weather.Clear;
+        var bytes = new byte[Math.Min(stream.Length, 4096)];
+        int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        var reader = new System.Text.Json.Utf8JsonReader(bytes.AsSpan(0, read), isFinalBlock: read == stream.Length, state: default);
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType == System.Text.Json.JsonTokenType.PropertyName && reader.CurrentDepth == 1 && reader.ValueTextEquals("weather"))
+                    return reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.String ? WeatherNames.Parse(reader.GetString()!) : Weather.Clear;
+                // Values that open an object or array at the top are skipped whole.
+                if (reader.CurrentDepth == 1 && reader.TokenType is System.Text.Json.JsonTokenType.StartObject or System.Text.Json.JsonTokenType.StartArray && !reader.TrySkip()) break;
+            }
+        }
+        catch (System.Text.Json.JsonException)
+        {
+        }
+        return Weather.Clear;
+    }
+
     public static LevelFile Load(int level)
     {
         if (level < 1 || level > Count)

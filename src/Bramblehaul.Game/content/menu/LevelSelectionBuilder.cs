@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Content.Ui;
 using Bramblehaul.Game.Menu;
 
@@ -117,6 +118,8 @@ public static class LevelSelectionBuilder
             var b = Ui.Button(buttons, "Level" + text, text, Ui.Center, centre, ButtonSize, levels, "OnClickLevel", level);
             b.interactable = false;
             var badge = Ui.Picture(b.SceneObject, "Lock", lockSprite, Ui.TopRight, new Vector2(-22, 22), new Vector2(32, 32));
+            // The level's weather under its number.
+            Ui.Text(b.SceneObject, "Weather", WeatherNames.Shown(LevelLibrary.WeatherOf(level)), Ui.Bottom, new Vector2(0, -16), new Vector2(140, 26), 20, color: Theme.TextDim);
             b.SceneObject.AddComponent(new LockBadge { button = b, badge = badge.SceneObject });
         }
         view.SetActive(false);
