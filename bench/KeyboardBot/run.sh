@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # The keyboard driver on every level with the given trucks (default 0 and 4), headless, in parallel:
 # one line per level and truck with the result, the time used against the limit, and how often it
-# pressed R or backed off.   bench/KeyboardBot/run.sh [trucks...]   (JOBS=n sets the parallel runs)
+# pressed R or backed off.   bench/KeyboardBot/run.sh [trucks...]   (JOBS=n sets the parallel runs,
+# LEVELS="1 2 3" the levels, DRIVER=autopilot drives them with the autopilot instead)
 set -u
+export DRIVER=${DRIVER:-keyboard-bot}
 cd "$(dirname "$0")/../.."
 trucks=("$@"); [ ${#trucks[@]} -eq 0 ] && trucks=(0 4)
 levels=${LEVELS:-$(seq 1 30)}
@@ -10,7 +12,7 @@ dotnet build -c Release src/Bramblehaul.Desktop -v q -nologo >/dev/null || exit 
 dll=src/Bramblehaul.Desktop/bin/Release/net10.0/Bramblehaul.Desktop.dll
 out=$(mktemp -d)
 for t in "${trucks[@]}"; do for l in $levels; do echo "$l $t"; done; done |
-  xargs -P "${JOBS:-8}" -n 2 sh -c 'd="$0/$2-$3"; mkdir -p "$d"; timeout 900 dotnet "$1" --headless --level "$2" --truck "$3" --keyboard-bot --save-dir "$d" > "$d/out.txt" 2>&1; echo $? > "$d/rc"' "$out" "$dll"
+  xargs -P "${JOBS:-8}" -n 2 sh -c 'd="$0/$2-$3"; mkdir -p "$d"; timeout 900 dotnet "$1" --headless --level "$2" --truck "$3" --${DRIVER:-keyboard-bot} --save-dir "$d" > "$d/out.txt" 2>&1; echo $? > "$d/rc"' "$out" "$dll"
 limits=(0 200 230 250 280 300 270 330 340 350 480 380 390 340 350 500 300 310 320 350 460 470 490 500 510 520 330 340 400 500 400)
 printf '| level | truck | result | time used / limit (s) | R presses | backed off |\n|---|---|---|---|---|---|\n'
 for t in "${trucks[@]}"; do for l in $levels; do

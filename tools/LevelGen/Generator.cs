@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Content.Traffic;
 
 namespace Bramblehaul.Tools.LevelGen;
 
@@ -38,6 +39,7 @@ sealed class Generator
     public readonly List<Pose> Checkpoints = new();
     public readonly List<TrafficSpec> Traffic = new();
     public readonly List<SceneryItem> Scenery = new();
+    public RoadTrafficSpec RoadTraffic = RoadTrafficSpec.None;
     // Stretches of the route kept clear of crossings, ditches and other features.
     readonly List<(float From, float To)> _busy = new();
     // Everything a scenery piece must keep away from: segments of roads with a clearance.
@@ -66,6 +68,7 @@ sealed class Generator
         AddDitches();
         AddCrossings();
         AddCheckpoints();
+        AddRoadTraffic();
         _roads.Add((Vector3.Zero, Vector3.Zero, 0));
         for (int i = 0; i + 1 < Route.Count; i++) _roads.Add((Route[i], Route[i + 1], RoadWidth / 2 + 5));
         AddScenery(size);
@@ -377,6 +380,45 @@ sealed class Generator
         }
         for (int i = 0; i + 1 < side.Count; i++) _roads.Add((side[i], side[i + 1], 8));
         return new TrafficSpec(kind, MathF.Round(speed, 1), true, path, zones);
+    }
+
+    /// <summary>
+    /// Traffic along the route between the stands: none on the first two levels of a mode, then
+    /// light, and busy on the last third. Vehicles come and go at spawn points that the truck
+    /// cannot see from its start or the loading stand, and never on a bridge or at a crossing.
+    /// </summary>
+    void AddRoadTraffic()
+    {
+        var density = D < 0.1f ? TrafficDensity.None : D < 0.6f ? TrafficDensity.Light : TrafficDensity.Busy;
+        if (density == TrafficDensity.None) return;
+        float from = SLoad + 40, to = SUnload - 40;
+        var crossings = Traffic.Where(t => t.StopZones.Count > 0).Select(t => Path.Project(t.StopZones[0].Crossing).Along).ToList();
+        var views = new List<(Vector3 Camera, Vector3 Forward)>();
+        foreach (float at in new[] { 8f, SLoad })
+            foreach (var (dist, height) in new[] { (7f, 2.6f), (10f, 3.6f), (15f, 5.5f) })
+                views.Add(ViewCone.ChaseView(Path.PointAt(at), Path.DirectionAt(at), dist, height));
+        var spawns = new List<float>();
+        for (float s = from + 10; s < to - 5; s += 50)
+        {
+            if (Bridges.Any(b => s > Path.DistanceAt(b.From) - 30 && s < Path.DistanceAt(b.To) + 30)) continue;
+            if (crossings.Any(c => MathF.Abs(c - s) < 40)) continue;
+            var p = Path.PointAt(s) + new Vector3(0, 1, 0);
+            if (views.Any(v => ViewCone.Sees(v.Camera, v.Forward, p) && !HiddenByGround(v.Camera, p))) continue;
+            spawns.Add(MathF.Round(s, 1));
+        }
+        RoadTraffic = new RoadTrafficSpec(density, MathF.Round(from, 1), MathF.Round(to, 1), spawns);
+    }
+
+    /// <summary>True when a hill stands between two points (the ground near either end is left out: roads are levelled there).</summary>
+    bool HiddenByGround(Vector3 from, Vector3 to)
+    {
+        float len = Vector3.Distance(from, to);
+        for (float d = 30; d < len - 30; d += 4)
+        {
+            var q = Vector3.Lerp(from, to, d / len);
+            if (TerrainShape.Height(Terrain, q.X, q.Z) > q.Y + 1.5f) return true;
+        }
+        return false;
     }
 
     // ---------- checkpoints and scenery ----------

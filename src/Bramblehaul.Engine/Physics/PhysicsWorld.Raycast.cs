@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -11,12 +12,16 @@ public sealed partial class PhysicsWorld
     readonly DynamicTree.RayCastFilterPre _rayPre;
     JBody? _rayIgnore;
     bool _rayHitsTriggers;
+    bool _rayStaticOnly;
 
     /// <summary>
     /// The nearest collider along a ray within maxDistance metres. Trigger volumes are passed
     /// through unless asked for; the ignored body's own colliders too (a wheel probing the ground).
+    /// With staticOnly the ray sees only level geometry, not bodies that move (a wheel never stands
+    /// on a knocked-over fence or a passing car).
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, bool hitTriggers = false)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, bool hitTriggers = false,
+        bool staticOnly = false)
     {
         hit = default;
         SyncIfDirty();
@@ -26,6 +31,7 @@ public sealed partial class PhysicsWorld
         var dir = direction / len;
         _rayIgnore = ignore?.Body;
         _rayHitsTriggers = hitTriggers;
+        _rayStaticOnly = staticOnly;
         JVector o = origin, d = dir;
         bool found = _world.DynamicTree.RayCast(o, d, maxDistance, _rayPre, null, out var proxy, out var normal, out float lambda);
         _rayIgnore = null;
@@ -43,6 +49,7 @@ public sealed partial class PhysicsWorld
     {
         if (proxy is not RigidBodyShape s) return false;
         if (_rayIgnore != null && ReferenceEquals(s.RigidBody, _rayIgnore)) return false;
+        if (_rayStaticOnly && s.RigidBody is { MotionType: not MotionType.Static }) return false;
         var owner = OwnerOf(s.ShapeId);
         if (owner == null) return false;
         return _rayHitsTriggers || !owner.isTrigger;

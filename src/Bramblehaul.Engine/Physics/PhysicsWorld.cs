@@ -195,7 +195,8 @@ public sealed partial class PhysicsWorld : IDisposable
         var b = World.CreateRigidBody();
         b.Tag = rb;
         // Never asleep: a truck at rest still feels its wheels, halted traffic still moves when told.
-        b.DeactivationTime = TimeSpan.MaxValue;
+        // A prop that sleeps settles within a second of lying still.
+        b.DeactivationTime = rb.sleeps ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
         b.Position = rb.Transform.Position;
         b.Orientation = rb.Transform.Rotation;
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -315,7 +316,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.Shapes.Count > 0) host.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         // A new body starts awake, and the library would refit every static triangle each step
         // until it fell asleep by itself a second later: level geometry sleeps from the start.
-        if (owner == null) host.SetActivationState(false);
+        if (owner == null || owner.sleeps) host.SetActivationState(false);
         if (owner != null)
         {
             if (owner.ShapeCount == 0) host.Friction = c.friction;

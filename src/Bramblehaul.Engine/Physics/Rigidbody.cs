@@ -23,6 +23,14 @@ public sealed class Rigidbody : Component
     public float angularDrag = 0.05f;
     /// <summary>Diagonal inertia (kg m²) in body axes; zero means computed from the shapes.</summary>
     public Vector3 inertiaTensor;
+    /// <summary>
+    /// A light prop: starts asleep where it stands, wakes when something hits it, and falls asleep
+    /// again once it has come to rest. Other bodies never sleep.
+    /// </summary>
+    public bool sleeps;
+
+    /// <summary>True while the simulation moves the body (false for one asleep).</summary>
+    public bool IsAwake => Body != null && Body.IsActive;
 
     internal JBody? Body;
     internal int Id;

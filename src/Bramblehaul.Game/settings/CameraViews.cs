@@ -12,7 +12,7 @@ public static class CameraViews
         new("Chase", 10f, 3.6f, false),
         new("Far chase", 15f, 5.5f, false),
         // Distance and height of the cabin view are the driver's eye relative to the truck's origin.
-        new("Cabin", -0.4f, 2.1f, true),
+        new("Cabin", 0.15f, 2.1f, true),
     };
 
     public static int CurrentIndex => GameSettings.CameraView.Value;

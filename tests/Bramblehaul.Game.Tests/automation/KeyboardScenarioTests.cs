@@ -46,6 +46,20 @@ public class KeyboardScenarioTests
     }
 
     [Fact]
+    public void Near_the_loading_stand_the_guidance_says_to_stop_in_its_bay()
+    {
+        var (code, output) = Play(
+            "scene GamePlay",
+            "wait 1",
+            "expect-text Distance Loading  40 m",
+            "down W",
+            "wait 3.5",
+            "up W",
+            "expect-text Distance Stop in the loading bay");
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
     public void Holding_throttle_and_right_together_for_four_seconds_after_the_loading_stand_keeps_the_truck_upright()
     {
         var (code, output) = Play(

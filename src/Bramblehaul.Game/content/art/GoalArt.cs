@@ -32,6 +32,37 @@ public static class GoalArt
         return b.ToMesh(down ? "ArrowDown" : "ArrowUp");
     }
 
+    /// <summary>
+    /// The bay painted on the road under a stand, from <paramref name="back"/> to <paramref name="front"/>
+    /// metres along the road: a frame of thick lines in the stand's colour, chevrons pointing in,
+    /// and a white and hazard-striped stop bar across its front. It lies a few centimetres up.
+    /// </summary>
+    public static Mesh Bay(float width, float back, float front, Color color)
+    {
+        var b = new MeshBuilder();
+        const float y = 0.06f, line = 0.55f;
+        float half = width / 2 - 0.4f;
+        void Flat(float x0, float z0, float x1, float z1, Color c)
+            => b.Quad(new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), c);
+        Flat(-half, back, -half + line, front, color);
+        Flat(half - line, back, half, front, color);
+        Flat(-half, back, half, back + line, color);
+        // Stop bar: stripes across the front edge.
+        int stripes = 8;
+        for (int i = 0; i < stripes; i++)
+        {
+            float x0 = -half + i * (2 * half) / stripes, x1 = x0 + 2 * half / stripes;
+            Flat(x0, front - 1.2f, x1, front, i % 2 == 0 ? Color.White : Palette.HazardDark);
+        }
+        // Chevrons along the middle, pointing to the stop bar.
+        for (float z = back + 2f; z < front - 2.5f; z += 2.5f)
+        {
+            b.Quad(new Vector3(-1.2f, y, z), new Vector3(0, y, z + 1.0f), new Vector3(0, y, z + 1.5f), new Vector3(-1.2f, y, z + 0.5f), color);
+            b.Quad(new Vector3(0, y, z + 1.0f), new Vector3(1.2f, y, z), new Vector3(1.2f, y, z + 0.5f), new Vector3(0, y, z + 1.5f), color);
+        }
+        return b.ToMesh("Bay");
+    }
+
     /// <summary>Metres from the road's middle to the middle of a stand's cargo pad, on the right.</summary>
     public static float PadOffset(float width) => width / 2 + 4f;
 

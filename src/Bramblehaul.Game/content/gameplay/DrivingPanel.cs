@@ -46,6 +46,7 @@ public static class DrivingPanel
             goalIcons = new[] { art.CrateIcon, art.OpenCrateIcon, art.FlagIcon },
             goalColors = new[] { Palette.LoadingGoal, Palette.UnloadingGoal, Palette.FinishGoal },
             goalNames = new[] { "Loading", "Unloading", "Finish" },
+            bayTexts = new[] { "Stop in the loading bay", "Stop in the unloading bay", "" },
         });
         return new Parts(panel, timeText, guidance);
     }

@@ -26,6 +26,10 @@ public sealed class RouteGuidance : Behaviour
     public Sprite[] arrows = Array.Empty<Sprite>();
     /// <summary>How far along the road the arrow looks ahead, metres.</summary>
     public float lookAhead = 40f;
+    /// <summary>What to do at each goal once it is close (empty: the goal's name and distance as before).</summary>
+    public string[] bayTexts = Array.Empty<string>();
+    /// <summary>Metres by road from which the bay text shows instead of the distance.</summary>
+    public float bayTextDistance = 30f;
 
     SceneObject? _truck;
     float _along;
@@ -88,6 +92,7 @@ public sealed class RouteGuidance : Behaviour
         }
         _shownGoal = goal;
         _shownDistance = metres;
-        label.text = goal < 0 ? "" : $"{(goal < goalNames.Length ? goalNames[goal] : "Goal")}  {metres} m";
+        if (goal >= 0 && goal < bayTexts.Length && bayTexts[goal].Length > 0 && metres < bayTextDistance) label.text = bayTexts[goal];
+        else label.text = goal < 0 ? "" : $"{(goal < goalNames.Length ? goalNames[goal] : "Goal")}  {metres} m";
     }
 }

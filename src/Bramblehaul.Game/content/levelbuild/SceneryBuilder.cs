@@ -8,8 +8,9 @@ using Bramblehaul.Game.Content.Level;
 namespace Bramblehaul.Game.Content.LevelBuild;
 
 /// <summary>
-/// Trees, rocks, fences and buildings merged into a few meshes (one draw each), set down on
-/// the lowest ground under their footprint so none floats; solid pieces get box colliders.
+/// Trees, rocks and buildings merged into a few meshes (one draw each), set down on the lowest
+/// ground under their footprint so none floats, with the colliders of <see cref="PropShapes"/>;
+/// fence panels stand on their own as light bodies that a truck knocks over.
 /// </summary>
 public static class SceneryBuilder
 {
@@ -22,26 +23,54 @@ public static class SceneryBuilder
         int part = 0;
         bool winter = level.Season == Season.Winter;
         float density = Game.Settings.GraphicsSettings.Current.SceneryDensity;
+        Mesh? fence = null;
         for (int i = 0; i < level.Scenery.Count; i++)
         {
             var item = level.Scenery[i];
+            if (PropShapes.IsLoose(item.Kind))
+            {
+                fence ??= LooseMesh(item.Kind, winter, level.Level);
+                float ground = terrain.SampleHeight(new Vector3(item.Position.X, 0, item.Position.Y));
+                Fence(root, new Vector3(item.Position.X, ground, item.Position.Y), item.Heading, item.Scale, fence, art.Scenery);
+                continue;
+            }
             float radius = Footprint(item.Kind) * item.Scale;
             float y = GroundUnder(terrain, item.Position, radius) - 0.15f;
             var at = new Vector3(item.Position.X, y, item.Position.Y);
             b.Placement = MeshBuilder.At(at, item.Heading, item.Scale);
             // Lower quality draws fewer small props; colliders stay, so the drive is the same.
             if (Drawn(item.Kind, i, density)) SceneryArt.Draw(b, item.Kind, winter, i * 7 + level.Level);
-            var solid = Solid(item.Kind, item.Scale);
-            if (solid is { } size)
+            if (PropShapes.Solid(item.Kind) is { } boxes)
             {
                 var c = root.AddChild(item.Kind);
-                c.Transform.LocalPosition = at + new Vector3(0, size.Y / 2, 0);
+                c.Transform.LocalPosition = at;
                 c.Transform.LocalRotation = EulerMath.FromEuler(0, item.Heading, 0);
-                c.AddComponent(new BoxCollider { size = size });
+                c.AddComponent(new CompoundBoxCollider { boxes = PropShapes.Scaled(boxes, item.Scale) });
             }
             if (b.VertexCount > MaxVerticesPerMesh) Flush(root, b, ref part, art);
         }
         if (b.VertexCount > 0) Flush(root, b, ref part, art);
+    }
+
+    /// <summary>The drawing of a loose prop about its own middle, shared by every one of its kind in the level.</summary>
+    static Mesh LooseMesh(string kind, bool winter, int seed)
+    {
+        var b = new MeshBuilder { Placement = Matrix4x4.CreateTranslation(0, -PropShapes.FenceMiddle, 0) };
+        SceneryArt.Draw(b, kind, winter, seed);
+        return b.ToMesh("Loose " + kind);
+    }
+
+    /// <summary>A fence panel: a light body standing asleep on the ground until something knocks it over.</summary>
+    public static SceneObject Fence(SceneObject? parent, Vector3 ground, float heading, float scale, Mesh? mesh, Material? material)
+    {
+        var o = parent != null ? parent.AddChild("fence") : new SceneObject("fence");
+        o.Transform.LocalPosition = ground + new Vector3(0, PropShapes.FenceMiddle * scale + 0.02f, 0);
+        o.Transform.LocalRotation = EulerMath.FromEuler(0, heading, 0);
+        o.Transform.LocalScale = new Vector3(scale);
+        if (mesh != null) o.AddComponent(new MeshRenderer { mesh = mesh, material = material });
+        o.AddComponent(new BoxCollider { size = PropShapes.FencePanel });
+        o.AddComponent(new Rigidbody { mass = PropShapes.FenceMass * scale, sleeps = true, angularDrag = 0.5f });
+        return o;
     }
 
     static void Flush(SceneObject root, MeshBuilder b, ref int part, ArtSet art)
@@ -59,16 +88,6 @@ public static class SceneryBuilder
     static float Footprint(string kind) => kind switch
     {
         "house" => 5f, "barn" => 7f, "rock" => 1.5f, "tree" or "pine" => 0.4f, "fence" => 2f, "hay" => 1f, _ => 0.6f,
-    };
-
-    /// <summary>Collider size for pieces a truck must not drive through; none for small ones.</summary>
-    static Vector3? Solid(string kind, float scale) => kind switch
-    {
-        "house" => new Vector3(7, 5, 9) * scale,
-        "barn" => new Vector3(10.5f, 7, 13.5f) * scale,
-        "rock" => new Vector3(2.6f, 1.6f, 2.2f) * scale,
-        "tree" or "pine" => new Vector3(0.6f, 4, 0.6f) * scale,
-        _ => null,
     };
 
     static float GroundUnder(Terrain t, Vector2 p, float r)

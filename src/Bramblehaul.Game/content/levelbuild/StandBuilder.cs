@@ -76,6 +76,9 @@ public static class StandBuilder
     /// <summary>Metres past the gantry where the truck's nose meets the stand's trigger.</summary>
     public const float NoseAhead = 6f;
 
+    /// <summary>Metres behind the gantry where the painted bay starts: room for the longest truck.</summary>
+    public const float BayBack = -5f;
+
     /// <summary>The gantry with its moving trolley, cable and hook, and the crane that moves the stand's cargo.</summary>
     static void Gantry(SceneObject stand, float width, Color color, ArtSet art, SceneObject carried, bool loading)
     {
@@ -83,6 +86,10 @@ public static class StandBuilder
         // The stand object sits 2 m over the road; the gantry stands on the road.
         g.Transform.LocalPosition = new Vector3(0, -2, 0);
         g.AddComponent(new MeshRenderer { mesh = GoalArt.Gantry(width, color), material = art.Scenery });
+        // The bay ends where the truck's nose meets the trigger: stop there and the stand takes over.
+        var bay = stand.AddChild("Bay");
+        bay.Transform.LocalPosition = new Vector3(0, -2, 0);
+        bay.AddComponent(new MeshRenderer { mesh = GoalArt.Bay(width, BayBack, NoseAhead - 1.5f + 1.2f, color), material = art.Scenery, castShadows = false });
         var trolley = Part(stand, "Trolley", GoalArt.Trolley(), art);
         var cable = Part(stand, "Cable", GoalArt.Cable(), art);
         var hook = Part(stand, "Hook", GoalArt.HookBlock(), art);

@@ -11,12 +11,19 @@ namespace Bramblehaul.Game.Platform.Vehicle;
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
-    /// <summary>How quickly the camera catches up (per second).</summary>
+    /// <summary>How quickly the camera catches up with the truck's place (per second).</summary>
     public float followSharpness = 4f;
+    /// <summary>How quickly the camera swings round behind a turning truck (per second): quick enough that the road ahead stays in view.</summary>
+    public float turnSharpness = 7f;
     public float lookHeight = 1.6f;
+    /// <summary>Metres ahead of the truck the camera looks, along its heading, so a bend opens up in view.</summary>
+    public float lookAhead = 6f;
+    /// <summary>Seconds of the truck's turning the camera looks into a bend ahead of it.</summary>
+    public float turnLead = 0.6f;
 
     SceneObject? _target;
     Vector3 _lookAt;
+    float _heading, _truckHeading, _turnRate;
     bool _placed;
 
     protected override void LateUpdate()
@@ -42,12 +49,27 @@ public sealed class ChaseCamera : Behaviour
             return;
         }
         // Behind the truck along its heading, ignoring its pitch and roll, so a bump does not shake the view.
+        // The heading is followed as an angle, so the camera swings round a bend instead of cutting across it.
         var fwd = t.Forward;
-        var flat = new Vector3(fwd.X, 0, fwd.Z);
-        flat = flat.LengthSquared() < 1e-4f ? Vector3.UnitZ : Vector3.Normalize(flat);
+        float heading = fwd.X * fwd.X + fwd.Z * fwd.Z < 1e-4f ? _heading : MathF.Atan2(fwd.X, fwd.Z);
+        float dt = Time.deltaTime;
+        float k = 1f - MathF.Exp(-followSharpness * dt);
+        if (!_placed)
+        {
+            _heading = _truckHeading = heading;
+            _turnRate = 0;
+        }
+        else
+        {
+            _heading += WrapAngle(heading - _heading) * (1f - MathF.Exp(-turnSharpness * dt));
+            if (dt > 0) _turnRate += (WrapAngle(heading - _truckHeading) / dt - _turnRate) * (1f - MathF.Exp(-4f * dt));
+            _truckHeading = heading;
+        }
+        // Swung a little into the bend the truck is turning through, where its road goes next.
+        float lead = _heading + Math.Clamp(_turnRate * turnLead, -0.6f, 0.6f);
+        var flat = new Vector3(MathF.Sin(lead), 0, MathF.Cos(lead));
         var desired = t.Position - flat * view.Distance + Vector3.UnitY * view.Height;
-        var look = t.Position + Vector3.UnitY * lookHeight;
-        float k = 1f - MathF.Exp(-followSharpness * Time.deltaTime);
+        var look = t.Position + Vector3.UnitY * lookHeight + flat * lookAhead;
         if (!_placed)
         {
             Transform.Position = desired;
@@ -56,8 +78,9 @@ public sealed class ChaseCamera : Behaviour
         }
         else
         {
-            Transform.Position = Vector3.Lerp(Transform.Position, desired, k);
-            _lookAt = Vector3.Lerp(_lookAt, look, MathF.Min(1f, k * 2f));
+            // Only the height eases in; the swing round the truck is already smoothed by the heading.
+            Transform.Position = new Vector3(desired.X, Transform.Position.Y + (desired.Y - Transform.Position.Y) * k, desired.Z);
+            _lookAt = Vector3.Lerp(_lookAt, look, MathF.Min(1f, k * 3f));
         }
         Transform.LookAt(_lookAt);
     }
@@ -71,9 +94,17 @@ public sealed class ChaseCamera : Behaviour
         return MathF.Min(wanted, roof - 0.4f);
     }
 
+    /// <summary>The front of the cab: the eye sits just through the windscreen, so neither glass nor cab wall covers the road.</summary>
     static float CabinZ(Transform truck)
     {
         var vehicle = truck.SceneObject.GetComponent<TruckVehicle>();
-        return vehicle == null ? 1.5f : vehicle.truckSpec.Size.Z / 2 - 1.0f;
+        return vehicle == null ? 2.5f : vehicle.truckSpec.Size.Z / 2;
+    }
+
+    static float WrapAngle(float a)
+    {
+        while (a > MathF.PI) a -= MathF.Tau;
+        while (a < -MathF.PI) a += MathF.Tau;
+        return a;
     }
 }

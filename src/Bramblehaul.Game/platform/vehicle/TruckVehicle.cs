@@ -188,7 +188,7 @@ public sealed class TruckVehicle : Behaviour
             w.PreviousCompression = w.Compression;
             Vector3 anchor = pos + Vector3.Transform(w.Anchor, rot);
             float reach = w.RestLength + w.Radius;
-            if (physics.Raycast(anchor, -up, reach, out var hit, ignore: body) && hit.collider != null)
+            if (physics.Raycast(anchor, -up, reach, out var hit, ignore: body, staticOnly: true) && hit.collider != null)
             {
                 w.Grounded = true;
                 w.Compression = MathF.Min(w.RestLength, reach - hit.distance);

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Settings;
+
+namespace Bramblehaul.Game.Tests.Driving;
+
+public class ChaseCameraTests
+{
+    [Theory]
+    [InlineData(0, 1, 12f)]
+    [InlineData(0, -1, 30f)]
+    [InlineData(4, 1, 20f)]
+    public void Through_a_full_lock_turn_the_road_ahead_of_the_truck_stays_in_the_middle_of_the_view(int index, int side, float kmh)
+    {
+        using var track = new TestTrack();
+        GameSettings.CameraView.Value = 1;
+        var camera = new SceneObject("Main Camera");
+        camera.AddComponent(new Camera { fieldOfView = 60 });
+        camera.AddComponent(new ChaseCamera());
+        var v = track.Truck(index, new Vector3(0, 0, -500));
+        track.Seconds(0.5f);
+        v.SetInputs(1, 0, 0, false);
+        track.RunUntil(() => v.SpeedKmh >= kmh, 20);
+        var eyes = new List<(Vector3 at, Vector3 look)>();
+        var path = new List<Vector3>();
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            v.SetInputs(v.SpeedKmh < kmh ? 1 : 0, 0, side, false);
+            track.Host.RunFrames(1);
+            eyes.Add((camera.Transform.Position, camera.Transform.Forward));
+            path.Add(v.Transform.Position);
+        }
+        // The road ahead in a bend is where the truck will be a second and a half later.
+        float worst = 0;
+        for (int i = 60; i + 90 < path.Count; i++)
+        {
+            var (at, look) = eyes[i];
+            var to = path[i + 90] - at;
+            float angle = MathF.Abs(MathF.Atan2(look.X * to.Z - look.Z * to.X, look.X * to.X + look.Z * to.Z)) * 180f / MathF.PI;
+            worst = MathF.Max(worst, angle);
+        }
+        // Half the view across is about 45 degrees at 16:9; a camera that only trails the truck leaves it 15 to 20 off.
+        Assert.True(worst < 12f, $"the point ahead was {worst:F0} degrees off the middle of the view");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_cabin_view_looks_out_through_the_windscreen_with_nothing_of_the_truck_in_front(int index)
+    {
+        using var track = new TestTrack();
+        GameSettings.CameraView.Value = Array.FindIndex(CameraViews.All, c => c.Cabin);
+        var camera = new SceneObject("Main Camera");
+        camera.AddComponent(new Camera { fieldOfView = 60 });
+        camera.AddComponent(new ChaseCamera());
+        var v = track.Truck(index, new Vector3(0, 0, -500));
+        track.Seconds(0.5f);
+        var eye = v.Transform.InverseTransformPoint(camera.Transform.Position);
+        var spec = v.truckSpec;
+        // Every drawn part of the cab, its glass included, lies behind the truck's front.
+        Assert.True(eye.Z >= spec.Size.Z / 2, $"the eye is {spec.Size.Z / 2 - eye.Z:F2} m inside the cab");
+        Assert.InRange(eye.Y, 0.5f, spec.Size.Y - spec.CenterOfMassHeight);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, v.Transform.Forward) > 0.99f);
+    }
+}
