@@ -7,7 +7,7 @@ namespace Bramblehaul.Game.Content.Level;
 public static class LevelFileReader
 {
     public static readonly string[] CargoTags = { "wood", "crate", "cement", "drum", "wheel", "block", "barrel" };
-    public static readonly string[] SceneryKinds = { "tree", "pine", "bush", "rock", "fence", "house", "barn", "hay", "snowman", "sign" };
+    public static readonly string[] SceneryKinds = { "tree", "pine", "bush", "rock", "fence", "house", "barn", "hay", "snowman", "sign", "cottage", "shop", "chapel" };
     public static readonly string[] VehicleKinds = { "car", "van", "pickup" };
 
     /// <summary>Sane limits, far past any level the game ships: a file beyond them is not a level to build.</summary>
