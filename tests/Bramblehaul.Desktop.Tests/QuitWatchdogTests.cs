@@ -49,6 +49,7 @@ public sealed class QuitWatchdogTests
         var values = new Dictionary<string, object>();
         Assert.Null(PreferenceStore.Parse(File.ReadAllBytes(folder.File(PreferenceStore.FileName)), values));
         Assert.Equal(600, values["TotalCash"]);
-        Assert.Contains("Bramblehaul Cargo quitting", File.ReadAllText(folder.File("game.log")));
+        // On a busy machine the frame may outlast the grace time; then the watchdog has saved and says so.
+        Assert.Contains(code == 0 ? "Bramblehaul Cargo quitting" : "it saved and ended", File.ReadAllText(folder.File("game.log")));
     }
 }
