@@ -6,6 +6,9 @@ namespace Bramblehaul.Desktop.Tests.Robustness;
 /// <summary>Two copies of the game on one save folder: the second says so and leaves the first one's files alone.</summary>
 public sealed class TwoCopiesTests
 {
+    // SIGTERM ends a run through its own quit, or on a busy machine through the watchdog; both save.
+    static readonly int[] PoliteExits = { 0, QuitWatchdog.ExitCode };
+
     // Files held exclusively (the lock, a write in progress) cannot be read; their size and time tell enough.
     static Dictionary<string, string> Snapshot(string folder)
         => Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), f => $"{new FileInfo(f).Length} {File.GetLastWriteTimeUtc(f).Ticks} {Hash(f)}");
@@ -48,7 +51,7 @@ public sealed class TwoCopiesTests
         Assert.Equal(before, Snapshot(save));
         menu.Resume();
 
-        Assert.Equal(0, menu.Terminate());
+        Assert.Contains(menu.Terminate(), PoliteExits);
         var play = ProgramRun.Process(new[] { "--headless", "--level", "1", "--autopilot", "--save-dir", save });
         Assert.Equal(0, play.Code);
         // 100 from the menu's first start and 500 for the level.
@@ -58,7 +61,7 @@ public sealed class TwoCopiesTests
         using (var again = RunningCopy.Start(save, "--headless", "--seconds", "10000000"))
         {
             again.WaitForLog("Loaded scene MainMenu");
-            Assert.Equal(0, again.Terminate());
+            Assert.Contains(again.Terminate(), PoliteExits);
         }
         Assert.Equal(600, TotalCash(save));
     }
