@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Content.Traffic;
 
 namespace Bramblehaul.Tools.LevelGen;
 
@@ -38,8 +39,11 @@ sealed class Generator
     public readonly List<Pose> Checkpoints = new();
     public readonly List<TrafficSpec> Traffic = new();
     public readonly List<SceneryItem> Scenery = new();
+    public RoadTrafficSpec RoadTraffic = RoadTrafficSpec.None;
     // Stretches of the route kept clear of crossings, ditches and other features.
     readonly List<(float From, float To)> _busy = new();
+    // Where along the route the side roads cross it: each gets a village.
+    readonly List<float> _crossings = new();
     // Everything a scenery piece must keep away from: segments of roads with a clearance.
     readonly List<(Vector3 A, Vector3 B, float Clear)> _roads = new();
     public float SLoad, SUnload, SFinish;
@@ -66,9 +70,11 @@ sealed class Generator
         AddDitches();
         AddCrossings();
         AddCheckpoints();
+        AddRoadTraffic();
         _roads.Add((Vector3.Zero, Vector3.Zero, 0));
         for (int i = 0; i + 1 < Route.Count; i++) _roads.Add((Route[i], Route[i + 1], RoadWidth / 2 + 5));
         AddScenery(size);
+        AddVillages(size);
     }
 
     // ---------- route ----------
@@ -301,6 +307,7 @@ sealed class Generator
                     while (reach >= 40 && !CrossingClear(c, n, reach, s)) reach -= 10;
                     if (reach < 40) continue;
                     Traffic.Add(BuildCrossing(c, n, reach, kinds[k % 3], speed));
+                    _crossings.Add(s);
                     _busy.Add((s - 35, s + 35));
                     placed = true;
                     break;
@@ -379,6 +386,45 @@ sealed class Generator
         return new TrafficSpec(kind, MathF.Round(speed, 1), true, path, zones);
     }
 
+    /// <summary>
+    /// Traffic along the route between the stands: none on the first two levels of a mode, then
+    /// light, and busy on the last third. Vehicles come and go at spawn points that the truck
+    /// cannot see from its start or the loading stand, and never on a bridge or at a crossing.
+    /// </summary>
+    void AddRoadTraffic()
+    {
+        var density = D < 0.1f ? TrafficDensity.None : D < 0.6f ? TrafficDensity.Light : TrafficDensity.Busy;
+        if (density == TrafficDensity.None) return;
+        float from = SLoad + 40, to = SUnload - 40;
+        var crossings = Traffic.Where(t => t.StopZones.Count > 0).Select(t => Path.Project(t.StopZones[0].Crossing).Along).ToList();
+        var views = new List<(Vector3 Camera, Vector3 Forward)>();
+        foreach (float at in new[] { 8f, SLoad })
+            foreach (var (dist, height) in new[] { (7f, 2.6f), (10f, 3.6f), (15f, 5.5f) })
+                views.Add(ViewCone.ChaseView(Path.PointAt(at), Path.DirectionAt(at), dist, height));
+        var spawns = new List<float>();
+        for (float s = from + 10; s < to - 5; s += 50)
+        {
+            if (Bridges.Any(b => s > Path.DistanceAt(b.From) - 30 && s < Path.DistanceAt(b.To) + 30)) continue;
+            if (crossings.Any(c => MathF.Abs(c - s) < 40)) continue;
+            var p = Path.PointAt(s) + new Vector3(0, 1, 0);
+            if (views.Any(v => ViewCone.Sees(v.Camera, v.Forward, p) && !HiddenByGround(v.Camera, p))) continue;
+            spawns.Add(MathF.Round(s, 1));
+        }
+        RoadTraffic = new RoadTrafficSpec(density, MathF.Round(from, 1), MathF.Round(to, 1), spawns);
+    }
+
+    /// <summary>True when a hill stands between two points (the ground near either end is left out: roads are levelled there).</summary>
+    bool HiddenByGround(Vector3 from, Vector3 to)
+    {
+        float len = Vector3.Distance(from, to);
+        for (float d = 30; d < len - 30; d += 4)
+        {
+            var q = Vector3.Lerp(from, to, d / len);
+            if (TerrainShape.Height(Terrain, q.X, q.Z) > q.Y + 1.5f) return true;
+        }
+        return false;
+    }
+
     // ---------- checkpoints and scenery ----------
 
     void AddCheckpoints()
@@ -421,6 +467,47 @@ sealed class Generator
         }
         if (_d.Theme == Theme.Farmland || _d.Theme == Theme.Hills) AddFences();
     }
+
+    /// <summary>
+    /// A village at every crossing: buildings in the four corners facing the route, a shop or a
+    /// chapel near the junction, garden fences along the road. Trees and rocks standing where a
+    /// building goes are taken away. Its own random numbers, so the rest of the level is unchanged.
+    /// </summary>
+    void AddVillages(float size)
+    {
+        var rnd = new Random(_d.Level * 104729);
+        string[] homes = _d.Theme == Theme.Farmland ? new[] { "house", "barn", "cottage", "barn" } : new[] { "house", "cottage", "house", "cottage" };
+        foreach (float s in _crossings)
+        {
+            int n = 0;
+            foreach (float along in new[] { -20f, 20f, -38f, 38f })
+                foreach (int side in new[] { -1, 1 })
+                {
+                    if (n > 0 && rnd.NextDouble() < 0.25) continue;
+                    string kind = MathF.Abs(along) < 30 && n < 2 ? (n == 0 ? "shop" : "chapel") : homes[rnd.Next(homes.Length)];
+                    float reach = Footprint(kind) + RoadWidth / 2 + 6;
+                    var p = Path.PointAt(s + along) + Normal(s + along) * side * reach;
+                    if (!Clear(p, Footprint(kind), size)) continue;
+                    // The door (+z of the building) faces the road.
+                    var door = -Normal(s + along) * side;
+                    float heading = MathF.Round(MathF.Atan2(door.X, door.Z) * 180 / MathF.PI, 1);
+                    var q = new Vector2(p.X, p.Z);
+                    Scenery.RemoveAll(o => Vector2.Distance(o.Position, q) < Footprint(kind) + 2);
+                    Scenery.Add(new SceneryItem(kind, q, heading, 1));
+                    n++;
+                    // A garden fence between the building and the road.
+                    if (kind is "house" or "cottage")
+                        for (float t = -6; t <= 6; t += 4)
+                        {
+                            var f = Path.PointAt(s + along + t) + Normal(s + along + t) * side * (RoadWidth / 2 + 3.5f);
+                            if (Clear(f, 0.5f, size)) Scenery.Add(new SceneryItem("fence", new Vector2(f.X, f.Z), MathF.Round(Path.HeadingAt(s + along + t), 1), 1));
+                        }
+                }
+        }
+    }
+
+    /// <summary>Half the longest side of a village building's walls, as the game draws them.</summary>
+    static float Footprint(string kind) => kind switch { "barn" => 6.6f, "chapel" => 7.1f, "house" => 4.6f, "shop" => 4.2f, _ => 3.1f };
 
     void AddFences()
     {

@@ -72,5 +72,6 @@ sealed class JsonOut
     public JsonOut Str(string key, string v) { Key(key); _sb.Append('"').Append(v.Replace("\"", "'")).Append('"'); return this; }
     public JsonOut V3(string key, Vector3 v) { Key(key); _sb.Append($"[{N(v.X)}, {N(v.Y)}, {N(v.Z)}]"); return this; }
     public JsonOut V2(string key, Vector2 v) { Key(key); _sb.Append($"[{N(v.X)}, {N(v.Y)}]"); return this; }
+    public JsonOut NumItem(float v) { Sep(); _sb.Append(N(v)); return this; }
     public JsonOut V3Item(Vector3 v) { Sep(); _sb.Append($"[{N(v.X)}, {N(v.Y)}, {N(v.Z)}]"); return this; }
 }

@@ -16,7 +16,7 @@ foreach (var design in Design.All)
     var name = LevelLibrary.FileNameOf(design.Level);
     File.WriteAllText(Path.Combine(outDir, name), json);
     LevelFileReader.Parse(name, json); // refuse to write a file the game would reject
-    Console.WriteLine($"{name}: {design.Name}, route {g.Path.Length:0} m, {g.Bridges.Count} bridges, {g.Water.Count} water, {g.Traffic.Count} crossings, {g.Scenery.Count} scenery");
+    Console.WriteLine($"{name}: {design.Name}, route {g.Path.Length:0} m, {g.Bridges.Count} bridges, {g.Water.Count} water, {g.Traffic.Count} crossings, road traffic {RoadTrafficSpec.DensityNames[(int)g.RoadTraffic.Density]} ({g.RoadTraffic.SpawnPoints.Count} spawn points), {g.Scenery.Count} scenery");
 }
 
 static string FindRepoRoot()
@@ -67,6 +67,13 @@ static string Write(Design d, Generator g)
         j.EndArray().End();
     }
     j.EndArray();
+    if (g.RoadTraffic.Density != TrafficDensity.None)
+    {
+        j.Begin("roadTraffic").Str("density", RoadTrafficSpec.DensityNames[(int)g.RoadTraffic.Density])
+            .Num("from", g.RoadTraffic.From).Num("to", g.RoadTraffic.To).BeginArray("spawnPoints");
+        foreach (var s in g.RoadTraffic.SpawnPoints) j.NumItem(s);
+        j.EndArray().End();
+    }
     j.BeginArray("scenery");
     foreach (var s in g.Scenery) j.Begin().Str("kind", s.Kind).V2("position", s.Position).Num("heading", s.Heading).Num("scale", s.Scale).End();
     j.EndArray();

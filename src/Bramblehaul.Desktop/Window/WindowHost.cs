@@ -67,6 +67,7 @@ public sealed class WindowHost : GameHost, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (g.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(o.SizeGiven ? o.Width : g.Width, o.SizeGiven ? o.Height : g.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
+        WindowIcon.Apply();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(o.Bench ? 0 : 60);

@@ -29,11 +29,13 @@ public static class GameSettings
     public static readonly IntSetting Ghost = new("settings.ghost", 1, 0, 1);
     /// <summary>Time trial, switched on the level selection: no ads between tries, an instant restart key, the ghost.</summary>
     public static readonly IntSetting TimeTrial = new("settings.timetrial", 0, 0, 1);
+    /// <summary>1: the truck hitting road traffic fails the level; 0 (default): it only stops both.</summary>
+    public static readonly IntSetting TrafficFails = new("settings.trafficfails", 0, 0, 1);
 
     public static IntSetting[] All { get; } =
     {
         SteerSensitivity, SteerReturn, MusicVolume, EffectsVolume, Fullscreen, WindowSize, Quality, ShowFps,
-        CameraShake, CameraView, Hints, TouchControls, Ghost, TimeTrial,
+        CameraShake, CameraView, Hints, TouchControls, Ghost, TimeTrial, TrafficFails,
     };
 
     /// <summary>Applies the settings at once and after every scene load (the volumes live in the runtime's audio state).</summary>

@@ -10,7 +10,7 @@ namespace Bramblehaul.Game.Settings;
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
-    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText, TouchControlsText, GhostText;
+    public Label? WindowModeText, WindowSizeText, QualityText, FpsText, CameraShakeText, HintsText, TouchControlsText, GhostText, TrafficFailsText;
     public Label? NoteText;
     public SettingSlider[] Sliders = Array.Empty<SettingSlider>();
     public ControlsMenu? Controls;
@@ -59,6 +59,12 @@ public sealed class SettingsMenu : Behaviour
     public void OnClickCameraShake()
     {
         GameSettings.CameraShake.IsOn = !GameSettings.CameraShake.IsOn;
+        Refresh();
+    }
+
+    public void OnClickTrafficFails()
+    {
+        GameSettings.TrafficFails.IsOn = !GameSettings.TrafficFails.IsOn;
         Refresh();
     }
 
@@ -112,6 +118,7 @@ public sealed class SettingsMenu : Behaviour
         Set(HintsText, GameSettings.Hints.IsOn ? "On" : "Off");
         Set(TouchControlsText, ((TouchControlsMode)GameSettings.TouchControls.Value).ToString());
         Set(GhostText, GameSettings.Ghost.IsOn ? "On" : "Off");
+        Set(TrafficFailsText, GameSettings.TrafficFails.IsOn ? "Yes" : "No");
         foreach (var s in Sliders) s.Refresh();
     }
 

@@ -102,6 +102,7 @@ public sealed class LevelFileTests
         }
         Assert.True(late.Average(Length) > early.Average(Length), "longer routes");
         Assert.True(late.Average(f => f.Traffic.Count) > early.Average(f => f.Traffic.Count), "more traffic");
+        Assert.True(late.Average(f => f.RoadTraffic.VehicleCount) > early.Average(f => f.RoadTraffic.VehicleCount), "busier roads");
         Assert.True(late.Average(Grade) > early.Average(Grade), "steeper climbs");
         Assert.True(late.Average(Bend) > early.Average(Bend), "sharper bends");
         var earlyBridges = early.SelectMany(f => f.Bridges).ToList();
@@ -125,6 +126,8 @@ public sealed class LevelFileTests
     [InlineData("checkpoints", "checkpoints", "at least 1")]
     [InlineData("level", "level", "whole number")]
     [InlineData("weather", "weather", "\"blizzard\"")]
+    [InlineData("roadTraffic.density", "roadTraffic.density", "\"light\"")]
+    [InlineData("roadTraffic.spawnPoints[1]", "roadTraffic.spawnPoints[1]", "from 95")]
     public void A_broken_field_is_named_with_the_file_and_what_it_expects(string field, string named, string expects)
     {
         var root = JsonNode.Parse(LevelOneJson())!.AsObject();
@@ -137,6 +140,8 @@ public sealed class LevelFileTests
             case "checkpoints": root["checkpoints"] = new JsonArray(); break;
             case "level": root["level"] = "one"; break;
             case "weather": root["weather"] = "hail"; break;
+            case "roadTraffic.density": root["roadTraffic"] = JsonNode.Parse("{ \"density\": \"jammed\" }"); break;
+            case "roadTraffic.spawnPoints[1]": root["roadTraffic"] = JsonNode.Parse("{ \"density\": \"busy\", \"from\": 95, \"to\": 600, \"spawnPoints\": [200, 20] }"); break;
         }
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("broken.json", root.ToJsonString()));
         Assert.Equal("broken.json", e.File);
@@ -144,6 +149,20 @@ public sealed class LevelFileTests
         Assert.Contains("broken.json", e.Message);
         Assert.Contains($"\"{named}\"", e.Message);
         Assert.Contains(expects, e.Message);
+    }
+
+    [Fact]
+    public void A_file_without_road_traffic_has_none_and_one_with_only_a_density_drives_the_whole_route()
+    {
+        var root = JsonNode.Parse(LevelOneJson())!.AsObject();
+        root.Remove("roadTraffic");
+        Assert.Equal(RoadTrafficSpec.None, LevelFileReader.Parse("old.json", root.ToJsonString()).RoadTraffic);
+        root["roadTraffic"] = JsonNode.Parse("{ \"density\": \"light\" }");
+        var level = LevelFileReader.Parse("short.json", root.ToJsonString());
+        Assert.Equal(TrafficDensity.Light, level.RoadTraffic.Density);
+        Assert.Equal(0, level.RoadTraffic.From);
+        Assert.Equal(new RoutePath(level.Route.Points).Length, level.RoadTraffic.To, 0.01f);
+        Assert.Empty(level.RoadTraffic.SpawnPoints);
     }
 
     [Fact]

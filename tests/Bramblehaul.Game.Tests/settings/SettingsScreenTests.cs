@@ -59,11 +59,22 @@ public class SettingsScreenTests : IDisposable
     [InlineData("FpsButton", "Off", "On")]
     [InlineData("CameraShakeButton", "On", "Off")]
     [InlineData("HintsButton", "On", "Off")]
+    [InlineData("TrafficFailsButton", "No", "Yes")]
     public void Each_choice_button_shows_its_setting_and_steps_it(string button, string before, string after)
     {
         Assert.Equal(before, Text(button));
         Click(button);
         Assert.Equal(after, Text(button));
+    }
+
+    [Fact]
+    public void Traffic_hits_fail_the_level_only_once_switched_on_and_the_choice_is_stored()
+    {
+        Assert.False(GameSettings.TrafficFails.IsOn);
+        Click("TrafficFailsButton");
+        Assert.Equal(1, _rt.Prefs.GetInt("settings.trafficfails", 0));
+        Click("TrafficFailsButton");
+        Assert.Equal(0, _rt.Prefs.GetInt("settings.trafficfails", 1));
     }
 
     [Fact]

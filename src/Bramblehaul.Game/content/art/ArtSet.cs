@@ -20,7 +20,7 @@ public sealed class ArtSet
         public readonly Sprite EngineOn = IconArt.EngineOn(), EngineOff = IconArt.EngineOff(), Pause = IconArt.Pause(), Play = IconArt.Play();
         public readonly Sprite ArrowUp = IconArt.ArrowUp(), ArrowDown = IconArt.ArrowDown(), ArrowLeft = IconArt.ArrowLeft(), ArrowRight = IconArt.ArrowRight();
         public readonly Sprite Flag = IconArt.Flag(), Wheel = IconArt.Wheel(), Home = IconArt.Home(), Restart = IconArt.Restart(), Star = IconArt.Star();
-        public readonly Sprite Crate = IconArt.Crate(), OpenCrate = IconArt.OpenCrate(), Warning = IconArt.Warning();
+        public readonly Sprite Crate = IconArt.Crate(), OpenCrate = IconArt.OpenCrate(), Warning = IconArt.Warning(), Medal = IconArt.Medal();
         public readonly Sprite[] Compass = Enumerable.Range(0, 16).Select(i => IconArt.ArrowTurned(i * 22.5f)).ToArray();
     }
 
@@ -89,6 +89,7 @@ public sealed class ArtSet
     public Sprite StarIcon => _p.Star;
     public Sprite CrateIcon => _p.Crate;
     public Sprite OpenCrateIcon => _p.OpenCrate;
+    public Sprite MedalIcon => _p.Medal;
     public Sprite WarningIcon => _p.Warning;
     /// <summary>Sixteen guidance arrows, clockwise from straight ahead in steps of 22.5 degrees.</summary>
     public Sprite[] CompassArrows => _p.Compass;

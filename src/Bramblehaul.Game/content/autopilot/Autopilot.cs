@@ -23,10 +23,12 @@ public sealed class Autopilot : Behaviour
     public float trafficRefresh = 1f;
 
     AutopilotBrain? _brain;
+    AutopilotTraffic? _roadPlan;
+    Traffic.RoadTraffic? _road;
+    readonly List<SceneObject> _crossing = new();
     float[] _goalAlong = Array.Empty<float>();
     SceneObject? _truck;
     IDrivable? _drive;
-    SceneObject[] _traffic = Array.Empty<SceneObject>();
     float _nextTrafficScan;
     float _stuckFor, _reverseUntil, _tippedFor;
     Game.Settings.TruckRecovery? _recovery;
@@ -44,6 +46,8 @@ public sealed class Autopilot : Behaviour
     {
         if (route == null) return;
         _brain = new AutopilotBrain(route);
+        _roadPlan = new AutopilotTraffic(route);
+        _road = SceneObject.FindObjectOfType<Traffic.RoadTraffic>();
         _goalAlong = new float[goals.Length];
         for (int i = 0; i < goals.Length; i++) _goalAlong[i] = route.Project(goals[i].Transform.Position).Along;
         _recovery = SceneObject.FindObjectOfType<Game.Settings.TruckRecovery>();
@@ -93,11 +97,21 @@ public sealed class Autopilot : Behaviour
             return;
         }
         var ahead = TrafficAhead(t);
-        Last = _brain.Decide(t.Position, t.Forward, _drive.Speed, _drive.MaxSteerDegrees, _drive.Wheelbase, stop, ahead);
+        float? follow = ahead;
+        float followSpeed = 0, lane = 0;
+        if (_road != null && _roadPlan != null && Alive(_road))
+        {
+            var half = _drive.HalfSize;
+            var plan = _roadPlan.Plan(_road, _brain.Along, half.Z, half.X, _brain.CruiseSpeed, stop);
+            lane = plan.Lateral;
+            if (plan.Obstacle is { } o && (follow == null || o < follow)) { follow = o; followSpeed = plan.ObstacleSpeed; }
+        }
+        Last = _brain.Decide(t.Position, t.Forward, _drive.Speed, _drive.MaxSteerDegrees, _drive.Wheelbase, stop, follow, followSpeed, lane);
         _drive.Drive(Last.Throttle, Last.Brake, Last.Steer, Last.Handbrake);
 
         // No headway although the road is open (a bank, a rock), or traffic halted in the way by the truck's own
-        // halt volume: back off so the obstacle or the halted vehicle gets free, then drive on.
+        // halt volume: back off so the obstacle or the halted vehicle gets free, then drive on. Waiting behind
+        // road traffic is no reason to back off.
         bool wantsToMove = Last.TargetSpeed > 2f || ahead != null;
         _stuckFor = wantsToMove && MathF.Abs(_drive.Speed) < 0.4f ? _stuckFor + Time.deltaTime : 0;
         if (_stuckFor > stuckSeconds + (ahead != null ? 2f : 0f))
@@ -119,13 +133,16 @@ public sealed class Autopilot : Behaviour
     {
         if (Time.time >= _nextTrafficScan)
         {
-            _traffic = SceneObject.FindAllWithTag("trafic");
+            // Crossing traffic only: road traffic keeps its lane and is followed through the road plan.
+            _crossing.Clear();
+            foreach (var o in SceneObject.FindAllWithTag("trafic"))
+                if (o.GetComponent<Traffic.RoadVehicle>() == null) _crossing.Add(o);
             _nextTrafficScan = Time.time + trafficRefresh;
         }
         float? nearest = null;
-        for (int i = 0; i < _traffic.Length; i++)
+        for (int i = 0; i < _crossing.Count; i++)
         {
-            var o = _traffic[i];
+            var o = _crossing[i];
             if (!o.IsAlive || !o.ActiveInHierarchy) continue;
             var local = truck.InverseTransformPoint(o.Transform.Position);
             if (local.Z > 0 && local.Z < 40 && MathF.Abs(local.X) < 3.2f && (nearest == null || local.Z < nearest)) nearest = local.Z;

@@ -35,13 +35,21 @@ public sealed class AutopilotBrain
     /// <param name="speed">Truck speed along its nose, m/s.</param>
     /// <param name="stopAlong">Route distance to stop at (arrive slowly), or null to drive on.</param>
     /// <param name="obstacleAhead">Metres to a halted vehicle in the truck's path, or null.</param>
+    /// <param name="obstacleSpeed">How fast that vehicle drives away from the truck, m/s.</param>
+    /// <param name="lateral">Metres right of the route's centre line to drive at (its lane when there is road traffic).</param>
     public DriveCommand Decide(Vector3 position, Vector3 forward, float speed, float maxSteerDegrees, float wheelbase,
-        float? stopAlong, float? obstacleAhead)
+        float? stopAlong, float? obstacleAhead, float obstacleSpeed = 0, float lateral = 0)
     {
         var (along, offset) = _located ? _route.Project(position, _along - 30, _along + 60) : _route.Project(position);
         if (offset > 25) (along, offset) = _route.Project(position);
         _along = along;
         _located = true;
+        if (lateral != 0)
+        {
+            var dir = _route.DirectionAt(along);
+            float signed = Vector3.Dot(position - _route.PointAt(along), new Vector3(dir.Z, 0, -dir.X));
+            offset = MathF.Abs(signed - lateral);
+        }
 
         float v = MathF.Max(0, speed);
         float lookAhead = Math.Clamp(5f + 0.55f * v, 6f, 18f);
@@ -49,6 +57,11 @@ public sealed class AutopilotBrain
         if (offset > 2f) lookAhead = MathF.Max(6f, lookAhead - offset);
         var aim = _route.PointAt(_along + lookAhead);
         if (_along + lookAhead > _route.Length) aim += _route.DirectionAt(_route.Length) * (_along + lookAhead - _route.Length);
+        if (lateral != 0)
+        {
+            var d = _route.DirectionAt(_along + lookAhead);
+            aim += new Vector3(d.Z, 0, -d.X) * lateral;
+        }
 
         float target = BendSpeed(v);
         // Off the line: slow down until back on it, the further off the slower.
@@ -59,7 +72,13 @@ public sealed class AutopilotBrain
             target = MathF.Min(target, MathF.Sqrt(ArrivalSpeed * ArrivalSpeed + 2 * StopDeceleration * MathF.Max(0, gap)));
         }
         if (obstacleAhead is { } clear)
-            target = MathF.Min(target, MathF.Sqrt(2 * StopDeceleration * MathF.Max(0, clear - 9f)));
+        {
+            // Following a moving vehicle: its speed at 9 m, less when closer, stopped at 5 m.
+            float room = clear - 9f;
+            target = MathF.Min(target, room >= 0
+                ? MathF.Sqrt(obstacleSpeed * obstacleSpeed + 2 * StopDeceleration * room)
+                : obstacleSpeed * MathF.Max(0, 1 + room / 4f));
+        }
 
         // Pure pursuit: the arc through the aim point sets the wheel angle.
         var flatForward = Vector3.Normalize(new Vector3(forward.X, 0, forward.Z));

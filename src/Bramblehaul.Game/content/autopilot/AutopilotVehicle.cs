@@ -19,6 +19,7 @@ public static class AutopilotVehicle
         public bool EngineStarting => _v.engineStarting;
         public float MaxSteerDegrees => _v.MaxSteerFor(System.MathF.Abs(_v.Speed));
         public float Wheelbase => _v.truckSpec.Wheelbase;
+        public System.Numerics.Vector3 HalfSize => _v.truckSpec.Size / 2;
         public bool Frozen => _v.Body == null || _v.Body.isKinematic;
         public void ToggleEngine() => _v.KillOrStartEngine();
 

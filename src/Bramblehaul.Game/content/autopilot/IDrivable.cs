@@ -11,6 +11,8 @@ public interface IDrivable
     float MaxSteerDegrees { get; }
     /// <summary>Distance between front and rear axles, metres.</summary>
     float Wheelbase { get; }
+    /// <summary>Half the truck's width, height and length, metres.</summary>
+    System.Numerics.Vector3 HalfSize => new(1.25f, 1.5f, 4.5f);
     /// <summary>Frozen by a stand or the finish: nothing to drive.</summary>
     bool Frozen { get; }
     void ToggleEngine();

@@ -48,7 +48,7 @@ public static class GamePlayAssembly
         driving.Guidance.goals = new[] { built.Goals.Loading, built.Goals.Unloading, built.Goals.Finish };
         var map = MapArt.Paint(file, MapPanels.PicturePixels(file));
         MapPanels.Build(map, driving.Guidance, art);
-        SessionPanels.Build(canvas, gm, Title(file), Describe(file));
+        SessionPanels.Build(canvas, gm, Title(file), Describe(file), art.MedalIcon);
         var route = built.Route;
         DriverAssists.Build(driving.Panel, gm.PausePanel?.GetChild(0), p => route.DirectionAt(route.Project(p).Along),
             p =>
@@ -57,7 +57,8 @@ public static class GamePlayAssembly
                 return (route.PointAt(along), route.DirectionAt(along), offset);
             },
             file.Route.Width / 2 + 1f);
-        new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText });
+        var timer = new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText });
+        StandOverlayPanel.Build(timer);
         SoundBoard.Build(art.Sounds);
 
         SessionWiring.Build(scene, gm, driving.Panel, gm.controlPanel!.GetChild(0), built);

@@ -29,6 +29,8 @@ public sealed record LevelFile(
 {
     /// <summary>Optional in the file; a file without it has clear weather.</summary>
     public Weather Weather { get; init; } = Weather.Clear;
+    /// <summary>Vehicles along the route itself; a file without it has none.</summary>
+    public RoadTrafficSpec RoadTraffic { get; init; } = RoadTrafficSpec.None;
 }
 
 public enum Season { Summer, Winter }

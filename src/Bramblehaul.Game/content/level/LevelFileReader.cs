@@ -7,7 +7,7 @@ namespace Bramblehaul.Game.Content.Level;
 public static class LevelFileReader
 {
     public static readonly string[] CargoTags = { "wood", "crate", "cement", "drum", "wheel", "block", "barrel" };
-    public static readonly string[] SceneryKinds = { "tree", "pine", "bush", "rock", "fence", "house", "barn", "hay", "snowman", "sign" };
+    public static readonly string[] SceneryKinds = { "tree", "pine", "bush", "rock", "fence", "house", "barn", "hay", "snowman", "sign", "cottage", "shop", "chapel" };
     public static readonly string[] VehicleKinds = { "car", "van", "pickup" };
 
     public static LevelFile Parse(string fileName, string json)
@@ -49,6 +49,7 @@ public static class LevelFileReader
                 f.List(root, "", "scenery", (e, p) => ReadScenery(f, e, p), optional: true))
             {
                 Weather = f.Has(root, "weather") ? WeatherNames.Parse(f.OneOf(root, "", "weather", WeatherNames.InFiles)) : Weather.Clear,
+                RoadTraffic = f.Has(root, "roadTraffic") ? ReadRoadTraffic(f, f.Object(root, "", "roadTraffic"), route) : RoadTrafficSpec.None,
             };
             CheckTerrainCoversRoute(f, level);
             return level;
@@ -122,6 +123,17 @@ public static class LevelFileReader
             f.Flag(e, p, "road", false),
             f.List(e, p, "path", (el, path) => f.Vec3Of(el, path), minCount: 2),
             f.List(e, p, "stopZones", (el, path) => new StopZoneSpec(ReadBox(f, el, path), f.Vec3(el, path, "crossing")), optional: true));
+    }
+
+    static RoadTrafficSpec ReadRoadTraffic(JsonFields f, JsonElement e, RouteSpec route)
+    {
+        const string p = "roadTraffic";
+        var density = (TrafficDensity)Array.IndexOf(RoadTrafficSpec.DensityNames, f.OneOf(e, p, "density", RoadTrafficSpec.DensityNames));
+        float length = new RoutePath(route.Points).Length;
+        float from = f.NumberOr(e, p, "from", 0, 0, length);
+        float to = f.NumberOr(e, p, "to", length, from, length);
+        var spawns = f.List(e, p, "spawnPoints", (el, path) => f.NumberOf(el, path, from, to), optional: true);
+        return new RoadTrafficSpec(density, from, to, spawns);
     }
 
     static SceneryItem ReadScenery(JsonFields f, JsonElement e, string p)

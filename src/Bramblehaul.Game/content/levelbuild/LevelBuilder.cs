@@ -40,7 +40,8 @@ public static class LevelBuilder
             content.AddChild("Hazard posts").AddComponent(new MeshRenderer { mesh = posts.ToMesh("Hazard posts"), material = art.Scenery });
         var goals = StandBuilder.Build(content, level, art);
         CheckpointBuilder.Build(respawns, content, level, truckTemplates, art);
-        TrafficBuilder.Build(content, level, art);
+        var crossing = TrafficBuilder.Build(content, level, art);
+        RoadTrafficBuilder.Build(content, level, crossing);
         SceneryBuilder.Build(content, level, terrain, art);
         return new BuiltLevel(level, terrain, new RoutePath(level.Route.Points), goals);
     }

@@ -30,16 +30,19 @@ public static class TrafficBuilder
         return line;
     }
 
-    public static void Build(SceneObject parent, LevelFile level, ArtSet art)
+    /// <summary>Returns the crossing vehicles, in the order of the level's traffic.</summary>
+    public static IReadOnlyList<SceneObject> Build(SceneObject parent, LevelFile level, ArtSet art)
     {
+        var vehicles = new List<SceneObject>();
         for (int i = 0; i < level.Traffic.Count; i++)
         {
             var t = level.Traffic[i];
             var road = SideRoad(t);
             if (road != null && road.Count >= 2)
                 RoadBuilder.Strip(parent, $"Side road {i + 1}", Lowered(road), 0, road.Count - 1, SideRoadWidth, art.RoadMaterials[1], art.RoadSides);
-            TrafficWiring.AddVehicle(parent, level, i, t);
+            vehicles.Add(TrafficWiring.AddVehicle(parent, level, i, t));
         }
+        return vehicles;
     }
 
     // Sits a few centimetres under the main road where the two meet, so the main road draws on top.

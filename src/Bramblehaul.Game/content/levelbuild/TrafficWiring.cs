@@ -12,11 +12,12 @@ namespace Bramblehaul.Game.Content.LevelBuild;
 /// <summary>Puts a traffic vehicle on its path, with the stop zones and signals of its crossing.</summary>
 public static class TrafficWiring
 {
-    public static void AddVehicle(SceneObject parent, LevelFile level, int index, TrafficSpec trafficSpec)
+    /// <summary>Returns the vehicle.</summary>
+    public static SceneObject AddVehicle(SceneObject parent, LevelFile level, int index, TrafficSpec trafficSpec)
     {
         var kind = trafficSpec.Vehicle == "van" ? TrafficKind.Van : TrafficKind.Car;
-        TrafficFactory.Build(parent, trafficSpec.Path, trafficSpec.Speed, kind, closed: true);
-        if (trafficSpec.StopZones.Count == 0) return;
+        var vehicle = TrafficFactory.Build(parent, trafficSpec.Path, trafficSpec.Speed, kind, closed: true);
+        if (trafficSpec.StopZones.Count == 0) return vehicle;
 
         var gate = parent.AddChild($"Crossing {index + 1}").AddComponent(new CrossingGate());
         var route = new RoutePath(level.Route.Points);
@@ -56,5 +57,6 @@ public static class TrafficWiring
         }
         lamps.Placement = Matrix4x4.Identity;
         gate.SceneObject.AddChild("Signal lamps").AddComponent(new MeshRenderer { mesh = lamps.ToMesh("Signal lamps"), material = gate.lamp });
+        return vehicle;
     }
 }

@@ -27,7 +27,7 @@ public static class SettingsScreen
         var root = Ui.Ui.Screen(canvas, PanelName, "Settings", Size);
         var frame = root.Transform.Find("Frame")!.SceneObject;
         // Opened over another panel: an opaque frame keeps the one below from showing through.
-        frame.GetComponent<Image>()!.color = Theme.PanelBacking.WithAlpha(0.97f);
+        frame.GetComponent<Image>()!.color = Theme.PanelOpaque;
         var menu = root.AddComponent(new SettingsMenu { Controls = controls });
         var sliders = new List<SettingSlider>();
 
@@ -53,6 +53,7 @@ public static class SettingsScreen
         menu.FpsText = Choice(frame, "Fps", "Show frame rate", right, 3, menu, nameof(SettingsMenu.OnClickFps));
         sliders.Add(Slider(frame, "MusicVolume", "Music volume", Ui.Ui.TopLeft, new Vector2(right, RowTop + 4 * RowStep), GameSettings.MusicVolume, GameSettings.SetMusicVolume));
         sliders.Add(Slider(frame, "EffectsVolume", "Effects volume", Ui.Ui.TopLeft, new Vector2(right, RowTop + 5 * RowStep), GameSettings.EffectsVolume, GameSettings.SetEffectsVolume));
+        menu.TrafficFailsText = Choice(frame, "TrafficFails", "Traffic hits fail", right, 6, menu, nameof(SettingsMenu.OnClickTrafficFails));
         menu.Sliders = sliders.ToArray();
 
         menu.NoteText = Ui.Ui.Text(frame, "NoteText", "Changes are kept at once.", Ui.Ui.Bottom, new Vector2(0, -104),

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Physics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Platform.Vehicle;
+
+namespace Bramblehaul.Game.Content.Traffic;
+
+public sealed partial class RoadTraffic
+{
+    SceneObject? _truck;
+    Rigidbody? _truckBody;
+    Vector3 _truckHalfSize = new(1.25f, 1.5f, 4.5f);
+    Transform? _camera;
+    bool _truckLocated;
+    float _truckAlong, _truckLateral, _truckLateralHalf, _truckAlongHalf, _truckSpeedAlong;
+    // Before the step: a hit is reported after it, when the contact has already thrown the truck back.
+    Vector3 _truckVelocity;
+    int _truckDirection = 1;
+
+    /// <summary>Where the truck is along the course, metres (for the autopilot).</summary>
+    public float TruckAlong => _truckAlong;
+    /// <summary>The truck's offset to the right of the centre line, metres.</summary>
+    public float TruckLateral => _truckLateral;
+
+    void FindTruck()
+    {
+        if (SceneObject.Alive(_truck) && _truck!.ActiveInHierarchy) return;
+        _truck = SceneObject.FindWithTag("Player");
+        _truckBody = _truck?.GetComponent<Rigidbody>();
+        var vehicle = _truck?.GetComponent<TruckVehicle>();
+        if (vehicle != null) _truckHalfSize = vehicle.truckSpec.Size / 2;
+        _truckLocated = false;
+    }
+
+    void FindCamera()
+    {
+        if (SceneObject.Alive(_camera?.SceneObject) && _camera!.SceneObject.ActiveInHierarchy) return;
+        _camera = SceneObject.FindObjectOfType<ChaseCamera>()?.Transform;
+    }
+
+    /// <summary>The truck in the course's terms: along, offset, how much of each it covers, its speed along the road.</summary>
+    void LocateTruck()
+    {
+        if (_truck == null) return;
+        var c = course!;
+        var t = _truck.Transform;
+        var p = t.Position;
+        (float along, float lateral) = _truckLocated ? c.Locate(p, _truckAlong - 30, _truckAlong + 30) : c.Locate(p, 0, c.Length);
+        if (MathF.Abs(lateral) > 25) (along, lateral) = c.Locate(p, 0, c.Length);
+        _truckLocated = true;
+        _truckAlong = along;
+        _truckLateral = lateral;
+        var tangent = c.TangentAt(along);
+        var right = new Vector3(tangent.Z, 0, -tangent.X);
+        var fwd = t.Forward;
+        var side = t.Right;
+        var h = _truckHalfSize;
+        _truckLateralHalf = MathF.Abs(Vector3.Dot(fwd, right)) * h.Z + MathF.Abs(Vector3.Dot(side, right)) * h.X;
+        _truckAlongHalf = MathF.Abs(Vector3.Dot(fwd, tangent)) * h.Z + MathF.Abs(Vector3.Dot(side, tangent)) * h.X;
+        _truckVelocity = _truckBody?.velocity ?? Vector3.Zero;
+        _truckSpeedAlong = Vector3.Dot(_truckVelocity, tangent);
+        _truckDirection = Vector3.Dot(fwd, tangent) >= 0 ? 1 : -1;
+    }
+
+    /// <summary>
+    /// The truck ran into a vehicle: they share their momentum as a crash without bounce does,
+    /// the vehicle slides on with its share and stops, the truck keeps less than its share, and
+    /// the vehicle's hazard lights come on.
+    /// </summary>
+    internal void OnHit(RoadVehicle v, Collision collision)
+    {
+        var body = collision.collider.SceneObject.GetComponentInParent<Rigidbody>();
+        if (body == null || !body.SceneObject.CompareTag("Player") || v.state == RoadVehicleState.Crashed) return;
+        var own = v.Transform.Forward * (v.state == RoadVehicleState.Driving ? v.speed : 0);
+        var truck = body == _truckBody ? _truckVelocity : body.velocity;
+        float mt = MathF.Max(body.mass, 1f), mv = v.Spec.Mass;
+        var common = (truck * mt + own * mv) / (mt + mv);
+        common.Y = 0;
+        v.Push = common;
+        body.velocity = new Vector3(common.X * 0.5f, truck.Y, common.Z * 0.5f);
+        ReleaseBridge(v);
+        v.state = RoadVehicleState.Crashed;
+        v.speed = 0;
+        v.RestFor = 6f;
+        v.hazardLights = true;
+        Log.Line($"road traffic: the truck hit a {v.kind.ToString().ToLowerInvariant()} at {collision.relativeVelocity.Length():0.0} m/s");
+        failure?.OnTrafficHit();
+    }
+}
