@@ -61,7 +61,7 @@ public sealed class ArtSet
     public Material BeaconUnloading { get; }
     public Material BeaconFinish { get; }
 
-    public Material Water(bool winter) => new("Water", Color.White, winter ? _p.WinterWater : _p.SummerWater) { Transparent = true };
+    public Material Water(bool winter) => new("Water", Color.White, winter ? _p.WinterWater : _p.SummerWater) { Transparent = true, Water = true };
     public Material Solid(string name, Color c) => new(name, c);
     /// <summary>Soft see-through snowflakes that ignore the sun.</summary>
     public Material Snowflakes() => new("Snowflakes", Color.White.WithAlpha(0.9f), _p.Flake) { Unlit = true, Transparent = true };
