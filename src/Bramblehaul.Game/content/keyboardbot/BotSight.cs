@@ -22,6 +22,8 @@ public sealed class BotSight
     public Vector3 GoalBeacon;
     /// <summary>Metres to a vehicle standing or moving in the truck's path within sight, or null.</summary>
     public float? ObstacleAhead;
+    /// <summary>Metres right of the road's middle where its lane runs, from the lane markings (0: one lane, keep to the middle).</summary>
+    public float Lane;
 
     public void CopyFrom(BotSight o)
     {
@@ -37,5 +39,6 @@ public sealed class BotSight
         GoalDistance = o.GoalDistance;
         GoalBeacon = o.GoalBeacon;
         ObstacleAhead = o.ObstacleAhead;
+        Lane = o.Lane;
     }
 }

@@ -30,6 +30,9 @@ public sealed class KeyboardBot : Behaviour
     /// <summary>Seconds between looks for the traffic vehicles in the scene.</summary>
     public float trafficRefresh = 1f;
 
+    /// <summary>Half the width of the strip ahead where a vehicle is in the truck's way, metres.</summary>
+    public float PathHalfWidth = 2.4f;
+
     static readonly Key[] Keys = { Key.W, Key.S, Key.A, Key.D, Key.B, Key.R };
 
     readonly KeyboardBotBrain _brain = new();
@@ -39,6 +42,7 @@ public sealed class KeyboardBot : Behaviour
     readonly float[] _downSince = new float[6];
     RoadView? _road;
     RouteGuidance? _guidance;
+    Traffic.RoadTraffic? _roadTraffic;
     SceneObject? _truck;
     TruckVehicle? _vehicle;
     SceneObject[] _traffic = Array.Empty<SceneObject>();
@@ -57,6 +61,7 @@ public sealed class KeyboardBot : Behaviour
     {
         if (route != null) _road = new RoadView(route);
         _guidance = SceneObject.FindObjectOfType<RouteGuidance>(includeInactive: true);
+        _roadTraffic = SceneObject.FindObjectOfType<Traffic.RoadTraffic>();
     }
 
     protected override void OnDisable() => ReleaseAll();
@@ -113,6 +118,7 @@ public sealed class KeyboardBot : Behaviour
         s.GoalDistance = _guidance != null ? MathF.Floor(_guidance.DistanceToGoal / 10f) * 10f : 0f;
         s.GoalBeacon = s.Goal >= 0 && s.Goal < goals.Length && goals[s.Goal] != null ? goals[s.Goal].Transform.Position : t.Position + t.Forward * 20f;
         s.ObstacleAhead = TrafficAhead(t);
+        s.Lane = Alive(_roadTraffic) ? _roadTraffic!.TruckLane(_roadTraffic.TruckAlong + 8f) : 0f;
     }
 
     /// <summary>The newest view at least a reaction time old, or null in the first moments.</summary>
@@ -180,7 +186,8 @@ public sealed class KeyboardBot : Behaviour
             var o = _traffic[i];
             if (!o.IsAlive || !o.ActiveInHierarchy) continue;
             var local = truck.InverseTransformPoint(o.Transform.Position);
-            if (local.Z > 0 && local.Z < RoadView.Range && MathF.Abs(local.X) < 3.2f && (nearest == null || local.Z < nearest)) nearest = local.Z;
+            // In the truck's own path: about its width, so traffic in the other lane goes by.
+            if (local.Z > 0 && local.Z < RoadView.Range && MathF.Abs(local.X) < PathHalfWidth && (nearest == null || local.Z < nearest)) nearest = local.Z;
         }
         return nearest;
     }

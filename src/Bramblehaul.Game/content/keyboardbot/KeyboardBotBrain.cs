@@ -29,10 +29,13 @@ public sealed class KeyboardBotBrain
     public float TippedSeconds = 1.5f;
     /// <summary>Seconds its reactions lag behind what it saw (it drives where the truck will be by then).</summary>
     public float ReactionSeconds = 0.25f;
+    /// <summary>Seconds stopped behind something in the way before it drives round it in the other lane.</summary>
+    public float BlockedSeconds = 8f;
+    public float PassSeconds = 7f;
 
     float _wheel;
     bool _throttle;
-    float _stuckSince = -1, _tippedSince = -1, _reverseUntil = -1, _reverseSteer;
+    float _stuckSince = -1, _tippedSince = -1, _reverseUntil = -1, _reverseSteer, _blockedSince = -1, _passUntil = -1;
     Vector3 _stuckFrom, _lastStuckAt = new(float.NaN);
 
     public int Recoveries { get; private set; }
@@ -75,7 +78,18 @@ public sealed class KeyboardBotBrain
 
         // Where the truck will be when the keys act.
         var at = s.Position + flat * s.Speed * ReactionSeconds;
-        var (aim, offRoad, target) = Plan(s, at, flat);
+        bool passing = now < _passUntil;
+        bool blocked = s.ObstacleAhead is < 25f && MathF.Abs(s.Speed) < 0.5f;
+        if (!blocked || passing) _blockedSince = -1;
+        else if (_blockedSince < 0) _blockedSince = now;
+        else if (now - _blockedSince > BlockedSeconds)
+        {
+            // Whatever stands there is not moving off: round it, in the other lane.
+            _passUntil = now + PassSeconds;
+            _blockedSince = -1;
+            passing = true;
+        }
+        var (aim, offRoad, target) = Plan(s, at, flat, passing);
 
         if (now < _reverseUntil)
         {
@@ -108,7 +122,7 @@ public sealed class KeyboardBotBrain
         return keys;
     }
 
-    (Vector3 aim, float offRoad, float target) Plan(BotSight s, Vector3 at, Vector3 flat)
+    (Vector3 aim, float offRoad, float target) Plan(BotSight s, Vector3 at, Vector3 flat, bool passing)
     {
         float v = MathF.Max(0, s.Speed);
         float target = CruiseSpeed;
@@ -132,7 +146,10 @@ public sealed class KeyboardBotBrain
             offRoad = best;
             float lookAhead = Math.Clamp(6f + 0.6f * v, 8f, 20f);
             if (offRoad > 3f) lookAhead = MathF.Max(7f, lookAhead - offRoad);
-            aim = PointAlong(s, nearest, lookAhead);
+            aim = PointAlong(s, nearest, lookAhead, out var along);
+            // Keep to the right-hand lane when the road has two.
+            float lane = passing ? -(s.Lane != 0 ? s.Lane : 2.2f) : s.Lane;
+            aim += new Vector3(along.Z, 0, -along.X) * lane;
 
             // Bends in sight, and the end of what can be seen: slow enough to take or stop for them.
             float seen = (s.RoadCount - 1 - nearest) * RoadView.Spacing;
@@ -155,22 +172,25 @@ public sealed class KeyboardBotBrain
         if (s.Goal >= 0)
             target = MathF.Min(target, MathF.Sqrt(ArrivalSpeed * ArrivalSpeed + 2 * StopDeceleration * MathF.Max(0, s.GoalDistance - 6f)));
         // Something in the way: slow, and stop well short of it.
-        if (s.ObstacleAhead is { } gap)
+        if (passing) target = MathF.Min(target, 5f);
+        else if (s.ObstacleAhead is { } gap)
             target = gap < 12f ? 0f : MathF.Min(target, MathF.Sqrt(2 * StopDeceleration * (gap - 12f)));
         return (aim, offRoad, target);
     }
 
-    static Vector3 PointAlong(BotSight s, int from, float metres)
+    /// <summary>The point that far along the road in sight, and the way the road runs there.</summary>
+    static Vector3 PointAlong(BotSight s, int from, float metres, out Vector3 direction)
     {
         for (int i = from; i + 1 < s.RoadCount; i++)
         {
             float seg = FlatDistance(s.Road[i + 1], s.Road[i]);
+            direction = Flat(s.Road[i + 1] - s.Road[i]);
             if (seg >= metres) return Vector3.Lerp(s.Road[i], s.Road[i + 1], metres / MathF.Max(seg, 1e-3f));
             metres -= seg;
         }
         var last = s.Road[s.RoadCount - 1];
-        var dir = Flat(last - s.Road[s.RoadCount - 2]);
-        return last + dir * metres;
+        direction = Flat(last - s.Road[s.RoadCount - 2]);
+        return last + direction * metres;
     }
 
     /// <summary>The wheel angle (degrees, right positive) of the arc from the truck through the aim point.</summary>
