@@ -47,6 +47,8 @@ public sealed class KeyboardBot : Behaviour
     TruckVehicle? _vehicle;
     SceneObject[] _traffic = Array.Empty<SceneObject>();
     float _nextTrafficScan;
+    SceneObject? _ahead;
+    Vector3 _aheadAt;
     int _newest = -1;
     int _loggedRecoveries, _loggedReversals;
 
@@ -117,8 +119,8 @@ public sealed class KeyboardBot : Behaviour
         // The panel shows tens of metres.
         s.GoalDistance = _guidance != null ? MathF.Floor(_guidance.DistanceToGoal / 10f) * 10f : 0f;
         s.GoalBeacon = s.Goal >= 0 && s.Goal < goals.Length && goals[s.Goal] != null ? goals[s.Goal].Transform.Position : t.Position + t.Forward * 20f;
-        s.ObstacleAhead = TrafficAhead(t);
         s.Lane = Alive(_roadTraffic) ? _roadTraffic!.TruckLane(_roadTraffic.TruckAlong + 8f) : 0f;
+        LookAtTraffic(t, s);
     }
 
     /// <summary>The newest view at least a reaction time old, or null in the first moments.</summary>
@@ -172,23 +174,45 @@ public sealed class KeyboardBot : Behaviour
         if (gm != null && Alive(gm) && gm.RateUsPannel != null && gm.RateUsPannel.ActiveSelf) gm.OnclickLatter();
     }
 
-    /// <summary>Metres to the nearest traffic vehicle in the truck's path and in sight.</summary>
-    float? TrafficAhead(Transform truck)
+    /// <summary>
+    /// The traffic in sight: the nearest vehicle in the truck's path (gap from the nose, and how
+    /// fast it moves off, from how it moved since the last frame), and whether anything comes
+    /// the other way in the other lane.
+    /// </summary>
+    void LookAtTraffic(Transform truck, BotSight s)
     {
         if (Time.time >= _nextTrafficScan)
         {
             _traffic = SceneObject.FindAllWithTag("trafic");
             _nextTrafficScan = Time.time + trafficRefresh;
         }
-        float? nearest = null;
+        float halfLength = _vehicle != null ? _vehicle.truckSpec.Size.Z / 2 : 3f;
+        SceneObject? nearest = null;
+        float nearestZ = float.MaxValue;
+        s.Oncoming = false;
+        float other = -2f * s.Lane;
         for (int i = 0; i < _traffic.Length; i++)
         {
             var o = _traffic[i];
             if (!o.IsAlive || !o.ActiveInHierarchy) continue;
             var local = truck.InverseTransformPoint(o.Transform.Position);
+            if (local.Z <= 0 || local.Z > RoadView.Range) continue;
             // In the truck's own path: about its width, so traffic in the other lane goes by.
-            if (local.Z > 0 && local.Z < RoadView.Range && MathF.Abs(local.X) < PathHalfWidth && (nearest == null || local.Z < nearest)) nearest = local.Z;
+            if (MathF.Abs(local.X) < PathHalfWidth && local.Z < nearestZ) { nearestZ = local.Z; nearest = o; }
+            else if (MathF.Abs(local.X - (other == 0 ? -4f : other)) < PathHalfWidth) s.Oncoming = true;
         }
-        return nearest;
+        if (nearest == null)
+        {
+            s.ObstacleAhead = null;
+            _ahead = null;
+            return;
+        }
+        // Vehicles are about 4.5 m long: the gap runs from the truck's nose to the vehicle's tail.
+        s.ObstacleAhead = MathF.Max(0f, nearestZ - halfLength - 2.3f);
+        var at = nearest.Transform.Position;
+        float dt = Time.deltaTime;
+        s.ObstacleSpeed = nearest == _ahead && dt > 0 ? Vector3.Dot(at - _aheadAt, truck.Forward) / dt : 0f;
+        _ahead = nearest;
+        _aheadAt = at;
     }
 }

@@ -32,6 +32,8 @@ public sealed class KeyboardBotBrain
     /// <summary>Seconds stopped behind something in the way before it drives round it in the other lane.</summary>
     public float BlockedSeconds = 8f;
     public float PassSeconds = 7f;
+    /// <summary>Metres it keeps from the back of a vehicle ahead.</summary>
+    public float FollowGap = 7f;
 
     float _wheel;
     bool _throttle;
@@ -79,10 +81,11 @@ public sealed class KeyboardBotBrain
         // Where the truck will be when the keys act.
         var at = s.Position + flat * s.Speed * ReactionSeconds;
         bool passing = now < _passUntil;
-        bool blocked = s.ObstacleAhead is < 25f && MathF.Abs(s.Speed) < 0.5f;
+        bool blocked = s.ObstacleAhead is < 20f && MathF.Abs(s.Speed) < 0.5f && s.ObstacleSpeed < 0.5f;
         if (!blocked || passing) _blockedSince = -1;
         else if (_blockedSince < 0) _blockedSince = now;
-        else if (now - _blockedSince > BlockedSeconds)
+        // Oncoming traffic holds it back, unless that traffic is itself waiting for the truck.
+        else if (now - _blockedSince > BlockedSeconds && (!s.Oncoming || now - _blockedSince > 3 * BlockedSeconds))
         {
             // Whatever stands there is not moving off: round it, in the other lane.
             _passUntil = now + PassSeconds;
@@ -172,9 +175,10 @@ public sealed class KeyboardBotBrain
         if (s.Goal >= 0)
             target = MathF.Min(target, MathF.Sqrt(ArrivalSpeed * ArrivalSpeed + 2 * StopDeceleration * MathF.Max(0, s.GoalDistance - 6f)));
         // Something in the way: slow, and stop well short of it.
+        // Something in the way: follow at its pace, and stop well short of it.
         if (passing) target = MathF.Min(target, 5f);
         else if (s.ObstacleAhead is { } gap)
-            target = gap < 12f ? 0f : MathF.Min(target, MathF.Sqrt(2 * StopDeceleration * (gap - 12f)));
+            target = gap < FollowGap ? 0f : MathF.Min(target, MathF.Max(0f, s.ObstacleSpeed) + MathF.Sqrt(2 * StopDeceleration * (gap - FollowGap)));
         return (aim, offRoad, target);
     }
 
