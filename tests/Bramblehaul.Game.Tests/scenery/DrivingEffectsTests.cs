@@ -28,6 +28,9 @@ public sealed class DrivingEffectsTests : IDisposable
     TruckVehicle Start(int level)
     {
         LevelSelectionDemo.instance = new LevelSelectionDemo { CurrentLevel = level };
+        // A script's "drive autopilot" in an earlier test leaves the autopilot engaged for the run: these tests drive themselves.
+        Content.Autopilot.Autopilot.Engaged = false;
+        Content.KeyboardBot.KeyboardBot.Engaged = false;
         _runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
         _host.RunFrames(2);
         GameManager.instance.OnclickLatter();
