@@ -23,8 +23,11 @@ public sealed class AutopilotTraffic
     public bool Passing => _passing != null;
 
     /// <summary>One frame's plan: the lane to hold, and the nearest thing to follow or stop for (centre distance as the brain takes it) with its speed.</summary>
+    /// <summary>Seconds of following distance kept on top of the standstill gap, so a vehicle braking hard ahead can be stopped for.</summary>
+    public float Headway = 1.2f;
+
     public (float Lateral, float? Obstacle, float ObstacleSpeed) Plan(RoadTraffic road, float routeAlong, float halfLength, float halfWidth,
-        float cruise, float? stopAlong)
+        float cruise, float? stopAlong, float speed)
     {
         float s = road.TruckAlong;
         float lane = road.TruckLane(s + 8);
@@ -55,7 +58,7 @@ public sealed class AutopilotTraffic
         if (beside != null && (ahead == null || bumperNow < bumper)) { ahead = beside; bumper = bumperNow; }
         if (ahead != null)
         {
-            obstacle = bumper + 4f;
+            obstacle = bumper + 4f - Headway * MathF.Max(0, speed);
             obstacleSpeed = MathF.Max(0, RoadTraffic.SpeedAlongRoute(ahead));
             if (_passing == null && ahead.direction > 0 && obstacleSpeed < cruise - PassingMargin && bumper < 45
                 && CanPass(road, s, routeAlong, stopAlong))

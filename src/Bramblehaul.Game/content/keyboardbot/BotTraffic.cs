@@ -30,8 +30,8 @@ public sealed class BotTraffic
         var nearest = Nearest(truck, half, camera, 0f, out float gap);
         var ahead = Nearest(truck, half, camera, lane - here, out float gapAhead);
         if (ahead != null && gapAhead < gap) { nearest = ahead; gap = gapAhead; }
-        // The brain stops 12 m short of what it is given: a 5 m gap between bumpers.
-        if (nearest != null) Nearer(s, gap + 7f, MathF.Max(0, Away(nearest, truck)));
+        // The brain stops 12 m short of what it is given: a 5 m gap between bumpers, and a second more per m/s.
+        if (nearest != null) Nearer(s, gap + 7f - MathF.Max(0, s.Speed), MathF.Max(0, Away(nearest, truck)));
 
         var (holder, toBridge) = _road.BridgeAhead(_road.TruckAlong, RoadView.Range);
         if (holder < 0) Nearer(s, toBridge - RoadCourse.LaneTaper - RoadCourse.BridgeWait - half.Z + 12f, 0);
@@ -57,8 +57,8 @@ public sealed class BotTraffic
             var local = truck.InverseTransformPoint(v.Transform.Position);
             if (local.Z <= 0 || local.Z > RoadView.Range) continue;
             if (camera != null && !ViewCone.Sees(camera.Position, camera.Forward, v.Transform.Position)) continue;
-            // Room for the truck's corners when it is not straight in its lane; less for one coming the other way in its own.
-            bool meeting = v.state == RoadVehicleState.Driving && Vector3.Dot(v.Transform.Forward, truck.Forward) < 0;
+            // Room for the truck's corners when it is not straight in its lane; less for one driving by the other way in its own.
+            bool meeting = v.state == RoadVehicleState.Driving && v.speed > 0.5f && Vector3.Dot(v.Transform.Forward, truck.Forward) < 0;
             if (MathF.Abs(local.X - offset) > half.X + v.Spec.HalfWidth + (meeting ? 0.1f : 0.5f)) continue;
             float bumper = local.Z - half.Z - v.Spec.HalfLength;
             if (bumper >= gap) continue;

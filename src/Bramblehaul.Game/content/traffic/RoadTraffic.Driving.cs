@@ -192,7 +192,8 @@ public sealed partial class RoadTraffic
         bool inOtherLane = MathF.Abs(_truckLateral + v.lateral) < _truckLateralHalf + v.Spec.HalfWidth + 0.5f;
         if (ahead < 0) return !inOtherLane || -ahead - _truckAlongHalf - v.Spec.HalfLength > 15f;
         float bumper = ahead - _truckAlongHalf - v.Spec.HalfLength;
-        return inOtherLane ? bumper > 25f + 3f * MathF.Abs(_truckSpeedAlong) : bumper > TurnReach + 1f;
+        bool truckMoving = MathF.Abs(_truckSpeedAlong) > 0.5f;
+        return inOtherLane && truckMoving ? bumper > 25f + 3f * MathF.Abs(_truckSpeedAlong) : bumper > TurnReach + 1f;
     }
 
     void StartTurn(RoadVehicle v)
