@@ -39,7 +39,7 @@ public sealed class FrameSections : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _sceneTime.Start();
-        _scene.Draw(_walk, _runtime.Scenes.Active.RenderSettings, size.X / size.Y);
+        _scene.Draw(_walk, _runtime.Scenes.Active.RenderSettings, size.X / size.Y, _runtime.Clock.RealTime);
         Rlgl.DrawRenderBatchActive();
         _sceneTime.Stop();
         _widgetTime.Start();

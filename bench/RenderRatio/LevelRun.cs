@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Bramblehaul.Desktop.Cli;
+using Bramblehaul.Desktop.Rendering;
 using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Automation;
@@ -9,14 +10,17 @@ using Bramblehaul.Game.Settings;
 namespace Bramblehaul.Bench.RenderRatio;
 
 /// <summary>
-/// Figures of one level: the real window host and the bare loop in the same window, taken
-/// in alternating blocks so a busy machine slows both alike; the bare loop's draw list is
-/// captured again from the scene before each of its blocks, so both draw the same view.
+/// Figures of one level: the real window host at the Medium preset, the same with one
+/// feature off at a time (sun shadows, edge smoothing, anisotropic filtering), and the floor,
+/// all in the same window in alternating blocks so a busy machine slows them alike. The floor
+/// replays the draw calls of the game's last frame before each of its blocks, so both draw
+/// the same view; each figure is the median of its blocks' mean frame times.
 /// </summary>
-public sealed record LevelRun(double GameMs, double GameDrawMs, int GameDrawCalls, double BareMs, int BareDrawCalls, long BareTriangles, string? Sections)
+public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothingMs, double NoAnisotropyMs, double GameDrawMs,
+    int GameDrawCalls, int ShadowDrawCalls, double FloorMs, int FloorDrawCalls, long FloorTriangles, string? Sections)
 {
     const int WarmUp = 60;
-    const int Blocks = 6;
+    const int Blocks = 8;
 
     public static LevelRun Measure(int level, int frames, bool sections)
     {
@@ -26,15 +30,16 @@ public sealed record LevelRun(double GameMs, double GameDrawMs, int GameDrawCall
         {
             using var runtime = new Runtime(dir);
             GameScenes.Register(runtime);
+            // The Medium preset as a player's own choice, so no automatic pick replaces it.
+            runtime.Prefs.SetInt(GameSettings.Quality.Key, (int)QualityPreset.Medium);
+            runtime.Prefs.SetInt(GameSettings.QualityChosen.Key, 1);
             var o = new ProgramOptions { Width = 1280, Height = 720, SizeGiven = true, Bench = true };
             using var host = WindowHost.Open(runtime, o) ?? throw new InvalidOperationException("no OpenGL 3.3 window; run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
             GameStart.SetCurrentLevel!(level);
             runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
-            float viewDistance = GraphicsSettings.Read(runtime).ViewDistance;
+            var medium = GraphicsSettings.Read(runtime);
 
             var draw = new Stopwatch();
-            var game = new Stopwatch();
-            var bareTime = new Stopwatch();
             var inner = runtime.Draw!;
             runtime.Draw = () =>
             {
@@ -43,40 +48,73 @@ public sealed record LevelRun(double GameMs, double GameDrawMs, int GameDrawCall
                 draw.Stop();
             };
             for (int i = 0; i < WarmUp; i++) host.RunFrame();
-            draw.Reset();
-            using var bare = new BareLoop();
-            int block = Math.Max(1, frames / Blocks), measured = 0;
-            for (int b = 0; b < Blocks; b++, measured += block)
+            var log = new DrawLog();
+            host.DrawLog = log;
+            using var floor = new FloorLoop();
+            int block = Math.Max(1, frames / Blocks);
+            var game = new double[Blocks];
+            var noShadow = new double[Blocks];
+            var noSmoothing = new double[Blocks];
+            var noAnisotropy = new double[Blocks];
+            var floorBlocks = new double[Blocks];
+            var t = new Stopwatch();
+            int shadowCalls = 0;
+
+            double Frames(Action<WindowHost> change)
             {
-                game.Start();
+                host.OverrideShadows(medium.Shadows);
+                host.OverrideEdgeSmoothing(medium.EdgeSmoothing);
+                host.OverrideAnisotropy(medium.Anisotropy);
+                change(host);
+                host.RunFrame();
+                t.Restart();
                 for (int i = 0; i < block; i++) host.RunFrame();
-                game.Stop();
-                bare.Capture(runtime, viewDistance, 1280f / 720f);
-                bare.Run(5);
-                bareTime.Start();
-                bare.Run(block);
-                bareTime.Stop();
+                return t.Elapsed.TotalMilliseconds / block;
             }
+
+            for (int b = 0; b < Blocks; b++)
+            {
+                noShadow[b] = Frames(h => h.OverrideShadows(false));
+                noSmoothing[b] = Frames(h => h.OverrideEdgeSmoothing(false));
+                noAnisotropy[b] = Frames(h => h.OverrideAnisotropy(0));
+                draw.Reset();
+                game[b] = Frames(_ => { });
+                shadowCalls = host.LastShadowDrawCalls;
+                floor.Capture(log);
+                floor.Run(3);
+                t.Restart();
+                floor.Run(block);
+                floorBlocks[b] = t.Elapsed.TotalMilliseconds / block;
+            }
+            host.DrawLog = null;
             runtime.Draw = inner;
+            double drawMs = draw.Elapsed.TotalMilliseconds / (block + 1);
 
             string? split = null;
             if (sections)
             {
-                using var s = new FrameSections(runtime, viewDistance);
+                using var s = new FrameSections(runtime, medium.ViewDistance);
                 runtime.Draw = s.Draw;
                 for (int i = 0; i < 30; i++) host.RunFrame();
                 s.Reset();
-                var t = Stopwatch.StartNew();
+                var w = Stopwatch.StartNew();
                 for (int i = 0; i < block; i++) host.RunFrame();
-                split = $"{t.Elapsed.TotalMilliseconds / block:0.000} ms/frame: " + s.Report(block);
+                split = $"{w.Elapsed.TotalMilliseconds / block:0.000} ms/frame: " + s.Report(block);
                 runtime.Draw = inner;
             }
-            return new LevelRun(game.Elapsed.TotalMilliseconds / measured, draw.Elapsed.TotalMilliseconds / measured, host.LastDrawCalls,
-                bareTime.Elapsed.TotalMilliseconds / measured, bare.DrawCalls, bare.Triangles, split);
+            return new LevelRun(Median(game), Median(noShadow), Median(noSmoothing), Median(noAnisotropy), drawMs, host.LastDrawCalls, shadowCalls,
+                Median(floorBlocks), floor.DrawCalls, floor.Triangles, split);
         }
         finally
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    static double Median(double[] xs)
+    {
+        var s = (double[])xs.Clone();
+        Array.Sort(s);
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 }

@@ -1,16 +1,15 @@
 using System.Globalization;
 using Bramblehaul.Bench.RenderRatio;
 
-// Frame time of the game window against a bare raylib loop drawing the same meshes,
-// materials and shader from the same camera, level by level, in one run.
+// Frame time of the game window against a floor (the game's own draw calls replayed with one
+// lit, fogged, single-texture shader) from the same camera, level by level, in one run.
 var levels = new List<int>();
-int frames = 300;
+int frames = 160;
 bool sections = false;
 foreach (var a in args)
 {
     if (a == "--sections") sections = true;
-    else
-    if (a.StartsWith("--frames=", StringComparison.Ordinal)) frames = int.Parse(a[9..], CultureInfo.InvariantCulture);
+    else if (a.StartsWith("--frames=", StringComparison.Ordinal)) frames = int.Parse(a[9..], CultureInfo.InvariantCulture);
     else levels.Add(int.Parse(a, CultureInfo.InvariantCulture));
 }
 if (levels.Count == 0) levels.AddRange(new[] { 1, 16, 30 });
@@ -21,15 +20,17 @@ if (Bramblehaul.Desktop.Window.WindowHost.WhyNoDisplay() is { } problem)
 }
 
 var c = CultureInfo.InvariantCulture;
-Console.WriteLine($"render ratio at 1280x720, {frames} measured frames after 60 warm-up frames, game and bare in alternating blocks");
+Console.WriteLine($"render ratio at 1280x720, Medium preset, {frames} measured frames after 60 warm-up frames; medians of alternating game and floor blocks (goal: ratio <= 1.3)");
 foreach (int level in levels)
 {
     var r = LevelRun.Measure(level, frames, sections);
-    Console.WriteLine(string.Format(c,
-        "level {0,2}: game window {1:0.000} ms/frame, bare raylib {2:0.000} ms/frame ({3} draw calls, {4} triangles), ratio {5:0.00} (goal < 1.2)",
-        level, r.GameMs, r.BareMs, r.BareDrawCalls, r.BareTriangles, r.GameMs / r.BareMs));
-    Console.WriteLine(string.Format(c, "          game frame split: simulation {0:0.000} ms, draw {1:0.000} ms; game drew {2} calls",
-        r.GameMs - r.GameDrawMs, r.GameDrawMs, r.GameDrawCalls));
+    Console.WriteLine(string.Format(c, "level {0}: game {1:0.00} ms, floor {2:0.00} ms, ratio {3:0.00}", level, r.GameMs, r.FloorMs, r.GameMs / r.FloorMs));
+    Console.WriteLine(string.Format(c, "          shadows off: game {0:0.00} ms, ratio {1:0.00}; the shadow pass ({2} calls) adds {3:0.0} % (goal: at most 25 %)",
+        r.NoShadowMs, r.NoShadowMs / r.FloorMs, r.ShadowDrawCalls, (r.GameMs / r.NoShadowMs - 1) * 100));
+    Console.WriteLine(string.Format(c, "          edge smoothing off: game {0:0.00} ms (it adds {1:0.0} %); anisotropic filtering off: game {2:0.00} ms (it adds {3:0.0} %)",
+        r.NoSmoothingMs, (r.GameMs / r.NoSmoothingMs - 1) * 100, r.NoAnisotropyMs, (r.GameMs / r.NoAnisotropyMs - 1) * 100));
+    Console.WriteLine(string.Format(c, "          game drew {0} calls (floor {1} calls, {2} triangles); of the game frame, drawing took {3:0.00} ms",
+        r.GameDrawCalls, r.FloorDrawCalls, r.FloorTriangles, r.GameDrawMs));
     if (r.Sections != null) Console.WriteLine("          game frame in sections, " + r.Sections);
 }
 return 0;

@@ -71,9 +71,14 @@ public sealed class DrawingTests
         var dirt = new float[16, 16, 2];
         for (int y = 0; y < 16; y++)
             for (int x = 0; x < 16; x++) dirt[y, x, 1] = 1;
+        for (int i = 0; i < 5; i++) host.RunFrame();
+        int bakes = host.TerrainBakes;
         data.SetAlphamaps(0, 0, dirt);
         host.RunFrame();
         Assert.Null(host.SaveScreenshot(dir.File("after.png")));
+        for (int i = 0; i < 5; i++) host.RunFrame();
+        // The blend is painted once per change of paint, not every frame.
+        Assert.Equal(bakes + 1, host.TerrainBakes);
 
         // The left half of the hills was grass and is dirt now: less green than red.
         var before = Picture.Load(dir.File("before.png")).Average(0.02f, 0.3f, 0.2f, 0.36f);

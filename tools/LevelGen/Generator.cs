@@ -42,6 +42,8 @@ sealed class Generator
     public RoadTrafficSpec RoadTraffic = RoadTrafficSpec.None;
     // Stretches of the route kept clear of crossings, ditches and other features.
     readonly List<(float From, float To)> _busy = new();
+    // Where along the route the side roads cross it: each gets a village.
+    readonly List<float> _crossings = new();
     // Everything a scenery piece must keep away from: segments of roads with a clearance.
     readonly List<(Vector3 A, Vector3 B, float Clear)> _roads = new();
     public float SLoad, SUnload, SFinish;
@@ -72,6 +74,7 @@ sealed class Generator
         _roads.Add((Vector3.Zero, Vector3.Zero, 0));
         for (int i = 0; i + 1 < Route.Count; i++) _roads.Add((Route[i], Route[i + 1], RoadWidth / 2 + 5));
         AddScenery(size);
+        AddVillages(size);
     }
 
     // ---------- route ----------
@@ -304,6 +307,7 @@ sealed class Generator
                     while (reach >= 40 && !CrossingClear(c, n, reach, s)) reach -= 10;
                     if (reach < 40) continue;
                     Traffic.Add(BuildCrossing(c, n, reach, kinds[k % 3], speed));
+                    _crossings.Add(s);
                     _busy.Add((s - 35, s + 35));
                     placed = true;
                     break;
@@ -463,6 +467,47 @@ sealed class Generator
         }
         if (_d.Theme == Theme.Farmland || _d.Theme == Theme.Hills) AddFences();
     }
+
+    /// <summary>
+    /// A village at every crossing: buildings in the four corners facing the route, a shop or a
+    /// chapel near the junction, garden fences along the road. Trees and rocks standing where a
+    /// building goes are taken away. Its own random numbers, so the rest of the level is unchanged.
+    /// </summary>
+    void AddVillages(float size)
+    {
+        var rnd = new Random(_d.Level * 104729);
+        string[] homes = _d.Theme == Theme.Farmland ? new[] { "house", "barn", "cottage", "barn" } : new[] { "house", "cottage", "house", "cottage" };
+        foreach (float s in _crossings)
+        {
+            int n = 0;
+            foreach (float along in new[] { -20f, 20f, -38f, 38f })
+                foreach (int side in new[] { -1, 1 })
+                {
+                    if (n > 0 && rnd.NextDouble() < 0.25) continue;
+                    string kind = MathF.Abs(along) < 30 && n < 2 ? (n == 0 ? "shop" : "chapel") : homes[rnd.Next(homes.Length)];
+                    float reach = Footprint(kind) + RoadWidth / 2 + 6;
+                    var p = Path.PointAt(s + along) + Normal(s + along) * side * reach;
+                    if (!Clear(p, Footprint(kind), size)) continue;
+                    // The door (+z of the building) faces the road.
+                    var door = -Normal(s + along) * side;
+                    float heading = MathF.Round(MathF.Atan2(door.X, door.Z) * 180 / MathF.PI, 1);
+                    var q = new Vector2(p.X, p.Z);
+                    Scenery.RemoveAll(o => Vector2.Distance(o.Position, q) < Footprint(kind) + 2);
+                    Scenery.Add(new SceneryItem(kind, q, heading, 1));
+                    n++;
+                    // A garden fence between the building and the road.
+                    if (kind is "house" or "cottage")
+                        for (float t = -6; t <= 6; t += 4)
+                        {
+                            var f = Path.PointAt(s + along + t) + Normal(s + along + t) * side * (RoadWidth / 2 + 3.5f);
+                            if (Clear(f, 0.5f, size)) Scenery.Add(new SceneryItem("fence", new Vector2(f.X, f.Z), MathF.Round(Path.HeadingAt(s + along + t), 1), 1));
+                        }
+                }
+        }
+    }
+
+    /// <summary>Half the longest side of a village building's walls, as the game draws them.</summary>
+    static float Footprint(string kind) => kind switch { "barn" => 6.6f, "chapel" => 7.1f, "house" => 4.6f, "shop" => 4.2f, _ => 3.1f };
 
     void AddFences()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Bramblehaul.Engine.Rendering.Color;
@@ -9,11 +8,12 @@ using EngineTexture = Bramblehaul.Engine.Rendering.Texture;
 namespace Bramblehaul.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view of a scene walk: opaque meshes, terrain, the sky behind them, light
-/// glows, then transparent meshes, all with the one world shader; parts out of view are
-/// skipped and closed shapes lose their back faces. Reads the scene, changes nothing.
+/// Draws the 3D view of a scene walk: the sun's shadow map first, then opaque meshes, terrain,
+/// the sky behind them, light glows, then transparent meshes from the farthest to the
+/// nearest, all with the one world shader; parts out of view are skipped and closed shapes
+/// lose their back faces. Reads the scene, changes nothing.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     static readonly Skybox DefaultSky = new("Default", new EngineColor(0.32f, 0.55f, 0.86f), new EngineColor(0.75f, 0.85f, 0.93f),
         new EngineColor(0.38f, 0.4f, 0.36f), new EngineColor(1f, 0.95f, 0.8f));
@@ -21,33 +21,45 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly WorldShader _shader;
     readonly MeshCache _meshes;
     readonly TextureCache _textures;
-    readonly TerrainCache _terrains = new();
+    readonly TerrainCache _terrains;
+    readonly SkyDome _sky = new();
     readonly List<MeshRenderer> _transparent = new(64);
+    readonly List<float> _depths = new(64);
     readonly Frustum _frustum = new();
     readonly EngineTexture _grass, _dirt;
-    Raylib_cs.Material _surface, _terrain;
-    Raylib_cs.Mesh _sphere, _glowSphere;
+    Raylib_cs.Material _surface;
+    Raylib_cs.Mesh _glowSphere;
+    Camera3D _camera;
+    float _near, _far;
+    Vector3 _sunDir;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures)
     {
         _meshes = meshes;
         _textures = textures;
-        _shader = new WorldShader();
+        _shader = new WorldShader(GlDepthCompare.Available);
         _surface = Raylib.LoadMaterialDefault();
-        _surface.Shader = _shader.Shader;
-        _terrain = Raylib.LoadMaterialDefault();
-        _terrain.Shader = _shader.Shader;
-        _sphere = Raylib.GenMeshSphere(1f, 16, 24);
+        _surface.Shader = _shader.Current;
         _glowSphere = Raylib.GenMeshSphere(1f, 6, 8);
         _grass = Solid("TerrainFallbackGrass", new EngineColor(0.36f, 0.58f, 0.25f));
         _dirt = Solid("TerrainFallbackDirt", new EngineColor(0.5f, 0.38f, 0.24f));
+        _terrains = new TerrainCache(new EngineTexture?[] { _grass, _dirt }, textures.Filtering);
     }
 
     public bool ShaderOk => _shader.Ok;
     /// <summary>Metres beyond which nothing is drawn, from the quality setting.</summary>
     public float ViewDistance { get; set; } = float.MaxValue;
+    /// <summary>The sun's shadows, from the quality setting.</summary>
+    public ShadowOptions Shadows { get; set; } = new(true, 1024, 45f);
+    /// <summary>Draw calls and triangles of the last frame's view, the shadow pass left out.</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>Draw calls of the last frame's shadow pass; zero when shadows were off.</summary>
+    public int ShadowDrawCalls { get; private set; }
+    /// <summary>Times a terrain's paint was baked, for tests that it is not baked per frame.</summary>
+    public int TerrainBakes => _terrains.Bakes;
+    /// <summary>When set, every draw call of the view is written to it (benchmarks).</summary>
+    public DrawLog? Log { get; set; }
 
     static EngineTexture Solid(string name, EngineColor c)
     {
@@ -56,18 +68,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         return t;
     }
 
-    public void Draw(SceneWalk walk, RenderSettings settings, float aspect)
+    /// <summary>The view and its shadows in one go, into the current target.</summary>
+    public void Draw(SceneWalk walk, RenderSettings settings, float aspect, float time = 0)
     {
-        DrawCalls = 0;
-        Triangles = 0;
-        var sky = settings.skybox ?? DefaultSky;
+        Prepare(walk, settings, aspect);
+        DrawView(walk, settings, time);
+    }
+
+    /// <summary>
+    /// Places the camera and draws the shadow map; call it before the target the view is
+    /// drawn into is bound, as the shadow pass binds its own.
+    /// </summary>
+    public void Prepare(SceneWalk walk, RenderSettings settings, float aspect)
+    {
+        ShadowDrawCalls = 0;
         var cam = walk.Camera;
         Vector3 eye = cam != null ? cam.Transform.Position : new Vector3(0, 12, -25);
         Vector3 fwd = cam != null ? cam.Transform.Forward : Vector3.Normalize(-eye);
         Vector3 up = cam != null ? cam.Transform.Up : Vector3.UnitY;
-        float near = cam?.nearClipPlane ?? 0.3f, far = MathF.Min(cam?.farClipPlane ?? 1200f, ViewDistance);
-
-        var c3 = new Camera3D
+        _near = Math.Max(0.01f, cam?.nearClipPlane ?? 0.3f);
+        _far = Math.Max(_near + 1f, MathF.Min(cam?.farClipPlane ?? 1200f, ViewDistance));
+        _camera = new Camera3D
         {
             Position = Axes.ToRaylib(eye),
             Target = Axes.ToRaylib(eye + fwd),
@@ -75,19 +96,39 @@ public sealed unsafe class SceneRenderer : IDisposable
             FovY = Math.Clamp(cam?.fieldOfView ?? 60f, 1f, 170f),
             Projection = CameraProjection.Perspective,
         };
-        near = Math.Max(0.01f, near);
-        far = Math.Max(near + 1f, far);
-        Rlgl.SetClipPlanes(near, far);
-        _frustum.Set(c3.Position, c3.Target, c3.Up, c3.FovY, aspect, near, far);
+        _frustum.Set(_camera.Position, _camera.Target, _camera.Up, _camera.FovY, aspect, _near, _far);
+        _sunDir = Vector3.Normalize(Axes.ToRaylib(settings.SunDirection));
+        _shadowsDrawn = false;
+        if (_shader.Ok && Shadows.On && settings.Shadows) DrawShadowMap(walk, eye, fwd);
+    }
+
+    public void DrawView(SceneWalk walk, RenderSettings settings, float time)
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        Rlgl.SetClipPlanes(_near, _far);
         if (!_shader.Ok) return;
+        var sky = settings.skybox ?? DefaultSky;
+        var fog = settings.WeatherFogColour(sky.Horizon);
+        float density = settings.WeatherFogDensity;
+        if (Log is { } log)
+        {
+            log.Clear();
+            log.Camera = _camera;
+            log.Near = _near;
+            log.Far = _far;
+            log.SunDirection = _sunDir;
+            log.SunColor = Rgb(settings.SunColor);
+            log.Ambient = Rgb(settings.AmbientColor);
+            log.FogColor = Rgb(fog);
+            log.FogDensity = density;
+        }
+        _shader.SetFrame(_sunDir, Rgb(settings.SunColor), Rgb(settings.AmbientColor), _camera.Position, Rgb(fog), density,
+            WeatherFog.SkyVeil(settings.Weather), time);
+        BindShadows();
+        BindGround(walk);
 
-        var fog = settings.FogColor ?? sky.Horizon;
-        _shader.SetFrame(
-            Vector3.Normalize(Axes.ToRaylib(settings.SunDirection)),
-            Rgb(settings.SunColor), Rgb(settings.AmbientColor), c3.Position, Rgb(fog), settings.FogDensity,
-            Rgb(sky.Zenith), Rgb(sky.Horizon), Rgb(sky.Ground), Rgb(sky.SunColor), sky.SunSize);
-
-        Raylib.BeginMode3D(c3);
+        Raylib.BeginMode3D(_camera);
         _transparent.Clear();
         for (int i = 0; i < walk.Renderers.Count; i++)
         {
@@ -96,29 +137,31 @@ public sealed unsafe class SceneRenderer : IDisposable
             else DrawRenderer(r);
         }
         for (int i = 0; i < walk.Terrains.Count; i++) DrawTerrain(walk.Terrains[i]);
-        DrawSky(c3.Position, far);
+        DrawSky(sky);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < walk.Lights.Count; i++) DrawGlow(walk.Lights[i]);
+        SortBackToFront();
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i]);
         Rlgl.EnableDepthMask();
         Cull(true, flipped: false);
         Raylib.EndMode3D();
+        UnbindExtras();
     }
 
     static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
     static Raylib_cs.Color Byte(EngineColor c) => RaylibColor.From(c);
 
-    void DrawSky(Vector3 eye, float far)
+    void DrawSky(Skybox sky)
     {
-        _shader.SetMode(WorldShader.ModeSky);
+        Mode(WorldShader.ModeSky);
         Rlgl.DisableDepthMask();
-        float radius = far * 0.5f;
-        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
-        Surface(_textures.White, Raylib_cs.Color.White);
+        float radius = _far * 0.5f;
+        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(_camera.Position));
+        _shader.SetUv(Vector2.Zero, Vector2.One);
+        Surface(_sky.Texture(sky, _sunDir), Raylib_cs.Color.White);
         // Seen from inside: its faces point away from the eye.
         Cull(false);
-        Raylib.DrawMesh(_sphere, _surface, model);
-        DrawCalls++;
+        Submit(_sky.Mesh, _surface, model);
         Rlgl.EnableDepthMask();
     }
 
@@ -126,7 +169,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var mat = r.material;
         var gpu = _meshes.Get(r.mesh!);
-        _shader.SetMode(mat != null && mat.Unlit ? WorldShader.ModeUnlit : WorldShader.ModeLit);
+        Mode(mat == null ? WorldShader.ModeLit : mat.Water ? WorldShader.ModeWater : mat.Unlit ? WorldShader.ModeUnlit : WorldShader.ModeLit);
         _shader.SetUv(mat?.GetTextureOffset(EngineMaterial.MainTexName) ?? Vector2.Zero, mat?.GetTextureScale(EngineMaterial.MainTexName) ?? Vector2.One);
         Surface(_textures.Get(mat?.mainTexture, mipmaps: true), Byte(mat?.color ?? EngineColor.White));
         var world = r.Transform.WorldMatrix;
@@ -138,34 +181,54 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (!Visible(gpu.Bounds[c], world, scale)) continue;
             Cull(gpu.Closed[c], flipped);
-            Raylib.DrawMesh(gpu.Chunks[c], _surface, model);
-            DrawCalls++;
-            Triangles += gpu.Chunks[c].TriangleCount;
+            Submit(gpu.Chunks[c], _surface, model);
         }
     }
 
     void DrawTerrain(Terrain t)
     {
-        var d = t.terrainData!;
-        var gpu = _terrains.Mesh(d);
-        _shader.SetMode(WorldShader.ModeTerrain);
-        _shader.SetTerrain(d.Size, 8f);
-        var maps = _terrain.Maps;
-        maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(d.LayerTextures.Length > 0 ? d.LayerTextures[0] ?? _grass : _grass, mipmaps: true);
-        maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        maps[(int)MaterialMapIndex.Metalness].Texture = _textures.Get(d.LayerTextures.Length > 1 ? d.LayerTextures[1] ?? _dirt : _dirt, mipmaps: true);
-        maps[(int)MaterialMapIndex.Normal].Texture = _terrains.Alpha(d);
+        var tiles = _terrains.Tiles(t.terrainData!);
+        Mode(WorldShader.ModeLit);
         // Terrain is placed, not rotated or scaled: its data is in metres from the object's position.
         var world = Matrix4x4.CreateTranslation(t.Transform.Position);
         var model = Axes.ModelMatrix(world);
-        for (int c = 0; c < gpu.Chunks.Length; c++)
+        // A height field is only ever seen from above.
+        Cull(true);
+        for (int i = 0; i < tiles.Length; i++)
         {
-            if (!Visible(gpu.Bounds[c], world, 1f)) continue;
-            // A height field is only ever seen from above.
-            Cull(true);
-            Raylib.DrawMesh(gpu.Chunks[c], _terrain, model);
-            DrawCalls++;
-            Triangles += gpu.Chunks[c].TriangleCount;
+            var tile = tiles[i];
+            if (tile.Mesh.Chunks.Length == 0 || !Visible(tile.Mesh.Bounds[0], world, 1f)) continue;
+            _shader.SetUv(tile.UvOffset, tile.UvScale);
+            Surface(tile.Paint, Raylib_cs.Color.White);
+            for (int c = 0; c < tile.Mesh.Chunks.Length; c++) Submit(tile.Mesh.Chunks[c], _surface, model);
+        }
+    }
+
+    /// <summary>Transparent meshes from the farthest to the nearest, so nearer glass and water cover farther (insertion sort: stable, no allocation).</summary>
+    void SortBackToFront()
+    {
+        var eye = _camera.Position;
+        _depths.Clear();
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            var r = _transparent[i];
+            var m = r.mesh!;
+            var centre = Vector3.Transform((m.BoundsMin + m.BoundsMax) * 0.5f, r.Transform.WorldMatrix);
+            _depths.Add(Vector3.DistanceSquared(Axes.ToRaylib(centre), eye));
+        }
+        for (int i = 1; i < _transparent.Count; i++)
+        {
+            var r = _transparent[i];
+            float d = _depths[i];
+            int j = i - 1;
+            while (j >= 0 && _depths[j] < d)
+            {
+                _transparent[j + 1] = _transparent[j];
+                _depths[j + 1] = _depths[j];
+                j--;
+            }
+            _transparent[j + 1] = r;
+            _depths[j + 1] = d;
         }
     }
 
@@ -205,17 +268,32 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawGlow(Light l)
     {
-        _shader.SetMode(WorldShader.ModeGlow);
+        Mode(WorldShader.ModeGlow);
+        _shader.SetUv(Vector2.Zero, Vector2.One);
         var p = l.Transform.Position;
         float core = 0.12f * MathF.Sqrt(Math.Max(0.1f, l.intensity));
         Surface(_textures.White, RaylibColor.From(l.color, 1f));
         // raylib's own sphere, placed in raylib's axes without the mirror, keeps raylib's winding.
         var at = Axes.ToRaylib(p);
         Cull(true);
-        Raylib.DrawMesh(_glowSphere, _surface, Matrix4x4.Transpose(Matrix4x4.CreateScale(core) * Matrix4x4.CreateTranslation(at)));
+        Submit(_glowSphere, _surface, Matrix4x4.Transpose(Matrix4x4.CreateScale(core) * Matrix4x4.CreateTranslation(at)));
         Surface(_textures.White, RaylibColor.From(l.color, 0.28f));
-        Raylib.DrawMesh(_glowSphere, _surface, Matrix4x4.Transpose(Matrix4x4.CreateScale(core * 3.2f) * Matrix4x4.CreateTranslation(at)));
-        DrawCalls += 2;
+        Submit(_glowSphere, _surface, Matrix4x4.Transpose(Matrix4x4.CreateScale(core * 3.2f) * Matrix4x4.CreateTranslation(at)));
+    }
+
+    void Mode(int mode)
+    {
+        _shader.SetMode(mode);
+        _surface.Shader = _shader.Current;
+    }
+
+    void Submit(Raylib_cs.Mesh chunk, Raylib_cs.Material material, Matrix4x4 model)
+    {
+        Raylib.DrawMesh(chunk, material, model);
+        DrawCalls++;
+        Triangles += chunk.TriangleCount;
+        var map = material.Maps[(int)MaterialMapIndex.Albedo];
+        Log?.Draws.Add(new LoggedDraw(chunk, map.Texture, _shader.UvOffset, _shader.UvScale, map.Color, model, _culling));
     }
 
     void Surface(Texture2D texture, Raylib_cs.Color color)
@@ -224,16 +302,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         _surface.Maps[(int)MaterialMapIndex.Albedo].Color = color;
     }
 
+    /// <summary>Applies a changed texture filtering to the terrain's baked paint.</summary>
+    public void RefilterTerrain() => _terrains.Refilter();
+
     public void FreeTerrainsExcept(HashSet<TerrainData> keep) => _terrains.FreeAllExcept(keep);
 
     public void Dispose()
     {
         _terrains.Dispose();
-        Raylib.UnloadMesh(_sphere);
+        _sky.Dispose();
+        _shadowMap?.Dispose();
         Raylib.UnloadMesh(_glowSphere);
-        // The textures belong to the caches; free only the map arrays and the shader once.
+        // The textures belong to the caches; free only the map array and the shader once.
         Raylib.MemFree(_surface.Maps);
-        Raylib.MemFree(_terrain.Maps);
         _shader.Dispose();
     }
 }

@@ -1,88 +1,159 @@
+using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Raylib_cs;
+using EngineTexture = Bramblehaul.Engine.Rendering.Texture;
 
 namespace Bramblehaul.Desktop.Rendering;
 
-/// <summary>GPU mesh and alpha-map texture of each terrain, rebuilt when its heights or paint change.</summary>
+/// <summary>
+/// Each terrain as tiles on the GPU, each with its layer blend baked into a texture: built at
+/// the first draw, the meshes again when the heights change, the paint again when the alpha
+/// maps or a layer texture change. Nothing is blended per pixel per frame.
+/// </summary>
 public sealed unsafe class TerrainCache : IDisposable
 {
+    /// <summary>Cells a side of one tile.</summary>
+    public const int TileCells = 16;
+
     sealed class Entry
     {
-        public GpuMesh? Mesh;
-        public int HeightVersion = -1;
-        public Texture2D Alpha;
-        public int AlphaVersion = -1;
-        public byte[] AlphaPixels = Array.Empty<byte>();
+        public TerrainTile[] Tiles = Array.Empty<TerrainTile>();
+        public int HeightVersion = -1, PaintVersion = -1;
+        public Texture2D Heights;
+        public int HeightsVersion = -1;
     }
 
     readonly Dictionary<TerrainData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly EngineTexture?[] _fallbacks;
+    readonly byte[] _pixels = new byte[TerrainBake.Resolution * TerrainBake.Resolution * 4];
+    readonly TextureFiltering _filtering;
 
-    public GpuMesh Mesh(TerrainData d)
+    public TerrainCache(EngineTexture?[] fallbacks, TextureFiltering filtering)
     {
-        var e = EntryFor(d);
-        if (e.Mesh == null || e.HeightVersion != d.HeightVersion)
-        {
-            e.Mesh?.Dispose();
-            e.Mesh = GpuMesh.Upload(TerrainMeshBuilder.Build(d));
-            e.HeightVersion = d.HeightVersion;
-        }
-        return e.Mesh;
+        _fallbacks = fallbacks;
+        _filtering = filtering;
     }
 
-    /// <summary>The paint weights as RGBA (layer 0 in red, layer 1 in green, ...), uploaded again when AlphaVersion moves.</summary>
-    public Texture2D Alpha(TerrainData d)
-    {
-        var e = EntryFor(d);
-        if (e.Alpha.Id != 0 && e.AlphaVersion == d.AlphaVersion) return e.Alpha;
-        int w = d.alphamapWidth, h = d.alphamapHeight, layers = Math.Min(4, d.alphamapLayers);
-        var maps = d.GetAlphamaps(0, 0, w, h);
-        if (e.AlphaPixels.Length != w * h * 4) e.AlphaPixels = new byte[w * h * 4];
-        var px = e.AlphaPixels;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int i = (y * w + x) * 4;
-                for (int l = 0; l < 4; l++) px[i + l] = l < layers ? (byte)Math.Clamp(maps[y, x, l] * 255f + 0.5f, 0, 255) : (byte)0;
-            }
-        fixed (byte* p = px)
-        {
-            if (e.Alpha.Id == 0)
-            {
-                var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                e.Alpha = Raylib.LoadTextureFromImage(img);
-                Raylib.SetTextureFilter(e.Alpha, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(e.Alpha, TextureWrap.Clamp);
-            }
-            else Raylib.UpdateTexture(e.Alpha, p);
-        }
-        e.AlphaVersion = d.AlphaVersion;
-        return e.Alpha;
-    }
+    /// <summary>Times the paint was baked (each bake paints every tile of a terrain).</summary>
+    public int Bakes { get; private set; }
 
-    Entry EntryFor(TerrainData d)
+    public TerrainTile[] Tiles(TerrainData d)
     {
         if (!_entries.TryGetValue(d, out var e)) _entries[d] = e = new Entry();
-        return e;
+        if (e.HeightVersion != d.HeightVersion)
+        {
+            FreeTiles(e);
+            e.Tiles = BuildTiles(d);
+            e.HeightVersion = d.HeightVersion;
+            e.PaintVersion = -1;
+        }
+        int paint = PaintVersion(d);
+        if (e.PaintVersion != paint)
+        {
+            Bake(d, e.Tiles);
+            e.PaintVersion = paint;
+        }
+        return e.Tiles;
+    }
+
+    /// <summary>The heights as a one-channel float texture, one texel per sample (for water depth).</summary>
+    public Texture2D Heights(TerrainData d)
+    {
+        if (!_entries.TryGetValue(d, out var e)) _entries[d] = e = new Entry();
+        if (e.Heights.Id != 0 && e.HeightsVersion == d.HeightVersion) return e.Heights;
+        int n = d.HeightResolution;
+        fixed (float* p = d.Heights)
+        {
+            if (e.Heights.Id == 0)
+            {
+                e.Heights = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR32 });
+                Raylib.SetTextureFilter(e.Heights, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(e.Heights, TextureWrap.Clamp);
+            }
+            else Raylib.UpdateTexture(e.Heights, p);
+        }
+        e.HeightsVersion = d.HeightVersion;
+        return e.Heights;
+    }
+
+    /// <summary>The alpha maps' version and the layer textures' versions in one number.</summary>
+    static int PaintVersion(TerrainData d)
+    {
+        int v = d.AlphaVersion * 7919;
+        foreach (var t in d.LayerTextures) v = v * 31 + (t?.Version ?? -1) + (t == null ? 0 : t.GetHashCode());
+        return v;
+    }
+
+    static TerrainTile[] BuildTiles(TerrainData d)
+    {
+        int cells = d.HeightResolution - 1;
+        float cell = d.Size / cells;
+        var tiles = new List<TerrainTile>();
+        for (int z0 = 0; z0 < cells; z0 += TileCells)
+            for (int x0 = 0; x0 < cells; x0 += TileCells)
+            {
+                int x1 = Math.Min(cells, x0 + TileCells), z1 = Math.Min(cells, z0 + TileCells);
+                var mesh = GpuMesh.Upload(TerrainMeshBuilder.BuildTile(d, x0, z0, x1, z1));
+                tiles.Add(new TerrainTile(mesh, new Vector2(x0 * cell, z0 * cell), new Vector2(x1 * cell, z1 * cell)));
+            }
+        return tiles.ToArray();
+    }
+
+    void Bake(TerrainData d, TerrainTile[] tiles)
+    {
+        var bake = new TerrainBake(d, _fallbacks);
+        const int r = TerrainBake.Resolution;
+        foreach (var t in tiles)
+        {
+            bake.Paint(t.Min, t.Max, _pixels);
+            fixed (byte* p = _pixels)
+            {
+                if (t.Paint.Id == 0)
+                {
+                    var img = new Raylib_cs.Image { Data = p, Width = r, Height = r, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    t.Paint = Raylib.LoadTextureFromImage(img);
+                    Raylib.SetTextureWrap(t.Paint, TextureWrap.Clamp);
+                }
+                else Raylib.UpdateTexture(t.Paint, p);
+            }
+            Raylib.GenTextureMipmaps(ref t.Paint);
+            _filtering.Apply(t.Paint);
+        }
+        Bakes++;
+    }
+
+    public void Refilter()
+    {
+        foreach (var e in _entries.Values)
+            foreach (var t in e.Tiles)
+                if (t.Paint.Id != 0) _filtering.Apply(t.Paint);
+    }
+
+    static void FreeTiles(Entry e)
+    {
+        foreach (var t in e.Tiles)
+        {
+            t.Mesh.Dispose();
+            if (t.Paint.Id != 0) Raylib.UnloadTexture(t.Paint);
+        }
+        e.Tiles = Array.Empty<TerrainTile>();
+        if (e.Heights.Id != 0) Raylib.UnloadTexture(e.Heights);
+        e.Heights = default;
+        e.HeightsVersion = -1;
     }
 
     public void FreeAllExcept(HashSet<TerrainData> keep)
     {
         foreach (var d in _entries.Keys.Where(d => !keep.Contains(d)).ToList())
         {
-            Free(_entries[d]);
+            FreeTiles(_entries[d]);
             _entries.Remove(d);
         }
     }
 
-    static void Free(Entry e)
-    {
-        e.Mesh?.Dispose();
-        if (e.Alpha.Id != 0) Raylib.UnloadTexture(e.Alpha);
-    }
-
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Free(e);
+        foreach (var e in _entries.Values) FreeTiles(e);
         _entries.Clear();
     }
 }

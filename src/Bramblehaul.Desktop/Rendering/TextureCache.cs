@@ -16,6 +16,8 @@ public sealed unsafe class TextureCache : IDisposable
     Texture2D _white;
 
     public int Count => _entries.Count;
+    /// <summary>How mipmapped textures are read; <see cref="Refilter"/> applies a change to those already uploaded.</summary>
+    public TextureFiltering Filtering { get; } = new();
 
     /// <summary>A one-pixel white texture for untextured surfaces.</summary>
     public Texture2D White
@@ -41,6 +43,7 @@ public sealed unsafe class TextureCache : IDisposable
             {
                 fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Gpu, p);
                 if (e.Gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Gpu);
+                if (texture.Smooth) Filtering.Apply(e.Gpu);
                 e.Version = texture.Version;
             }
             return e.Gpu;
@@ -50,7 +53,7 @@ public sealed unsafe class TextureCache : IDisposable
         return e.Gpu;
     }
 
-    static Texture2D Upload(EngineTexture t, bool mipmaps)
+    Texture2D Upload(EngineTexture t, bool mipmaps)
     {
         Texture2D gpu;
         fixed (byte* p = t.Pixels)
@@ -59,9 +62,17 @@ public sealed unsafe class TextureCache : IDisposable
             gpu = Raylib.LoadTextureFromImage(img);
         }
         if (mipmaps && t.Smooth) Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, !t.Smooth ? TextureFilter.Point : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        if (t.Smooth) Filtering.Apply(gpu);
+        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
+    }
+
+    /// <summary>Applies the current filtering to every smooth texture already on the GPU.</summary>
+    public void Refilter()
+    {
+        foreach (var (t, e) in _entries)
+            if (t.Smooth) Filtering.Apply(e.Gpu);
     }
 
     /// <summary>Frees every texture not in the keep set (the scene that used it has gone).</summary>

@@ -31,6 +31,7 @@ public sealed class WindowHost : GameHost, IDisposable
     readonly WidgetRenderer _widgets;
     readonly FontBank _fonts;
     readonly RaylibAudio _audio;
+    readonly EdgeSmoothing _edges = new();
     bool _disposed;
 
     WindowHost(Runtime runtime) : base(runtime)
@@ -67,17 +68,28 @@ public sealed class WindowHost : GameHost, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (g.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(o.SizeGiven ? o.Width : g.Width, o.SizeGiven ? o.Height : g.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
+        WindowIcon.Apply();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(o.Bench ? 0 : 60);
+        // A first start on a software renderer picks the quality that keeps the game smooth here.
+        if (QualityPick.ApplyAtFirstStart(runtime, GlInfo.Renderer(), GlInfo.SoftwareThreads(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            g = GraphicsSettings.Read(runtime);
         var host = new WindowHost(runtime) { _settings = g };
-        host._scene.ViewDistance = g.ViewDistance;
+        host.ApplyQuality(g);
         if (o.Fullscreen || g.Fullscreen) host.SetFullscreen(true);
         runtime.Widgets.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return host;
     }
 
     public int LastDrawCalls => _scene.DrawCalls;
+
+    /// <summary>Where the 3D view writes each frame's draw calls, for benchmarks; null writes none.</summary>
+    public DrawLog? DrawLog
+    {
+        get => _scene.Log;
+        set => _scene.Log = value;
+    }
 
     /// <summary>One line for --bench: what the last frame drew and what sits on the GPU.</summary>
     public string DrawStatistics()
@@ -126,9 +138,41 @@ public sealed class WindowHost : GameHost, IDisposable
         if (g == _settings) return;
         if (g.Fullscreen != _settings.Fullscreen) SetFullscreen(g.Fullscreen);
         if ((g.Width != _settings.Width || g.Height != _settings.Height) && !_fullscreen) Raylib.SetWindowSize(g.Width, g.Height);
-        _scene.ViewDistance = g.ViewDistance;
+        if (g.Quality != _settings.Quality) ApplyQuality(g);
         _settings = g;
     }
+
+    void ApplyQuality(GraphicsSettings g)
+    {
+        _scene.ViewDistance = g.ViewDistance;
+        _scene.Shadows = g.Shadows ? new ShadowOptions(true, g.ShadowMapSize, g.ShadowRadius) : ShadowOptions.Off;
+        _textures.Filtering.Anisotropy = g.Anisotropy;
+        _smoothing = g.EdgeSmoothing;
+        _scene.RefilterTerrain();
+        _textures.Refilter();
+    }
+
+    bool _smoothing;
+
+    /// <summary>Turns the sun's shadows on or off whatever the quality says (benchmarks compare both).</summary>
+    public void OverrideShadows(bool on)
+        => _scene.Shadows = on ? new ShadowOptions(true, _settings.ShadowMapSize, _settings.ShadowRadius) : ShadowOptions.Off;
+
+    /// <summary>Turns the edge-smoothing pass on or off whatever the quality says (benchmarks).</summary>
+    public void OverrideEdgeSmoothing(bool on) => _smoothing = on;
+
+    /// <summary>Sets the anisotropic filtering whatever the quality says (benchmarks).</summary>
+    public void OverrideAnisotropy(int samples)
+    {
+        _textures.Filtering.Anisotropy = samples;
+        _textures.Refilter();
+        _scene.RefilterTerrain();
+    }
+
+    public int LastShadowDrawCalls => _scene.ShadowDrawCalls;
+
+    /// <summary>Times a terrain's paint has been baked into its tiles.</summary>
+    public int TerrainBakes => _scene.TerrainBakes;
 
     void DrawFrame()
     {
@@ -147,20 +191,26 @@ public sealed class WindowHost : GameHost, IDisposable
         var scenes = Runtime.Scenes;
         _walk.Collect(SceneLoaderView.Of(scenes));
         var settings = scenes.Active.RenderSettings;
-        var clear = settings.FogColor ?? settings.skybox?.Horizon ?? _walk.Camera?.clearColor ?? new Engine.Rendering.Color(0.5f, 0.7f, 0.9f);
+        var clear = settings.WeatherFogColour(settings.skybox?.Horizon ?? _walk.Camera?.clearColor ?? new Engine.Rendering.Color(0.5f, 0.7f, 0.9f));
         Raylib.ClearBackground(RaylibColor.From(clear.WithAlpha(1f)));
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (_settings.RenderScale < 1f && SceneTarget(size) is { } target)
+        float aspect = size.X / Math.Max(1f, size.Y);
+        float time = Runtime.Clock.RealTime;
+        _scene.Prepare(_walk, settings, aspect);
+        bool smooth = _smoothing && _edges.Ok;
+        if ((_settings.RenderScale < 1f || smooth) && SceneTarget(size) is { } target)
         {
-            // Low quality: the world is drawn at a smaller size and stretched, the widgets stay sharp.
+            // The world is drawn into a picture of its own (smaller at low quality, then
+            // stretched; smoothed at the edges above it), the widgets stay sharp.
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibColor.From(clear.WithAlpha(1f)));
-            _scene.Draw(_walk, settings, size.X / Math.Max(1f, size.Y));
+            _scene.DrawView(_walk, settings, time);
             Raylib.EndTextureMode();
-            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-            Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            var screen = new Rectangle(0, 0, size.X, size.Y);
+            if (smooth) _edges.Draw(target.Texture, screen);
+            else Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
-        else _scene.Draw(_walk, settings, size.X / Math.Max(1f, size.Y));
+        else _scene.DrawView(_walk, settings, time);
         _widgets.Draw(_walk, size, Runtime.Clock.RealTime);
         // Bottom centre: the one corner of the driving panel that holds no control.
         if (_settings.ShowFps) Raylib.DrawFPS((int)size.X / 2 - 40, (int)size.Y - 28);
@@ -250,6 +300,7 @@ public sealed class WindowHost : GameHost, IDisposable
         Runtime.Scenes.Loaded -= OnSceneLoaded;
         if (_haveTarget) Raylib.UnloadRenderTexture(_sceneTarget);
         _audio.Dispose();
+        _edges.Dispose();
         _widgets.Dispose();
         _scene.Dispose();
         _meshes.Dispose();

@@ -33,6 +33,8 @@ public sealed class Material
     /// <summary>Unlit surfaces (sky, glowing lamps, goal markers) ignore the sun.</summary>
     public bool Unlit { get; set; }
     public bool Transparent { get; set; }
+    /// <summary>Drawn as water: darker with depth over the ground beneath, a moving surface and a shoreline.</summary>
+    public bool Water { get; set; }
     public int Version { get; private set; }
 
     public Vector2 mainTextureOffset

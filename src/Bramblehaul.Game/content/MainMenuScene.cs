@@ -31,6 +31,9 @@ public static class MainMenuScene
         var menu = controller.AddComponent(new MenuManager());
         var store = controller.AddComponent(new StoreManager());
         var levels = controller.AddComponent(new LevelSelectionDemo());
+        // The older ten-level picker (LevelSelection) is left out: the mode and level panels
+        // above are the menu's one level choice, and its unlock keys would show a second,
+        // contradicting progress. The class is there for a scene that wants it.
         controller.AddComponent(new NotificationExample());
         menu.MainCam = mainCam;
         menu.StoreElements = ShowroomBuilder.Build(store);

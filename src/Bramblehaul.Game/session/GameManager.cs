@@ -76,15 +76,17 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         int level = CurrentLevel;
+        // The containers' child for the level the scene built: an out-of-range number is clamped alike.
+        int index = LevelCatalogue.LevelIndex(level);
         int selected = TruckChoice.Selected(logFallback: true);
         _levelStartTime = Time.time;
 
         ChangeMusic();
         if (Time.timeScale < 1f) Time.timeScale = 1f;
 
-        ActivateChild(RespawnPoints, level - 1);
+        ActivateChild(RespawnPoints, index);
         ActivateChild(PlayerCars, selected);
-        ActivateChild(LevelsData, level - 1);
+        ActivateChild(LevelsData, index);
 
         ApplyScenery(level);
 
@@ -92,7 +94,7 @@ public sealed class GameManager : Behaviour
         Log.Line("Selected Player  == " + selected);
 
         Player = SceneObject.FindWithTag("Player")?.Transform;
-        var start = ChildOf(playerpositions, level - 1);
+        var start = ChildOf(playerpositions, index);
         if (Player != null && start != null)
         {
             Player.Position = start.Transform.Position;

@@ -18,6 +18,12 @@ public static class GameSettings
     /// <summary>Index into <see cref="GraphicsSettings.WindowSizes"/>.</summary>
     public static readonly IntSetting WindowSize = new("settings.windowSize", 0, 0, GraphicsSettings.WindowSizes.Length - 1);
     public static readonly IntSetting Quality = new("settings.quality", (int)QualityPreset.Medium, 0, 2);
+    /// <summary>Share of the window's size the world is drawn at, percent (the Low preset draws at most 60).</summary>
+    public static readonly IntSetting RenderScale = new("settings.renderScale", 100, 50, 100);
+    /// <summary>1 once the player has chosen a quality: no automatic choice ever replaces it.</summary>
+    public static readonly IntSetting QualityChosen = new("settings.qualityChosen", 0, 0, 1);
+    /// <summary>1 once the first start has chosen the quality for this computer's renderer.</summary>
+    public static readonly IntSetting QualityPicked = new("settings.qualityPicked", 0, 0, 1);
     public static readonly IntSetting ShowFps = new("settings.showFps", 0, 0, 1);
     public static readonly IntSetting CameraShake = new("settings.cameraShake", 1, 0, 1);
     /// <summary>Index into <see cref="CameraViews.All"/>.</summary>
@@ -34,7 +40,7 @@ public static class GameSettings
 
     public static IntSetting[] All { get; } =
     {
-        SteerSensitivity, SteerReturn, MusicVolume, EffectsVolume, Fullscreen, WindowSize, Quality, ShowFps,
+        SteerSensitivity, SteerReturn, MusicVolume, EffectsVolume, Fullscreen, WindowSize, Quality, RenderScale, QualityChosen, QualityPicked, ShowFps,
         CameraShake, CameraView, Hints, TouchControls, Ghost, TimeTrial, TrafficFails,
     };
 

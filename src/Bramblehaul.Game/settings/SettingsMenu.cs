@@ -46,6 +46,9 @@ public sealed class SettingsMenu : Behaviour
     public void OnClickQuality()
     {
         GameSettings.Quality.Value = (GameSettings.Quality.Value + 1) % 3;
+        // The player's own choice: drawn at the preset's own size, and never replaced by the automatic one.
+        GameSettings.QualityChosen.Value = 1;
+        GameSettings.RenderScale.Reset();
         Refresh();
         if (NoteText != null) NoteText.text = RestartNote;
     }
@@ -112,7 +115,8 @@ public sealed class SettingsMenu : Behaviour
         var g = GraphicsSettings.Current;
         Set(WindowModeText, g.Fullscreen ? "Full screen" : "Windowed");
         Set(WindowSizeText, GraphicsSettings.SizeText(GameSettings.WindowSize.Value));
-        Set(QualityText, GraphicsSettings.QualityText(g.Quality));
+        bool picked = GameSettings.QualityPicked.IsOn && !GameSettings.QualityChosen.IsOn;
+        Set(QualityText, GraphicsSettings.QualityText(g, picked));
         Set(FpsText, g.ShowFps ? "On" : "Off");
         Set(CameraShakeText, GameSettings.CameraShake.IsOn ? "On" : "Off");
         Set(HintsText, GameSettings.Hints.IsOn ? "On" : "Off");

@@ -105,6 +105,24 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(31, 30)]
+    [InlineData(int.MaxValue, 30)]
+    [InlineData(0, 1)]
+    [InlineData(-4, 1)]
+    public void A_level_number_out_of_range_activates_the_children_of_the_level_that_was_built(int asked, int built)
+    {
+        StartLevel(asked);
+        var gm = GameManager.instance;
+        foreach (var container in new[] { gm.LevelsData!, gm.RespawnPoints! })
+            for (int i = 0; i < container.ChildCount; i++)
+                Assert.True(container.GetChild(i).ActiveSelf == (i == built - 1), $"{container.Name} child {i} active: {container.GetChild(i).ActiveSelf}");
+        Assert.True(gm.LevelsData!.GetChild(built - 1).ChildCount > 5, $"level {built} was not built");
+        var truck = SceneObject.FindWithTag("Player")!;
+        var start = gm.playerpositions!.GetChild(built - 1).Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(truck.Transform.Position, start) < 3f, $"the truck is not at level {built}'s start");
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(10)]
     [InlineData(25)]

@@ -38,3 +38,18 @@ public class MedalsTests
         Assert.Equal(Medal.Gold, Medals.For(10, 170f));
     }
 }
+
+public class RunTimeTextTests
+{
+    [Theory]
+    [InlineData(0f, "0:00.0")]
+    [InlineData(39.24f, "0:39.2")]
+    [InlineData(59.96f, "1:00.0")]
+    [InlineData(93.46667f, "1:33.5")]
+    [InlineData(600f, "10:00.0")]
+    [InlineData(-3f, "0:00.0")]
+    public void A_run_reads_as_minutes_seconds_and_tenths(float seconds, string text)
+    {
+        Assert.Equal(text, RunTimeText.Format(seconds));
+    }
+}

@@ -154,7 +154,7 @@ public class FirstLevelHintsTests : IDisposable
         Start(level: 1);
         Type();
         Assert.True(HintShown);
-        Assert.Null(_game.Runtime.Widgets.HitTest(new Vector2(300, 128)));
+        Assert.Null(_game.Runtime.Widgets.HitTest(new Vector2(300, 138)));
     }
 
     [Fact]

@@ -68,6 +68,19 @@ public class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_shows_the_automatic_quality_and_a_click_makes_it_the_players_own()
+    {
+        Assert.True(QualityPick.ApplyAtFirstStart(_rt, "llvmpipe (LLVM 15.0.7, 256 bits)", 4, 1280, 720));
+        _menu.Refresh();
+        Assert.EndsWith("(auto)", Text("QualityButton"));
+        Click("QualityButton");
+        Assert.Equal("High", Text("QualityButton"));
+        Assert.True(GameSettings.QualityChosen.IsOn);
+        Assert.Equal(1f, GraphicsSettings.Current.RenderScale);
+        Assert.False(QualityPick.ApplyAtFirstStart(_rt, "llvmpipe (LLVM 15.0.7, 256 bits)", 1, 1920, 1080));
+    }
+
+    [Fact]
     public void Traffic_hits_fail_the_level_only_once_switched_on_and_the_choice_is_stored()
     {
         Assert.False(GameSettings.TrafficFails.IsOn);

@@ -16,11 +16,12 @@ public sealed class ArtSet
         public readonly Texture SummerRoad = TextureArt.SummerRoad(), WinterRoad = TextureArt.WinterRoad();
         public readonly Texture Flake = TextureArt.Flake();
         public readonly Texture Planks = TextureArt.Planks(), Stripes = TextureArt.HazardStripes(), Chequer = TextureArt.Chequer();
-        public readonly Texture SummerWater = TextureArt.Water(Palette.Water), WinterWater = TextureArt.Water(Palette.WinterWater);
+        // The water's colour comes from its depth, in the surface's vertex colours; the texture adds ripples.
+        public readonly Texture SummerWater = TextureArt.Water(new Color(0.84f, 0.88f, 0.92f)), WinterWater = TextureArt.Water(new Color(0.8f, 0.84f, 0.9f));
         public readonly Sprite EngineOn = IconArt.EngineOn(), EngineOff = IconArt.EngineOff(), Pause = IconArt.Pause(), Play = IconArt.Play();
         public readonly Sprite ArrowUp = IconArt.ArrowUp(), ArrowDown = IconArt.ArrowDown(), ArrowLeft = IconArt.ArrowLeft(), ArrowRight = IconArt.ArrowRight();
         public readonly Sprite Flag = IconArt.Flag(), Wheel = IconArt.Wheel(), Home = IconArt.Home(), Restart = IconArt.Restart(), Star = IconArt.Star();
-        public readonly Sprite Crate = IconArt.Crate(), OpenCrate = IconArt.OpenCrate(), Warning = IconArt.Warning();
+        public readonly Sprite Crate = IconArt.Crate(), OpenCrate = IconArt.OpenCrate(), Warning = IconArt.Warning(), Medal = IconArt.Medal();
         public readonly Sprite[] Compass = Enumerable.Range(0, 16).Select(i => IconArt.ArrowTurned(i * 22.5f)).ToArray();
     }
 
@@ -61,7 +62,7 @@ public sealed class ArtSet
     public Material BeaconUnloading { get; }
     public Material BeaconFinish { get; }
 
-    public Material Water(bool winter) => new("Water", Color.White, winter ? _p.WinterWater : _p.SummerWater) { Transparent = true };
+    public Material Water(bool winter) => new("Water", Color.White, winter ? _p.WinterWater : _p.SummerWater) { Transparent = true, Water = true };
     public Material Solid(string name, Color c) => new(name, c);
     /// <summary>Soft see-through snowflakes that ignore the sun.</summary>
     public Material Snowflakes() => new("Snowflakes", Color.White.WithAlpha(0.9f), _p.Flake) { Unlit = true, Transparent = true };
@@ -89,6 +90,7 @@ public sealed class ArtSet
     public Sprite StarIcon => _p.Star;
     public Sprite CrateIcon => _p.Crate;
     public Sprite OpenCrateIcon => _p.OpenCrate;
+    public Sprite MedalIcon => _p.Medal;
     public Sprite WarningIcon => _p.Warning;
     /// <summary>Sixteen guidance arrows, clockwise from straight ahead in steps of 22.5 degrees.</summary>
     public Sprite[] CompassArrows => _p.Compass;

@@ -146,6 +146,17 @@ public static class IconArt
         return MathF.Min(MathF.Min(walls, lid), arrow);
     });
 
+    /// <summary>A medal on its ribbon, with a ring pressed into the disc.</summary>
+    public static Sprite Medal() => Draw("Medal", p =>
+    {
+        float disc = Circle(p, new Vector2(0, 0.3f), 0.58f);
+        float ring = MathF.Abs(Circle(p, new Vector2(0, 0.3f), 0.4f)) - 0.05f;
+        float strapL = Tri(p, new Vector2(-0.55f, -0.95f), new Vector2(-0.2f, -0.95f), new Vector2(0.05f, -0.2f));
+        float strapR = Tri(p, new Vector2(0.55f, -0.95f), new Vector2(0.2f, -0.95f), new Vector2(-0.05f, -0.2f));
+        float body = ring <= 0 ? 1 : disc;
+        return MathF.Min(body, MathF.Min(strapL, strapR));
+    });
+
     /// <summary>A warning triangle: hazards.</summary>
     public static Sprite Warning() => Draw("Warning", p =>
     {

@@ -15,8 +15,11 @@ public static class SceneryArt
             case "bush": b.Lump(new Vector3(0, 0.6f, 0), new Vector3(1.4f, 1f, 1.4f), seed, winter ? Palette.SnowShade : Palette.LeafLight); break;
             case "rock": Rock(b, winter, seed); break;
             case "fence": Fence(b, winter); break;
-            case "house": House(b, winter, Palette.Wall, Palette.RoofRed); break;
-            case "barn": House(b, winter, Palette.Barn, Palette.RockDark, 1.5f); break;
+            case "house": BuildingArt.House(b, winter, seed); break;
+            case "cottage": BuildingArt.Cottage(b, winter, seed); break;
+            case "shop": BuildingArt.Shop(b, winter, seed); break;
+            case "chapel": BuildingArt.Chapel(b, winter); break;
+            case "barn": BuildingArt.Barn(b, winter); break;
             case "hay": b.Cylinder(new Vector3(0, 0, 0), 1.1f, 1.1f, 1.3f, 8, new Color(0.86f, 0.74f, 0.36f)); break;
             case "snowman": Snowman(b); break;
             case "sign": Sign(b, Palette.Hazard); break;
@@ -50,25 +53,9 @@ public static class SceneryArt
     {
         var wood = winter ? Palette.Wood.Scaled(0.8f) : Palette.Wood;
         b.Box(new Vector3(0, 0.6f, -2f), new Vector3(0.16f, 1.2f, 0.16f), wood);
+        b.Box(new Vector3(0, 0.5f, 0), new Vector3(0.12f, 1f, 0.12f), wood.Scaled(0.9f));
         b.Box(new Vector3(0, 0.85f, 0), new Vector3(0.08f, 0.14f, 4f), wood);
         b.Box(new Vector3(0, 0.45f, 0), new Vector3(0.08f, 0.14f, 4f), wood);
-    }
-
-    static void House(MeshBuilder b, bool winter, Color wall, Color roof, float scale = 1)
-    {
-        float w = 7 * scale, d = 9 * scale, h = 3.4f * scale;
-        b.Box(new Vector3(0, h / 2, 0), new Vector3(w, h, d), wall);
-        var roofColor = winter ? Palette.Snow : roof;
-        float rh = 2.6f * scale, o = 0.5f;
-        var l0 = new Vector3(-w / 2 - o, h, -d / 2 - o); var l1 = new Vector3(-w / 2 - o, h, d / 2 + o);
-        var r0 = new Vector3(w / 2 + o, h, -d / 2 - o); var r1 = new Vector3(w / 2 + o, h, d / 2 + o);
-        var t0 = new Vector3(0, h + rh, -d / 2 - o); var t1 = new Vector3(0, h + rh, d / 2 + o);
-        b.Quad(l0, l1, t1, t0, roofColor);
-        b.Quad(r1, r0, t0, t1, roofColor.Scaled(0.9f));
-        b.Triangle(new Vector3(-w / 2, h, d / 2), new Vector3(w / 2, h, d / 2), new Vector3(0, h + rh, d / 2), wall);
-        b.Triangle(new Vector3(w / 2, h, -d / 2), new Vector3(-w / 2, h, -d / 2), new Vector3(0, h + rh, -d / 2), wall);
-        b.Box(new Vector3(0, 1.1f * scale, d / 2 + 0.02f), new Vector3(1.2f * scale, 2.2f * scale, 0.1f), Palette.Trunk);
-        b.Box(new Vector3(w / 2 + 0.02f, 2f * scale, 0), new Vector3(0.1f, 1f * scale, 1.4f * scale), new Color(0.55f, 0.75f, 0.9f));
     }
 
     static void Snowman(MeshBuilder b)

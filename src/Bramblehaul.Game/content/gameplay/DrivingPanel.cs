@@ -32,11 +32,12 @@ public static class DrivingPanel
 
         gm.EngineOnOff = new[] { art.EngineOn, art.EngineOff };
 
-        var box = UiKit.Box(panel, "RouteGuidance", UiKit.TopLeft, new Vector2(190, 56), new Vector2(340, 72), Theme.PanelBacking);
+        var box = UiKit.Box(panel, "RouteGuidance", UiKit.TopLeft, new Vector2(190, 62), new Vector2(340, 84), Theme.PanelBacking);
         var arrow = UiKit.Picture(box, "Arrow", art.CompassArrows[0], UiKit.Left, new Vector2(38, 0), new Vector2(56, 56));
         arrow.color = Theme.Accent;
         var icon = UiKit.Picture(box, "GoalIcon", art.CrateIcon, UiKit.Left, new Vector2(96, 0), new Vector2(40, 40));
-        var label = UiKit.Text(box, "Distance", "", UiKit.Left, new Vector2(226, 0), new Vector2(220, 56), Theme.BodySize, TextAlign.Left);
+        var label = UiKit.Text(box, "Distance", "", UiKit.Left, new Vector2(226, -12), new Vector2(220, 40), Theme.BodySize, TextAlign.Left);
+        var bend = UiKit.Text(box, "BendCue", "", UiKit.Left, new Vector2(226, 22), new Vector2(220, 26), 19f, TextAlign.Left, Theme.Accent);
         var guidance = box.AddComponent(new RouteGuidance
         {
             arrow = arrow,
@@ -48,6 +49,7 @@ public static class DrivingPanel
             goalNames = new[] { "Loading", "Unloading", "Finish" },
             bayTexts = new[] { "Stop in the loading bay", "Stop in the unloading bay", "" },
         });
+        box.AddComponent(new BendCue { guidance = guidance, label = bend });
         return new Parts(panel, timeText, guidance);
     }
 

@@ -22,6 +22,8 @@ public static class EnvironmentBuilder
         rs.AmbientColor = winter ? new Color(0.52f, 0.56f, 0.64f) : new Color(0.46f, 0.48f, 0.5f);
         rs.FogDensity = winter ? 0.0032f : 0.0022f;
         rs.FogColor = null;
+        // The renderer's own weather: at least its fog, and the sky veiled behind it.
+        rs.Weather = weather switch { Weather.Snowfall => WeatherKind.Snowfall, Weather.Blizzard => WeatherKind.Blizzard, _ => WeatherKind.Clear };
         switch (weather)
         {
             case Weather.Snowfall:

@@ -24,6 +24,8 @@ public static class GamePlayAssembly
         var session = new SceneObject("GameManager") { Tag = "GameController" };
         var gm = session.AddComponent(new GameManager());
         session.AddComponent(new GameMangerExtra());
+        session.AddComponent(new Services.PlayStats { leaderboard = session.AddComponent(new Services.LeaderboardManager()) });
+        session.AddComponent(new Odometer());
         gm.PlayAudio = session.AddComponent(new AudioSource { isMusic = true, loop = true });
         gm.MusicGroup = art.Music;
         gm.RoadMaterial = art.RoadMaterials;
@@ -31,6 +33,7 @@ public static class GamePlayAssembly
         gm.skyboxes = art.Skyboxes;
         gm.env = EnvironmentBuilder.Roots(file, art);
         gm.SnowParticles = EnvironmentBuilder.Snow(file.Weather, art);
+        EffectsBuilder.Build(winter);
 
         var containers = new LevelContainers(file.Level);
         gm.LevelsData = containers.LevelsData;
@@ -48,7 +51,7 @@ public static class GamePlayAssembly
         driving.Guidance.goals = new[] { built.Goals.Loading, built.Goals.Unloading, built.Goals.Finish };
         var map = MapArt.Paint(file, MapPanels.PicturePixels(file));
         MapPanels.Build(map, driving.Guidance, art);
-        SessionPanels.Build(canvas, gm, Title(file), Describe(file));
+        SessionPanels.Build(canvas, gm, Title(file), Describe(file), art.MedalIcon);
         var route = built.Route;
         DriverAssists.Build(driving.Panel, gm.PausePanel?.GetChild(0), p => route.DirectionAt(route.Project(p).Along),
             p =>
@@ -57,7 +60,8 @@ public static class GamePlayAssembly
                 return (route.PointAt(along), route.DirectionAt(along), offset);
             },
             file.Route.Width / 2 + 1f);
-        new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText });
+        var timer = new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText });
+        StandOverlayPanel.Build(timer);
         SoundBoard.Build(art.Sounds);
 
         SessionWiring.Build(scene, gm, driving.Panel, gm.controlPanel!.GetChild(0), built);

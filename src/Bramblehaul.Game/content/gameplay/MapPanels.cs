@@ -36,7 +36,7 @@ public static class MapPanels
 
         var miniCanvas = UiKit.Canvas("MiniMapCanvas", 3);
         var mini = miniCanvas.AddComponent(new MiniMap());
-        var frame = UiKit.Box(miniCanvas, MiniMapName, UiKit.TopRight, new Vector2(-126, 226), new Vector2(MiniSize + 12), Theme.PanelBacking, 12);
+        var frame = UiKit.Box(miniCanvas, MiniMapName, UiKit.TopRight, new Vector2(-126, 296), new Vector2(MiniSize + 12), Theme.PanelBacking, 12);
         frame.GetComponent<Image>()!.raycastTarget = false;
         var window = Window(frame, map, MiniSize, mini, turned: true);
         Fill(mini, map, guidance, window, MiniSize, goalIcons, goalColors, art, routeDots: 30, dotSize: 7);
@@ -48,7 +48,7 @@ public static class MapPanels
         var panel = UiKit.Group(bigCanvas, MapPanelName);
         panel.AddComponent(new Image { color = Theme.Dim });
         panel.AddComponent(new BigMapBackKey());
-        var box = UiKit.Box(panel, "Frame", UiKit.Center, Vector2.Zero, new Vector2(1060, 680), Theme.PanelBacking.WithAlpha(0.97f));
+        var box = UiKit.Box(panel, "Frame", UiKit.Center, Vector2.Zero, new Vector2(1060, 680), Theme.PanelOpaque);
         UiKit.Text(box, "Title", "Map", UiKit.TopLeft, new Vector2(150, 40), new Vector2(260, 56), Theme.TitleSize);
         var view = new BigMapView();
         var bigWindow = Window(box, map, BigSize, view, turned: false, center: new Vector2(-210, 26));

@@ -17,7 +17,9 @@ public static class SessionPanels
 {
     static readonly Vector2 Dialog = new(760, 430);
 
-    public static void Build(SceneObject canvas, GameManager gm, string levelTitle, string levelBody)
+    public static readonly Color Gold = new(0.98f, 0.8f, 0.2f), Silver = new(0.8f, 0.83f, 0.88f), Bronze = new(0.8f, 0.5f, 0.25f);
+
+    public static void Build(SceneObject canvas, GameManager gm, string levelTitle, string levelBody, Sprite medalIcon)
     {
         var pause = PanelKit.Screen(canvas, "PausePanel", "Paused", "The truck waits with its engine ticking over.", Dialog);
         pause.Button("ResumeButton", "Resume", gm, nameof(GameManager.OnClickResume), accent: true)
@@ -31,7 +33,8 @@ public static class SessionPanels
                    .Button("FreeCoinsButton", "Free coins", gm, nameof(GameManager.watchVideo)).Layout();
         gm.levelDescriptionPanel = description.Root;
 
-        var complete = PanelKit.Screen(canvas, "levelCompletePanel", "Level Complete!", "Cargo delivered on time. +500 coins", Dialog);
+        var complete = PanelKit.Screen(canvas, "levelCompletePanel", "Level Complete!", "Cargo delivered on time. +500 coins", ResultDialog);
+        Results(complete, medalIcon);
         complete.Button("NextButton", "Next", gm, nameof(GameManager.OnClickNext), accent: true)
                 .Button("RestartButton", "Restart", gm, nameof(GameManager.OnClickRestart))
                 .Button("HomeButton", "Home", gm, nameof(GameManager.OnClickHome)).Layout();
@@ -65,6 +68,29 @@ public static class SessionPanels
         gm.LoadingText = Message(canvas, "LoadingText", "Cargo Loaded", "Drive on to the orange unloading stand.", gm);
         gm.LoadingText1 = Message(canvas, "LoadingText1", "Cargo Unloaded", "Drive into the green finish zone.", gm);
         gm.Truckunloading = Banner(canvas, "Truckunloading", "Unloading cargo...");
+    }
+
+    static readonly Vector2 ResultDialog = new(780, 520);
+
+    /// <summary>Time and best on the left, the medal on the right, between the reward line and the buttons.</summary>
+    static void Results(PanelKit kit, Sprite medalIcon)
+    {
+        var body = kit.Body!.SceneObject.GetComponent<WidgetRect>()!;
+        var bodySize = body.OffsetMax - body.OffsetMin;
+        var centre = new Vector2(0, 102);
+        body.OffsetMin = centre - new Vector2(bodySize.X, 44) / 2;
+        body.OffsetMax = centre + new Vector2(bodySize.X, 44) / 2;
+        var f = kit.Frame;
+        var summary = kit.Root.AddComponent(new ResultSummary { MedalColors = new[] { Bronze, Silver, Gold } });
+        summary.TimeText = UiKit.Text(f, "ResultTimeText", "", UiKit.Top, new Vector2(-150, 168), new Vector2(360, 52), 36f, TextAlign.Left);
+        summary.BestText = UiKit.Text(f, "ResultBestText", "", UiKit.Top, new Vector2(-150, 218), new Vector2(360, 44), 28f, TextAlign.Left, Theme.TextDim);
+        var badge = UiKit.Box(f, "NewBest", UiKit.Top, new Vector2(-240, 268), new Vector2(180, 46), Theme.Accent, 10);
+        badge.GetComponent<Image>()!.raycastTarget = false;
+        UiKit.Text(badge, "Text", "New best!", UiKit.Center, Vector2.Zero, new Vector2(170, 40), 26f);
+        badge.SetActive(false);
+        summary.NewBest = badge;
+        summary.MedalIcon = UiKit.Picture(f, "MedalIcon", medalIcon, UiKit.Top, new Vector2(210, 190), new Vector2(110, 110));
+        summary.MedalText = UiKit.Text(f, "MedalText", "", UiKit.Top, new Vector2(210, 272), new Vector2(260, 40), 26f);
     }
 
     static SceneObject Loading(SceneObject canvas)

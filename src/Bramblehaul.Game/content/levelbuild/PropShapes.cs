@@ -6,7 +6,7 @@ namespace Bramblehaul.Game.Content.LevelBuild;
 /// <summary>
 /// What the scenery is to the physics, kept apart from how it is drawn but fitted to it:
 /// boxes at scale 1 with y = 0 on the ground. Solid props stand fixed (trunks and canopies of
-/// trees, the walls and roof of houses, rocks, hay bales); loose ones are light bodies that a
+/// trees, the walls and roof of houses, cottages, shops, chapels and barns, rocks, hay bales); loose ones are light bodies that a
 /// truck knocks over (fence panels). Bushes and snowmen are soft: a truck drives through them.
 /// </summary>
 public static class PropShapes
@@ -31,6 +31,23 @@ public static class PropShapes
     static readonly ColliderBox[] House = HouseBoxes(1f);
     static readonly ColliderBox[] Barn = HouseBoxes(1.5f);
 
+    // The village buildings of the art, walls to the eaves and the roof above them.
+    static readonly ColliderBox[] Cottage =
+    {
+        new(new Vector3(0, 1.3f, 0), new Vector3(5f, 2.6f, 6f)),
+        new(new Vector3(0, 3.4f, 0), new Vector3(4f, 1.6f, 6.8f)),
+    };
+
+    static readonly ColliderBox[] Shop = { new(new Vector3(0, 2.3f, 0), new Vector3(8f, 4.6f, 7f)) };
+
+    static readonly ColliderBox[] Chapel =
+    {
+        new(new Vector3(0, 2.1f, -1.3f), new Vector3(6f, 4.2f, 11.4f)),
+        new(new Vector3(0, 5.2f, -1.3f), new Vector3(4.6f, 2f, 12f)),
+        new(new Vector3(0, 3.6f, 5.7f), new Vector3(2.6f, 7.2f, 2.6f)),
+        new(new Vector3(0, 8.6f, 5.7f), new Vector3(1.6f, 2.8f, 1.6f)),
+    };
+
     /// <summary>A fence panel 4 m long along z, its origin at its middle (also its centre of mass).</summary>
     public static readonly Vector3 FencePanel = new(0.16f, 1.1f, 4f);
     /// <summary>Height of the fence panel's middle above the ground.</summary>
@@ -47,6 +64,9 @@ public static class PropShapes
         "hay" => Hay,
         "house" => House,
         "barn" => Barn,
+        "cottage" => Cottage,
+        "shop" => Shop,
+        "chapel" => Chapel,
         _ => null,
     };
 

@@ -19,7 +19,7 @@ public static class SceneryBuilder
     public static void Build(SceneObject parent, LevelFile level, Terrain terrain, ArtSet art)
     {
         var root = parent.AddChild("Scenery");
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { OcclusionFloor = 0.62f };
         int part = 0;
         bool winter = level.Season == Season.Winter;
         float density = Game.Settings.GraphicsSettings.Current.SceneryDensity;
@@ -38,6 +38,8 @@ public static class SceneryBuilder
             float y = GroundUnder(terrain, item.Position, radius) - 0.15f;
             var at = new Vector3(item.Position.X, y, item.Position.Y);
             b.Placement = MeshBuilder.At(at, item.Heading, item.Scale);
+            // Baked ambient occlusion: darker at the foot of walls, trunks and rocks, under crowns.
+            b.OcclusionHeight = Occlusion(item.Kind);
             // Lower quality draws fewer small props; colliders stay, so the drive is the same.
             if (Drawn(item.Kind, i, density)) SceneryArt.Draw(b, item.Kind, winter, i * 7 + level.Level);
             if (PropShapes.Solid(item.Kind) is { } boxes)
@@ -83,12 +85,19 @@ public static class SceneryBuilder
 
     /// <summary>Buildings always; other props an even share of them, the same ones every run.</summary>
     static bool Drawn(string kind, int index, float density)
-        => density >= 1f || kind is "house" or "barn" || (index * 0.618034f) % 1f < density;
+        => density >= 1f || IsBuilding(kind) || (index * 0.618034f) % 1f < density;
 
-    static float Footprint(string kind) => kind switch
+    static bool IsBuilding(string kind) => Array.IndexOf(BuildingArt.Kinds, kind) >= 0;
+
+    /// <summary>Metres of height over which a prop's foot darkens (0: none).</summary>
+    static float Occlusion(string kind) => kind switch
     {
-        "house" => 5f, "barn" => 7f, "rock" => 1.5f, "tree" or "pine" => 0.4f, "fence" => 2f, "hay" => 1f, _ => 0.6f,
+        "tree" or "pine" => 4f, "rock" or "bush" or "hay" => 1f, _ => IsBuilding(kind) ? 1.4f : 0f,
     };
+
+    static float Footprint(string kind) => IsBuilding(kind)
+        ? MathF.Max(BuildingArt.Size(kind).X, BuildingArt.Size(kind).Z) / 2
+        : kind switch { "rock" => 1.5f, "tree" or "pine" => 0.4f, "fence" => 2f, "hay" => 1f, _ => 0.6f };
 
     static float GroundUnder(Terrain t, Vector2 p, float r)
     {

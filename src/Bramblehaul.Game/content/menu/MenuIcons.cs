@@ -4,7 +4,7 @@ using Bramblehaul.Game.Content.Ui;
 
 namespace Bramblehaul.Game.Content.Menu;
 
-/// <summary>The menus' drawn icons: music on and off, lock, coin, the store's buy and choose faces, the logo.</summary>
+/// <summary>The menus' drawn icons: music on and off, lock, coin, the store's buy and choose faces, the logo and the program's icon.</summary>
 public static class MenuIcons
 {
     static readonly Color White = Color.White;
@@ -82,18 +82,41 @@ public static class MenuIcons
         p.Circle(new(1.62f, 0.3f), 0.14f, new Color(1f, 0.86f, 0.45f));
         p.Shape(q => MathF.Max(0.7f + 0.07f * MathF.Sin(q.X * 3.1f + 0.6f) - q.Y, Frame(q)), new Color(0.3f, 0.58f, 0.24f));
         p.Shape(q => MathF.Max(0.84f - q.Y, Frame(q)), new Color(0.45f, 0.32f, 0.2f));
-        // Truck: load, bed, cab, wheels.
-        p.Box(new(0.5f, 0.36f), new(1.05f, 0.58f), 0.03f, new Color(0.62f, 0.42f, 0.22f));
-        p.Line(new(0.52f, 0.43f), new(1.03f, 0.43f), 0.015f, new Color(0.45f, 0.3f, 0.15f));
-        p.Line(new(0.52f, 0.5f), new(1.03f, 0.5f), 0.015f, new Color(0.45f, 0.3f, 0.15f));
-        p.Box(new(0.46f, 0.58f), new(1.42f, 0.68f), 0.02f, new Color(0.35f, 0.36f, 0.38f));
-        p.Box(new(1.1f, 0.36f), new(1.42f, 0.62f), 0.05f, Color.Red);
-        p.Box(new(1.22f, 0.4f), new(1.38f, 0.5f), 0.02f, new Color(0.7f, 0.85f, 0.95f));
+        Truck(p, new(0.46f, 0.36f), 1f);
+        return p.ToSprite();
+    }
+
+    /// <summary>
+    /// The logo's art in a square, for the window, the taskbar and the desktop's menus:
+    /// the same truck under the same sun, filling more of the picture.
+    /// </summary>
+    public static Texture AppIcon(int size)
+    {
+        var p = new IconPainter("AppIcon", size, size);
+        var centre = new Vector2(0.5f);
+        float Frame(Vector2 q) => IconPainter.RoundedBox(q, centre, new Vector2(0.47f), 0.14f);
+        p.Shape(Frame, new Color(0.55f, 0.76f, 0.93f));
+        p.Shape(q => MathF.Max(Vector2.Distance(q, new(0.78f, 0.24f)) - 0.11f, Frame(q)), new Color(1f, 0.86f, 0.45f));
+        p.Shape(q => MathF.Max(0.68f + 0.05f * MathF.Sin(q.X * 6.2f + 0.6f) - q.Y, Frame(q)), new Color(0.3f, 0.58f, 0.24f));
+        p.Shape(q => MathF.Max(0.86f - q.Y, Frame(q)), new Color(0.45f, 0.32f, 0.2f));
+        Truck(p, new(0.05f, 0.38f), 0.94f);
+        return p.Texture;
+    }
+
+    /// <summary>The logo's truck (load, bed, cab, wheels), its top left corner at <paramref name="at"/>, about 1 wide and 0.44 high at scale 1.</summary>
+    static void Truck(IconPainter p, Vector2 at, float s)
+    {
+        Vector2 P(float x, float y) => at + new Vector2(x - 0.46f, y - 0.36f) * s;
+        p.Box(P(0.5f, 0.36f), P(1.05f, 0.58f), 0.03f * s, new Color(0.62f, 0.42f, 0.22f));
+        p.Line(P(0.52f, 0.43f), P(1.03f, 0.43f), 0.015f * s, new Color(0.45f, 0.3f, 0.15f));
+        p.Line(P(0.52f, 0.5f), P(1.03f, 0.5f), 0.015f * s, new Color(0.45f, 0.3f, 0.15f));
+        p.Box(P(0.46f, 0.58f), P(1.42f, 0.68f), 0.02f * s, new Color(0.35f, 0.36f, 0.38f));
+        p.Box(P(1.1f, 0.36f), P(1.42f, 0.62f), 0.05f * s, Color.Red);
+        p.Box(P(1.22f, 0.4f), P(1.38f, 0.5f), 0.02f * s, new Color(0.7f, 0.85f, 0.95f));
         foreach (float x in new[] { 0.62f, 0.9f, 1.3f })
         {
-            p.Circle(new(x, 0.72f), 0.08f, new Color(0.08f, 0.08f, 0.08f));
-            p.Circle(new(x, 0.72f), 0.035f, new Color(0.6f, 0.6f, 0.6f));
+            p.Circle(P(x, 0.72f), 0.08f * s, new Color(0.08f, 0.08f, 0.08f));
+            p.Circle(P(x, 0.72f), 0.035f * s, new Color(0.6f, 0.6f, 0.6f));
         }
-        return p.ToSprite();
     }
 }

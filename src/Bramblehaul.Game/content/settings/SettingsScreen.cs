@@ -27,7 +27,7 @@ public static class SettingsScreen
         var root = Ui.Ui.Screen(canvas, PanelName, "Settings", Size);
         var frame = root.Transform.Find("Frame")!.SceneObject;
         // Opened over another panel: an opaque frame keeps the one below from showing through.
-        frame.GetComponent<Image>()!.color = Theme.PanelBacking.WithAlpha(0.97f);
+        frame.GetComponent<Image>()!.color = Theme.PanelOpaque;
         var menu = root.AddComponent(new SettingsMenu { Controls = controls });
         var sliders = new List<SettingSlider>();
 

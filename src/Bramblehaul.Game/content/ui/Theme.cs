@@ -6,6 +6,8 @@ namespace Bramblehaul.Game.Content.Ui;
 public static class Theme
 {
     public static readonly Color PanelBacking = new(0.06f, 0.07f, 0.09f, 0.82f);
+    /// <summary>For panels opened over other panels: nothing behind shows through their text.</summary>
+    public static readonly Color PanelOpaque = new(0.06f, 0.07f, 0.09f, 1f);
     public static readonly Color PanelInner = new(0.14f, 0.16f, 0.2f, 0.92f);
     public static readonly Color Accent = new(0.96f, 0.6f, 0.13f);
     public static readonly Color AccentDark = new(0.78f, 0.44f, 0.06f);

@@ -35,7 +35,8 @@ public static class Ui
     {
         var root = Group(parent, name);
         root.AddComponent(new Image { color = Theme.Dim });
-        var panel = Box(root, "Frame", Center, Vector2.Zero, size, Theme.PanelBacking);
+        // Screens open over the game or over other screens: an opaque frame keeps what is behind out of the text.
+        var panel = Box(root, "Frame", Center, Vector2.Zero, size, Theme.PanelOpaque);
         Text(panel, "Title", title, Top, new Vector2(0, 44), new Vector2(size.X - 40, 64), Theme.TitleSize);
         return root;
     }

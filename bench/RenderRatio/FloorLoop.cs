@@ -1,0 +1,86 @@
+using System.Numerics;
+using Bramblehaul.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Bramblehaul.Bench.RenderRatio;
+
+/// <summary>
+/// The floor the game's frame is measured against: the game's own GPU chunks, in the same
+/// draw calls with the same camera and culling, replayed from the game's last frame with one
+/// lit, fogged, single-texture shader. No scene walk, simulation, widgets or other passes.
+/// </summary>
+public sealed unsafe class FloorLoop : IDisposable
+{
+    readonly List<LoggedDraw> _draws = new(1024);
+    readonly FloorShader _shader = new();
+    Raylib_cs.Material _material;
+    Camera3D _camera;
+    float _near, _far;
+    Vector3 _sunDir, _sunColor, _ambient, _fog;
+    float _fogDensity;
+    Raylib_cs.Color _clear;
+
+    public FloorLoop()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    public int DrawCalls => _draws.Count;
+    public long Triangles { get; private set; }
+
+    /// <summary>Takes the draw calls the game's view made in its last frame.</summary>
+    public void Capture(DrawLog log)
+    {
+        _draws.Clear();
+        _draws.AddRange(log.Draws);
+        Triangles = 0;
+        foreach (var d in _draws) Triangles += d.Chunk.TriangleCount;
+        _camera = log.Camera;
+        _near = log.Near;
+        _far = log.Far;
+        _sunDir = log.SunDirection;
+        _sunColor = log.SunColor;
+        _ambient = log.Ambient;
+        _fog = log.FogColor;
+        _fogDensity = log.FogDensity;
+        _clear = new Raylib_cs.Color((byte)(_fog.X * 255), (byte)(_fog.Y * 255), (byte)(_fog.Z * 255), (byte)255);
+    }
+
+    public void Run(int frames)
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(_clear);
+            Rlgl.SetClipPlanes(_near, _far);
+            _shader.SetFrame(_sunDir, _sunColor, _ambient, _camera.Position, _fog, _fogDensity);
+            Raylib.BeginMode3D(_camera);
+            bool culling = true;
+            for (int i = 0; i < _draws.Count; i++)
+            {
+                var d = _draws[i];
+                if (d.Cull != culling)
+                {
+                    culling = d.Cull;
+                    if (culling) Rlgl.EnableBackfaceCulling();
+                    else Rlgl.DisableBackfaceCulling();
+                }
+                _shader.SetUv(d.UvOffset, d.UvScale);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = d.Texture;
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Tint;
+                Raylib.DrawMesh(d.Chunk, _material, d.Model);
+            }
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+        }
+    }
+
+    public void Dispose()
+    {
+        // The chunks and textures belong to the game's caches; only the map array is ours.
+        Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Bramblehaul.Desktop.Rendering;
+
+/// <summary>One draw call of the 3D view as it went to the GPU: chunk, texture and its mapping, colour, model matrix, culling.</summary>
+public readonly record struct LoggedDraw(Raylib_cs.Mesh Chunk, Texture2D Texture, Vector2 UvOffset, Vector2 UvScale, Raylib_cs.Color Tint, Matrix4x4 Model, bool Cull);
+
+/// <summary>
+/// What the last frame's 3D view drew, with its camera, light and fog: benchmarks replay it
+/// with a minimal shader to find the floor the game's frame is measured against.
+/// </summary>
+public sealed class DrawLog
+{
+    public readonly List<LoggedDraw> Draws = new(1024);
+    public Camera3D Camera;
+    public float Near, Far;
+    public Vector3 SunDirection, SunColor, Ambient, FogColor;
+    public float FogDensity;
+
+    public void Clear() => Draws.Clear();
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Bramblehaul.Engine.Rendering;
+using Raylib_cs;
+
+namespace Bramblehaul.Desktop.Rendering;
+
+/// <summary>The sun's shadow pass and the extra textures the world shader reads.</summary>
+public sealed partial class SceneRenderer
+{
+    ShadowMap? _shadowMap;
+    bool _shadowsDrawn, _shadowsFailed;
+    Vector4 _ground;
+    uint _heights;
+
+    /// <summary>
+    /// Everything that casts, inside a square round the point the camera looks at near the
+    /// truck, drawn into the sun's depth map.
+    /// </summary>
+    void DrawShadowMap(SceneWalk walk, Vector3 eye, Vector3 forward)
+    {
+        if (_shadowsFailed) return;
+        if (_shadowMap == null || _shadowMap.Size != Shadows.MapSize)
+        {
+            _shadowMap?.Dispose();
+            _shadowMap = new ShadowMap(Shadows.MapSize, _shader.HardwareCompare);
+            if (!_shadowMap.Ok)
+            {
+                _shadowMap.Dispose();
+                _shadowMap = null;
+                _shadowsFailed = true;
+                return;
+            }
+        }
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        // The chase camera sits behind and above the truck: the square leans ahead of it.
+        var centre = eye + flat * (Shadows.Radius * 0.55f) - new Vector3(0, MathF.Min(eye.Y, 4f), 0);
+        var map = _shadowMap;
+        map.Begin(Axes.ToRaylib(centre), _sunDir, Shadows.Radius);
+        for (int i = 0; i < walk.Renderers.Count; i++)
+        {
+            var r = walk.Renderers[i];
+            var mat = r.material;
+            if (!r.castShadows || mat == null || mat.Unlit || mat.Transparent || mat.color.A < 0.999f) continue;
+            var gpu = _meshes.Get(r.mesh!);
+            var world = r.Transform.WorldMatrix;
+            var model = Axes.ModelMatrix(world);
+            float scale = MaxScale(world);
+            for (int c = 0; c < gpu.Chunks.Length; c++)
+            {
+                var s = gpu.Bounds[c];
+                if (!map.Reaches(Axes.ToRaylib(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world)), s.W * scale)) continue;
+                map.Draw(gpu.Chunks[c], model);
+                ShadowDrawCalls++;
+            }
+        }
+        map.End();
+        _culling = true;
+        _shadowsDrawn = true;
+    }
+
+    void BindShadows()
+    {
+        bool on = _shadowsDrawn && _shadowMap != null;
+        if (on)
+        {
+            Rlgl.ActiveTextureSlot(WorldShader.ShadowSlot);
+            Rlgl.EnableTexture(_shadowMap!.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        if (!on)
+        {
+            _shader.SetShadows(false, Matrix4x4.Identity, 0, 0, 0);
+            return;
+        }
+        var map = _shadowMap!;
+        float texelMetres = 2 * map.Radius / map.Size;
+        _shader.SetShadows(true, map.ViewProjection, 1f / map.Size, texelMetres * map.DepthPerMetre, texelMetres * 1.5f);
+    }
+
+    /// <summary>The first terrain's heights, for water to know its depth.</summary>
+    void BindGround(SceneWalk walk)
+    {
+        _heights = 0;
+        if (walk.Terrains.Count == 0) return;
+        var t = walk.Terrains[0];
+        var d = t.terrainData!;
+        var tex = _terrains.Heights(d);
+        _heights = tex.Id;
+        int n = d.HeightResolution;
+        float cell = d.Size / (n - 1);
+        var p = t.Transform.Position;
+        // Water is drawn relative to the terrain's own height, which sits at the object's.
+        _ground = new Vector4(p.X, p.Z, 1f / (cell * n), 0.5f / n);
+        _shader.SetGround(_ground, p.Y);
+        Rlgl.ActiveTextureSlot(WorldShader.HeightSlot);
+        Rlgl.EnableTexture(_heights);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    void UnbindExtras()
+    {
+        Rlgl.ActiveTextureSlot(WorldShader.ShadowSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(WorldShader.HeightSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+}

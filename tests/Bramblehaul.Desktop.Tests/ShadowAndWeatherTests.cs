@@ -1,0 +1,83 @@
+using Bramblehaul.Desktop.Cli;
+using Bramblehaul.Desktop.Window;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Rendering;
+
+namespace Bramblehaul.Desktop.Tests;
+
+/// <summary>Each test's steps run in a child process with a window of its own (see <see cref="WindowChild"/>).</summary>
+public sealed class ShadowAndWeatherTests
+{
+    [WindowFact]
+    public void A_truck_on_flat_ground_darkens_the_ground_beneath_it_and_nowhere_far_from_it() =>
+        WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(TruckShadowFallsOnTheGround));
+
+    [WindowFact]
+    public void A_blizzard_hides_the_distant_posts_that_clear_weather_shows() =>
+        WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(BlizzardFogHidesDistance));
+
+    // The steps below run in the child process.
+
+    /// <summary>One window over the weather scene, opened and closed on the calling thread.</summary>
+    static void InWindow(Action<Runtime, WindowHost, TempFolder> steps)
+    {
+        using var dir = new TempFolder();
+        using var runtime = new Runtime(dir.File("save")) { RethrowErrors = true };
+        runtime.Scenes.Register(WeatherScene.Definition);
+        runtime.Scenes.LoadImmediately(0);
+        using var host = WindowHost.Open(runtime, new ProgramOptions { Width = 1280, Height = 720, SizeGiven = true }) ?? throw new InvalidOperationException("no window");
+        for (int i = 0; i < 5; i++) host.RunFrame();
+        steps(runtime, host, dir);
+    }
+
+    static Picture Shot(WindowHost host, TempFolder dir, string name)
+    {
+        host.RunFrame();
+        Assert.Null(host.SaveScreenshot(dir.File(name)));
+        return Picture.Load(dir.File(name));
+    }
+
+    static float Brightness((float r, float g, float b) c) => (c.r + c.g + c.b) / 3f;
+
+    static void TruckShadowFallsOnTheGround(string[] _)
+    {
+        InWindow((_, host, dir) =>
+        {
+            host.OverrideShadows(false);
+            var off = Shot(host, dir, "off.png");
+            Assert.Equal(0, host.LastShadowDrawCalls);
+            host.OverrideShadows(true);
+            var on = Shot(host, dir, "on.png");
+            Assert.True(host.LastShadowDrawCalls > 0, "the shadow pass drew nothing");
+
+            // The sun stands high to the right: the shadow falls on the ground right of the bed.
+            var besideOff = Brightness(off.Average(0.545f, 0.45f, 0.565f, 0.56f));
+            var besideOn = Brightness(on.Average(0.545f, 0.45f, 0.565f, 0.56f));
+            Assert.True(besideOn < besideOff * 0.85f, $"the ground beside the truck is not darker in its shadow: {besideOn} with, {besideOff} without");
+            // The field's far left corner has nothing above it.
+            var farOff = Brightness(off.Average(0.02f, 0.55f, 0.15f, 0.95f));
+            var farOn = Brightness(on.Average(0.02f, 0.55f, 0.15f, 0.95f));
+            Assert.True(MathF.Abs(farOn - farOff) < farOff * 0.03f, $"the open field changed with shadows on: {farOn} against {farOff}");
+        });
+    }
+
+    static void BlizzardFogHidesDistance(string[] _)
+    {
+        InWindow((runtime, host, dir) =>
+        {
+            var settings = runtime.Scenes.Active.RenderSettings;
+            Assert.True(WeatherFog.Density(WeatherKind.Blizzard, settings.FogDensity) > WeatherFog.Density(WeatherKind.Snowfall, settings.FogDensity));
+            Assert.True(WeatherFog.Density(WeatherKind.Snowfall, settings.FogDensity) > WeatherFog.Density(WeatherKind.Clear, settings.FogDensity));
+
+            settings.Weather = WeatherKind.Clear;
+            var clear = Shot(host, dir, "clear.png");
+            settings.Weather = WeatherKind.Blizzard;
+            var blizzard = Shot(host, dir, "blizzard.png");
+
+            // The nearest post, about 40 m off, against the field left of it.
+            float Contrast(Picture p) => Picture.Distance(p.Average(0.42f, 0.16f, 0.43f, 0.21f), p.Average(0.37f, 0.16f, 0.38f, 0.21f));
+            Assert.True(Contrast(clear) > 30, $"the distant post does not stand out in clear weather: {Contrast(clear)}");
+            Assert.True(Contrast(blizzard) < Contrast(clear) * 0.5f, $"the blizzard leaves the distant post as plain as clear weather: {Contrast(blizzard)} against {Contrast(clear)}");
+        });
+    }
+}
