@@ -27,10 +27,10 @@ public sealed class DrivingEffectsTests : IDisposable
 
     TruckVehicle Start(int level)
     {
+        // These tests drive the truck by hand: no driver left engaged by an earlier test may take it.
+        Game.Content.Autopilot.Autopilot.Engaged = false;
+        Game.Content.KeyboardBot.KeyboardBot.Engaged = false;
         LevelSelectionDemo.instance = new LevelSelectionDemo { CurrentLevel = level };
-        // A script's "drive autopilot" in an earlier test leaves the autopilot engaged for the run: these tests drive themselves.
-        Content.Autopilot.Autopilot.Engaged = false;
-        Content.KeyboardBot.KeyboardBot.Engaged = false;
         _runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
         _host.RunFrames(2);
         GameManager.instance.OnclickLatter();

@@ -20,13 +20,11 @@ public sealed class BotSight
     public float GoalDistance;
     /// <summary>Where the goal's beacon stands (seen from afar as a column of light).</summary>
     public Vector3 GoalBeacon;
-    /// <summary>Metres from the truck's nose to the back of a vehicle in its path within sight, or null.</summary>
+    /// <summary>Metres to a vehicle standing or moving in the truck's path within sight, or null.</summary>
     public float? ObstacleAhead;
-    /// <summary>How fast that vehicle moves away along the truck's way, m/s (as its motion shows).</summary>
+    /// <summary>How fast that vehicle moves away from the truck, m/s.</summary>
     public float ObstacleSpeed;
-    /// <summary>Something comes the other way in the other lane, within sight: no passing now.</summary>
-    public bool Oncoming;
-    /// <summary>Metres right of the road's middle where its lane runs, from the lane markings (0: one lane, keep to the middle).</summary>
+    /// <summary>Metres right of the road's middle where the driver keeps its lane (0 without road traffic).</summary>
     public float Lane;
 
     public void CopyFrom(BotSight o)
@@ -44,7 +42,6 @@ public sealed class BotSight
         GoalBeacon = o.GoalBeacon;
         ObstacleAhead = o.ObstacleAhead;
         ObstacleSpeed = o.ObstacleSpeed;
-        Oncoming = o.Oncoming;
         Lane = o.Lane;
     }
 }

@@ -30,9 +30,6 @@ public sealed class KeyboardBot : Behaviour
     /// <summary>Seconds between looks for the traffic vehicles in the scene.</summary>
     public float trafficRefresh = 1f;
 
-    /// <summary>Half the width of the strip ahead where a vehicle is in the truck's way, metres.</summary>
-    public float PathHalfWidth = 2.4f;
-
     static readonly Key[] Keys = { Key.W, Key.S, Key.A, Key.D, Key.B, Key.R };
 
     readonly KeyboardBotBrain _brain = new();
@@ -42,13 +39,12 @@ public sealed class KeyboardBot : Behaviour
     readonly float[] _downSince = new float[6];
     RoadView? _road;
     RouteGuidance? _guidance;
-    Traffic.RoadTraffic? _roadTraffic;
     SceneObject? _truck;
     TruckVehicle? _vehicle;
-    SceneObject[] _traffic = Array.Empty<SceneObject>();
+    readonly List<SceneObject> _crossing = new();
+    BotTraffic? _roadTraffic;
+    Transform? _camera;
     float _nextTrafficScan;
-    SceneObject? _ahead;
-    Vector3 _aheadAt;
     int _newest = -1;
     int _loggedRecoveries, _loggedReversals;
 
@@ -63,7 +59,8 @@ public sealed class KeyboardBot : Behaviour
     {
         if (route != null) _road = new RoadView(route);
         _guidance = SceneObject.FindObjectOfType<RouteGuidance>(includeInactive: true);
-        _roadTraffic = SceneObject.FindObjectOfType<Traffic.RoadTraffic>();
+        if (SceneObject.FindObjectOfType<Traffic.RoadTraffic>() is { } road) _roadTraffic = new BotTraffic(road);
+        _camera = SceneObject.FindObjectOfType<ChaseCamera>()?.Transform;
     }
 
     protected override void OnDisable() => ReleaseAll();
@@ -119,8 +116,9 @@ public sealed class KeyboardBot : Behaviour
         // The panel shows tens of metres.
         s.GoalDistance = _guidance != null ? MathF.Floor(_guidance.DistanceToGoal / 10f) * 10f : 0f;
         s.GoalBeacon = s.Goal >= 0 && s.Goal < goals.Length && goals[s.Goal] != null ? goals[s.Goal].Transform.Position : t.Position + t.Forward * 20f;
-        s.Lane = Alive(_roadTraffic) ? _roadTraffic!.TruckLane(_roadTraffic.TruckAlong + 8f) : 0f;
-        LookAtTraffic(t, s);
+        s.ObstacleAhead = TrafficAhead(t);
+        s.ObstacleSpeed = 0;
+        _roadTraffic?.Look(s, t, vehicle.truckSpec.Size / 2, _camera);
     }
 
     /// <summary>The newest view at least a reaction time old, or null in the first moments.</summary>
@@ -174,45 +172,25 @@ public sealed class KeyboardBot : Behaviour
         if (gm != null && Alive(gm) && gm.RateUsPannel != null && gm.RateUsPannel.ActiveSelf) gm.OnclickLatter();
     }
 
-    /// <summary>
-    /// The traffic in sight: the nearest vehicle in the truck's path (gap from the nose, and how
-    /// fast it moves off, from how it moved since the last frame), and whether anything comes
-    /// the other way in the other lane.
-    /// </summary>
-    void LookAtTraffic(Transform truck, BotSight s)
+    /// <summary>Metres to the nearest crossing vehicle in the truck's path and in sight.</summary>
+    float? TrafficAhead(Transform truck)
     {
         if (Time.time >= _nextTrafficScan)
         {
-            _traffic = SceneObject.FindAllWithTag("trafic");
+            // Crossing traffic only: road traffic is seen lane by lane through the road traffic's view.
+            _crossing.Clear();
+            foreach (var o in SceneObject.FindAllWithTag("trafic"))
+                if (o.GetComponent<Traffic.RoadVehicle>() == null) _crossing.Add(o);
             _nextTrafficScan = Time.time + trafficRefresh;
         }
-        float halfLength = _vehicle != null ? _vehicle.truckSpec.Size.Z / 2 : 3f;
-        SceneObject? nearest = null;
-        float nearestZ = float.MaxValue;
-        s.Oncoming = false;
-        float other = -2f * s.Lane;
-        for (int i = 0; i < _traffic.Length; i++)
+        float? nearest = null;
+        for (int i = 0; i < _crossing.Count; i++)
         {
-            var o = _traffic[i];
+            var o = _crossing[i];
             if (!o.IsAlive || !o.ActiveInHierarchy) continue;
             var local = truck.InverseTransformPoint(o.Transform.Position);
-            if (local.Z <= 0 || local.Z > RoadView.Range) continue;
-            // In the truck's own path: about its width, so traffic in the other lane goes by.
-            if (MathF.Abs(local.X) < PathHalfWidth && local.Z < nearestZ) { nearestZ = local.Z; nearest = o; }
-            else if (MathF.Abs(local.X - (other == 0 ? -4f : other)) < PathHalfWidth) s.Oncoming = true;
+            if (local.Z > 0 && local.Z < RoadView.Range && MathF.Abs(local.X) < 3.2f && (nearest == null || local.Z < nearest)) nearest = local.Z;
         }
-        if (nearest == null)
-        {
-            s.ObstacleAhead = null;
-            _ahead = null;
-            return;
-        }
-        // Vehicles are about 4.5 m long: the gap runs from the truck's nose to the vehicle's tail.
-        s.ObstacleAhead = MathF.Max(0f, nearestZ - halfLength - 2.3f);
-        var at = nearest.Transform.Position;
-        float dt = Time.deltaTime;
-        s.ObstacleSpeed = nearest == _ahead && dt > 0 ? Vector3.Dot(at - _aheadAt, truck.Forward) / dt : 0f;
-        _ahead = nearest;
-        _aheadAt = at;
+        return nearest;
     }
 }

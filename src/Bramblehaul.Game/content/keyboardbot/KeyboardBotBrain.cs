@@ -29,15 +29,10 @@ public sealed class KeyboardBotBrain
     public float TippedSeconds = 1.5f;
     /// <summary>Seconds its reactions lag behind what it saw (it drives where the truck will be by then).</summary>
     public float ReactionSeconds = 0.25f;
-    /// <summary>Seconds stopped behind something in the way before it drives round it in the other lane.</summary>
-    public float BlockedSeconds = 8f;
-    public float PassSeconds = 7f;
-    /// <summary>Metres it keeps from the back of a vehicle ahead.</summary>
-    public float FollowGap = 7f;
 
     float _wheel;
     bool _throttle;
-    float _stuckSince = -1, _tippedSince = -1, _reverseUntil = -1, _reverseSteer, _blockedSince = -1, _passUntil = -1;
+    float _stuckSince = -1, _tippedSince = -1, _reverseUntil = -1, _reverseSteer;
     Vector3 _stuckFrom, _lastStuckAt = new(float.NaN);
 
     public int Recoveries { get; private set; }
@@ -80,19 +75,7 @@ public sealed class KeyboardBotBrain
 
         // Where the truck will be when the keys act.
         var at = s.Position + flat * s.Speed * ReactionSeconds;
-        bool passing = now < _passUntil;
-        bool blocked = s.ObstacleAhead is < 20f && MathF.Abs(s.Speed) < 0.5f && s.ObstacleSpeed < 0.5f;
-        if (!blocked || passing) _blockedSince = -1;
-        else if (_blockedSince < 0) _blockedSince = now;
-        // Oncoming traffic holds it back, unless that traffic is itself waiting for the truck.
-        else if (now - _blockedSince > BlockedSeconds && (!s.Oncoming || now - _blockedSince > 3 * BlockedSeconds))
-        {
-            // Whatever stands there is not moving off: round it, in the other lane.
-            _passUntil = now + PassSeconds;
-            _blockedSince = -1;
-            passing = true;
-        }
-        var (aim, offRoad, target) = Plan(s, at, flat, passing);
+        var (aim, offRoad, target) = Plan(s, at, flat);
 
         if (now < _reverseUntil)
         {
@@ -125,7 +108,7 @@ public sealed class KeyboardBotBrain
         return keys;
     }
 
-    (Vector3 aim, float offRoad, float target) Plan(BotSight s, Vector3 at, Vector3 flat, bool passing)
+    (Vector3 aim, float offRoad, float target) Plan(BotSight s, Vector3 at, Vector3 flat)
     {
         float v = MathF.Max(0, s.Speed);
         float target = CruiseSpeed;
@@ -146,13 +129,16 @@ public sealed class KeyboardBotBrain
                 float d = FlatDistance(s.Road[i], at);
                 if (d < best) { best = d; nearest = i; }
             }
-            offRoad = best;
+            // Off its lane, not off the road's middle.
+            offRoad = MathF.Max(0, best - MathF.Abs(s.Lane));
             float lookAhead = Math.Clamp(6f + 0.6f * v, 8f, 20f);
             if (offRoad > 3f) lookAhead = MathF.Max(7f, lookAhead - offRoad);
-            aim = PointAlong(s, nearest, lookAhead, out var along);
-            // Keep to the right-hand lane when the road has two.
-            float lane = passing ? -(s.Lane != 0 ? s.Lane : 2.2f) : s.Lane;
-            aim += new Vector3(along.Z, 0, -along.X) * lane;
+            aim = PointAlong(s, nearest, lookAhead);
+            if (s.Lane != 0)
+            {
+                var along = Flat(PointAlong(s, nearest, lookAhead + 2f) - aim);
+                aim += new Vector3(along.Z, 0, -along.X) * s.Lane;
+            }
 
             // Bends in sight, and the end of what can be seen: slow enough to take or stop for them.
             float seen = (s.RoadCount - 1 - nearest) * RoadView.Spacing;
@@ -175,26 +161,27 @@ public sealed class KeyboardBotBrain
         if (s.Goal >= 0)
             target = MathF.Min(target, MathF.Sqrt(ArrivalSpeed * ArrivalSpeed + 2 * StopDeceleration * MathF.Max(0, s.GoalDistance - 6f)));
         // Something in the way: slow, and stop well short of it.
-        // Something in the way: follow at its pace, and stop well short of it.
-        if (passing) target = MathF.Min(target, 5f);
-        else if (s.ObstacleAhead is { } gap)
-            target = gap < FollowGap ? 0f : MathF.Min(target, MathF.Max(0f, s.ObstacleSpeed) + MathF.Sqrt(2 * StopDeceleration * (gap - FollowGap)));
+        if (s.ObstacleAhead is { } gap)
+        {
+            float away = s.ObstacleSpeed;
+            target = gap < 12f
+                ? MathF.Min(target, away * Math.Clamp((gap - 8f) / 4f, 0f, 1f))
+                : MathF.Min(target, MathF.Sqrt(away * away + 2 * StopDeceleration * (gap - 12f)));
+        }
         return (aim, offRoad, target);
     }
 
-    /// <summary>The point that far along the road in sight, and the way the road runs there.</summary>
-    static Vector3 PointAlong(BotSight s, int from, float metres, out Vector3 direction)
+    static Vector3 PointAlong(BotSight s, int from, float metres)
     {
         for (int i = from; i + 1 < s.RoadCount; i++)
         {
             float seg = FlatDistance(s.Road[i + 1], s.Road[i]);
-            direction = Flat(s.Road[i + 1] - s.Road[i]);
             if (seg >= metres) return Vector3.Lerp(s.Road[i], s.Road[i + 1], metres / MathF.Max(seg, 1e-3f));
             metres -= seg;
         }
         var last = s.Road[s.RoadCount - 1];
-        direction = Flat(last - s.Road[s.RoadCount - 2]);
-        return last + direction * metres;
+        var dir = Flat(last - s.Road[s.RoadCount - 2]);
+        return last + dir * metres;
     }
 
     /// <summary>The wheel angle (degrees, right positive) of the arc from the truck through the aim point.</summary>
