@@ -31,6 +31,7 @@ public static class GamePlayAssembly
         gm.skyboxes = art.Skyboxes;
         gm.env = EnvironmentBuilder.Roots(file, art);
         gm.SnowParticles = EnvironmentBuilder.Snow(file.Weather, art);
+        EffectsBuilder.Build(winter);
 
         var containers = new LevelContainers(file.Level);
         gm.LevelsData = containers.LevelsData;

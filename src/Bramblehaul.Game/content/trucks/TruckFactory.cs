@@ -46,6 +46,8 @@ public static class TruckFactory
             },
         });
 
+        root.AddChild(Scenery.DrivingEffects.ExhaustName).Transform.LocalPosition = TruckMesh.ExhaustTip(truckSpec);
+
         var vehicle = new TruckVehicle { truckSpec = truckSpec };
         AddWheels(root, truckSpec, vehicle.wheels);
 
