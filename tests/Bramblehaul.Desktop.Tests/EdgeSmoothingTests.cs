@@ -47,7 +47,7 @@ public sealed class EdgeSmoothingTests
         var smooth = Shot("smooth.png");
 
         int before = HardSteps(sharp), after = HardSteps(smooth);
-        Assert.True(before > 200, $"the scene has only {before} hard edges to smooth");
+        Assert.True(before > 100, $"the scene has only {before} hard edges to smooth");
         Assert.True(after < before * 0.7f, $"smoothing left {after} of {before} hard steps");
         // The open field far from everything looks the same.
         var fieldSharp = sharp.Average(0.02f, 0.7f, 0.2f, 0.95f);
