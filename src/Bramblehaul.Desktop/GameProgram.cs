@@ -5,8 +5,10 @@ using Bramblehaul.Desktop.Audio;
 using Bramblehaul.Desktop.Cli;
 using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Replay;
 
 namespace Bramblehaul.Desktop;
@@ -64,10 +66,26 @@ public static class GameProgram
         }
 
         string saveDir = Path.GetFullPath(o.SaveDir ?? CommandLine.DefaultSaveDir());
-        Runtime runtime;
+        SaveFolderLock? folderLock;
+        string? lockProblem = null;
         try
         {
             Directory.CreateDirectory(saveDir);
+            // Before any file is written: a second copy on this folder would write over the first one's progress.
+            folderLock = SaveFolderLock.TryTake(saveDir);
+            if (folderLock == null) return AlreadyRunning(saveDir, o, stderr);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot even hold the lock file cannot hold a save either; the game says so and plays on.
+            folderLock = null;
+            lockProblem = e.Message;
+        }
+
+        using var heldLock = folderLock;
+        Runtime runtime;
+        try
+        {
             // The runtime opens game.log and reads prefs.json of its save folder itself.
             runtime = new Runtime(saveDir);
         }
@@ -76,6 +94,7 @@ public static class GameProgram
             stderr.WriteLine($"cannot use the save folder {saveDir}: {e.Message}; pass --save-dir with a folder you can write to");
             return 1;
         }
+        if (lockProblem != null) runtime.Log.Line($"The save folder {saveDir} could not be locked against a second copy ({lockProblem}).");
 
         using (runtime)
         {
@@ -120,6 +139,8 @@ public static class GameProgram
                     exit = 1;
                 }
                 runtime.Prefs.Save();
+                // The last word on the save: a player quitting on a full disk hears that it did not work.
+                if (runtime.Prefs.SaveProblem != null) stderr.WriteLine(SaveFailureNotice.TextFor(runtime.Prefs.SaveProblem));
                 runtime.Log.Line("Bramblehaul Cargo quitting");
                 return exit;
             }
@@ -151,17 +172,19 @@ public static class GameProgram
         GameEvents.LevelResult += OnResult;
         ReplayPlayback.Finished += OnReplayFinished;
         var bench = o.Bench ? new BenchStats() : null;
-        // Ctrl+C and a polite kill end the run like closing the window: the frame finishes and the save is written.
+        // Ctrl+C and a polite kill end the run like closing the window: the frame finishes and the save is written,
+        // or, with the loop stuck in a long frame, the watchdog saves and ends the program.
+        var watchdog = new QuitWatchdog(runtime, QuitWatchdog.Grace);
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
             e.Cancel = true;
-            runtime.Quit();
+            watchdog.RequestQuit();
         };
         Console.CancelKeyPress += onCancel;
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
             ctx.Cancel = true;
-            runtime.Quit();
+            watchdog.RequestQuit();
         });
         try
         {
@@ -206,12 +229,24 @@ public static class GameProgram
         }
         finally
         {
+            watchdog.Finished();
             Console.CancelKeyPress -= onCancel;
             GameEvents.LevelResult -= OnResult;
             ReplayPlayback.Finished -= OnReplayFinished;
             ReplayPlayback.Pending = null;
             if (bench != null) runtime.FrameEnded -= bench.EndFrame;
         }
+    }
+
+    public const string AlreadyRunningText = "Bramblehaul Cargo is already running with this save folder";
+
+    /// <summary>Says so, on the screen when a window was asked for, and touches no file.</summary>
+    static int AlreadyRunning(string saveDir, ProgramOptions o, TextWriter stderr)
+    {
+        stderr.WriteLine($"{AlreadyRunningText} ({saveDir}); close the other copy or pass --save-dir with another folder");
+        if (!o.Headless && WindowHost.WhyNoDisplay() == null)
+            MessageWindow.Show(AlreadyRunningText + ".", "Close the other copy first, or start this one with --save-dir and another folder.", o);
+        return 1;
     }
 
     /// <summary>Scene 0, or with --level the gameplay scene at that level; null when it started.</summary>

@@ -31,4 +31,12 @@ public sealed class KeyMapTests
     {
         Assert.Contains((key, raylib), KeyMap.Keyboard);
     }
+
+    [Fact]
+    public void Every_key_code_in_the_press_queue_finds_its_engine_key_and_other_codes_find_none()
+    {
+        foreach (var (key, raylib) in KeyMap.Keyboard) Assert.Equal(key, KeyMap.FromRaylib((int)raylib));
+        foreach (int code in new[] { 0, -1, (int)Raylib_cs.KeyboardKey.KpEnter, (int)Raylib_cs.KeyboardKey.Menu, 100_000 })
+            Assert.Equal(Key.None, KeyMap.FromRaylib(code));
+    }
 }

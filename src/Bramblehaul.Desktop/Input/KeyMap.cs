@@ -18,6 +18,18 @@ public static class KeyMap
         (Key.PadDpadLeft, GamepadButton.LeftFaceLeft), (Key.PadDpadRight, GamepadButton.LeftFaceRight),
     };
 
+    static readonly Key[] ByRaylib = BuildReverse();
+
+    /// <summary>The engine key a raylib key code feeds, or <see cref="Key.None"/>.</summary>
+    public static Key FromRaylib(int code) => code > 0 && code < ByRaylib.Length ? ByRaylib[code] : Key.None;
+
+    static Key[] BuildReverse()
+    {
+        var table = new Key[Keyboard.Max(k => (int)k.raylib) + 1];
+        foreach (var (key, rk) in Keyboard) table[(int)rk] = key;
+        return table;
+    }
+
     static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();

@@ -22,7 +22,22 @@ public sealed class RaylibInput
     {
         PollMouse(input);
         foreach (var (key, rk) in KeyMap.Keyboard) input.SetKey(key, Raylib.IsKeyDown(rk));
+        FeedPressQueue(input);
         PollPad(input);
+    }
+
+    /// <summary>
+    /// Every key pressed since the last frame counts as down in this one, even when it was
+    /// released again before the frame looked (a quick tap at a low frame rate): raylib keeps
+    /// the presses in a queue beside the held state.
+    /// </summary>
+    static void FeedPressQueue(InputState input)
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(code);
+            if (key != Key.None) input.PressOnce(key);
+        }
     }
 
     void PollMouse(InputState input)

@@ -14,13 +14,69 @@ public sealed class GameLog : IDisposable
     public event Action<string>? LineWritten;
     public bool HasFile => _file != null;
 
+    /// <summary>
+    /// Appends to the file from now on. A symlink in its place is removed first (its target is
+    /// left alone), so the log never writes outside its folder; one game per save folder
+    /// means no other copy appends at the same time.
+    /// </summary>
     public void OpenFile(string path)
     {
+        string? replacedLink = null;
         lock (_gate)
         {
-            _file?.Dispose();
+            CloseFile();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null)
+            {
+                replacedLink = info.LinkTarget;
+                File.Delete(path);
+            }
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            if (new FileInfo(path).LinkTarget != null)
+            {
+                stream.Dispose();
+                throw new IOException($"{path} turned into a symlink while it was being opened");
+            }
+            _file = new StreamWriter(stream) { AutoFlush = true };
+            _fileFailed = false;
+        }
+        if (replacedLink != null) Line($"{path} was a symlink to {replacedLink}; the link was replaced by a plain log file and its target left as it was.");
+    }
+
+    bool _fileFailed;
+
+    /// <summary>Lines stop going to the file after its first failed write (a full disk); they still reach memory and the console.</summary>
+    public bool FileFailed => _fileFailed;
+
+    void WriteToFile(string text)
+    {
+        if (_file == null) return;
+        try
+        {
+            _file.WriteLine(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full disk must not stop the game, nor fill memory with retries: one note, then quiet.
+            _fileFailed = true;
+            CloseFile();
+            _recent.Add($"Writing the log file failed ({e.Message}); later lines stay in memory only.");
+        }
+    }
+
+    void CloseFile()
+    {
+        var f = _file;
+        _file = null;
+        if (f == null) return;
+        try
+        {
+            f.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Its last buffered bytes had nowhere to go; nothing more can be done for them.
         }
     }
 
@@ -31,14 +87,7 @@ public sealed class GameLog : IDisposable
             LineCount++;
             _recent.Add(text);
             if (_recent.Count > RecentLimit) _recent.RemoveRange(0, _recent.Count - RecentLimit / 2);
-            try
-            {
-                _file?.WriteLine(text);
-            }
-            catch (IOException)
-            {
-                // A full disk must not stop the game; the line still reaches the console and memory.
-            }
+            WriteToFile(text);
             if (ToConsole) Console.WriteLine(text);
         }
         LineWritten?.Invoke(text);
@@ -66,10 +115,6 @@ public sealed class GameLog : IDisposable
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        lock (_gate) CloseFile();
     }
 }

@@ -70,7 +70,9 @@ public sealed class PreferenceStore
         _values.Clear();
         IsDirty = false;
         var path = FilePath;
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
+        WholeFile.RemoveLeftovers(path);
+        if (!File.Exists(path)) return;
         string? problem = null;
         try
         {
@@ -89,11 +91,10 @@ public sealed class PreferenceStore
         }
         if (problem == null) return;
         _values.Clear();
-        var aside = AsideName(path);
         try
         {
             // No overwrite: an older broken save already set aside is kept as well.
-            File.Move(path, aside, overwrite: false);
+            var aside = BrokenFile.MoveAside(path);
             _log.Line($"The save file {path} was not usable: {problem}. It was moved to {aside} and the game starts from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -101,15 +102,8 @@ public sealed class PreferenceStore
             _log.Line($"The save file {path} was not usable: {problem}, and it could not be moved aside ({e.Message}). The game starts from defaults and will not write over it.");
             _writeFailing = true;
             BlockWrites = true;
+            SaveProblem = $"the broken save {path} could not be moved aside ({e.Message})";
         }
-    }
-
-    static string AsideName(string path)
-    {
-        var stamp = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var name = stamp;
-        for (int n = 2; File.Exists(name); n++) name = stamp + "-" + n;
-        return name;
     }
 
     /// <summary>True when a broken save could not be moved aside: it is never overwritten then.</summary>
@@ -180,31 +174,33 @@ public sealed class PreferenceStore
             IsDirty = false;
             return;
         }
-        var tmp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Folder!);
-            var bytes = Serialize();
-            using (var s = OpenTempFileOverride?.Invoke(tmp) ?? new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                s.Write(bytes, 0, bytes.Length);
-                s.Flush();
-                if (s is FileStream fs) fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            WholeFile.Write(path, Serialize(), OpenTempFileOverride);
             IsDirty = false;
             SaveCount++;
             if (_writeFailing) _log.Line($"Saving works again: {path} is up to date.");
             _writeFailing = false;
+            SaveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(tmp); } catch (Exception) { /* the temp file may not exist */ }
             // Stay dirty so the next frame tries again; say so once, not every frame.
-            if (!_writeFailing) _log.Line($"Could not save progress to {path}: {e.Message}. The previous save is kept; free some disk space.");
+            var failure = SaveFailure.Of(e, Folder!);
+            SaveProblem = failure.Reason;
+            if (_writeFailing) return;
             _writeFailing = true;
+            _log.Line($"Could not save progress to {path}: {e.Message}. The previous save is kept; {failure.Advice}.");
+            SaveFailed?.Invoke(failure.Reason);
         }
     }
+
+    /// <summary>Why the last save did not reach the disk, as the player should hear it; null when it did.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised at the first failed save of a failing streak, with the reason.</summary>
+    public event Action<string>? SaveFailed;
 
     public byte[] Serialize()
     {

@@ -21,5 +21,6 @@ public static class GameScenes
         Autopilot.AutopilotStartHooks.Install();
         KeyboardBot.KeyboardBotStartHooks.Install();
         global::Bramblehaul.Game.Settings.GameSettings.Attach(runtime);
+        global::Bramblehaul.Game.Progress.SaveFailureNotice.Attach(runtime);
     }
 }

@@ -9,8 +9,9 @@ using Bramblehaul.Game.Content.Ui;
 namespace Bramblehaul.Game.Platform;
 
 /// <summary>
-/// A short message near the bottom of the window that fades out after a few seconds of real
-/// time, above everything and across scene loads. A new toast replaces the one on screen.
+/// A short message at the top centre of the window, under the countdown and clear of the
+/// corner buttons, the minimap and the showroom truck, that fades out after a few seconds of
+/// real time, above everything and across scene loads. A new toast replaces the one on screen.
 /// </summary>
 public sealed class Toast : Behaviour
 {
@@ -19,6 +20,8 @@ public sealed class Toast : Behaviour
     public const int SortOrder = 950;
     public const string CanvasName = "Toasts";
     public const string ObjectName = "Toast";
+    /// <summary>Reference pixels from the top of the window to the toast's middle.</summary>
+    public const float Top = 124f;
 
     static Toast? _shown;
     static SceneObject? _canvas;
@@ -42,7 +45,7 @@ public sealed class Toast : Behaviour
             SceneObject.KeepAcrossLoads(_canvas);
         }
         var size = new Vector2(560, 64);
-        var box = Ui.Box(_canvas, ObjectName, Ui.Bottom, new Vector2(0, -150), size, Theme.PanelBacking, size.Y / 2);
+        var box = Ui.Box(_canvas, ObjectName, Ui.Top, new Vector2(0, Top), size, Theme.PanelOpaque, size.Y / 2);
         var back = box.GetComponent<Image>()!;
         // A toast is only a message: touches go through it to the game.
         back.raycastTarget = false;

@@ -39,4 +39,17 @@ public class GameLogTests : IDisposable
         Assert.Contains(runtime.Log.Recent, l => l.StartsWith("Could not open the log file") && l.Contains("writable"));
         new HeadlessHost(runtime).RunFrames(2);
     }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_fails_once_quietly_and_closing_it_does_not_throw()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var log = new GameLog();
+        log.OpenFile("/dev/full");
+        for (int i = 0; i < 100; i++) log.Line("line " + i);
+        Assert.True(log.FileFailed);
+        Assert.Single(log.Recent, l => l.StartsWith("Writing the log file failed", StringComparison.Ordinal));
+        Assert.Contains("line 99", log.Recent);
+        log.Dispose();
+    }
 }

@@ -105,7 +105,7 @@ public class BrokenSaveTests : IDisposable
         Assert.Equal(700, runtime.Prefs.GetInt("TotalCash"));
         runtime.Prefs.SetInt("TotalCash", 800);
         runtime.Prefs.Save();
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
         Assert.Contains("800", File.ReadAllText(PrefsPath));
     }
 

@@ -111,7 +111,7 @@ public class PreferenceStoreTests : IDisposable
         runtime.Prefs.Save();
 
         Assert.Equal(before, File.ReadAllBytes(PrefsPath));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
         Assert.Equal(1100, runtime.Prefs.GetInt("TotalCash"));
         var failure = Assert.Single(runtime.Log.Recent, l => l.StartsWith("Could not save progress"));
         Assert.Contains("No space left on device", failure);

@@ -14,8 +14,11 @@ public sealed class DesktopNotifierTests : IDisposable
         if (Directory.Exists(_bin)) Directory.Delete(_bin, recursive: true);
     }
 
-    [Fact]
-    public void The_desktop_command_gets_the_texts_as_they_are_with_no_shell_between()
+    [Theory]
+    [InlineData("Bramblehaul Cargo; echo hacked", "$(touch nope) ready")]
+    [InlineData("--urgency=critical", "-i/etc/passwd")]
+    [InlineData("-t", "--")]
+    public void The_desktop_command_gets_the_texts_as_they_are_after_a_double_dash_with_no_shell_between(string title, string text)
     {
         if (OperatingSystem.IsWindows()) return;
         Directory.CreateDirectory(_bin);
@@ -25,11 +28,11 @@ public sealed class DesktopNotifierTests : IDisposable
         File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Environment.SetEnvironmentVariable("PATH", _bin + Path.PathSeparator + _path);
 
-        DesktopNotifier.Show("Bramblehaul Cargo; echo hacked", "$(touch nope) ready", new GameLog());
+        DesktopNotifier.Show(title, text, new GameLog());
 
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (DateTime.UtcNow < deadline && (!File.Exists(record) || File.ReadAllLines(record).Length < 3)) Thread.Sleep(50);
-        Assert.Equal(new[] { "--app-name=Bramblehaul Cargo", "Bramblehaul Cargo; echo hacked", "$(touch nope) ready" }, File.ReadAllLines(record));
+        while (DateTime.UtcNow < deadline && (!File.Exists(record) || File.ReadAllLines(record).Length < 4)) Thread.Sleep(50);
+        Assert.Equal(new[] { "--app-name=Bramblehaul Cargo", "--", title, text }, File.ReadAllLines(record));
         Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "nope")));
     }
 

@@ -63,7 +63,7 @@ public sealed class LocalNotificationsTests : IDisposable
         using var rt = new Runtime(_folder);
         var n = LocalNotifications.For(rt);
         Assert.Empty(n.Pending);
-        Assert.True(File.Exists(Path.Combine(_folder, NotificationFile.FileName + ".broken")));
+        Assert.Single(Directory.GetFiles(_folder, NotificationFile.FileName + ".broken-*"));
         Assert.Contains(rt.Log.Recent, l => l.Contains("could not be read") && l.Contains("moved it"));
     }
 

@@ -33,7 +33,7 @@ public sealed class FullDiskTests : IDisposable
 
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Null(PreferenceStore.Parse(File.ReadAllBytes(path), new Dictionary<string, object>()));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
         Assert.Single(game.Runtime.Log.Recent, l => l.Contains("Could not save progress", StringComparison.Ordinal) && l.Contains("No space left on device", StringComparison.Ordinal));
         Assert.Equal(1, game.Runtime.Prefs.GetInt("settings.showFps"));
 

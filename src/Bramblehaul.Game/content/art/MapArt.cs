@@ -29,10 +29,11 @@ public static class MapArt
         bool winter = file.Season == Season.Winter;
         var ground = winter ? WinterGround : SummerGround;
         c.Fill(ground);
-        foreach (var w in file.Water)
-            c.Box(new Vector2(w.Center.X, w.Center.Z), w.Size / 2, w.Heading, w.Frozen ? Palette.Ice : Opaque(winter ? Palette.WinterWater : Palette.Water), hatch: false);
+        // River beds are soft ground under the water: the water goes over them.
         foreach (var f in file.FailureGround)
             c.Box(new Vector2(f.Center.X, f.Center.Z), new Vector2(f.Size.X, f.Size.Z) / 2, f.Heading, SoftGround, hatch: true);
+        foreach (var w in file.Water)
+            c.Box(new Vector2(w.Center.X, w.Center.Z), w.Size / 2, w.Heading, w.Frozen ? Palette.Ice : Opaque(winter ? Palette.WinterWater : Palette.Water), hatch: false);
         // Roads are at least two pixels wide, so a small thumbnail still shows them.
         float minWidth = 2.2f * size / pixels;
         foreach (var t in file.Traffic)
@@ -45,7 +46,7 @@ public static class MapArt
             var span = file.Route.Points.Skip(b.From).Take(b.To - b.From + 1).ToArray();
             if (span.Length >= 2) c.Polyline(span, MathF.Max(b.Width, minWidth), Bridge, closed: false);
         }
-        float mark = MathF.Max(4f, 3f * size / pixels);
+        float mark = MathF.Max(4f, 1.3f * size / pixels);
         foreach (var cp in file.Checkpoints)
         {
             var p = new Vector2(cp.Position.X, cp.Position.Z);

@@ -24,6 +24,8 @@ public static class GamePlayAssembly
         var session = new SceneObject("GameManager") { Tag = "GameController" };
         var gm = session.AddComponent(new GameManager());
         session.AddComponent(new GameMangerExtra());
+        session.AddComponent(new Services.PlayStats { leaderboard = session.AddComponent(new Services.LeaderboardManager()) });
+        session.AddComponent(new Odometer());
         gm.PlayAudio = session.AddComponent(new AudioSource { isMusic = true, loop = true });
         gm.MusicGroup = art.Music;
         gm.RoadMaterial = art.RoadMaterials;

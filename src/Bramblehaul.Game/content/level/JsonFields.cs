@@ -82,12 +82,17 @@ internal sealed class JsonFields
 
     public Vector3 Vec3(JsonElement parent, string path, string name) => Vec3Of(Required(parent, path, name), Join(path, name));
 
+    /// <summary>Every coordinate and size in a level lies within this many metres of the origin (100 km).</summary>
+    public const float MaxCoordinate = 100_000f;
+
     public Vector3 Vec3Of(JsonElement el, string field)
     {
         if (el.ValueKind != JsonValueKind.Array || el.GetArrayLength() != 3)
             throw Error(field, "expects an array of three numbers [x, y, z]");
-        return new Vector3(NumberOf(el[0], field + "[0]"), NumberOf(el[1], field + "[1]"), NumberOf(el[2], field + "[2]"));
+        return new Vector3(Coordinate(el[0], field + "[0]"), Coordinate(el[1], field + "[1]"), Coordinate(el[2], field + "[2]"));
     }
+
+    float Coordinate(JsonElement el, string field) => NumberOf(el, field, -MaxCoordinate, MaxCoordinate);
 
     public Vector2 Vec2(JsonElement parent, string path, string name)
     {
@@ -95,11 +100,11 @@ internal sealed class JsonFields
         var field = Join(path, name);
         if (el.ValueKind != JsonValueKind.Array || el.GetArrayLength() != 2)
             throw Error(field, "expects an array of two numbers [a, b]");
-        return new Vector2(NumberOf(el[0], field + "[0]"), NumberOf(el[1], field + "[1]"));
+        return new Vector2(Coordinate(el[0], field + "[0]"), Coordinate(el[1], field + "[1]"));
     }
 
     /// <summary>An array field, each element read by a function given its own field path.</summary>
-    public List<T> List<T>(JsonElement parent, string path, string name, Func<JsonElement, string, T> read, int minCount = 0, bool optional = false)
+    public List<T> List<T>(JsonElement parent, string path, string name, Func<JsonElement, string, T> read, int minCount = 0, bool optional = false, int maxCount = 10_000)
     {
         var field = Join(path, name);
         if (optional && !Has(parent, name))
@@ -110,6 +115,8 @@ internal sealed class JsonFields
         var el = Required(parent, path, name);
         if (el.ValueKind != JsonValueKind.Array) throw Error(field, "expects an array [ ... ]");
         if (el.GetArrayLength() < minCount) throw Error(field, $"expects at least {minCount} entries, not {el.GetArrayLength()}");
+        // Counted before anything is read, so a million trees cost nothing but this message.
+        if (el.GetArrayLength() > maxCount) throw Error(field, $"expects at most {maxCount} entries, not {el.GetArrayLength()}");
         var list = new List<T>(el.GetArrayLength());
         int i = 0;
         foreach (var item in el.EnumerateArray())

@@ -10,8 +10,21 @@ public static class LevelFileReader
     public static readonly string[] SceneryKinds = { "tree", "pine", "bush", "rock", "fence", "house", "barn", "hay", "snowman", "sign", "cottage", "shop", "chapel" };
     public static readonly string[] VehicleKinds = { "car", "van", "pickup" };
 
+    /// <summary>Sane limits, far past any level the game ships: a file beyond them is not a level to build.</summary>
+    public const int MaxFileChars = 8 * 1024 * 1024;
+    public const int MaxScenery = 20_000;
+    public const int MaxTraffic = 200;
+    public const int MaxPathPoints = 10_000;
+    public const int MaxVolumes = 500;
+    public const int MaxCheckpoints = 200;
+    public const int MaxStopZones = 50;
+    /// <summary>Metres along a box or water side.</summary>
+    public const float MaxBoxSize = 10_000f;
+
     public static LevelFile Parse(string fileName, string json)
     {
+        if (json.Length > MaxFileChars)
+            throw new LevelFileException(fileName, "(file)", $"expects at most {MaxFileChars} characters, not {json.Length}");
         JsonDocument doc;
         try
         {
@@ -36,17 +49,17 @@ public static class LevelFileReader
                 f.OneOf(root, "", "season", new[] { "summer", "winter" }) == "winter" ? Season.Winter : Season.Summer,
                 ReadTerrain(f, f.Object(root, "", "terrain")),
                 route,
-                f.List(root, "", "bridges", (e, p) => ReadBridge(f, e, p, route.Points.Count), optional: true),
+                f.List(root, "", "bridges", (e, p) => ReadBridge(f, e, p, route.Points.Count), optional: true, maxCount: MaxVolumes),
                 ReadPose(f, f.Object(root, "", "start"), "start"),
                 ReadStand(f, f.Object(root, "", "loadingStand"), "loadingStand"),
                 ReadStand(f, f.Object(root, "", "unloadingStand"), "unloadingStand"),
                 ReadPose(f, f.Object(root, "", "finish"), "finish"),
-                f.List(root, "", "water", (e, p) => ReadWater(f, e, p), optional: true),
-                f.List(root, "", "failureGround", (e, p) => ReadBox(f, e, p), optional: true),
-                f.List(root, "", "checkpoints", (e, p) => ReadPose(f, e, p), minCount: 1),
-                f.List(root, "", "respawnVolumes", (e, p) => ReadBox(f, e, p), optional: true),
-                f.List(root, "", "traffic", (e, p) => ReadTraffic(f, e, p), optional: true),
-                f.List(root, "", "scenery", (e, p) => ReadScenery(f, e, p), optional: true))
+                f.List(root, "", "water", (e, p) => ReadWater(f, e, p), optional: true, maxCount: MaxVolumes),
+                f.List(root, "", "failureGround", (e, p) => ReadBox(f, e, p), optional: true, maxCount: MaxVolumes),
+                f.List(root, "", "checkpoints", (e, p) => ReadPose(f, e, p), minCount: 1, maxCount: MaxCheckpoints),
+                f.List(root, "", "respawnVolumes", (e, p) => ReadBox(f, e, p), optional: true, maxCount: MaxVolumes),
+                f.List(root, "", "traffic", (e, p) => ReadTraffic(f, e, p), optional: true, maxCount: MaxTraffic),
+                f.List(root, "", "scenery", (e, p) => ReadScenery(f, e, p), optional: true, maxCount: MaxScenery))
             {
                 Weather = f.Has(root, "weather") ? WeatherNames.Parse(f.OneOf(root, "", "weather", WeatherNames.InFiles)) : Weather.Clear,
                 RoadTraffic = f.Has(root, "roadTraffic") ? ReadRoadTraffic(f, f.Object(root, "", "roadTraffic"), route) : RoadTrafficSpec.None,
@@ -72,7 +85,7 @@ public static class LevelFileReader
     {
         const string p = "route";
         float width = f.Number(e, p, "width", 3, 20);
-        var points = f.List(e, p, "points", (el, path) => f.Vec3Of(el, path), minCount: 2);
+        var points = f.List(e, p, "points", (el, path) => f.Vec3Of(el, path), minCount: 2, maxCount: MaxPathPoints);
         for (int i = 1; i < points.Count; i++)
         {
             var d = points[i] - points[i - 1];
@@ -102,7 +115,8 @@ public static class LevelFileReader
     {
         if (e.ValueKind != JsonValueKind.Object) throw f.Error(p, "expects an object { \"center\": [x, y, z], \"size\": [x, y, z] }");
         var size = f.Vec3(e, p, "size");
-        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw f.Error(p + ".size", "expects three sizes above 0");
+        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0 || size.X > MaxBoxSize || size.Y > MaxBoxSize || size.Z > MaxBoxSize)
+            throw f.Error(p + ".size", $"expects three sizes above 0 and at most {MaxBoxSize} m");
         return new BoxSpec(f.Vec3(e, p, "center"), size, f.NumberOr(e, p, "heading", 0, -360, 720));
     }
 
@@ -110,7 +124,8 @@ public static class LevelFileReader
     {
         if (e.ValueKind != JsonValueKind.Object) throw f.Error(p, "expects an object { \"center\": [x, y, z], \"size\": [x, z] }");
         var size = f.Vec2(e, p, "size");
-        if (size.X <= 0 || size.Y <= 0) throw f.Error(p + ".size", "expects two sizes above 0");
+        if (size.X <= 0 || size.Y <= 0 || size.X > MaxBoxSize || size.Y > MaxBoxSize)
+            throw f.Error(p + ".size", $"expects two sizes above 0 and at most {MaxBoxSize} m");
         return new WaterSpec(f.Vec3(e, p, "center"), size, f.NumberOr(e, p, "heading", 0, -360, 720), f.Flag(e, p, "frozen", false));
     }
 
@@ -121,8 +136,8 @@ public static class LevelFileReader
             f.OneOf(e, p, "vehicle", VehicleKinds),
             f.Number(e, p, "speed", 1, 30),
             f.Flag(e, p, "road", false),
-            f.List(e, p, "path", (el, path) => f.Vec3Of(el, path), minCount: 2),
-            f.List(e, p, "stopZones", (el, path) => new StopZoneSpec(ReadBox(f, el, path), f.Vec3(el, path, "crossing")), optional: true));
+            f.List(e, p, "path", (el, path) => f.Vec3Of(el, path), minCount: 2, maxCount: MaxPathPoints),
+            f.List(e, p, "stopZones", (el, path) => new StopZoneSpec(ReadBox(f, el, path), f.Vec3(el, path, "crossing")), optional: true, maxCount: MaxStopZones));
     }
 
     static RoadTrafficSpec ReadRoadTraffic(JsonFields f, JsonElement e, RouteSpec route)

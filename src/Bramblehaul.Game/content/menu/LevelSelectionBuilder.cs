@@ -17,8 +17,12 @@ using Ui = Bramblehaul.Game.Content.Ui.Ui;
 public static class LevelSelectionBuilder
 {
     const int Columns = 5;
-    static readonly Vector2 ButtonSize = new(150, 110);
-    static readonly Vector2 Gap = new(30, 30);
+    static readonly Vector2 ButtonSize = new(196, 156);
+    static readonly Vector2 Gap = new(20, 16);
+    // Each mode has its own card colour; a locked card is greyed by its button.
+    static readonly Bramblehaul.Engine.Rendering.Color SummerCard = new(0.2f, 0.36f, 0.24f);
+    static readonly Bramblehaul.Engine.Rendering.Color WinterCard = new(0.24f, 0.34f, 0.5f);
+    static readonly Bramblehaul.Engine.Rendering.Color[] MedalColors = { new(0.8f, 0.5f, 0.25f), new(0.8f, 0.83f, 0.88f), new(0.98f, 0.8f, 0.2f) };
     // Opaque, so the showroom behind the panel does not show through the buttons.
     static readonly Bramblehaul.Engine.Rendering.Color Backing = new(0.1f, 0.12f, 0.15f);
     static readonly Bramblehaul.Engine.Rendering.Color LockedCard = new(0.17f, 0.19f, 0.23f);
@@ -38,6 +42,7 @@ public static class LevelSelectionBuilder
         panel.AddComponent(new Image { color = Backing });
 
         var lockSprite = MenuIcons.Lock();
+        var medalSprite = Art.IconArt.Medal();
 
         // Mode choice.
         var modes = Ui.Group(panel, "ModeSlection");
@@ -67,9 +72,9 @@ public static class LevelSelectionBuilder
         levels.ModeSlection = modes;
 
         // The level lists and their shared back button.
-        levels.firstMode = LevelList(panel, "firstMode", "Summer: choose a level", levels, first: 1, out var firstPanel, lockSprite, placeholders: 0);
+        levels.firstMode = LevelList(panel, "firstMode", "Summer: choose a level", levels, first: 1, out var firstPanel, lockSprite, placeholders: 0, medalSprite);
         levels.levelspanel = firstPanel;
-        levels.SecondMode = LevelList(panel, "SecondMode", "Winter: choose a level", levels, first: 16, out var secondPanel, lockSprite, placeholders: 15);
+        levels.SecondMode = LevelList(panel, "SecondMode", "Winter: choose a level", levels, first: 16, out var secondPanel, lockSprite, placeholders: 15, medalSprite);
         levels.levelspanel2 = secondPanel;
 
         var levelsButton = Ui.Group(panel, "levelsButton", WidgetRect.At(Ui.TopLeft, new Vector2(100, 52), new Vector2(160, 64)));
@@ -94,9 +99,12 @@ public static class LevelSelectionBuilder
     }
 
     static SceneObject LevelList(SceneObject parent, string name, string title, LevelSelectionDemo levels, int first,
-        out SceneObject buttons, Bramblehaul.Engine.Rendering.Sprite lockSprite, int placeholders)
+        out SceneObject buttons, Bramblehaul.Engine.Rendering.Sprite lockSprite, int placeholders, Bramblehaul.Engine.Rendering.Sprite medalSprite)
     {
         var view = Ui.Group(parent, name);
+        bool winter = first > LevelSelectionDemo.LevelsPerMode;
+        // The season's sky and hills behind the list, dimmed so the cards and text stand out.
+        view.AddComponent(new Image { sprite = Art.SeasonBackdrop.Paint(winter), color = new Bramblehaul.Engine.Rendering.Color(0.62f, 0.62f, 0.66f) });
         Ui.Text(view, "Title", title, Ui.Top, new Vector2(0, 60), new Vector2(800, 64), Theme.TitleSize);
         buttons = Ui.Group(view, name == "firstMode" ? "levelspanel" : "levelspanel2");
         // The second list counts its buttons over both modes; its first fifteen children stand empty.
@@ -113,16 +121,36 @@ public static class LevelSelectionBuilder
             int col = k % Columns, row = k / Columns;
             var centre = new Vector2(
                 -gridSize.X / 2 + ButtonSize.X / 2 + col * (ButtonSize.X + Gap.X),
-                -gridSize.Y / 2 + ButtonSize.Y / 2 + row * (ButtonSize.Y + Gap.Y) + 30);
+                -gridSize.Y / 2 + ButtonSize.Y / 2 + row * (ButtonSize.Y + Gap.Y) + 4);
             string text = level.ToString(CultureInfo.InvariantCulture);
             var b = Ui.Button(buttons, "Level" + text, text, Ui.Center, centre, ButtonSize, levels, "OnClickLevel", level);
             b.interactable = false;
-            var badge = Ui.Picture(b.SceneObject, "Lock", lockSprite, Ui.TopRight, new Vector2(-22, 22), new Vector2(32, 32));
-            // The level's weather under its number.
-            Ui.Text(b.SceneObject, "Weather", WeatherNames.Shown(LevelLibrary.WeatherOf(level)), Ui.Bottom, new Vector2(0, -16), new Vector2(140, 26), 20, color: Theme.TextDim);
-            b.SceneObject.AddComponent(new LockBadge { button = b, badge = badge.SceneObject });
+            Card(b, level, winter, lockSprite, medalSprite);
         }
         view.SetActive(false);
         return view;
+    }
+
+    /// <summary>A level button's face: its small map on the left, number, medal and best time on the right, weather below.</summary>
+    static void Card(Button b, int level, bool winter, Bramblehaul.Engine.Rendering.Sprite lockSprite, Bramblehaul.Engine.Rendering.Sprite medalSprite)
+    {
+        var o = b.SceneObject;
+        o.GetComponent<Image>()!.color = winter ? WinterCard : SummerCard;
+        var number = o.Transform.Find("Text")!.SceneObject;
+        number.GetComponent<Label>()!.fontSize = 36f;
+        var numberRect = number.GetComponent<WidgetRect>()!;
+        var placed = WidgetRect.At(Ui.TopRight, new Vector2(-52, 32), new Vector2(80, 46));
+        numberRect.AnchorMin = placed.AnchorMin;
+        numberRect.AnchorMax = placed.AnchorMax;
+        numberRect.OffsetMin = placed.OffsetMin;
+        numberRect.OffsetMax = placed.OffsetMax;
+        var map = LevelThumbnails.Get(level);
+        if (map != null) Ui.Picture(o, "Map", map, Ui.Left, new Vector2(58, -10), new Vector2(100, 100));
+        var badge = Ui.Picture(o, "Lock", lockSprite, Ui.TopRight, new Vector2(-52, 84), new Vector2(36, 36));
+        var medal = Ui.Picture(o, "Medal", medalSprite, Ui.TopRight, new Vector2(-52, 84), new Vector2(36, 36));
+        var best = Ui.Text(o, "Best", "", Ui.TopRight, new Vector2(-52, 118), new Vector2(96, 24), 18, color: Theme.Text);
+        Ui.Text(o, "Weather", WeatherNames.Shown(LevelLibrary.WeatherOf(level)), Ui.Bottom, new Vector2(0, -14), new Vector2(180, 24), 18, color: Theme.TextDim);
+        o.AddComponent(new LockBadge { button = b, badge = badge.SceneObject });
+        o.AddComponent(new LevelCard { level = level, BestText = best, MedalIcon = medal, MedalColors = MedalColors });
     }
 }

@@ -41,6 +41,9 @@ public static class MenuPanelBuilder
 
         Ui.Button(panel, "SettingsButton", "Settings", Ui.TopRight, new Vector2(-250, 52), new Vector2(200, 64), menu, "OnClickSetting");
         Ui.Button(panel, "QuitButton", "Quit", Ui.TopRight, new Vector2(-80, 52), new Vector2(120, 64), menu, "ShowQuit");
+        var leaderboard = panel.AddComponent(new Services.LeaderboardManager());
+        Ui.Button(panel, "AchievementsButton", "Achievements", Ui.TopRight, new Vector2(-490, 52), new Vector2(240, 64),
+            leaderboard, nameof(Services.LeaderboardManager.showAchievement));
 
         Ui.Button(panel, "ShareButton", "Share", Ui.BottomRight, new Vector2(-620, -48), new Vector2(220, 64), menu, "OnClickShare");
         Ui.Button(panel, "MoreGamesButton", "More games", Ui.BottomRight, new Vector2(-380, -48), new Vector2(220, 64), menu, "OnClickMoreGames");

@@ -3,6 +3,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Settings;
 using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Menu;
 
@@ -27,7 +28,8 @@ public static class SettingsPanelBuilder
 
         var quit = Ui.Screen(p.Canvas, "QuitPanel", "Quit the game?", new Vector2(600, 320));
         var qf = quit.GetChild(0);
-        Ui.Text(qf, "Message", "Your progress is saved.", Ui.Center, new Vector2(0, -10), new Vector2(540, 40));
+        // The line says the progress is saved only when the save reached the disk.
+        Ui.Text(qf, "Message", SaveStatusText.Saved, Ui.Center, new Vector2(0, -10), new Vector2(540, 40)).SceneObject.AddComponent<SaveStatusText>();
         Ui.Button(qf, "YesButton", "Yes", Ui.Bottom, new Vector2(-130, -60), new Vector2(220, 64), menu, "OnClickYES");
         Ui.Button(qf, "NoButton", "No", Ui.Bottom, new Vector2(130, -60), new Vector2(220, 64), menu, "OnClickNO", accent: true);
         quit.SetActive(false);

@@ -19,10 +19,7 @@ public static class DesktopNotifier
     {
         var path = Find();
         if (path == null) return;
-        var start = new ProcessStartInfo(path) { UseShellExecute = false, CreateNoWindow = true };
-        start.ArgumentList.Add("--app-name=" + AppName);
-        start.ArgumentList.Add(title);
-        start.ArgumentList.Add(text);
+        var start = StartInfo(path, title, text);
         try
         {
             using var _ = Process.Start(start);
@@ -31,6 +28,20 @@ public static class DesktopNotifier
         {
             log.Line($"notifications: {path} could not be started ({e.Message}); the reminder was shown in the game only.");
         }
+    }
+
+    /// <summary>
+    /// The command with the reminder's texts as plain arguments: no shell, and "--" before
+    /// them, so a title such as "--urgency=critical" is shown, not taken as an option.
+    /// </summary>
+    static ProcessStartInfo StartInfo(string command, string title, string text)
+    {
+        var start = new ProcessStartInfo(command) { UseShellExecute = false, CreateNoWindow = true };
+        start.ArgumentList.Add("--app-name=" + AppName);
+        start.ArgumentList.Add("--");
+        start.ArgumentList.Add(title);
+        start.ArgumentList.Add(text);
+        return start;
     }
 
     /// <summary>The command's full path on PATH, looked up afresh (a reminder is rare), or null.</summary>

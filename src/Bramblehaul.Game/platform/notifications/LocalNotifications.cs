@@ -13,6 +13,7 @@ namespace Bramblehaul.Game.Platform.Notifications;
 public sealed class LocalNotifications
 {
     const float CheckEverySeconds = 1f;
+    const int MaxDesktopAtOnce = 3;
     static readonly ConditionalWeakTable<Runtime, LocalNotifications> PerRuntime = new();
 
     readonly Runtime _runtime;
@@ -54,23 +55,22 @@ public sealed class LocalNotifications
         return id;
     }
 
-    /// <summary>Delivers every reminder that is due now.</summary>
+    /// <summary>Delivers every reminder that is due now, in one pass with one write of the file.</summary>
     public void DeliverDue()
     {
-        var now = UtcNow();
-        for (int i = File.Pending.Count - 1; i >= 0; i--)
+        var due = File.TakeDue(UtcNow());
+        if (due.Count == 0) return;
+        for (int i = 0; i < due.Count; i++)
         {
-            var n = File.Pending[i];
-            if (n.DueUtc > now) continue;
-            File.Remove(n);
+            var n = due[i];
             _runtime.Log.Line($"notifications: {n.Title}: {n.Text}");
             if (Deliver != null) Deliver(n);
-            else
-            {
-                Toast.Show(n.Title + ": " + n.Text);
-                DesktopNotifier.Show(n.Title, n.Text, _runtime.Log);
-            }
+            // A pile of reminders due while the game was closed shows its newest few, not a process each.
+            else if (i >= due.Count - MaxDesktopAtOnce) DesktopNotifier.Show(n.Title, n.Text, _runtime.Log);
         }
+        if (Deliver != null) return;
+        var last = due[^1];
+        Toast.Show(last.Title + ": " + last.Text + (due.Count > 1 ? $" (and {due.Count - 1} more)" : ""));
     }
 
     void CheckDue()

@@ -1,15 +1,22 @@
 using System.Text.Json;
 using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Prefs;
 
 namespace Bramblehaul.Game.Platform.Notifications;
 
 /// <summary>
 /// The scheduled reminders as a small JSON file beside the preferences. Written whole
-/// through a temporary file; a damaged file is moved aside and the list starts empty.
+/// through a temporary file. Read entry by entry: a bad reminder is dropped with one log
+/// line for the lot; a file that is not a reminder list at all is moved aside and the list
+/// starts empty. No content stops the game.
 /// </summary>
 public sealed class NotificationFile
 {
     public const string FileName = "notifications.json";
+    /// <summary>The game keeps one reminder a day; a file far past this is not the game's own.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>At most this many reminders are kept, the soonest due first.</summary>
+    public const int MaxReminders = 1000;
 
     sealed class Contents
     {
@@ -21,6 +28,9 @@ public sealed class NotificationFile
 
     readonly GameLog _log;
     Contents _contents = new();
+    bool _writeFailing;
+    // Set when the file was there but could not be read: writing would replace reminders never seen.
+    bool _keepOff;
 
     public NotificationFile(string? folder, GameLog log)
     {
@@ -46,46 +56,86 @@ public sealed class NotificationFile
         if (_contents.Notifications.Remove(n)) Write();
     }
 
+    /// <summary>Takes every reminder due at the given time out of the list with one write; returns them soonest first.</summary>
+    public List<ScheduledNotification> TakeDue(DateTime utcNow)
+    {
+        var due = new List<ScheduledNotification>();
+        foreach (var n in _contents.Notifications)
+            if (n.DueUtc <= utcNow) due.Add(n);
+        if (due.Count == 0) return due;
+        _contents.Notifications.RemoveAll(n => n.DueUtc <= utcNow);
+        Write();
+        due.Sort((a, b) => a.DueUtc.CompareTo(b.DueUtc));
+        return due;
+    }
+
     void Load()
     {
-        if (Path == null || !File.Exists(Path)) return;
+        if (Path == null) return;
+        WholeFile.RemoveLeftovers(Path);
+        // Something other than a file in its place is read too, so it is reported and kept, not written over.
+        if (!File.Exists(Path) && !Directory.Exists(Path)) return;
+        string? problem;
+        var read = new NotificationList();
         try
         {
-            _contents = JsonSerializer.Deserialize<Contents>(File.ReadAllText(Path)) ?? new Contents();
-            _contents.Notifications ??= new();
+            var length = new FileInfo(Path).Length;
+            problem = length > MaxFileBytes
+                ? $"it is {length} bytes long, far more than any reminder list"
+                : NotificationReader.Parse(File.ReadAllBytes(Path), read);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string aside = Path + ".broken";
-            try
-            {
-                File.Move(Path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
-            _log.Line($"notifications: {Path} could not be read ({e.Message}); moved it to {aside} and started with no scheduled reminders.");
-            _contents = new Contents();
+            _keepOff = true;
+            _log.Line($"notifications: {Path} could not be read ({e.Message}); the game starts with no scheduled reminders and leaves the file as it is. Check that the save folder is readable.");
+            return;
+        }
+        if (problem != null)
+        {
+            MoveAside(problem);
+            return;
+        }
+        _contents = new Contents { NextId = read.NextId, Notifications = read.Reminders };
+        if (_contents.Notifications.Count > MaxReminders)
+        {
+            _contents.Notifications.Sort((a, b) => a.DueUtc.CompareTo(b.DueUtc));
+            read.Dropped.Add($"{_contents.Notifications.Count - MaxReminders} past the first {MaxReminders}");
+            _contents.Notifications.RemoveRange(MaxReminders, _contents.Notifications.Count - MaxReminders);
+        }
+        if (read.Dropped.Count > 0)
+        {
+            _log.Line($"notifications: {Path} had {read.Dropped.Count} unusable reminder entries, which were dropped ({string.Join("; ", read.Dropped.Take(3))}{(read.Dropped.Count > 3 ? "; ..." : "")}).");
+            Write();
+        }
+    }
+
+    void MoveAside(string problem)
+    {
+        try
+        {
+            var aside = BrokenFile.MoveAside(Path!);
+            _log.Line($"notifications: {Path} could not be read ({problem}); moved it to {aside} and started with no scheduled reminders.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _keepOff = true;
+            _log.Line($"notifications: {Path} could not be read ({problem}) nor moved aside ({e.Message}); the game starts with no scheduled reminders and leaves the file as it is.");
         }
     }
 
     void Write()
     {
-        if (Path == null) return;
+        if (Path == null || _keepOff) return;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            string temp = Path + ".tmp";
-            using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(s, _contents, Options);
-                s.Flush(flushToDisk: true);
-            }
-            File.Move(temp, Path, overwrite: true);
+            WholeFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(_contents, Options));
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Line($"notifications: could not write {Path} ({e.Message}); the reminder is kept for this run only. Check that the save folder is writable.");
+            if (!_writeFailing) _log.Line($"notifications: could not write {Path} ({e.Message}); the reminders are kept for this run only. Check that the save folder is writable.");
+            _writeFailing = true;
         }
     }
 }

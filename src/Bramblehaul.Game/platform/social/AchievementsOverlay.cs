@@ -40,10 +40,12 @@ public static class AchievementsOverlay
             var a = achievements[i];
             int column = i / perColumn, row = i % perColumn;
             var center = new Vector2(column == 0 ? -250 : 250, 140 + row * 52);
-            var line = Ui.Box(frame, "Achievement" + i, Ui.Top, center, new Vector2(480, 44), Theme.PanelInner, 8f);
-            Ui.Text(line, "Title", a.Title, Ui.Left, new Vector2(170, 0), new Vector2(320, 40), 20f, Bramblehaul.Engine.Widgets.TextAlign.Left);
-            Ui.Text(line, "State", a.Earned ? "Earned" : "Locked", Ui.Right, new Vector2(-60, 0), new Vector2(100, 40), 20f,
-                color: a.Earned ? Theme.Good : Theme.TextDim);
+            // Earned ones are lit in the accent colour and carry their date; the rest stay dark.
+            var line = Ui.Box(frame, "Achievement" + i, Ui.Top, center, new Vector2(480, 44), a.Earned ? Theme.AccentDark : Theme.PanelInner, 8f);
+            Ui.Text(line, "Title", a.Title, Ui.Left, new Vector2(150, 0), new Vector2(280, 40), 20f, Bramblehaul.Engine.Widgets.TextAlign.Left,
+                a.Earned ? Theme.Text : Theme.TextDim);
+            Ui.Text(line, "State", a.Earned ? (a.EarnedOn.Length > 0 ? a.EarnedOn : "Earned") : "Locked", Ui.Right, new Vector2(-70, 0), new Vector2(130, 40), 20f,
+                color: a.Earned ? Theme.Text : Theme.TextDim);
         }
         if (achievements.Count == 0)
             Ui.Text(frame, "Empty", "No achievements yet", Ui.Center, Vector2.Zero, new Vector2(600, 40));
