@@ -81,7 +81,8 @@ public sealed class DrivingEffectsTests : IDisposable
         _host.RunSeconds(1.5f);
         var marks = SceneObject.Find("TyreMarks")!.GetComponent<TyreMarks>()!;
         Assert.True(marks.ShownCount > 0);
-        v.SetInputs(0, 1, 0, true);
+        // The truck gone, nothing lays new marks: the ones on the ground fade on their own.
+        v.SceneObject.SetActive(false);
         _host.RunSeconds(TyreMarks.Lifetime + 1);
         Assert.Equal(0, marks.ShownCount);
     }
