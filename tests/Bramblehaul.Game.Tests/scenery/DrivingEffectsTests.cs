@@ -84,8 +84,10 @@ public sealed class DrivingEffectsTests : IDisposable
         _host.RunSeconds(1.5f);
         var marks = SceneObject.Find("TyreMarks")!.GetComponent<TyreMarks>()!;
         Assert.True(marks.ShownCount > 0);
-        // The truck gone, nothing lays new marks: the ones on the ground fade on their own.
-        v.SceneObject.SetActive(false);
+        // Held still: where a spun truck comes to rest, and whether its locked wheels creep
+        // there, is not the same in every test process, so nothing may lay new marks.
+        v.SetInputs(0, 0, 0, false);
+        v.GetComponent<Rigidbody>()!.isKinematic = true;
         _host.RunSeconds(TyreMarks.Lifetime + 1);
         Assert.Equal(0, marks.ShownCount);
     }
