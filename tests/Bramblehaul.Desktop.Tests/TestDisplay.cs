@@ -79,7 +79,7 @@ public static class TestDisplay
         if (!_xvfb.WaitForExit(3000)) _xvfb.Kill();
     }
 
-    static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {

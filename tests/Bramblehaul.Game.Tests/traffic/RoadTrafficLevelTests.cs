@@ -135,4 +135,34 @@ public class RoadTrafficLevelTests
             Assert.NotNull(run.Truck);
         }
     }
+
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(27, false)]
+    [InlineData(12, true)]
+    [InlineData(27, true)]
+    public void The_autopilot_and_the_keyboard_driver_finish_a_busy_level_in_time_without_touching_road_traffic(int level, bool keyboard)
+    {
+        using var run = new AutopilotRun(level);
+        if (keyboard)
+        {
+            Autopilot.Engaged = false;
+            Bramblehaul.Game.Content.KeyboardBot.KeyboardBot.Engaged = true;
+        }
+        try
+        {
+            int hits = 0;
+            run.Runtime.Log.LineWritten += line => { if (line.Contains("road traffic: the truck hit")) hits++; };
+            float limit = Bramblehaul.Game.Progress.LevelCatalogue.TimeLimit(level);
+            var result = run.Drive(limit + 5);
+            _out.WriteLine($"level {level} {(keyboard ? "keyboard driver" : "autopilot")}: {result}, {hits} hits");
+            Assert.True(result is { Complete: true }, $"result {result}");
+            Assert.True(result!.Value.Seconds <= limit * (keyboard ? 1f : 0.85f), $"{result.Value.Seconds:0} s of {limit} s");
+            Assert.Equal(0, hits);
+        }
+        finally
+        {
+            Bramblehaul.Game.Content.KeyboardBot.KeyboardBot.Engaged = false;
+        }
+    }
 }

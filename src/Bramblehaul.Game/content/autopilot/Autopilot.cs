@@ -102,7 +102,7 @@ public sealed class Autopilot : Behaviour
         if (_road != null && _roadPlan != null && Alive(_road))
         {
             var half = _drive.HalfSize;
-            var plan = _roadPlan.Plan(_road, _brain.Along, half.Z, half.X, _brain.CruiseSpeed, stop);
+            var plan = _roadPlan.Plan(_road, _brain.Along, half.Z, half.X, _brain.CruiseSpeed, stop, _drive.Speed);
             lane = plan.Lateral;
             if (plan.Obstacle is { } o && (follow == null || o < follow)) { follow = o; followSpeed = plan.ObstacleSpeed; }
         }

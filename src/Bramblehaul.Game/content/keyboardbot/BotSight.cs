@@ -22,6 +22,10 @@ public sealed class BotSight
     public Vector3 GoalBeacon;
     /// <summary>Metres to a vehicle standing or moving in the truck's path within sight, or null.</summary>
     public float? ObstacleAhead;
+    /// <summary>How fast that vehicle moves away from the truck, m/s.</summary>
+    public float ObstacleSpeed;
+    /// <summary>Metres right of the road's middle where the driver keeps its lane (0 without road traffic).</summary>
+    public float Lane;
 
     public void CopyFrom(BotSight o)
     {
@@ -37,5 +41,7 @@ public sealed class BotSight
         GoalDistance = o.GoalDistance;
         GoalBeacon = o.GoalBeacon;
         ObstacleAhead = o.ObstacleAhead;
+        ObstacleSpeed = o.ObstacleSpeed;
+        Lane = o.Lane;
     }
 }

@@ -41,7 +41,9 @@ public sealed class KeyboardBot : Behaviour
     RouteGuidance? _guidance;
     SceneObject? _truck;
     TruckVehicle? _vehicle;
-    SceneObject[] _traffic = Array.Empty<SceneObject>();
+    readonly List<SceneObject> _crossing = new();
+    BotTraffic? _roadTraffic;
+    Transform? _camera;
     float _nextTrafficScan;
     int _newest = -1;
     int _loggedRecoveries, _loggedReversals;
@@ -57,6 +59,8 @@ public sealed class KeyboardBot : Behaviour
     {
         if (route != null) _road = new RoadView(route);
         _guidance = SceneObject.FindObjectOfType<RouteGuidance>(includeInactive: true);
+        if (SceneObject.FindObjectOfType<Traffic.RoadTraffic>() is { } road) _roadTraffic = new BotTraffic(road);
+        _camera = SceneObject.FindObjectOfType<ChaseCamera>()?.Transform;
     }
 
     protected override void OnDisable() => ReleaseAll();
@@ -113,6 +117,8 @@ public sealed class KeyboardBot : Behaviour
         s.GoalDistance = _guidance != null ? MathF.Floor(_guidance.DistanceToGoal / 10f) * 10f : 0f;
         s.GoalBeacon = s.Goal >= 0 && s.Goal < goals.Length && goals[s.Goal] != null ? goals[s.Goal].Transform.Position : t.Position + t.Forward * 20f;
         s.ObstacleAhead = TrafficAhead(t);
+        s.ObstacleSpeed = 0;
+        _roadTraffic?.Look(s, t, vehicle.truckSpec.Size / 2, _camera);
     }
 
     /// <summary>The newest view at least a reaction time old, or null in the first moments.</summary>
@@ -166,18 +172,21 @@ public sealed class KeyboardBot : Behaviour
         if (gm != null && Alive(gm) && gm.RateUsPannel != null && gm.RateUsPannel.ActiveSelf) gm.OnclickLatter();
     }
 
-    /// <summary>Metres to the nearest traffic vehicle in the truck's path and in sight.</summary>
+    /// <summary>Metres to the nearest crossing vehicle in the truck's path and in sight.</summary>
     float? TrafficAhead(Transform truck)
     {
         if (Time.time >= _nextTrafficScan)
         {
-            _traffic = SceneObject.FindAllWithTag("trafic");
+            // Crossing traffic only: road traffic is seen lane by lane through the road traffic's view.
+            _crossing.Clear();
+            foreach (var o in SceneObject.FindAllWithTag("trafic"))
+                if (o.GetComponent<Traffic.RoadVehicle>() == null) _crossing.Add(o);
             _nextTrafficScan = Time.time + trafficRefresh;
         }
         float? nearest = null;
-        for (int i = 0; i < _traffic.Length; i++)
+        for (int i = 0; i < _crossing.Count; i++)
         {
-            var o = _traffic[i];
+            var o = _crossing[i];
             if (!o.IsAlive || !o.ActiveInHierarchy) continue;
             var local = truck.InverseTransformPoint(o.Transform.Position);
             if (local.Z > 0 && local.Z < RoadView.Range && MathF.Abs(local.X) < 3.2f && (nearest == null || local.Z < nearest)) nearest = local.Z;

@@ -129,10 +129,16 @@ public sealed class KeyboardBotBrain
                 float d = FlatDistance(s.Road[i], at);
                 if (d < best) { best = d; nearest = i; }
             }
-            offRoad = best;
+            // Off its lane, not off the road's middle.
+            offRoad = MathF.Max(0, best - MathF.Abs(s.Lane));
             float lookAhead = Math.Clamp(6f + 0.6f * v, 8f, 20f);
             if (offRoad > 3f) lookAhead = MathF.Max(7f, lookAhead - offRoad);
             aim = PointAlong(s, nearest, lookAhead);
+            if (s.Lane != 0)
+            {
+                var along = Flat(PointAlong(s, nearest, lookAhead + 2f) - aim);
+                aim += new Vector3(along.Z, 0, -along.X) * s.Lane;
+            }
 
             // Bends in sight, and the end of what can be seen: slow enough to take or stop for them.
             float seen = (s.RoadCount - 1 - nearest) * RoadView.Spacing;
@@ -156,7 +162,12 @@ public sealed class KeyboardBotBrain
             target = MathF.Min(target, MathF.Sqrt(ArrivalSpeed * ArrivalSpeed + 2 * StopDeceleration * MathF.Max(0, s.GoalDistance - 6f)));
         // Something in the way: slow, and stop well short of it.
         if (s.ObstacleAhead is { } gap)
-            target = gap < 12f ? 0f : MathF.Min(target, MathF.Sqrt(2 * StopDeceleration * (gap - 12f)));
+        {
+            float away = s.ObstacleSpeed;
+            target = gap < 12f
+                ? MathF.Min(target, away * Math.Clamp((gap - 8f) / 4f, 0f, 1f))
+                : MathF.Min(target, MathF.Sqrt(away * away + 2 * StopDeceleration * (gap - 12f)));
+        }
         return (aim, offRoad, target);
     }
 

@@ -12,10 +12,12 @@ namespace Bramblehaul.Game.Content.Traffic;
 /// </summary>
 public sealed class RoadCourse
 {
-    /// <summary>Metres: a bridge narrower than this takes one vehicle at a time (a truck and a van need more).</summary>
-    public const float NarrowBridgeWidth = 6f;
+    /// <summary>Metres: a bridge narrower than this takes one vehicle at a time (a truck and a van side by side need more, with room to spare).</summary>
+    public const float NarrowBridgeWidth = 7.5f;
     /// <summary>Metres over which a lane narrows onto a bridge and widens after it.</summary>
     public const float LaneTaper = 12f;
+    /// <summary>Metres before the taper where vehicles and the truck wait for a narrow bridge: in their own lane, out of the way of whoever comes off.</summary>
+    public const float BridgeWait = 8f;
 
     readonly Vector3[] _points;
     readonly float[] _distance;

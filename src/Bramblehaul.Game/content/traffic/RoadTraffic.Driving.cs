@@ -32,7 +32,9 @@ public sealed partial class RoadTraffic
             if (o == v || !o.IsDriving) continue;
             float bumper = (o.along - s) * d - v.Spec.HalfLength - o.Spec.HalfLength;
             if (bumper < -1f || bumper > 120f) continue;
-            if (MathF.Abs(o.lateral - v.lateral) > v.Spec.HalfWidth + o.Spec.HalfWidth + 0.3f) continue;
+            // Oncoming traffic in its own lane goes by: lanes are built wide enough for any two.
+            bool meeting = o.direction != d && o.state == RoadVehicleState.Driving;
+            if (MathF.Abs(o.lateral - v.lateral) > v.Spec.HalfWidth + o.Spec.HalfWidth + (meeting ? 0f : 0.3f)) continue;
             float lead = o.direction == d && o.state == RoadVehicleState.Driving ? o.speed : 0;
             limit = MathF.Min(limit, StopSpeed(bumper - gap - headway * MathF.Min(v.speed, lead), lead));
         }
@@ -41,7 +43,9 @@ public sealed partial class RoadTraffic
         if (_truck != null)
         {
             float bumper = (_truckAlong - s) * d - _truckAlongHalf - v.Spec.HalfLength;
-            if (bumper > -2f && bumper < 120f && MathF.Abs(_truckLateral - v.lateral) < _truckLateralHalf + v.Spec.HalfWidth + 0.4f)
+            // A truck coming the other way close to the middle still leaves room; one ahead in the lane does not.
+            float margin = _truckDirection == d ? 0.4f : 0.1f;
+            if (bumper > -2f && bumper < 120f && MathF.Abs(_truckLateral - v.lateral) < _truckLateralHalf + v.Spec.HalfWidth + margin)
             {
                 float lead = MathF.Max(0, _truckSpeedAlong * d);
                 float room = StopSpeed(bumper - truckGap, lead);
@@ -106,15 +110,15 @@ public sealed partial class RoadTraffic
             if (!b.Narrow) continue;
             float entry = d > 0 ? b.From : b.To, exit = d > 0 ? b.To : b.From;
             float toEntry = (entry - v.along) * d;
-            if (toEntry > 60 || (exit - v.along) * d < 0) continue;
+            if (toEntry > 70 || (exit - v.along) * d < 0) continue;
             bool opposed = (_claimCount[i] > 0 && _claimDir[i] != d) || TruckHoldsBridge(i, d);
             if (!opposed)
             {
-                if (toEntry < 25) Claim(v, i);
+                if (toEntry < RoadCourse.LaneTaper + RoadCourse.BridgeWait + v.Spec.HalfLength + 5) Claim(v, i);
                 return float.MaxValue;
             }
-            // Wait at the bridge end, in its own lane, out of the way of whoever is coming over.
-            return toEntry < 0 ? 0 : StopSpeed(toEntry - v.Spec.HalfLength - RoadCourse.LaneTaper, 0);
+            // Wait short of the bridge end, in its own lane, out of the way of whoever is coming over.
+            return toEntry < 0 ? 0 : StopSpeed(toEntry - v.Spec.HalfLength - RoadCourse.LaneTaper - RoadCourse.BridgeWait, 0);
         }
         return float.MaxValue;
     }
@@ -175,13 +179,21 @@ public sealed partial class RoadTraffic
             var o = vehicles[i];
             if (o == v || !o.IsDriving) continue;
             float rel = (o.along - v.along) * d;
+            // The sweep goes ahead and across: what follows behind it in its lane is not in the way.
             if (o.direction != d && rel > -15 && rel < 50) return false;
-            if (o.direction == d && rel > -12 && rel < 0) return false;
         }
         if (course!.NarrowBridgeNear(v.along, 10) >= 0) return false;
         if (_truck == null) return true;
-        float bumper = (_truckAlong - v.along) * d - _truckAlongHalf - v.Spec.HalfLength;
-        return bumper > TurnReach + 1f || MathF.Abs(_truckLateral + v.lateral) > _truckLateralHalf + v.Spec.HalfWidth + 0.5f;
+        // A slow vehicle does not turn round into the truck's way ahead: it waits until the truck is by.
+        if (v.IsSlow && v.blockedFor < patience * 3 && _truckDirection == -d && (_truckAlong - v.along) * d is > -10 and < 400) return false;
+        // The sweep goes ahead and across: a truck behind matters only in the other lane and close; a truck
+        // ahead must leave room for the sweep, and in the other lane be far off.
+        float ahead = (_truckAlong - v.along) * d;
+        bool inOtherLane = MathF.Abs(_truckLateral + v.lateral) < _truckLateralHalf + v.Spec.HalfWidth + 0.5f;
+        if (ahead < 0) return !inOtherLane || -ahead - _truckAlongHalf - v.Spec.HalfLength > 15f;
+        float bumper = ahead - _truckAlongHalf - v.Spec.HalfLength;
+        bool truckMoving = MathF.Abs(_truckSpeedAlong) > 0.5f;
+        return inOtherLane && truckMoving ? bumper > 25f + 3f * MathF.Abs(_truckSpeedAlong) : bumper > TurnReach + 1f;
     }
 
     void StartTurn(RoadVehicle v)
@@ -220,7 +232,7 @@ public sealed partial class RoadTraffic
 
     // ---------- after a hit ----------
 
-    /// <summary>Slides on with the push it got, slowing as locked tyres do, then waits and drives on.</summary>
+    /// <summary>Slides on with the push it got, slowing as locked tyres do, then waits a while and drives on.</summary>
     void Slide(RoadVehicle v, float dt)
     {
         float push = v.Push.Length();
@@ -239,8 +251,7 @@ public sealed partial class RoadTraffic
         }
         v.RestFor -= dt;
         if (v.RestFor > 0) return;
-        bool truckNear = _truck != null && Vector3.Distance(_truck.Transform.Position, v.Transform.Position) < 10f;
-        if (truckNear) return;
+        // Drives on; a truck still in its way holds it up as any would.
         v.state = RoadVehicleState.Driving;
         v.speed = 0;
     }

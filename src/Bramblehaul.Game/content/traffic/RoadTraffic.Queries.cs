@@ -25,7 +25,9 @@ public sealed partial class RoadTraffic
             if (!o.IsDriving) continue;
             float gap = o.along - along - front - o.Spec.HalfLength;
             if (gap < -front - o.Spec.HalfLength || gap > range) continue;
-            if (MathF.Abs(o.lateral - lateral) > halfWidth + o.Spec.HalfWidth + 0.3f) continue;
+            // Oncoming traffic in its lane needs less room than a vehicle to follow.
+            bool meeting = o.direction < 0 && o.state == RoadVehicleState.Driving;
+            if (MathF.Abs(o.lateral - lateral) > halfWidth + o.Spec.HalfWidth + (meeting ? -0.2f : 0.3f)) continue;
             if (gap < bumper)
             {
                 bumper = gap;

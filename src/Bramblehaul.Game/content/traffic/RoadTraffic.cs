@@ -15,6 +15,8 @@ namespace Bramblehaul.Game.Content.Traffic;
 /// ahead in their lane (another vehicle, the player's truck), waiting in armed stop zones and
 /// taking turns on narrow bridges. A vehicle the truck holds up for long turns round. Vehicles
 /// come onto the road and leave it at the level's spawn points, only where the camera cannot see.
+/// Slow vehicles (the tractor, the snowplough) are set going towards the truck, so it meets them
+/// rather than crawls behind them.
 /// </summary>
 public sealed partial class RoadTraffic : Behaviour
 {
@@ -122,7 +124,8 @@ public sealed partial class RoadTraffic : Behaviour
             int b = c.NarrowBridgeNear(s, 20);
             if (b >= 0) s = c.Bridges[b].To + 25;
             if (s >= to - 10) break;
-            Activate(vehicles[i], s, i % 2 == 0 ? -1 : 1);
+            var v = vehicles[i];
+            Activate(v, s, i % 2 == 0 || v.IsSlow ? -1 : 1);
         }
     }
 
@@ -182,7 +185,8 @@ public sealed partial class RoadTraffic : Behaviour
             float s = spawnPoints[(start + k) % spawnPoints.Length];
             float rel = s - _truckAlong;
             if (MathF.Abs(rel) < 150 || MathF.Abs(rel) > 1000) continue;
-            int dir = rel > 0 && _rnd.NextDouble() < 0.6 ? -1 : 1;
+            // Ahead of the truck most come towards it, and a slow one always does: it is met, not followed.
+            int dir = rel > 0 && (free.IsSlow || _rnd.NextDouble() < 0.6) ? -1 : 1;
             if (!LaneClear(s, 40, null) || Seen(course!.PointAt(s) + Vector3.UnitY)) continue;
             Activate(free, s, dir);
             CameOrWent?.Invoke(free, true);

@@ -45,6 +45,8 @@ public sealed class RoadVehicle : Behaviour
     internal float Heading, RestFor;
 
     public bool IsDriving => SceneObject.ActiveSelf;
+    /// <summary>Drives well below the truck's pace (the tractor, the snowplough).</summary>
+    public bool IsSlow => Spec.Cruise < 10f;
 
     protected override void OnTriggerEnter(Collider other)
     {

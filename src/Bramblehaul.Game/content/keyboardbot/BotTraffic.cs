@@ -1,0 +1,73 @@
+using System.Numerics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content.Traffic;
+
+namespace Bramblehaul.Game.Content.KeyboardBot;
+
+/// <summary>
+/// What the keyboard driver makes of the road traffic on screen within <see cref="RoadView.Range"/>:
+/// the lane to keep (the right one), the nearest vehicle in the truck's path and how fast it
+/// moves away, and a narrow bridge ahead that someone is coming over. Seeing no further than
+/// that, it does not pass: it waits behind a slower vehicle until the vehicle turns off or round.
+/// </summary>
+public sealed class BotTraffic
+{
+    readonly RoadTraffic _road;
+
+    public BotTraffic(RoadTraffic road) => _road = road;
+
+    public void Look(BotSight s, Transform truck, Vector3 half, Transform? camera)
+    {
+        s.Lane = 0;
+        s.ObstacleSpeed = 0;
+        if (!Component.Alive(_road)) return;
+        // A person keeps to the right, a little in from the verge.
+        float lane = _road.TruckLane(_road.TruckAlong + 8) * 0.75f;
+        float here = _road.TruckLateral;
+        s.Lane = lane;
+
+        // Whatever stands where the truck is and where it is heading (its lane).
+        var nearest = Nearest(truck, half, camera, 0f, out float gap);
+        var ahead = Nearest(truck, half, camera, lane - here, out float gapAhead);
+        if (ahead != null && gapAhead < gap) { nearest = ahead; gap = gapAhead; }
+        // The brain stops 12 m short of what it is given: a 5 m gap between bumpers, and a second more per m/s.
+        if (nearest != null) Nearer(s, gap + 7f - MathF.Max(0, s.Speed), MathF.Max(0, Away(nearest, truck)));
+
+        var (holder, toBridge) = _road.BridgeAhead(_road.TruckAlong, RoadView.Range);
+        if (holder < 0) Nearer(s, toBridge - RoadCourse.LaneTaper - RoadCourse.BridgeWait - half.Z + 12f, 0);
+    }
+
+    static void Nearer(BotSight s, float distance, float speed)
+    {
+        if (s.ObstacleAhead is { } d && d <= distance) return;
+        s.ObstacleAhead = distance;
+        s.ObstacleSpeed = speed;
+    }
+
+    /// <summary>The nearest vehicle in sight ahead in a band across the road (offset right of the truck).</summary>
+    RoadVehicle? Nearest(Transform truck, Vector3 half, Transform? camera, float offset, out float gap)
+    {
+        RoadVehicle? nearest = null;
+        gap = float.MaxValue;
+        var vehicles = _road.vehicles;
+        for (int i = 0; i < vehicles.Length; i++)
+        {
+            var v = vehicles[i];
+            if (!v.IsDriving) continue;
+            var local = truck.InverseTransformPoint(v.Transform.Position);
+            if (local.Z <= 0 || local.Z > RoadView.Range) continue;
+            if (camera != null && !ViewCone.Sees(camera.Position, camera.Forward, v.Transform.Position)) continue;
+            // Room for the truck's corners when it is not straight in its lane; less for one driving by the other way in its own.
+            bool meeting = v.state == RoadVehicleState.Driving && v.speed > 0.5f && Vector3.Dot(v.Transform.Forward, truck.Forward) < 0;
+            if (MathF.Abs(local.X - offset) > half.X + v.Spec.HalfWidth + (meeting ? 0.1f : 0.5f)) continue;
+            float bumper = local.Z - half.Z - v.Spec.HalfLength;
+            if (bumper >= gap) continue;
+            gap = bumper;
+            nearest = v;
+        }
+        return nearest;
+    }
+
+    static float Away(RoadVehicle v, Transform truck)
+        => v.state == RoadVehicleState.Driving ? Vector3.Dot(v.Transform.Forward, truck.Forward) * v.speed : 0;
+}
