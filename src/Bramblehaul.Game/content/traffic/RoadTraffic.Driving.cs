@@ -8,6 +8,8 @@ public sealed partial class RoadTraffic
     const float TurnReach = 3f;
     /// <summary>Speed of a turn round, m/s.</summary>
     const float TurnSpeed = 2.5f;
+    /// <summary>Metres past the stretch's start where vehicles coming back turn round.</summary>
+    const float StartRoom = 25f;
     /// <summary>How quickly a vehicle moves across to its lane, m/s.</summary>
     const float LaneChange = 1f;
 
@@ -58,7 +60,8 @@ public sealed partial class RoadTraffic
         v.blockedFor = heldByTruck && v.speed < 0.3f ? v.blockedFor + dt : 0;
         if (v.stopZones > 0) limit = 0;
         limit = MathF.Min(limit, BridgeLimit(v));
-        float end = d > 0 ? to - s : s - from;
+        // The near end is kept clear of where the truck, off the loading stand, moves over into its lane.
+        float end = d > 0 ? to - s : s - (from + StartRoom);
         limit = MathF.Min(limit, StopSpeed(end, TurnSpeed));
 
         float want = MathF.Min(target, limit);
