@@ -140,7 +140,7 @@ public static class GameProgram
                 }
                 runtime.Prefs.Save();
                 // The last word on the save: a player quitting on a full disk hears that it did not work.
-                if (runtime.Prefs.SaveProblem != null) stderr.WriteLine(SaveFailureNotice.TextFor(runtime.Prefs.SaveProblem));
+                if (runtime.Prefs.SaveProblem != null) stderr.WriteLine($"{SaveFailureNotice.TextFor(runtime.Prefs.SaveProblem)} ({saveDir})");
                 runtime.Log.Line("Bramblehaul Cargo quitting");
                 return exit;
             }

@@ -54,7 +54,7 @@ public sealed class DiskTroubleTests
         var run = ProgramRun.Process(new[] { "--headless", "--level", "1", "--autopilot", "--save-dir", save });
         Assert.True(run.Code == 0, run.ToString());
         Assert.Contains("level 1 complete", run.Out);
-        Assert.Contains($"Progress could not be saved: {save} is on a read-only file system", run.Err);
+        Assert.Contains($"Progress could not be saved: the save folder is read-only ({save})", run.Err);
         Assert.DoesNotContain("disk is full", run.Err);
         Assert.Equal(100, TotalCash(save));
     }

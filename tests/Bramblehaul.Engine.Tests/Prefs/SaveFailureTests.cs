@@ -14,9 +14,9 @@ public class SaveFailureTests : IDisposable
         { new IOException("No space left on device : '/s/prefs.json.tmp'", 28), "the disk is full" },
         { new IOException("No space left on device"), "the disk is full" },
         { new IOException("There is not enough space on the disk.", unchecked((int)0x80070070)), "the disk is full" },
-        { new UnauthorizedAccessException("Access to the path '/s/prefs.json.tmp' is denied."), "permission denied in /s" },
-        { new DirectoryNotFoundException("Could not find a part of the path '/s/prefs.json.tmp'."), "the save folder /s is missing" },
-        { new IOException("Read-only file system : '/s/prefs.json.tmp'", 30), "/s is on a read-only file system" },
+        { new UnauthorizedAccessException("Access to the path '/s/prefs.json.tmp' is denied."), "permission denied" },
+        { new DirectoryNotFoundException("Could not find a part of the path '/s/prefs.json.tmp'."), "the save folder is missing" },
+        { new IOException("Read-only file system : '/s/prefs.json.tmp'", 30), "the save folder is read-only" },
         { new IOException("Disk quota exceeded", 122), "the disk quota is used up" },
         { new IOException("Input/output error", 5), "Input/output error" },
     };
@@ -39,7 +39,7 @@ public class SaveFailureTests : IDisposable
             runtime.Prefs.SetInt("TotalCash", i);
             host.RunFrames(1);
         }
-        Assert.Equal(new[] { "permission denied in " + _folder.Path }, raised);
+        Assert.Equal(new[] { "permission denied" }, raised);
         Assert.Equal(raised[0], runtime.Prefs.SaveProblem);
 
         runtime.Prefs.OpenTempFileOverride = null;

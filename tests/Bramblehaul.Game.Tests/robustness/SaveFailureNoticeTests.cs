@@ -27,7 +27,7 @@ public sealed class SaveFailureNoticeTests : IDisposable
     public static TheoryData<Func<string, Stream>, string> Failures => new()
     {
         { tmp => new HalfWrittenStream(tmp, 20), "Progress could not be saved: the disk is full" },
-        { _ => throw new UnauthorizedAccessException("Access denied"), "Progress could not be saved: permission denied in " },
+        { _ => throw new UnauthorizedAccessException("Access denied"), "Progress could not be saved: permission denied" },
     };
 
     [Theory]
