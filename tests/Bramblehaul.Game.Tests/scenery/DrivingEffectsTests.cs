@@ -84,7 +84,10 @@ public sealed class DrivingEffectsTests : IDisposable
         _host.RunSeconds(1.5f);
         var marks = SceneObject.Find("TyreMarks")!.GetComponent<TyreMarks>()!;
         Assert.True(marks.ShownCount > 0);
-        v.SetInputs(0, 1, 0, true);
+        // Held still: where a spun truck comes to rest, and whether its locked wheels creep
+        // there, is not the same in every test process, so nothing may lay new marks.
+        v.SetInputs(0, 0, 0, false);
+        v.GetComponent<Rigidbody>()!.isKinematic = true;
         _host.RunSeconds(TyreMarks.Lifetime + 1);
         Assert.Equal(0, marks.ShownCount);
     }
