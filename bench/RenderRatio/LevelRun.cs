@@ -11,16 +11,16 @@ namespace Bramblehaul.Bench.RenderRatio;
 
 /// <summary>
 /// Figures of one level: the real window host at the Medium preset, the same with one
-/// feature off at a time (sun shadows, edge smoothing, anisotropic filtering), and the floor,
+/// feature off at a time (sun shadows, edge smoothing) and with both off, and the floor,
 /// all in the same window in alternating blocks so a busy machine slows them alike. The floor
 /// replays the draw calls of the game's last frame before each of its blocks, so both draw
 /// the same view; each figure is the median of its blocks' mean frame times.
 /// </summary>
-public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothingMs, double NoAnisotropyMs, double GameDrawMs,
+public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothingMs, double PlainMs, double GameDrawMs,
     int GameDrawCalls, int ShadowDrawCalls, double FloorMs, int FloorDrawCalls, long FloorTriangles, string? Sections)
 {
     const int WarmUp = 60;
-    const int Blocks = 8;
+    const int Blocks = 16;
 
     public static LevelRun Measure(int level, int frames, bool sections)
     {
@@ -55,7 +55,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             var game = new double[Blocks];
             var noShadow = new double[Blocks];
             var noSmoothing = new double[Blocks];
-            var noAnisotropy = new double[Blocks];
+            var plain = new double[Blocks];
             var floorBlocks = new double[Blocks];
             var t = new Stopwatch();
             int shadowCalls = 0;
@@ -76,7 +76,11 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             {
                 noShadow[b] = Frames(h => h.OverrideShadows(false));
                 noSmoothing[b] = Frames(h => h.OverrideEdgeSmoothing(false));
-                noAnisotropy[b] = Frames(h => h.OverrideAnisotropy(0));
+                plain[b] = Frames(h =>
+                {
+                    h.OverrideShadows(false);
+                    h.OverrideEdgeSmoothing(false);
+                });
                 draw.Reset();
                 game[b] = Frames(_ => { });
                 shadowCalls = host.LastShadowDrawCalls;
@@ -102,7 +106,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 split = $"{w.Elapsed.TotalMilliseconds / block:0.000} ms/frame: " + s.Report(block);
                 runtime.Draw = inner;
             }
-            return new LevelRun(Median(game), Median(noShadow), Median(noSmoothing), Median(noAnisotropy), drawMs, host.LastDrawCalls, shadowCalls,
+            return new LevelRun(Median(game), Median(noShadow), Median(noSmoothing), Median(plain), drawMs, host.LastDrawCalls, shadowCalls,
                 Median(floorBlocks), floor.DrawCalls, floor.Triangles, split);
         }
         finally

@@ -16,6 +16,10 @@ public sealed class ShadowAndWeatherTests
     public void A_blizzard_hides_the_distant_posts_that_clear_weather_shows() =>
         WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(BlizzardFogHidesDistance));
 
+    [WindowFact]
+    public void Water_darkens_with_depth_and_shows_a_shoreline_where_it_meets_the_bank() =>
+        WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(WaterShowsDepthAndShore));
+
     // The steps below run in the child process.
 
     /// <summary>One window over the weather scene, opened and closed on the calling thread.</summary>
@@ -79,5 +83,25 @@ public sealed class ShadowAndWeatherTests
             Assert.True(Contrast(clear) > 30, $"the distant post does not stand out in clear weather: {Contrast(clear)}");
             Assert.True(Contrast(blizzard) < Contrast(clear) * 0.5f, $"the blizzard leaves the distant post as plain as clear weather: {Contrast(blizzard)} against {Contrast(clear)}");
         });
+    }
+
+    static void WaterShowsDepthAndShore(string[] _)
+    {
+        using var dir = new TempFolder();
+        using var runtime = new Runtime(dir.File("save")) { RethrowErrors = true };
+        runtime.Scenes.Register(LakeScene.Definition);
+        runtime.Scenes.LoadImmediately(0);
+        using var host = WindowHost.Open(runtime, new ProgramOptions { Width = 1280, Height = 720, SizeGiven = true }) ?? throw new InvalidOperationException("no window");
+        var pic = Shot(host, dir, "lake.png");
+        // Seen from above, x runs left to right across the picture, about 82 m of it: 3 m deep
+        // at 0.26 of the width, 1 m at 0.52, the shore (x = +10.7 m) at 0.63, dry at 0.77.
+        // The top strip, where the sun's glints do not fall.
+        float deep = Brightness(pic.Average(0.24f, 0.05f, 0.28f, 0.3f));
+        float shallow = Brightness(pic.Average(0.5f, 0.05f, 0.54f, 0.3f));
+        float bank = Brightness(pic.Average(0.75f, 0.05f, 0.8f, 0.3f));
+        var shore = pic.Average(0.61f, 0.05f, 0.625f, 0.3f);
+        Assert.True(deep < shallow * 0.9f, $"deep water {deep} is not darker than shallow water {shallow}: the surface's depth tint is lost");
+        Assert.True(Brightness(shore) > shallow * 1.25f, $"no pale shoreline: the shore is {shore}, shallow water {shallow}");
+        Assert.True(bank > deep, $"the dry bank {bank} is not brighter than the deep water {deep}");
     }
 }

@@ -37,3 +37,64 @@ public static class WeatherScene
         truck.GetComponent<Rigidbody>()!.isKinematic = true;
     }
 }
+
+/// <summary>
+/// A lake over a slope seen from above: the ground falls from a bank on the right to four
+/// metres under the water's surface on the left; the surface's colours are tinted by depth.
+/// </summary>
+public static class LakeScene
+{
+    public const string Name = "LakeTest";
+
+    public static SceneDefinition Definition => new(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        scene.RenderSettings.skybox = TestScene.Sky;
+        scene.RenderSettings.SunDirection = WeatherScene.SunDirection;
+        scene.RenderSettings.FogDensity = 0.001f;
+        // A dim sun keeps its glints on the ripples faint.
+        scene.RenderSettings.SunColor = new Color(0.6f, 0.6f, 0.6f);
+        scene.RenderSettings.AmbientColor = new Color(0.6f, 0.6f, 0.6f);
+
+        var cam = new SceneObject("Main Camera");
+        cam.AddComponent(new Camera { fieldOfView = 60 });
+        cam.Transform.Position = new Vector3(0, 40, -1);
+        cam.Transform.LookAt(new Vector3(0, 0, 0));
+
+        // 64 m of ground centred on the origin: x = -32 lies 4 m under the surface, x = +32 stands 2 m above it.
+        var terrain = new SceneObject("Terrain");
+        terrain.Transform.Position = new Vector3(-32, 0, -32);
+        var data = new TerrainData(64, 33, 32, 1);
+        for (int z = 0; z < 33; z++)
+            for (int x = 0; x < 33; x++) data.Heights[z * 33 + x] = -4f + 6f * x / 32f;
+        data.MarkHeightsChanged();
+        data.LayerTextures[0] = Sand;
+        terrain.AddComponent(new Terrain { terrainData = data });
+
+        var water = new SceneObject("Lake");
+        var quad = new Mesh("Lake")
+        {
+            Vertices = new[] { new Vector3(-32, 0, -32), new Vector3(-32, 0, 32), new Vector3(32, 0, 32), new Vector3(32, 0, -32) },
+            Normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
+            Uvs = new[] { Vector2.Zero, new Vector2(0, 4), new Vector2(4, 4), new Vector2(4, 0) },
+            Indices = new[] { 0, 1, 2, 0, 2, 3 },
+            // Tinted by depth as the game's lakes are: deep blue on the left, pale toward the bank.
+            Colors = new[] { Deep, Deep, Pale, Pale },
+        };
+        quad.RecalculateBounds();
+        var blue = new Texture("LakeBlue", 4, 4);
+        blue.Fill((_, _) => new Color(0.3f, 0.55f, 0.8f));
+        water.AddComponent(new MeshRenderer { mesh = quad, material = new Material("Lake", Color.White, blue) { Transparent = true, Water = true }, castShadows = false });
+    }
+
+    static readonly Color Deep = new(0.25f, 0.4f, 0.65f, 0.95f), Pale = new(0.75f, 0.9f, 0.95f, 0.6f);
+    static readonly Texture Sand = MakeSand();
+
+    static Texture MakeSand()
+    {
+        var t = new Texture("Sand", 4, 4);
+        t.Fill((_, _) => new Color(0.76f, 0.7f, 0.5f));
+        return t;
+    }
+}

@@ -6,7 +6,8 @@ namespace Bramblehaul.Desktop.Rendering;
 /// <summary>
 /// A cheap anti-aliasing pass over the finished 3D picture, in the spirit of FXAA: where the
 /// brightness jumps, the pixel is blended with its neighbours, so thin lines such as a
-/// gantry's top lose their comb. Five look-ups a pixel.
+/// gantry's top lose their comb. Three look-ups a pixel; on a software renderer most of its
+/// cost is the picture's round trip through a texture, not the look-ups.
 /// </summary>
 public sealed class EdgeSmoothing : IDisposable
 {
@@ -37,20 +38,17 @@ public sealed class EdgeSmoothing : IDisposable
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            // Five look-ups and no branches (a software driver runs both sides of a branch):
-            // four half-texel corners, each already the mean of four pixels. Where they differ
-            // the pixel sits on an edge and takes their mean, as far as the contrast asks; a
-            // flat area keeps the pixel as it was.
+            // Three look-ups and no branches (a software driver runs both sides of a branch):
+            // the pixel and two half-texel corners on either side of it, each corner already the
+            // mean of four pixels. Where the corners differ the pixel sits on an edge and moves
+            // toward their mean, as far as the contrast asks; a flat area keeps it as it was.
             vec2 uv = fragTexCoord;
             vec3 m = texture(texture0, uv).rgb;
             vec3 nw = texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb;
             vec3 se = texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb;
-            float a = dot(nw, toLuma), b = dot(ne, toLuma), c = dot(sw, toLuma), d = dot(se, toLuma);
-            float contrast = max(max(a, b), max(c, d)) - min(min(a, b), min(c, d));
-            float w = smoothstep(0.04, 0.2, contrast) * 0.75;
-            finalColor = vec4(mix(m, (nw + ne + sw + se) * 0.25, w), 1.0);
+            float contrast = abs(dot(nw - se, toLuma)) + abs(dot(m - (nw + se) * 0.5, toLuma));
+            float w = smoothstep(0.04, 0.2, contrast) * 0.7;
+            finalColor = vec4(mix(m, (nw + se) * 0.5, w), 1.0);
         }
         """;
 

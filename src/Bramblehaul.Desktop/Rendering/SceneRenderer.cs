@@ -169,8 +169,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var mat = r.material;
         var gpu = _meshes.Get(r.mesh!);
-        Mode(mat == null ? WorldShader.ModeLit : mat.Water ? WorldShader.ModeWater : mat.Unlit ? WorldShader.ModeUnlit : WorldShader.ModeLit);
-        _shader.SetUv(mat?.GetTextureOffset(EngineMaterial.MainTexName) ?? Vector2.Zero, mat?.GetTextureScale(EngineMaterial.MainTexName) ?? Vector2.One);
+        int mode = mat == null ? WorldShader.ModeLit : mat.Water ? WorldShader.ModeWater : mat.Unlit ? WorldShader.ModeUnlit : WorldShader.ModeLit;
+        var offset = mat?.GetTextureOffset(EngineMaterial.MainTexName) ?? Vector2.Zero;
+        var uvScale = mat?.GetTextureScale(EngineMaterial.MainTexName) ?? Vector2.One;
         Surface(_textures.Get(mat?.mainTexture, mipmaps: true), Byte(mat?.color ?? EngineColor.White));
         var world = r.Transform.WorldMatrix;
         var model = Axes.ModelMatrix(world);
@@ -179,7 +180,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         bool flipped = world.GetDeterminant() < 0;
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
-            if (!Visible(gpu.Bounds[c], world, scale)) continue;
+            var b = gpu.Bounds[c];
+            var centre = Axes.ToRaylib(Vector3.Transform(new Vector3(b.X, b.Y, b.Z), world));
+            if (!_frustum.Sees(centre, b.W * scale)) continue;
+            Mode(mode, centre, b.W * scale);
+            _shader.SetUv(offset, uvScale);
             Cull(gpu.Closed[c], flipped);
             Submit(gpu.Chunks[c], _surface, model);
         }
@@ -188,7 +193,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     void DrawTerrain(Terrain t)
     {
         var tiles = _terrains.Tiles(t.terrainData!);
-        Mode(WorldShader.ModeLit);
         // Terrain is placed, not rotated or scaled: its data is in metres from the object's position.
         var world = Matrix4x4.CreateTranslation(t.Transform.Position);
         var model = Axes.ModelMatrix(world);
@@ -197,7 +201,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < tiles.Length; i++)
         {
             var tile = tiles[i];
-            if (tile.Mesh.Chunks.Length == 0 || !Visible(tile.Mesh.Bounds[0], world, 1f)) continue;
+            if (tile.Mesh.Chunks.Length == 0) continue;
+            var b = tile.Mesh.Bounds[0];
+            var centre = Axes.ToRaylib(Vector3.Transform(new Vector3(b.X, b.Y, b.Z), world));
+            if (!_frustum.Sees(centre, b.W)) continue;
+            Mode(WorldShader.ModeLit, centre, b.W);
             _shader.SetUv(tile.UvOffset, tile.UvScale);
             Surface(tile.Paint, Raylib_cs.Color.White);
             for (int c = 0; c < tile.Mesh.Chunks.Length; c++) Submit(tile.Mesh.Chunks[c], _surface, model);
@@ -251,12 +259,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         else Rlgl.DisableBackfaceCulling();
     }
 
-    bool Visible(Vector4 sphere, in Matrix4x4 world, float scale)
-    {
-        var centre = Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), world);
-        return _frustum.Sees(Axes.ToRaylib(centre), sphere.W * scale);
-    }
-
     /// <summary>The largest stretch a world matrix gives any direction (for bounding spheres).</summary>
     static float MaxScale(in Matrix4x4 m)
     {
@@ -283,7 +285,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     void Mode(int mode)
     {
-        _shader.SetMode(mode);
+        _shader.SetMode(mode, shadowed: false);
+        _surface.Shader = _shader.Current;
+    }
+
+    /// <summary>The mode for a part at a sphere (raylib axes): lit parts the shadow map cannot reach skip its look-ups.</summary>
+    void Mode(int mode, Vector3 centre, float radius)
+    {
+        _shader.SetMode(mode, shadowed: mode == WorldShader.ModeLit && _shadowsDrawn && _shadowMap!.Reaches(centre, radius));
         _surface.Shader = _shader.Current;
     }
 

@@ -41,14 +41,15 @@ public sealed class WorldShader : IDisposable
     /// <summary>The program of the current mode, for the material of the next draw.</summary>
     public Shader Current => _current.Shader;
 
-    public void SetMode(int mode)
+    /// <param name="shadowed">For lit surfaces: read the sun's shadow map (when shadows are on this frame).</param>
+    public void SetMode(int mode, bool shadowed)
     {
         _current = mode switch
         {
             ModeSky => _sky,
             ModeWater => _water,
             ModeUnlit or ModeGlow => _unlit,
-            _ => _shadows ? _shadowed : _lit,
+            _ => _shadows && shadowed ? _shadowed : _lit,
         };
     }
 

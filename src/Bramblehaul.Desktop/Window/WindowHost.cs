@@ -192,29 +192,37 @@ public sealed class WindowHost : GameHost, IDisposable
         _walk.Collect(SceneLoaderView.Of(scenes));
         var settings = scenes.Active.RenderSettings;
         var clear = settings.WeatherFogColour(settings.skybox?.Horizon ?? _walk.Camera?.clearColor ?? new Engine.Rendering.Color(0.5f, 0.7f, 0.9f));
-        Raylib.ClearBackground(RaylibColor.From(clear.WithAlpha(1f)));
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float aspect = size.X / Math.Max(1f, size.Y);
         float time = Runtime.Clock.RealTime;
         _scene.Prepare(_walk, settings, aspect);
         bool smooth = _smoothing && _edges.Ok;
-        if ((_settings.RenderScale < 1f || smooth) && SceneTarget(size) is { } target)
+        var target = _settings.RenderScale < 1f || smooth ? SceneTarget(size) : null;
+        // The world's own picture covers the whole window: clearing the window first would be paid for nothing.
+        if (target == null) Raylib.ClearBackground(RaylibColor.From(clear.WithAlpha(1f)));
+        if (target is { } picture)
         {
             // The world is drawn into a picture of its own (smaller at low quality, then
             // stretched; smoothed at the edges above it), the widgets stay sharp.
-            Raylib.BeginTextureMode(target);
+            Raylib.BeginTextureMode(picture);
             Raylib.ClearBackground(RaylibColor.From(clear.WithAlpha(1f)));
             _scene.DrawView(_walk, settings, time);
             Raylib.EndTextureMode();
             var screen = new Rectangle(0, 0, size.X, size.Y);
-            if (smooth) _edges.Draw(target.Texture, screen);
-            else Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            // Copied as it is: glass and water left their alpha in the picture, which must not let the window show through.
+            Rlgl.SetBlendFactors(GlOne, GlZero, GlAdd);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            if (smooth) _edges.Draw(picture.Texture, screen);
+            else Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndBlendMode();
         }
         else _scene.DrawView(_walk, settings, time);
         _widgets.Draw(_walk, size, Runtime.Clock.RealTime);
         // Bottom centre: the one corner of the driving panel that holds no control.
         if (_settings.ShowFps) Raylib.DrawFPS((int)size.X / 2 - 40, (int)size.Y - 28);
     }
+
+    const int GlOne = 1, GlZero = 0, GlAdd = 0x8006;
 
     RenderTexture2D _sceneTarget;
     bool _haveTarget, _targetFailed;

@@ -30,10 +30,10 @@ public readonly record struct GraphicsSettings(bool Fullscreen, int Width, int H
     public bool Shadows => Quality != QualityPreset.Low;
 
     /// <summary>Texels a side of the sun's shadow map.</summary>
-    public int ShadowMapSize => Quality == QualityPreset.High ? 2048 : 1024;
+    public int ShadowMapSize => Quality == QualityPreset.High ? 2048 : 768;
 
     /// <summary>Metres of world the shadow map covers from its centre near the truck.</summary>
-    public float ShadowRadius => Quality == QualityPreset.High ? 70f : 45f;
+    public float ShadowRadius => Quality == QualityPreset.High ? 70f : 38f;
 
     /// <summary>Samples along the slant for ground and road textures (0: trilinear only; a software renderer pays half its frame for 2).</summary>
     public int Anisotropy => Quality == QualityPreset.High ? 8 : 0;
