@@ -21,6 +21,7 @@ public sealed class ChangeOffsets : Behaviour
             {
                 Unlit = shared.Unlit,
                 Transparent = shared.Transparent,
+                Water = shared.Water,
             };
     }
 

@@ -23,9 +23,9 @@ public sealed class DrivingEffects : Behaviour
     public TyreMarks? marks;
     public bool winter;
 
-    static readonly Color Dust = new(0.62f, 0.52f, 0.38f, 0.45f);
-    static readonly Color Spray = new(0.95f, 0.97f, 1f, 0.6f);
-    static readonly Color Smoke = new(0.22f, 0.22f, 0.24f, 0.45f);
+    static readonly Color Dust = new(0.6f, 0.5f, 0.38f, 0.32f);
+    static readonly Color Spray = new(0.96f, 0.97f, 1f, 0.5f);
+    static readonly Color Smoke = new(0.3f, 0.3f, 0.32f, 0.55f);
 
     SceneObject? _truck;
     TruckVehicle? _vehicle;
@@ -34,6 +34,8 @@ public sealed class DrivingEffects : Behaviour
     readonly Vector3[] _lastMark = new Vector3[8];
     readonly bool[] _marking = new bool[8];
     float _smokeOwed;
+    Vector3 _carried;
+    float _shorter = 1f;
     readonly Random _rnd = new(11);
 
     protected override void Update()
@@ -43,6 +45,10 @@ public sealed class DrivingEffects : Behaviour
         var v = _vehicle!;
         float speed = MathF.Abs(v.Speed);
         var back = -_truck!.Transform.Forward;
+        // Puffs leave with part of the truck's speed and live shorter the faster it goes, so they
+        // stay behind the truck and never drift through the chase camera that follows it.
+        _carried = v.Body?.velocity ?? Vector3.Zero;
+        _shorter = 1f / (1f + speed / 6f);
         for (int i = 0; i < v.wheels.Count && i < _owed.Length; i++)
         {
             var w = v.wheels[i];
@@ -80,10 +86,10 @@ public sealed class DrivingEffects : Behaviour
         {
             _owed[i] -= 1;
             var jitter = new Vector3(R() - 0.5f, R() * 0.5f, R() - 0.5f) * 0.8f;
-            var velocity = back * (1 + speed * 0.12f) + new Vector3(0, winter ? 1.6f : 0.9f, 0) + jitter;
+            var velocity = _carried * 0.55f + back * 1.5f + new Vector3(0, winter ? 1.6f : 0.9f, 0) + jitter;
             var at = w.ContactPoint + back * (w.Radius * 0.8f) + new Vector3(0, 0.2f, 0);
-            if (winter) dust.Emit(at, velocity, 0.8f + R() * 0.4f, 0.35f, 1.4f, Spray, gravity: 2.5f);
-            else dust.Emit(at, velocity, 1.2f + R() * 0.6f, 0.5f, 2.4f, Dust, gravity: -0.3f);
+            if (winter) dust.Emit(at, velocity, (0.7f + R() * 0.4f) * _shorter, 0.25f, 0.8f, Spray, gravity: 2.5f);
+            else dust.Emit(at, velocity, (1.1f + R() * 0.5f) * _shorter, 0.35f, 1.5f, Dust, gravity: -0.3f);
         }
     }
 
@@ -115,9 +121,9 @@ public sealed class DrivingEffects : Behaviour
         while (_smokeOwed >= 1)
         {
             _smokeOwed -= 1;
-            var velocity = new Vector3(R() - 0.5f, 1.4f + R(), R() - 0.5f) * 0.8f;
+            var velocity = _carried * 0.8f + new Vector3(R() - 0.5f, 1.4f + R(), R() - 0.5f) * 0.8f;
             var tint = pull > 0.2f ? Smoke : Smoke with { A = 0.18f };
-            smoke.Emit(_exhaust.Position, velocity, 1.4f + R() * 0.6f, 0.2f, 1.3f, tint, gravity: -0.4f);
+            smoke.Emit(_exhaust.Position, velocity, (1.4f + R() * 0.6f) * _shorter, 0.25f, 1.5f, tint, gravity: -0.4f);
         }
     }
 

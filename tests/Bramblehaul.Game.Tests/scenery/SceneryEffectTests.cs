@@ -75,7 +75,7 @@ public class SceneryEffectTests
     [Fact]
     public void A_scrolling_texture_moves_half_its_width_a_second_on_its_own_material()
     {
-        var shared = new Material("water", Color.White);
+        var shared = new Material("water", Color.White) { Transparent = true, Water = true };
         MeshRenderer rend = null!;
         using var w = new World(() =>
         {
@@ -89,6 +89,9 @@ public class SceneryEffectTests
         Assert.InRange(offset.X, -1.01f, -0.99f);
         Assert.Equal(0f, offset.Y);
         Assert.Equal(Vector2.Zero, shared.GetTextureOffset("_MainTex"));
+        // Its own copy is still drawn as water.
+        Assert.NotSame(shared, rend.material);
+        Assert.True(rend.material.Water && rend.material.Transparent);
     }
 
     [Fact]

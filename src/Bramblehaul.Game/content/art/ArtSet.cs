@@ -16,8 +16,7 @@ public sealed class ArtSet
         public readonly Texture SummerRoad = TextureArt.SummerRoad(), WinterRoad = TextureArt.WinterRoad();
         public readonly Texture Flake = TextureArt.Flake();
         public readonly Texture Planks = TextureArt.Planks(), Stripes = TextureArt.HazardStripes(), Chequer = TextureArt.Chequer();
-        // The water's colour comes from its depth, in the surface's vertex colours; the texture adds ripples.
-        public readonly Texture SummerWater = TextureArt.Water(new Color(0.84f, 0.88f, 0.92f)), WinterWater = TextureArt.Water(new Color(0.8f, 0.84f, 0.9f));
+        public readonly Texture SummerWater = TextureArt.Water(Palette.Water), WinterWater = TextureArt.Water(Palette.WinterWater);
         public readonly Sprite EngineOn = IconArt.EngineOn(), EngineOff = IconArt.EngineOff(), Pause = IconArt.Pause(), Play = IconArt.Play();
         public readonly Sprite ArrowUp = IconArt.ArrowUp(), ArrowDown = IconArt.ArrowDown(), ArrowLeft = IconArt.ArrowLeft(), ArrowRight = IconArt.ArrowRight();
         public readonly Sprite Flag = IconArt.Flag(), Wheel = IconArt.Wheel(), Home = IconArt.Home(), Restart = IconArt.Restart(), Star = IconArt.Star();

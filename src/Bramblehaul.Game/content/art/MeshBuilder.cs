@@ -132,16 +132,6 @@ public sealed class MeshBuilder
         _i.Add(k); _i.Add(k + 2); _i.Add(k + 3);
     }
 
-    /// <summary>A textured quad with a colour of its own at each corner (water shading by depth).</summary>
-    public void TexturedQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, Color ca, Color cb, Color cc, Color cd)
-    {
-        int k = _v.Count;
-        TexturedQuad(a, b, c, d, ta, tb, tc, td, ca);
-        _c[k + 1] = cb;
-        _c[k + 2] = cc;
-        _c[k + 3] = cd;
-    }
-
     /// <summary>An axis-aligned box around a centre (before placement).</summary>
     public void Box(Vector3 center, Vector3 size, Color color)
     {

@@ -17,8 +17,9 @@ public static class EffectsBuilder
         var puffMesh = puff.ToMesh("Puff");
         var strip = new MeshBuilder();
         strip.Quad(new Vector3(-0.5f, 0, -0.5f), new Vector3(-0.5f, 0, 0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(0.5f, 0, -0.5f), Color.White);
-        var dust = ParticlePool.Create(root, "DustParticles", puffMesh, 48, unlit: false);
-        var smoke = ParticlePool.Create(root, "SmokeParticles", puffMesh, 20, unlit: false);
+        // Unlit, so a puff is one soft colour rather than a faceted stone.
+        var dust = ParticlePool.Create(root, "DustParticles", puffMesh, 48, unlit: true);
+        var smoke = ParticlePool.Create(root, "SmokeParticles", puffMesh, 20, unlit: true);
         smoke.drag = 0.6f;
         var splash = ParticlePool.Create(root, EffectsNames.Splashes, puffMesh, 40, unlit: true);
         splash.drag = 0.3f;

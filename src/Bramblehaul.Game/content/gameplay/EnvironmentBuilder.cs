@@ -101,13 +101,13 @@ public static class EnvironmentBuilder
         bool blizzard = weather == Weather.Blizzard;
         var b = new MeshBuilder();
         var rnd = new Random(5);
-        int count = blizzard ? 2400 : 900;
+        int count = blizzard ? 3400 : 1600;
         // Blizzard flakes lean with the wind and stretch along it.
         var lean = blizzard ? new Vector3(0.5f, -1f, 0.2f) : new Vector3(0, -1, 0);
         for (int i = 0; i < count; i++)
         {
             var p = new Vector3(((float)rnd.NextDouble() - 0.5f) * 70, (float)rnd.NextDouble() * SnowDrift.Height, ((float)rnd.NextDouble() - 0.5f) * 70);
-            float s = 0.025f + (float)rnd.NextDouble() * 0.03f;
+            float s = 0.03f + (float)rnd.NextDouble() * 0.035f;
             var up = -lean * (blizzard ? s * 2.5f : s);
             Flake(b, p, new Vector3(s, 0, 0), up);
             Flake(b, p, new Vector3(0, 0, s), up);

@@ -33,7 +33,7 @@ public static class LevelBuilder
         var terrain = TerrainBuilder.Build(content, level, roads, art);
 
         BuildRoute(content, level, art);
-        for (int i = 0; i < level.Water.Count; i++) WaterBuilder.Build(content, i + 1, level.Water[i], art, winter, terrain);
+        for (int i = 0; i < level.Water.Count; i++) WaterBuilder.Build(content, i + 1, level.Water[i], art, winter);
         var posts = new MeshBuilder();
         for (int i = 0; i < level.FailureGround.Count; i++) HazardBuilder.Build(content, i + 1, level.FailureGround[i], art, posts);
         if (posts.VertexCount > 0)
