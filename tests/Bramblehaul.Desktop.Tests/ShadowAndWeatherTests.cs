@@ -100,7 +100,7 @@ public sealed class ShadowAndWeatherTests
         float shallow = Brightness(pic.Average(0.5f, 0.05f, 0.54f, 0.3f));
         float bank = Brightness(pic.Average(0.75f, 0.05f, 0.8f, 0.3f));
         var shore = pic.Average(0.61f, 0.05f, 0.625f, 0.3f);
-        Assert.True(deep < shallow * 0.9f, $"deep water {deep} is not darker than shallow water {shallow}: the surface's depth tint is lost");
+        Assert.True(deep < shallow * 0.9f, $"deep water {deep} is not darker than shallow water {shallow}");
         Assert.True(Brightness(shore) > shallow * 1.25f, $"no pale shoreline: the shore is {shore}, shallow water {shallow}");
         Assert.True(bank > deep, $"the dry bank {bank} is not brighter than the deep water {deep}");
     }

@@ -40,7 +40,7 @@ public static class WeatherScene
 
 /// <summary>
 /// A lake over a slope seen from above: the ground falls from a bank on the right to four
-/// metres under the water's surface on the left; the surface's colours are tinted by depth.
+/// metres under the water's surface on the left.
 /// </summary>
 public static class LakeScene
 {
@@ -79,16 +79,14 @@ public static class LakeScene
             Normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
             Uvs = new[] { Vector2.Zero, new Vector2(0, 4), new Vector2(4, 4), new Vector2(4, 0) },
             Indices = new[] { 0, 1, 2, 0, 2, 3 },
-            // Tinted by depth as the game's lakes are: deep blue on the left, pale toward the bank.
-            Colors = new[] { Deep, Deep, Pale, Pale },
         };
         quad.RecalculateBounds();
-        var blue = new Texture("LakeBlue", 4, 4);
-        blue.Fill((_, _) => new Color(0.3f, 0.55f, 0.8f));
+        // A plain ripple texture: the depth's colour is the renderer's to give.
+        var blue = new Texture("LakeRipples", 4, 4);
+        blue.Fill((_, _) => new Color(0.84f, 0.88f, 0.92f));
         water.AddComponent(new MeshRenderer { mesh = quad, material = new Material("Lake", Color.White, blue) { Transparent = true, Water = true }, castShadows = false });
     }
 
-    static readonly Color Deep = new(0.25f, 0.4f, 0.65f, 0.95f), Pale = new(0.75f, 0.9f, 0.95f, 0.6f);
     static readonly Texture Sand = MakeSand();
 
     static Texture MakeSand()

@@ -23,8 +23,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly TextureCache _textures;
     readonly TerrainCache _terrains;
     readonly SkyDome _sky = new();
-    readonly List<MeshRenderer> _transparent = new(64);
-    readonly List<float> _depths = new(64);
+    readonly List<MeshRenderer> _transparent = new(2048);
+    readonly List<float> _depths = new(2048);
     readonly Frustum _frustum = new();
     readonly EngineTexture _grass, _dirt;
     Raylib_cs.Material _surface;

@@ -10,7 +10,8 @@ namespace Bramblehaul.Desktop.Rendering;
 /// </summary>
 public sealed class SceneWalk
 {
-    public readonly List<MeshRenderer> Renderers = new(256);
+    // Room for every particle of the effect pools as well, so a busy frame does not grow the list.
+    public readonly List<MeshRenderer> Renderers = new(4096);
     public readonly List<Terrain> Terrains = new(4);
     public readonly List<Light> Lights = new(32);
     public readonly List<Canvas> Canvases = new(8);

@@ -107,8 +107,8 @@ public static class WorldShaderSource
         uniform float groundY;
         vec4 water()
         {
-            // The surface's own colours carry its depth tint (pale at the shore, deep blue out
-            // in the middle); the ground's heights give the depth under each pixel for the foam.
+            // The ground's heights give the depth under each pixel: pale and clear at the shore,
+            // deep blue and dark out in the middle, foam where it thins out against the bank.
             vec2 local = vec2(-fragWorld.x - ground.x, fragWorld.z - ground.y);
             float bed = texture(groundHeights, local * ground.z + vec2(ground.w)).r + groundY;
             float depth = max(fragWorld.y - bed, 0.0);
@@ -117,14 +117,16 @@ public static class WorldShaderSource
             float w2 = sin((flow.x + flow.y) * 3.1 + time * 2.0);
             vec3 n = normalize(vec3(w1 * 0.05 + w2 * 0.03, 1.0, w2 * 0.05 - w1 * 0.02));
             vec4 tex = texture(texture0, fragUv + vec2(w1, w2) * 0.004) * colDiffuse * fragColor;
+            float k = 1.0 - exp(-depth * 0.55);
+            vec3 tint = mix(vec3(0.62, 0.86, 0.84), vec3(0.12, 0.3, 0.52), k);
             vec3 toEye = normalize(camPos - fragWorld);
-            vec3 c = tex.rgb * (ambient + sunColor * max(dot(n, -sunDir), 0.0));
+            vec3 c = tex.rgb * tint * (ambient + sunColor * max(dot(n, -sunDir), 0.0));
             float spec = pow(max(dot(reflect(sunDir, n), toEye), 0.0), 48.0);
             c += sunColor * spec * 0.6;
             // A pale band of foam where the water thins out against the bank.
             float foam = clamp((1.0 - smoothstep(0.05, 0.45, depth)) * (0.6 + 0.4 * sin(time * 1.7 + (fragWorld.x + fragWorld.z) * 2.1)), 0.0, 1.0);
             c = mix(c, vec3(0.92, 0.96, 1.0) * (ambient + sunColor * 0.6), foam);
-            return vec4(c, max(tex.a, foam));
+            return vec4(c, max(tex.a * mix(0.55, 0.95, k), foam));
         }
         #endif
 

@@ -77,6 +77,7 @@ public sealed class WindowHost : GameHost, IDisposable
             g = GraphicsSettings.Read(runtime);
         var host = new WindowHost(runtime) { _settings = g };
         host.ApplyQuality(g);
+        host.UploadMeshes();
         if (o.Fullscreen || g.Fullscreen) host.SetFullscreen(true);
         runtime.Widgets.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return host;
@@ -265,6 +266,19 @@ public sealed class WindowHost : GameHost, IDisposable
     }
 
     /// <summary>A new scene: free the GPU copies and sounds that only the old scene used.</summary>
+    /// <summary>
+    /// Every mesh the scenes may show goes to the GPU now, hidden objects' too, so the first
+    /// puff of smoke does not stall a frame to upload its mesh.
+    /// </summary>
+    void UploadMeshes()
+    {
+        var meshes = new HashSet<EngineMesh>(ReferenceEqualityComparer.Instance);
+        var textures = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
+        var terrains = new HashSet<TerrainData>(ReferenceEqualityComparer.Instance);
+        foreach (var root in Runtime.Scenes.AllRoots()) Gather(root, meshes, textures, terrains);
+        foreach (var m in meshes) _meshes.Get(m);
+    }
+
     void OnSceneLoaded(Scene scene)
     {
         var meshes = new HashSet<EngineMesh>(ReferenceEqualityComparer.Instance);
@@ -274,6 +288,7 @@ public sealed class WindowHost : GameHost, IDisposable
         _meshes.FreeAllExcept(meshes);
         _textures.FreeAllExcept(textures);
         _scene.FreeTerrainsExcept(terrains);
+        foreach (var m in meshes) _meshes.Get(m);
         _widgets.ForgetDeadLabels();
         _widgets.Prepare(Runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
         _audio.OnSceneLoaded();
