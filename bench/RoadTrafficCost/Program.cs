@@ -40,10 +40,11 @@ foreach (int level in levels)
     double frameOn = Median(on, x => x.FrameMs), frameOff = Median(off, x => x.FrameMs);
     double stepOn = Median(on, x => x.StepMs), stepOff = Median(off, x => x.StepMs);
     double bytesOn = Median(on, x => x.BytesPerFrame), bytesOff = Median(off, x => x.BytesPerFrame);
+    double shareOn = Median(on, x => x.AllocatingShare), shareOff = Median(off, x => x.AllocatingShare);
     double added = frameOn - frameOff;
     Console.WriteLine(string.Format(c,
-        "level {0}: frame {1:0.000} ms with traffic, {2:0.000} ms without: {3:+0.000;-0.000} ms per step; physics step alone {4:0.000} / {5:0.000} ms; {6:0.0} / {7:0.0} bytes per frame; {8} road vehicles at most",
-        level, frameOn, frameOff, added, stepOn, stepOff, bytesOn, bytesOff, on.Max(x => x.Vehicles)));
+        "level {0}: frame {1:0.000} ms with traffic, {2:0.000} ms without: {3:+0.000;-0.000} ms per step; physics step alone {4:0.000} / {5:0.000} ms; {6:0.0} / {7:0.0} bytes per frame, in {8:0.0} % / {9:0.0} % of the frames; {10} road vehicles at most",
+        level, frameOn, frameOff, added, stepOn, stepOff, bytesOn, bytesOff, shareOn * 100, shareOff * 100, on.Max(x => x.Vehicles)));
     if (added > 0.1 || bytesOn > bytesOff + 1) met = false;
 }
 Console.WriteLine(met ? "goal met: at most 0.1 ms and no bytes added per step" : "goal MISSED");
@@ -71,11 +72,14 @@ static Block Run(int level, bool traffic, float seconds)
         double stepMs = 0;
         int vehicles = 0;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocatingFrames = 0;
         var wall = Stopwatch.StartNew();
         while (!done && frames < seconds * 60)
         {
             long before = runtime.Physics.StepCount;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
+            if (GC.GetAllocatedBytesForCurrentThread() != bytesBefore) allocatingFrames++;
             frames++;
             if (runtime.Physics.StepCount != before) stepMs += runtime.Physics.LastStepMilliseconds;
             if (traffic && frames % 60 == 0) vehicles = Math.Max(vehicles, road.ActiveCount);
@@ -83,7 +87,7 @@ static Block Run(int level, bool traffic, float seconds)
         wall.Stop();
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Math.Max(1, frames);
         long n = Math.Max(1, runtime.Physics.StepCount - steps);
-        return new Block(wall.Elapsed.TotalMilliseconds / n, stepMs / n, bytes, vehicles);
+        return new Block(wall.Elapsed.TotalMilliseconds / n, stepMs / n, bytes, vehicles, allocatingFrames / (double)Math.Max(1, frames));
     }
     finally
     {
@@ -91,4 +95,4 @@ static Block Run(int level, bool traffic, float seconds)
     }
 }
 
-record Block(double FrameMs, double StepMs, double BytesPerFrame, int Vehicles);
+record Block(double FrameMs, double StepMs, double BytesPerFrame, int Vehicles, double AllocatingShare);

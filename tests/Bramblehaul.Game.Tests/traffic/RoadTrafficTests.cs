@@ -143,11 +143,14 @@ public class RoadTrafficTests
         bool On(RoadVehicle v) => v.along + v.Spec.HalfLength > span.From && v.along - v.Spec.HalfLength < span.To;
         RoadVehicle? first = null;
         float waited = 0;
+        bool northOver = false, southOver = false;
         for (int i = 0; i < 60 * 45; i++)
         {
             w.Scene.Frames(1);
             Assert.False(On(north) && On(south), $"both on the bridge at {i / 60f:0.0} s");
             first ??= On(north) ? north : On(south) ? south : null;
+            northOver |= north.along > span.To + 10;
+            southOver |= south.along < span.From - 10;
             var second = first == north ? south : north;
             if (first != null && On(first) && second.speed < 0.05f)
             {
@@ -158,6 +161,6 @@ public class RoadTrafficTests
         }
         Assert.NotNull(first);
         Assert.True(waited > 0.5f, "the second never waited");
-        Assert.True(north.along > span.To + 10 && south.along < span.From - 10, "both crossed in the end");
+        Assert.True(northOver && southOver, "both crossed in the end");
     }
 }

@@ -44,23 +44,27 @@ public sealed class BotTraffic
         s.ObstacleSpeed = speed;
     }
 
-    /// <summary>The nearest vehicle in sight ahead in a band across the road (offset right of the truck).</summary>
+    /// <summary>
+    /// The nearest vehicle in sight ahead that the truck, as it stands on the road (at an angle it
+    /// covers more), would touch in a band across the road offset from where it is.
+    /// </summary>
     RoadVehicle? Nearest(Transform truck, Vector3 half, Transform? camera, float offset, out float gap)
     {
         RoadVehicle? nearest = null;
         gap = float.MaxValue;
+        float here = _road.TruckLateral + offset;
         var vehicles = _road.vehicles;
         for (int i = 0; i < vehicles.Length; i++)
         {
             var v = vehicles[i];
             if (!v.IsDriving) continue;
-            var local = truck.InverseTransformPoint(v.Transform.Position);
-            if (local.Z <= 0 || local.Z > RoadView.Range) continue;
+            float ahead = v.along - _road.TruckAlong;
+            if (ahead <= 0 || ahead > RoadView.Range) continue;
             if (camera != null && !ViewCone.Sees(camera.Position, camera.Forward, v.Transform.Position)) continue;
-            // Room for the truck's corners when it is not straight in its lane; less for one driving by the other way in its own.
-            bool meeting = v.state == RoadVehicleState.Driving && v.speed > 0.5f && Vector3.Dot(v.Transform.Forward, truck.Forward) < 0;
-            if (MathF.Abs(local.X - offset) > half.X + v.Spec.HalfWidth + (meeting ? 0.1f : 0.5f)) continue;
-            float bumper = local.Z - half.Z - v.Spec.HalfLength;
+            // Less room for one coming the other way in its own lane than for one to follow.
+            bool meeting = v.state == RoadVehicleState.Driving && Vector3.Dot(v.Transform.Forward, truck.Forward) < 0;
+            if (MathF.Abs(v.lateral - here) > half.X + v.Spec.HalfWidth + (meeting ? 0.3f : 0.5f)) continue;
+            float bumper = ahead - _road.TruckAlongHalf - v.Spec.HalfLength;
             if (bumper >= gap) continue;
             gap = bumper;
             nearest = v;

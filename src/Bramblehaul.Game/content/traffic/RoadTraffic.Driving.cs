@@ -8,6 +8,8 @@ public sealed partial class RoadTraffic
     const float TurnReach = 3f;
     /// <summary>Speed of a turn round, m/s.</summary>
     const float TurnSpeed = 2.5f;
+    /// <summary>Metres past the stretch's start where vehicles coming back turn round.</summary>
+    const float StartRoom = 25f;
     /// <summary>How quickly a vehicle moves across to its lane, m/s.</summary>
     const float LaneChange = 1f;
 
@@ -43,20 +45,23 @@ public sealed partial class RoadTraffic
         if (_truck != null)
         {
             float bumper = (_truckAlong - s) * d - _truckAlongHalf - v.Spec.HalfLength;
-            // A truck coming the other way close to the middle still leaves room; one ahead in the lane does not.
-            float margin = _truckDirection == d ? 0.4f : 0.1f;
-            if (bumper > -2f && bumper < 120f && MathF.Abs(_truckLateral - v.lateral) < _truckLateralHalf + v.Spec.HalfWidth + margin)
+            float clearance = MathF.Abs(_truckLateral - v.lateral) - _truckLateralHalf - v.Spec.HalfWidth;
+            bool meeting = _truckDirection != d;
+            if (bumper > -2f && bumper < 120f && clearance < (meeting ? 0.05f : 0.4f))
             {
                 float lead = MathF.Max(0, _truckSpeedAlong * d);
                 float room = StopSpeed(bumper - truckGap, lead);
                 if (room < limit) limit = room;
                 heldByTruck = room < 0.5f && lead < 0.5f;
             }
+            // A truck coming the other way close to the middle: squeeze by at walking pace.
+            else if (meeting && bumper > -2f && bumper < 30f && clearance < 0.6f) limit = MathF.Min(limit, 3f);
         }
         v.blockedFor = heldByTruck && v.speed < 0.3f ? v.blockedFor + dt : 0;
         if (v.stopZones > 0) limit = 0;
         limit = MathF.Min(limit, BridgeLimit(v));
-        float end = d > 0 ? to - s : s - from;
+        // The near end is kept clear of where the truck, off the loading stand, moves over into its lane.
+        float end = d > 0 ? to - s : s - (from + StartRoom);
         limit = MathF.Min(limit, StopSpeed(end, TurnSpeed));
 
         float want = MathF.Min(target, limit);
@@ -185,7 +190,7 @@ public sealed partial class RoadTraffic
         if (course!.NarrowBridgeNear(v.along, 10) >= 0) return false;
         if (_truck == null) return true;
         // A slow vehicle does not turn round into the truck's way ahead: it waits until the truck is by.
-        if (v.IsSlow && v.blockedFor < patience * 3 && _truckDirection == -d && (_truckAlong - v.along) * d is > -10 and < 400) return false;
+        if (v.IsSlow && v.blockedFor < patience * 3 && _truckDirection == -d && (_truckAlong - v.along) * d is > 0 and < 400) return false;
         // The sweep goes ahead and across: a truck behind matters only in the other lane and close; a truck
         // ahead must leave room for the sweep, and in the other lane be far off.
         float ahead = (_truckAlong - v.along) * d;

@@ -22,6 +22,9 @@ public sealed partial class RoadTraffic
     public float TruckAlong => _truckAlong;
     /// <summary>The truck's offset to the right of the centre line, metres.</summary>
     public float TruckLateral => _truckLateral;
+    /// <summary>Half of what the truck covers across the road and along it, as it stands (a truck at an angle covers more), metres.</summary>
+    public float TruckLateralHalf => _truckLateralHalf;
+    public float TruckAlongHalf => _truckAlongHalf;
 
     void FindTruck()
     {
