@@ -57,6 +57,27 @@ public static class MapArt
         return new LevelMap(texture, min, size);
     }
 
+    /// <summary>
+    /// The same map at half the pixels, each the mean of four: the big map shows it about one
+    /// pixel to one, where the full picture would be sampled down every frame.
+    /// </summary>
+    public static LevelMap Half(LevelMap map)
+    {
+        var src = map.Texture;
+        int w = src.Width / 2, h = src.Height / 2;
+        var t = new Texture(src.Name + " half", w, h) { Repeat = false };
+        var p = src.Pixels;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int o = (y * w + x) * 4;
+                int a = ((2 * y) * src.Width + 2 * x) * 4, b = a + src.Width * 4;
+                for (int k = 0; k < 4; k++) t.Pixels[o + k] = (byte)((p[a + k] + p[a + 4 + k] + p[b + k] + p[b + 4 + k] + 2) / 4);
+            }
+        t.MarkChanged();
+        return new LevelMap(t, map.Min, map.Size);
+    }
+
     static Color Opaque(Color c) => c with { A = 1f };
 
     /// <summary>The square that holds the route, the traffic loops and the water, with a margin of ground.</summary>

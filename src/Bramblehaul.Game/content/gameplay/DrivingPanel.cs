@@ -36,8 +36,8 @@ public static class DrivingPanel
         var arrow = UiKit.Picture(box, "Arrow", art.CompassArrows[0], UiKit.Left, new Vector2(38, 0), new Vector2(56, 56));
         arrow.color = Theme.Accent;
         var icon = UiKit.Picture(box, "GoalIcon", art.CrateIcon, UiKit.Left, new Vector2(96, 0), new Vector2(40, 40));
-        var label = UiKit.Text(box, "Distance", "", UiKit.Left, new Vector2(226, -12), new Vector2(220, 40), Theme.BodySize, TextAlign.Left);
-        var bend = UiKit.Text(box, "BendCue", "", UiKit.Left, new Vector2(226, 22), new Vector2(220, 26), 19f, TextAlign.Left, Theme.Accent);
+        var label = UiKit.Text(box, "Distance", "", UiKit.Left, new Vector2(238, -12), new Vector2(200, 40), Theme.BodySize, TextAlign.Left);
+        var bend = UiKit.Text(box, "BendCue", "", UiKit.Left, new Vector2(238, 22), new Vector2(200, 26), 19f, TextAlign.Left, Theme.Accent);
         var guidance = box.AddComponent(new RouteGuidance
         {
             arrow = arrow,

@@ -46,14 +46,16 @@ public static class MapPanels
         var bigCanvas = UiKit.Canvas("MapCanvas", 45);
         var big = bigCanvas.AddComponent(new BigMap());
         var panel = UiKit.Group(bigCanvas, MapPanelName);
-        panel.AddComponent(new Image { color = Theme.Dim });
+        // The frame covers nearly the whole window: the rest stays clear (no dimming pass over the screen) but takes no clicks.
+        panel.AddComponent(new Image { color = Color.Clear });
         panel.AddComponent(new BigMapBackKey());
         var box = UiKit.Box(panel, "Frame", UiKit.Center, Vector2.Zero, new Vector2(1060, 680), Theme.PanelOpaque);
         UiKit.Text(box, "Title", "Map", UiKit.TopLeft, new Vector2(150, 40), new Vector2(260, 56), Theme.TitleSize);
         var view = new BigMapView();
-        var bigWindow = Window(box, map, BigSize, view, turned: false, center: new Vector2(-210, 26));
+        var half = map.Texture.Width > BigSize * 1.5f ? MapArt.Half(map) : map;
+        var bigWindow = Window(box, half, BigSize, view, turned: false, center: new Vector2(-210, 26));
         panel.AddComponent(view);
-        Fill(view, map, guidance, bigWindow, BigSize, goalIcons, goalColors, art, routeDots: 120, dotSize: 8);
+        Fill(view, half, guidance, bigWindow, BigSize, goalIcons, goalColors, art, routeDots: 120, dotSize: 8);
         view.allGoals = true;
         view.dotSpacing = MathF.Max(8f, map.Size / 90f);
         Legend(box, goalIcons, goalColors, art);

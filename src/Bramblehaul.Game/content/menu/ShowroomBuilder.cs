@@ -23,6 +23,7 @@ public static class ShowroomBuilder
         var floor = root.AddChild("ShowroomFloor");
         floor.Transform.LocalPosition = new Vector3(0, -0.15f, 0);
         floor.AddComponent(new MeshRenderer { mesh = ShowroomMeshes.Box("ShowroomFloor", new Vector3(60, 0.3f, 60)), material = new Material("ShowroomFloor", new Color(0.22f, 0.24f, 0.28f)) });
+        Walls(root);
         var plate = root.AddChild("Turntable");
         plate.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
         plate.AddComponent(new MeshRenderer { mesh = ShowroomMeshes.Wheel("TurntablePlate", 5.2f, 0.2f, 24), material = new Material("Turntable", new Color(0.45f, 0.47f, 0.5f)) });
@@ -60,5 +61,29 @@ public static class ShowroomBuilder
 
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Half the room's width: beyond the orbit camera's farthest swing, so it always stands inside.</summary>
+    public const float RoomHalf = 28f;
+    const float WallHeight = 20f;
+
+    /// <summary>A closed room round the floor: four walls with a darker skirting, tall enough to fill the view above the truck.</summary>
+    static void Walls(SceneObject root)
+    {
+        var wall = new Material("ShowroomWall", new Color(0.5f, 0.55f, 0.64f));
+        var skirting = new Material("ShowroomSkirting", new Color(0.2f, 0.22f, 0.26f));
+        for (int i = 0; i < 4; i++)
+        {
+            float heading = i * 90f * MathF.PI / 180f;
+            var outward = new Vector3(MathF.Sin(heading), 0, MathF.Cos(heading));
+            var size = i % 2 == 0 ? new Vector3(RoomHalf * 2 + 1, WallHeight, 1) : new Vector3(1, WallHeight, RoomHalf * 2 + 1);
+            var w = root.AddChild("ShowroomWall" + i);
+            w.Transform.LocalPosition = outward * (RoomHalf + 0.5f) + new Vector3(0, WallHeight / 2 - 0.15f, 0);
+            w.AddComponent(new MeshRenderer { mesh = ShowroomMeshes.Box("ShowroomWall" + i, size), material = wall });
+            var s = root.AddChild("ShowroomSkirting" + i);
+            s.Transform.LocalPosition = outward * (RoomHalf - 0.1f) + new Vector3(0, 0.45f, 0);
+            var skirtSize = i % 2 == 0 ? new Vector3(RoomHalf * 2, 0.9f, 0.3f) : new Vector3(0.3f, 0.9f, RoomHalf * 2);
+            s.AddComponent(new MeshRenderer { mesh = ShowroomMeshes.Box("ShowroomSkirting" + i, skirtSize), material = skirting });
+        }
     }
 }

@@ -22,7 +22,8 @@ public static class StorePanelBuilder
         var coin = MenuIcons.Coin();
         var balance = Ui.Box(panel, "Balance", Ui.TopRight, new Vector2(-170, 52), new Vector2(300, 64), Theme.PanelBacking);
         Ui.Picture(balance, "CoinIcon", coin, Ui.Left, new Vector2(36, 0), new Vector2(44, 44));
-        store.TotalCash = Ui.Text(balance, "TotalCash", "0", Ui.Center, new Vector2(24, 0), new Vector2(220, 56), Theme.ButtonTextSize, TextAlign.Right);
+        // The balance reads straight after its coin.
+        store.TotalCash = Ui.Text(balance, "TotalCash", "0", Ui.Left, new Vector2(178, 0), new Vector2(220, 56), Theme.ButtonTextSize, TextAlign.Left);
 
         Ui.Button(panel, "PreviousButton", "<", Ui.Left, new Vector2(80, -20), new Vector2(96, 96), store, "Previous");
         Ui.Button(panel, "NextButton", ">", Ui.Right, new Vector2(-80, -20), new Vector2(96, 96), store, "Next");
@@ -52,15 +53,22 @@ public static class StorePanelBuilder
 
         var colours = Ui.Box(panel, "CostmizationPannel", Ui.BottomLeft, new Vector2(215, -95), new Vector2(400, 130), Theme.PanelBacking);
         Ui.Text(colours, "Title", "Body colour", Ui.Top, new Vector2(0, 24), new Vector2(380, 36));
+        // A white ring behind the chosen swatch; the swatches draw over its middle.
+        var ring = Ui.Box(colours, "ChosenColour", Ui.Left, new Vector2(52, 20), new Vector2(78, 78), Theme.Text, 18);
+        ring.GetComponent<Image>()!.raycastTarget = false;
+        var swatches = new SceneObject[StoreContent.BodyColours.Count];
         for (int i = 0; i < StoreContent.BodyColours.Count; i++)
         {
             var c = StoreContent.BodyColours[i];
             var swatch = Ui.Button(colours, "Colour" + c.Name, "", Ui.Left, new Vector2(52 + i * 74, 20), new Vector2(64, 64), store, "changecolor", i);
             swatch.SceneObject.GetComponent<Image>()!.color = c.Color;
+            swatches[i] = swatch.SceneObject;
         }
+        colours.AddComponent(new ChosenSwatch { store = store, ring = ring.GetComponent<WidgetRect>()!, swatches = swatches });
         store.CostmizationPannel = colours;
 
-        var message = Ui.Box(panel, "_DialoguePanel", Ui.Top, new Vector2(0, 140), new Vector2(520, 72), Theme.PanelInner);
+        // Where the toasts go: top centre, over the showroom's back wall rather than the truck.
+        var message = Ui.Box(panel, "_DialoguePanel", Ui.Top, new Vector2(0, Platform.Toast.Top), new Vector2(520, 72), Theme.PanelOpaque);
         Ui.Text(message, "MessageText", "", Ui.Center, Vector2.Zero, new Vector2(500, 60), Theme.ButtonTextSize);
         message.SetActive(false);
         store._DialoguePanel = message.Transform;
