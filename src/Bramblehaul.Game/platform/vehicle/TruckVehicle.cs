@@ -20,6 +20,8 @@ public sealed class TruckVehicle : Behaviour
     // Share of a wheel's velocity error a tyre removes in one step: below 1 so several wheels pushing at once stay calm.
     const float GripResponse = 0.5f;
     const float RollingResistance = 0.015f;
+    /// <summary>Below this speed, m/s, a truck that has not been driven yet holds still.</summary>
+    public const float ParkedHoldSpeed = 1.0f;
     const float DragArea = 5.5f;
     const float AirDensity = 1.2f;
     // Sideways acceleration the speed-sensitive steering allows at ordinary speeds, and at top speed (m/s²).
@@ -65,6 +67,7 @@ public sealed class TruckVehicle : Behaviour
 
     Rigidbody? _body;
     Drivetrain? _drivetrain;
+    bool _driven;
 
     public Rigidbody? Body => _body;
     public Drivetrain Drivetrain => _drivetrain ??= new Drivetrain(truckSpec);
@@ -217,6 +220,10 @@ public sealed class TruckVehicle : Behaviour
         float holdShare = mass / MathF.Max(1, rearGrounded);
         float comHeight = truckSpec.CenterOfMassHeight;
         float sideGripCap = SideGripCap(grounded);
+        // A truck nobody has driven yet stands on its parking brake: otherwise it rolls off the
+        // slope of a level's start while the driver is still reading the screen.
+        if (throttleInput > 0.05f || brakeInput > 0.05f) _driven = true;
+        bool parked = !_driven && MathF.Abs(Speed) < ParkedHoldSpeed;
 
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -252,8 +259,9 @@ public sealed class TruckVehicle : Behaviour
             float limit = grip * load;
 
             // Sideways: hold the tyre's line up to the grip, slide beyond it.
-            bool locked = handbrakeInput && !w.Steered;
-            float latLimit = MathF.Min(locked ? limit * 0.45f : limit, sideGripCap * load);
+            bool handbraked = handbrakeInput && !w.Steered;
+            bool locked = (handbraked || parked) && !w.Steered;
+            float latLimit = MathF.Min(handbraked ? limit * 0.45f : limit, sideGripCap * load);
             float wantLat = -share * (vLat / dt * GripResponse + Vector3.Dot(gravity, side));
             float fLat = Math.Clamp(wantLat, -latLimit, latLimit);
 
