@@ -5,10 +5,11 @@ using Bramblehaul.Bench.RenderRatio;
 // lit, fogged, single-texture shader) from the same camera, level by level, in one run.
 var levels = new List<int>();
 int frames = 160;
-bool sections = false;
+bool sections = false, child = false;
 foreach (var a in args)
 {
     if (a == "--sections") sections = true;
+    else if (a == "--child") child = true;
     else if (a.StartsWith("--frames=", StringComparison.Ordinal)) frames = int.Parse(a[9..], CultureInfo.InvariantCulture);
     else levels.Add(int.Parse(a, CultureInfo.InvariantCulture));
 }
@@ -20,7 +21,30 @@ if (Bramblehaul.Desktop.Window.WindowHost.WhyNoDisplay() is { } problem)
 }
 
 var c = CultureInfo.InvariantCulture;
-Console.WriteLine($"render ratio at 1280x720, Medium preset, {frames} measured frames after 60 warm-up frames; medians of alternating game and floor blocks (goal: ratio <= 1.3)");
+if (!child)
+{
+    // A process never opens a window after closing one (the GL driver can crash on it): each level measures in a child of its own.
+    Console.WriteLine($"render ratio at 1280x720, Medium preset, {frames} measured frames after 60 warm-up frames; medians of alternating game and floor blocks (goal: ratio <= 1.3)");
+    foreach (int level in levels)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(typeof(LevelRun).Assembly.Location);
+        psi.ArgumentList.Add("--child");
+        psi.ArgumentList.Add($"--frames={frames}");
+        if (sections) psi.ArgumentList.Add("--sections");
+        psi.ArgumentList.Add(level.ToString(c));
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        Console.Write(p.StandardOutput.ReadToEnd());
+        p.WaitForExit();
+        if (p.ExitCode != 0) return p.ExitCode;
+    }
+    return 0;
+}
+if (levels.Count != 1)
+{
+    Console.Error.WriteLine("--child measures exactly one level");
+    return 2;
+}
 foreach (int level in levels)
 {
     var r = LevelRun.Measure(level, frames, sections);
