@@ -14,8 +14,14 @@ namespace Bramblehaul.Desktop.Tests.Robustness;
 public sealed class KillMidSessionTests
 {
     const string Counter = "KillCounter";
-    // Keys the session changes once, so a printed value must still be in the file.
+    // Keys the session changes once, each upwards, so the file holds the printed value or, when the
+    // kill fell after a save and before the next print (the level completing during the drive), a later one.
     static readonly string[] SetOnce = { "settings.showFps", "SelectedPlayer", "mode", "levels" };
+
+    static bool SameOrLater(object had, string shown)
+        => had is int stored && int.TryParse(shown, NumberStyles.Integer, CultureInfo.InvariantCulture, out var printed)
+            ? stored >= printed
+            : Convert.ToString(had, CultureInfo.InvariantCulture) == shown;
 
     static string Script()
     {
@@ -98,7 +104,7 @@ public sealed class KillMidSessionTests
                     problems.Add($"kill {k} at {after.TotalMilliseconds} ms: {Counter} is {stored} in the file but a completed frame had {printed}");
             }
             foreach (var key in SetOnce)
-                if (dumped.TryGetValue(key, out var shown) && (!values.TryGetValue(key, out var had) || Convert.ToString(had, CultureInfo.InvariantCulture) != shown))
+                if (dumped.TryGetValue(key, out var shown) && (!values.TryGetValue(key, out var had) || !SameOrLater(had, shown)))
                     problems.Add($"kill {k} at {after.TotalMilliseconds} ms: {key} was {shown} after a completed frame but the file has {had ?? "nothing"}");
 
             // The next start reads it as a good save and runs.
