@@ -169,7 +169,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var mat = r.material;
         var gpu = _meshes.Get(r.mesh!);
-        int mode = mat == null ? WorldShader.ModeLit : mat.Water ? WorldShader.ModeWater : mat.Unlit ? WorldShader.ModeUnlit : WorldShader.ModeLit;
+        int mode = mat == null ? WorldShader.ModeLit : mat.Water ? WorldShader.ModeWater : mat.FadesNearEye ? WorldShader.ModeFading : mat.Unlit ? WorldShader.ModeUnlit : WorldShader.ModeLit;
         var offset = mat?.GetTextureOffset(EngineMaterial.MainTexName) ?? Vector2.Zero;
         var uvScale = mat?.GetTextureScale(EngineMaterial.MainTexName) ?? Vector2.One;
         Surface(_textures.Get(mat?.mainTexture, mipmaps: true), Byte(mat?.color ?? EngineColor.White));

@@ -10,11 +10,11 @@ namespace Bramblehaul.Desktop.Rendering;
 /// </summary>
 public sealed class WorldShader : IDisposable
 {
-    public const int ModeLit = 0, ModeUnlit = 1, ModeSky = 3, ModeGlow = 4, ModeWater = 5;
+    public const int ModeLit = 0, ModeUnlit = 1, ModeSky = 3, ModeGlow = 4, ModeWater = 5, ModeFading = 6;
     /// <summary>Texture units of the shadow map and the ground's heights, above the ones raylib's materials use.</summary>
     public const int ShadowSlot = 10, HeightSlot = 11;
 
-    readonly WorldProgram _lit, _shadowed, _unlit, _sky, _water;
+    readonly WorldProgram _lit, _shadowed, _unlit, _sky, _water, _fading;
     readonly WorldProgram[] _all;
     bool _shadows;
     WorldProgram _current;
@@ -28,7 +28,8 @@ public sealed class WorldShader : IDisposable
         _unlit = new WorldProgram("UNLIT");
         _sky = new WorldProgram("SKY");
         _water = new WorldProgram("WATER");
-        _all = new[] { _lit, _shadowed, _unlit, _sky, _water };
+        _fading = new WorldProgram("UNLIT", "NEAR_FADE");
+        _all = new[] { _lit, _shadowed, _unlit, _sky, _water, _fading };
         _current = _lit;
         Ok = _all.All(p => p.Ok);
         _shadowed.SetInt(_shadowed.ShadowMap, ShadowSlot);
@@ -48,6 +49,7 @@ public sealed class WorldShader : IDisposable
         {
             ModeSky => _sky,
             ModeWater => _water,
+            ModeFading => _fading,
             ModeUnlit or ModeGlow => _unlit,
             _ => _shadows && shadowed ? _shadowed : _lit,
         };

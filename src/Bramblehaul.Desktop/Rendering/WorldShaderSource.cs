@@ -147,7 +147,12 @@ public static class WorldShaderSource
             base.rgb *= ambient + sunColor * lambert;
             #endif
             #endif
-            float fog = 1.0 - exp(-fogDensity * length(fragWorld - camPos));
+            float eye = length(fragWorld - camPos);
+            #ifdef NEAR_FADE
+            // Close to the eye it thins out to nothing rather than covering the view.
+            base.a *= smoothstep(1.5, 7.0, eye);
+            #endif
+            float fog = 1.0 - exp(-fogDensity * eye);
             finalColor = vec4(mix(base.rgb, fogColor, clamp(fog, 0.0, 1.0)), base.a);
             #endif
         }

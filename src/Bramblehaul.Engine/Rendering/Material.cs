@@ -35,6 +35,8 @@ public sealed class Material
     public bool Transparent { get; set; }
     /// <summary>Drawn as water: darker with depth over the ground beneath, a moving surface and a shoreline.</summary>
     public bool Water { get; set; }
+    /// <summary>An unlit see-through surface (falling snow, a ghost) that fades out within a few metres of the eye instead of filling the view.</summary>
+    public bool FadesNearEye { get; set; }
     public int Version { get; private set; }
 
     public Vector2 mainTextureOffset

@@ -11,7 +11,7 @@ public static class GhostModel
     /// <summary>The see-through ghost: every part in one tint, no loads, no lamps.</summary>
     public static SceneObject Ghost(Transform template, out Material material)
     {
-        material = new Material("Ghost", Tint) { Unlit = true, Transparent = true };
+        material = new Material("Ghost", Tint) { Unlit = true, Transparent = true, FadesNearEye = true };
         return Copy(template, "Ghost", material, withCargo: false);
     }
 

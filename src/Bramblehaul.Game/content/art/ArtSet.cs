@@ -64,7 +64,7 @@ public sealed class ArtSet
     public Material Water(bool winter) => new("Water", Color.White, winter ? _p.WinterWater : _p.SummerWater) { Transparent = true, Water = true };
     public Material Solid(string name, Color c) => new(name, c);
     /// <summary>Soft see-through snowflakes that ignore the sun.</summary>
-    public Material Snowflakes() => new("Snowflakes", Color.White.WithAlpha(0.9f), _p.Flake) { Unlit = true, Transparent = true };
+    public Material Snowflakes() => new("Snowflakes", Color.White.WithAlpha(0.9f), _p.Flake) { Unlit = true, Transparent = true, FadesNearEye = true };
 
     public Texture[] RoadTextures => new[] { _p.SummerRoad, _p.WinterRoad };
     public Texture GrassTexture => _p.Grass;
