@@ -34,7 +34,8 @@ public sealed class BotTraffic
         if (nearest != null) Nearer(s, gap + 7f - MathF.Max(0, s.Speed), MathF.Max(0, Away(nearest, truck)));
 
         var (holder, toBridge) = _road.BridgeAhead(_road.TruckAlong, RoadView.Range);
-        if (holder < 0) Nearer(s, toBridge - RoadCourse.LaneTaper - RoadCourse.BridgeWait - half.Z + 12f, 0);
+        // It stops a few metres long on its keys: aim a little further back, clear of whoever comes off.
+        if (holder < 0) Nearer(s, toBridge - RoadCourse.LaneTaper - RoadCourse.BridgeWait - 6f - half.Z + 12f, 0);
     }
 
     static void Nearer(BotSight s, float distance, float speed)
