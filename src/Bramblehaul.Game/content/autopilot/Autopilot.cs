@@ -19,17 +19,14 @@ public sealed class Autopilot : Behaviour
     public RoutePath? route;
     /// <summary>Goal markers in route order; the first one showing is where to stop next.</summary>
     public SceneObject[] goals = Array.Empty<SceneObject>();
-    /// <summary>Seconds between refreshes of the list of traffic vehicles.</summary>
-    public float trafficRefresh = 1f;
 
     AutopilotBrain? _brain;
     AutopilotTraffic? _roadPlan;
     Traffic.RoadTraffic? _road;
-    readonly List<SceneObject> _crossing = new();
+    readonly Traffic.CrossingTrafficWatch _crossing = new();
     float[] _goalAlong = Array.Empty<float>();
     SceneObject? _truck;
     IDrivable? _drive;
-    float _nextTrafficScan;
     float _stuckFor, _reverseUntil, _tippedFor;
     Game.Settings.TruckRecovery? _recovery;
 
@@ -63,7 +60,7 @@ public sealed class Autopilot : Behaviour
             _brain.Relocate();
         }
         if (_truck == null || _drive == null) return;
-        CloseRatePrompt();
+        Gameplay.RatePrompt.AnswerLater();
 
         // On its side or roof: ask for the recovery a player would use, once it has settled.
         _tippedFor = Game.Settings.TruckRecovery.IsStuck(_truck.Transform) ? _tippedFor + Time.deltaTime : 0;
@@ -96,7 +93,7 @@ public sealed class Autopilot : Behaviour
             _drive.Drive(0, 0.6f, -Last.Steer, false);
             return;
         }
-        var ahead = TrafficAhead(t);
+        var ahead = _crossing.Ahead(t, 40);
         float? follow = ahead;
         float followSpeed = 0, lane = 0;
         if (_road != null && _roadPlan != null && Alive(_road))
@@ -119,34 +116,5 @@ public sealed class Autopilot : Behaviour
             _stuckFor = 0;
             _reverseUntil = Time.time + reverseSeconds;
         }
-    }
-
-    /// <summary>A driver on autopilot answers the rate prompt with "later", as a player would.</summary>
-    static void CloseRatePrompt()
-    {
-        var gm = GameManager.instance;
-        if (gm != null && Alive(gm) && gm.RateUsPannel != null && gm.RateUsPannel.ActiveSelf) gm.OnclickLatter();
-    }
-
-    /// <summary>Metres to the nearest traffic vehicle standing in the truck's path, if any.</summary>
-    float? TrafficAhead(Transform truck)
-    {
-        if (Time.time >= _nextTrafficScan)
-        {
-            // Crossing traffic only: road traffic keeps its lane and is followed through the road plan.
-            _crossing.Clear();
-            foreach (var o in SceneObject.FindAllWithTag("trafic"))
-                if (o.GetComponent<Traffic.RoadVehicle>() == null) _crossing.Add(o);
-            _nextTrafficScan = Time.time + trafficRefresh;
-        }
-        float? nearest = null;
-        for (int i = 0; i < _crossing.Count; i++)
-        {
-            var o = _crossing[i];
-            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
-            var local = truck.InverseTransformPoint(o.Transform.Position);
-            if (local.Z > 0 && local.Z < 40 && MathF.Abs(local.X) < 3.2f && (nearest == null || local.Z < nearest)) nearest = local.Z;
-        }
-        return nearest;
     }
 }

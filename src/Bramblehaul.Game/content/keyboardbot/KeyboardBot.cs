@@ -27,8 +27,6 @@ public sealed class KeyboardBot : Behaviour
     public float reactionSeconds = 0.25f;
     /// <summary>Shortest time a key stays down once pressed.</summary>
     public float shortestPress = 0.1f;
-    /// <summary>Seconds between looks for the traffic vehicles in the scene.</summary>
-    public float trafficRefresh = 1f;
 
     static readonly Key[] Keys = { Key.W, Key.S, Key.A, Key.D, Key.B, Key.R };
 
@@ -41,10 +39,9 @@ public sealed class KeyboardBot : Behaviour
     RouteGuidance? _guidance;
     SceneObject? _truck;
     TruckVehicle? _vehicle;
-    readonly List<SceneObject> _crossing = new();
+    readonly Traffic.CrossingTrafficWatch _crossing = new();
     BotTraffic? _roadTraffic;
     Transform? _camera;
-    float _nextTrafficScan;
     int _newest = -1;
     int _loggedRecoveries, _loggedReversals;
 
@@ -75,7 +72,7 @@ public sealed class KeyboardBot : Behaviour
             _road.Relocate();
         }
         if (_truck == null || _vehicle == null) return;
-        CloseRatePrompt();
+        Gameplay.RatePrompt.AnswerLater();
 
         Look(_truck, _vehicle);
         var seen = Recall(Time.time - reactionSeconds);
@@ -116,7 +113,7 @@ public sealed class KeyboardBot : Behaviour
         // The panel shows tens of metres.
         s.GoalDistance = _guidance != null ? MathF.Floor(_guidance.DistanceToGoal / 10f) * 10f : 0f;
         s.GoalBeacon = s.Goal >= 0 && s.Goal < goals.Length && goals[s.Goal] != null ? goals[s.Goal].Transform.Position : t.Position + t.Forward * 20f;
-        s.ObstacleAhead = TrafficAhead(t);
+        s.ObstacleAhead = _crossing.Ahead(t, RoadView.Range);
         s.ObstacleSpeed = 0;
         _roadTraffic?.Look(s, t, vehicle.truckSpec.Size / 2, _camera);
     }
@@ -163,34 +160,5 @@ public sealed class KeyboardBot : Behaviour
             _loggedReversals = _brain.Reversals;
             Log.Line($"Keyboard driver: stuck, backing off ({_loggedReversals} so far) at {Time.time:0.0} s");
         }
-    }
-
-    /// <summary>A person closes the rate prompt with "later".</summary>
-    static void CloseRatePrompt()
-    {
-        var gm = GameManager.instance;
-        if (gm != null && Alive(gm) && gm.RateUsPannel != null && gm.RateUsPannel.ActiveSelf) gm.OnclickLatter();
-    }
-
-    /// <summary>Metres to the nearest crossing vehicle in the truck's path and in sight.</summary>
-    float? TrafficAhead(Transform truck)
-    {
-        if (Time.time >= _nextTrafficScan)
-        {
-            // Crossing traffic only: road traffic is seen lane by lane through the road traffic's view.
-            _crossing.Clear();
-            foreach (var o in SceneObject.FindAllWithTag("trafic"))
-                if (o.GetComponent<Traffic.RoadVehicle>() == null) _crossing.Add(o);
-            _nextTrafficScan = Time.time + trafficRefresh;
-        }
-        float? nearest = null;
-        for (int i = 0; i < _crossing.Count; i++)
-        {
-            var o = _crossing[i];
-            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
-            var local = truck.InverseTransformPoint(o.Transform.Position);
-            if (local.Z > 0 && local.Z < RoadView.Range && MathF.Abs(local.X) < 3.2f && (nearest == null || local.Z < nearest)) nearest = local.Z;
-        }
-        return nearest;
     }
 }
