@@ -90,7 +90,8 @@ public sealed class DrawingTests
     static void GamePlayFramesAllocateNothing(string[] args)
     {
         int level = int.Parse(args[0], CultureInfo.InvariantCulture);
-        using var runtime = new Runtime(Path.Combine(Path.GetTempPath(), "bramblehaul-test-draw-" + level));
+        // A folder of its own: two test runs on one machine must not share a save folder.
+        using var runtime = new Runtime(Path.Combine(Path.GetTempPath(), "bramblehaul-test-draw-" + level + "-" + Guid.NewGuid().ToString("N")[..8]));
         Bramblehaul.Game.Content.GameScenes.Register(runtime);
         Bramblehaul.Game.Automation.GameStart.SetCurrentLevel?.Invoke(level);
         runtime.Scenes.LoadImmediately(Bramblehaul.Game.Content.GameScenes.GamePlay);

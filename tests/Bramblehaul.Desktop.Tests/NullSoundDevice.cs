@@ -17,7 +17,8 @@ public static class NullSoundDevice
         {
             if (_done) return;
             _done = true;
-            var path = Path.Combine(Path.GetTempPath(), "bramblehaul-null-asound.conf");
+            // One per process: two test runs on one machine must not rewrite each other's while ALSA reads it.
+            var path = Path.Combine(Path.GetTempPath(), $"bramblehaul-null-asound-{Environment.ProcessId}.conf");
             File.WriteAllText(path, "pcm.!default {\n  type null\n}\nctl.!default {\n  type hw\n  card 0\n}\n");
             Set("ALSA_CONFIG_PATH", path);
         }
