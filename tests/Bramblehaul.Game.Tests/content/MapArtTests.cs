@@ -21,7 +21,8 @@ public class MapArtTests
     [InlineData(30)]
     public void The_map_shows_road_water_and_soft_ground_where_the_level_file_puts_them(int level)
     {
-        var file = LevelLibrary.Load(level);
+        // Clear weather: the weather's flakes and veil lie over everything and are tested on their own.
+        var file = LevelLibrary.Load(level) with { Weather = Weather.Clear };
         var map = MapArt.Paint(file, 1024);
         bool winter = file.Season == Season.Winter;
         var road = winter ? Palette.WetAsphalt : Palette.Asphalt;
@@ -43,6 +44,26 @@ public class MapArtTests
         var ground = winter ? MapArt.WinterGround : MapArt.SummerGround;
         // A corner is plain ground, and it is the ground the edge of the window falls back to.
         Assert.True(Distance(map.Texture.GetPixel(0, 0), ground) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(Weather.Snowfall)]
+    [InlineData(Weather.Blizzard)]
+    [InlineData(Weather.Haze)]
+    public void The_map_shows_the_weather_over_the_ground(Weather weather)
+    {
+        var file = LevelLibrary.Load(23);
+        var clear = MapArt.Paint(file with { Weather = Weather.Clear }, 256).Texture;
+        var shown = MapArt.Paint(file with { Weather = weather }, 256).Texture;
+        int lighter = 0, pixels = clear.Width * clear.Height;
+        for (int y = 0; y < clear.Height; y++)
+            for (int x = 0; x < clear.Width; x++)
+            {
+                Color a = clear.GetPixel(x, y), b = shown.GetPixel(x, y);
+                if (b.R + b.G + b.B > a.R + a.G + a.B + 0.02f) lighter++;
+            }
+        // Flakes brighten a scattering of pixels; a veil lightens most of the dark road and water.
+        Assert.True(lighter > pixels / 200, $"{weather}: {lighter} of {pixels} pixels are lighter than in clear weather");
     }
 
     [Fact]

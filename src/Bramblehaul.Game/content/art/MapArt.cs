@@ -53,6 +53,7 @@ public static class MapArt
             c.Disc(p, mark * 1.4f, Color.Black);
             c.Disc(p, mark, Palette.CheckpointGoal);
         }
+        PaintWeather(c, file.Weather);
         texture.MarkChanged();
         return new LevelMap(texture, min, size);
     }
@@ -79,6 +80,27 @@ public static class MapArt
     }
 
     static Color Opaque(Color c) => c with { A = 1f };
+
+    /// <summary>The level's weather laid over the whole map, so the small maps of the level selection show it as well as the name.</summary>
+    static void PaintWeather(Canvas2D c, Weather weather)
+    {
+        switch (weather)
+        {
+            case Weather.Haze:
+                c.Veil(new Color(1f, 1f, 1f, 0.18f));
+                break;
+            case Weather.Sunset:
+                c.Veil(new Color(1f, 0.55f, 0.25f, 0.2f));
+                break;
+            case Weather.Snowfall:
+                c.Speckle(9, new Color(1f, 1f, 1f, 0.85f));
+                break;
+            case Weather.Blizzard:
+                c.Veil(new Color(0.88f, 0.9f, 0.94f, 0.38f));
+                c.Speckle(6, new Color(1f, 1f, 1f, 0.9f));
+                break;
+        }
+    }
 
     /// <summary>The square that holds the route, the traffic loops and the water, with a margin of ground.</summary>
     static (Vector2 Min, float Size) Bounds(LevelFile file)
@@ -119,6 +141,29 @@ public static class MapArt
             for (int y = 0; y < _t.Height; y++)
                 for (int x = 0; x < _t.Width; x++)
                     _t.SetPixel(x, y, c);
+        }
+
+        /// <summary>The colour over every pixel, by its alpha.</summary>
+        public void Veil(Color c)
+        {
+            for (int y = 0; y < _t.Height; y++)
+                for (int x = 0; x < _t.Width; x++)
+                    _t.SetPixel(x, y, Color.Lerp(_t.GetPixel(x, y), c, c.A) with { A = 1f });
+        }
+
+        /// <summary>Single-pixel flakes about <paramref name="step"/> pixels apart, scattered the same way every time.</summary>
+        public void Speckle(int step, Color c)
+        {
+            for (int gy = 0; gy < _t.Height; gy += step)
+                for (int gx = 0; gx < _t.Width; gx += step)
+                {
+                    uint h = (uint)(gx * 73856093) ^ (uint)(gy * 19349663);
+                    h ^= h >> 13;
+                    h *= 0x5bd1e995;
+                    int x = gx + (int)(h % (uint)step), y = gy + (int)((h >> 8) % (uint)step);
+                    if (x >= _t.Width || y >= _t.Height) continue;
+                    _t.SetPixel(x, y, Color.Lerp(_t.GetPixel(x, y), c, c.A) with { A = 1f });
+                }
         }
 
         public void Disc(Vector2 centre, float radius, Color c)
