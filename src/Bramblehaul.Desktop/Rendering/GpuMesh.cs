@@ -7,7 +7,7 @@ namespace Bramblehaul.Desktop.Rendering;
 /// <summary>
 /// One engine mesh on the GPU. raylib indexes with 16 bits, so a big mesh becomes several
 /// chunks of at most 65535 vertices; a mesh that spans a level (terrain, merged scenery)
-/// is cut into square tiles so the parts out of view are not drawn at all.
+/// is cut into square tiles so the tiles out of view are not drawn at all.
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
 {

@@ -121,8 +121,8 @@ public static class WorldShaderSource
             vec3 tint = mix(vec3(0.62, 0.86, 0.84), vec3(0.12, 0.3, 0.52), k);
             vec3 toEye = normalize(camPos - fragWorld);
             vec3 c = tex.rgb * tint * (ambient + sunColor * max(dot(n, -sunDir), 0.0));
-            float spec = pow(max(dot(reflect(sunDir, n), toEye), 0.0), 48.0);
-            c += sunColor * spec * 0.6;
+            float glint = pow(max(dot(reflect(sunDir, n), toEye), 0.0), 48.0);
+            c += sunColor * glint * 0.6;
             // A pale band of foam where the water thins out against the bank.
             float foam = clamp((1.0 - smoothstep(0.05, 0.45, depth)) * (0.6 + 0.4 * sin(time * 1.7 + (fragWorld.x + fragWorld.z) * 2.1)), 0.0, 1.0);
             c = mix(c, vec3(0.92, 0.96, 1.0) * (ambient + sunColor * 0.6), foam);

@@ -1,9 +1,9 @@
 namespace Bramblehaul.Game.Automation;
 
 /// <summary>
-/// Hooks the program and scripts use to start play without the menus. The parts that own
+/// Hooks the program and scripts use to start play without the menus. The pieces that own
 /// the level selection, the store and the autopilot fill them when their scenes are
-/// registered; a hook left empty means that part is not in this build.
+/// registered; a hook left empty means that piece is not in this build.
 /// </summary>
 public static class GameStart
 {

@@ -59,10 +59,10 @@ public class ChaseCameraTests
         var v = track.Truck(index, new Vector3(0, 0, -500));
         track.Seconds(0.5f);
         var eye = v.Transform.InverseTransformPoint(camera.Transform.Position);
-        var spec = v.truckSpec;
+        var truckSpec = v.truckSpec;
         // Every drawn part of the cab, its glass included, lies behind the truck's front.
-        Assert.True(eye.Z >= spec.Size.Z / 2, $"the eye is {spec.Size.Z / 2 - eye.Z:F2} m inside the cab");
-        Assert.InRange(eye.Y, 0.5f, spec.Size.Y - spec.CenterOfMassHeight);
+        Assert.True(eye.Z >= truckSpec.Size.Z / 2, $"the eye is {truckSpec.Size.Z / 2 - eye.Z:F2} m inside the cab");
+        Assert.InRange(eye.Y, 0.5f, truckSpec.Size.Y - truckSpec.CenterOfMassHeight);
         Assert.True(Vector3.Dot(camera.Transform.Forward, v.Transform.Forward) > 0.99f);
     }
 }

@@ -47,11 +47,11 @@ public sealed class StandCraneTests : IDisposable
     {
         Start(level, truck);
         var m = Run("LoadingStand", () => OnStandtrigger.isActive);
-        var spec = TruckSpecs.All[truck];
+        var truckSpec = TruckSpecs.All[truck];
         Assert.False(m.SlotShownBeforeStart);
         Near(m.Home, m.CarriedAtStart, "the pile leaves from its pad");
         Near(m.SlotAtEnd, m.CarriedAtEnd, "the pile arrives where the truck's load shows");
-        Assert.True(m.HighestDuringMove > m.SlotAtEnd.Y + TruckMesh.TopY(spec) - TruckMesh.BedTop(spec), "the load is lifted over the cab");
+        Assert.True(m.HighestDuringMove > m.SlotAtEnd.Y + TruckMesh.TopY(truckSpec) - TruckMesh.BedTop(truckSpec), "the load is lifted over the cab");
         Assert.False(m.SlotDrawnDuringMove, "the truck's own load is undrawn while the pile is on the hook");
         Assert.False(m.CarriedShownAtEnd, "the stand's pile is gone once its cargo is on the truck");
         Assert.True(m.SlotShownAtEnd);
@@ -103,10 +103,10 @@ public sealed class StandCraneTests : IDisposable
         var stand = _runtime.Scenes.FindByName(standName, includeInactive: false)!;
         var crane = stand.GetComponent<StandCrane>()!;
         var truck = SceneObject.FindWithTag("Player")!;
-        var spec = TruckSpecs.All[_runtime.Prefs.GetInt("SelectedPlayer")];
+        var truckSpec = TruckSpecs.All[_runtime.Prefs.GetInt("SelectedPlayer")];
         var forward = stand.Transform.Forward;
         var ground = stand.Transform.Position - new Vector3(0, 2, 0);
-        var at = ground + forward * (StandBuilder.NoseAhead - 1.2f - spec.Size.Z / 2) + new Vector3(0, spec.CenterOfMassHeight + 0.02f, 0);
+        var at = ground + forward * (StandBuilder.NoseAhead - 1.2f - truckSpec.Size.Z / 2) + new Vector3(0, truckSpec.CenterOfMassHeight + 0.02f, 0);
         var body = truck.GetComponent<Rigidbody>()!;
         body.Teleport(at, stand.Transform.Rotation);
         body.velocity = Vector3.Zero;
@@ -117,7 +117,7 @@ public sealed class StandCraneTests : IDisposable
         var carried = crane.carried!;
         var m = new Move { Home = carried.Transform.Position };
         var slot = crane.Slot()!;
-        var cab = new Box(TruckMesh.CabCenter(spec), TruckMesh.CabSize(spec));
+        var cab = new Box(TruckMesh.CabCenter(truckSpec), TruckMesh.CabSize(truckSpec));
         while (Time.time - t0 < StandCrane.MoveEnd + StandCrane.Approach + 0.2f)
         {
             float t = Time.time - t0;

@@ -85,7 +85,7 @@ public class RoadTrafficTests
         for (int i = 0; i < 60 * 40 && van.direction > 0; i++)
         {
             w.Scene.Frames(1);
-            float gap = 200 - 4.5f - van.along - van.Spec.HalfLength;
+            float gap = 200 - 4.5f - van.along - van.Traits.HalfLength;
             closest = MathF.Min(closest, gap);
             if (stoppedAt < 0 && van.speed < 0.05f) stoppedAt = i / 60f;
         }
@@ -117,9 +117,9 @@ public class RoadTrafficTests
             float truckAlong = truck.Transform.Position.Z, truckLateral = truck.Transform.Position.X;
             foreach (var v in oncoming)
             {
-                if (MathF.Abs(v.along - truckAlong) > 4.5f + v.Spec.HalfLength) continue;
+                if (MathF.Abs(v.along - truckAlong) > 4.5f + v.Traits.HalfLength) continue;
                 slowest = MathF.Min(slowest, v.speed);
-                tightest = MathF.Min(tightest, MathF.Abs(truckLateral - v.Transform.Position.X) - 1.25f - v.Spec.HalfWidth);
+                tightest = MathF.Min(tightest, MathF.Abs(truckLateral - v.Transform.Position.X) - 1.25f - v.Traits.HalfWidth);
             }
         }
         Assert.All(oncoming, v => Assert.NotEqual(RoadVehicleState.Crashed, v.state));
@@ -140,7 +140,7 @@ public class RoadTrafficTests
         Assert.True(span.Narrow);
         var north = w.Add(RoadVehicleKind.Car, eastStart, 1, 12f);
         var south = w.Add(RoadVehicleKind.Van, westStart, -1, 12f);
-        bool On(RoadVehicle v) => v.along + v.Spec.HalfLength > span.From && v.along - v.Spec.HalfLength < span.To;
+        bool On(RoadVehicle v) => v.along + v.Traits.HalfLength > span.From && v.along - v.Traits.HalfLength < span.To;
         RoadVehicle? first = null;
         float waited = 0;
         bool northOver = false, southOver = false;
@@ -155,7 +155,7 @@ public class RoadTrafficTests
             if (first != null && On(first) && second.speed < 0.05f)
             {
                 waited += 1 / 60f;
-                float toEnd = second.direction > 0 ? span.From - (second.along + second.Spec.HalfLength) : second.along - second.Spec.HalfLength - span.To;
+                float toEnd = second.direction > 0 ? span.From - (second.along + second.Traits.HalfLength) : second.along - second.Traits.HalfLength - span.To;
                 Assert.InRange(toEnd, 2f, 30f);
             }
         }

@@ -31,7 +31,7 @@ sealed class RoadWorld : IDisposable
         var (body, hazards) = RoadVehicleFactory.Materials();
         var v = RoadVehicleFactory.Build(Traffic.SceneObject, $"{kind} {Traffic.vehicles.Length + 1}", kind, Traffic.vehicles.Length, body, hazards);
         v.traffic = Traffic;
-        v.Cruise = cruise ?? v.Spec.Cruise;
+        v.Cruise = cruise ?? v.Traits.Cruise;
         v.SceneObject.SetActive(false);
         Traffic.vehicles = Traffic.vehicles.Append(v).ToArray();
         Traffic.Put(v, along, direction, v.Cruise);
@@ -50,7 +50,7 @@ sealed class RoadWorld : IDisposable
     }
 
     /// <summary>Gap between two footprints along the road (negative when they overlap lengthwise).</summary>
-    public static float BumperGap(RoadVehicle a, RoadVehicle b) => MathF.Abs(a.along - b.along) - a.Spec.HalfLength - b.Spec.HalfLength;
+    public static float BumperGap(RoadVehicle a, RoadVehicle b) => MathF.Abs(a.along - b.along) - a.Traits.HalfLength - b.Traits.HalfLength;
 
     public void Dispose() => Scene.Dispose();
 }

@@ -33,7 +33,7 @@ public sealed class AutopilotTraffic
         float lane = road.TruckLane(s + 8);
         if (_passing != null)
         {
-            bool past = _passing.along < s - halfLength - _passing.Spec.HalfLength - 10;
+            bool past = _passing.along < s - halfLength - _passing.Traits.HalfLength - 10;
             bool gone = !_passing.IsDriving || _passing.direction < 0;
             bool abort = _passing.along > s + halfLength && !road.OncomingClear(s, s + 150);
             if (gone || abort) _passing = null;

@@ -9,7 +9,7 @@ using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 
-/// <summary>The parts other packages bring into the scene: driving controls, the chase camera, the ads, the autopilot, the keyboard driver.</summary>
+/// <summary>What other packages bring into the scene: driving controls, the chase camera, the ads, the autopilot, the keyboard driver.</summary>
 public static class SessionWiring
 {
     static void LightHeldControls(OnScreenDrivingControls c)

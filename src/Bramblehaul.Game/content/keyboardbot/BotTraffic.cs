@@ -64,8 +64,8 @@ public sealed class BotTraffic
             if (camera != null && !ViewCone.Sees(camera.Position, camera.Forward, v.Transform.Position)) continue;
             // Less room for one coming the other way in its own lane than for one to follow.
             bool meeting = v.state == RoadVehicleState.Driving && Vector3.Dot(v.Transform.Forward, truck.Forward) < 0;
-            if (MathF.Abs(v.lateral - here) > half.X + v.Spec.HalfWidth + (meeting ? 0.3f : 0.5f)) continue;
-            float bumper = ahead - _road.TruckAlongHalf - v.Spec.HalfLength;
+            if (MathF.Abs(v.lateral - here) > half.X + v.Traits.HalfWidth + (meeting ? 0.3f : 0.5f)) continue;
+            float bumper = ahead - _road.TruckAlongHalf - v.Traits.HalfLength;
             if (bumper >= gap) continue;
             gap = bumper;
             nearest = v;

@@ -19,8 +19,8 @@ public static class RoadTrafficBuilder
 
     public static RoadTraffic? Build(SceneObject parent, LevelFile level, IReadOnlyList<SceneObject> crossingVehicles)
     {
-        var spec = level.RoadTraffic;
-        if (spec.VehicleCount == 0) return null;
+        var plan = level.RoadTraffic;
+        if (plan.VehicleCount == 0) return null;
         var route = new RoutePath(level.Route.Points);
         var course = new RoadCourse(level.Route, level.Bridges);
         float OnCourse(float s) => course.Line.Project(route.PointAt(s)).Along;
@@ -29,9 +29,9 @@ public static class RoadTrafficBuilder
         var traffic = root.AddComponent(new RoadTraffic
         {
             course = course,
-            from = OnCourse(spec.From),
-            to = OnCourse(spec.To),
-            spawnPoints = spec.SpawnPoints.Select(OnCourse).ToArray(),
+            from = OnCourse(plan.From),
+            to = OnCourse(plan.To),
+            spawnPoints = plan.SpawnPoints.Select(OnCourse).ToArray(),
             seed = level.Level * 131,
         });
         traffic.failure = root.AddComponent(new TrafficFailure());
@@ -39,14 +39,14 @@ public static class RoadTrafficBuilder
         var rnd = new Random(level.Level * 17);
         var seasonal = level.Season == Season.Winter ? RoadVehicleKind.Snowplough : RoadVehicleKind.Tractor;
         var (body, hazards) = RoadVehicleFactory.Materials();
-        var vehicles = new RoadVehicle[spec.VehicleCount];
+        var vehicles = new RoadVehicle[plan.VehicleCount];
         for (int i = 0; i < vehicles.Length; i++)
         {
             // The second vehicle is the season's slow one; the rest mostly cars, some vans.
             var kind = i == 1 || (i > 4 && rnd.NextDouble() < 0.25) ? seasonal : rnd.NextDouble() < 0.35 ? RoadVehicleKind.Van : RoadVehicleKind.Car;
             var v = RoadVehicleFactory.Build(root, $"Road {kind.ToString().ToLowerInvariant()} {i + 1}", kind, rnd.Next(100), body, hazards);
             v.traffic = traffic;
-            v.Cruise = v.Spec.Cruise * (0.9f + 0.2f * (float)rnd.NextDouble());
+            v.Cruise = v.Traits.Cruise * (0.9f + 0.2f * (float)rnd.NextDouble());
             v.SceneObject.SetActive(false);
             vehicles[i] = v;
         }

@@ -32,11 +32,11 @@ public sealed partial class RoadTraffic
         {
             var o = vehicles[i];
             if (o == v || !o.IsDriving) continue;
-            float bumper = (o.along - s) * d - v.Spec.HalfLength - o.Spec.HalfLength;
+            float bumper = (o.along - s) * d - v.Traits.HalfLength - o.Traits.HalfLength;
             if (bumper < -1f || bumper > 120f) continue;
             // Oncoming traffic in its own lane goes by: lanes are built wide enough for any two.
             bool meeting = o.direction != d && o.state == RoadVehicleState.Driving;
-            if (MathF.Abs(o.lateral - v.lateral) > v.Spec.HalfWidth + o.Spec.HalfWidth + (meeting ? 0f : 0.3f)) continue;
+            if (MathF.Abs(o.lateral - v.lateral) > v.Traits.HalfWidth + o.Traits.HalfWidth + (meeting ? 0f : 0.3f)) continue;
             float lead = o.direction == d && o.state == RoadVehicleState.Driving ? o.speed : 0;
             limit = MathF.Min(limit, StopSpeed(bumper - gap - headway * MathF.Min(v.speed, lead), lead));
         }
@@ -44,8 +44,8 @@ public sealed partial class RoadTraffic
         bool heldByTruck = false;
         if (_truck != null)
         {
-            float bumper = (_truckAlong - s) * d - _truckAlongHalf - v.Spec.HalfLength;
-            float clearance = MathF.Abs(_truckLateral - v.lateral) - _truckLateralHalf - v.Spec.HalfWidth;
+            float bumper = (_truckAlong - s) * d - _truckAlongHalf - v.Traits.HalfLength;
+            float clearance = MathF.Abs(_truckLateral - v.lateral) - _truckLateralHalf - v.Traits.HalfWidth;
             bool meeting = _truckDirection != d;
             if (bumper > -2f && bumper < 120f && clearance < (meeting ? 0.05f : 0.4f))
             {
@@ -106,7 +106,7 @@ public sealed partial class RoadTraffic
         {
             var held = c.Bridges[v.bridge];
             float exit = d > 0 ? held.To : held.From;
-            if ((v.along - exit) * d > v.Spec.HalfLength + 2) ReleaseBridge(v);
+            if ((v.along - exit) * d > v.Traits.HalfLength + 2) ReleaseBridge(v);
             return float.MaxValue;
         }
         for (int i = 0; i < c.Bridges.Count; i++)
@@ -119,11 +119,11 @@ public sealed partial class RoadTraffic
             bool opposed = (_claimCount[i] > 0 && _claimDir[i] != d) || TruckHoldsBridge(i, d);
             if (!opposed)
             {
-                if (toEntry < RoadCourse.LaneTaper + RoadCourse.BridgeWait + v.Spec.HalfLength + 5) Claim(v, i);
+                if (toEntry < RoadCourse.LaneTaper + RoadCourse.BridgeWait + v.Traits.HalfLength + 5) Claim(v, i);
                 return float.MaxValue;
             }
             // Wait short of the bridge end, in its own lane, out of the way of whoever is coming over.
-            return toEntry < 0 ? 0 : StopSpeed(toEntry - v.Spec.HalfLength - RoadCourse.LaneTaper - RoadCourse.BridgeWait, 0);
+            return toEntry < 0 ? 0 : StopSpeed(toEntry - v.Traits.HalfLength - RoadCourse.LaneTaper - RoadCourse.BridgeWait, 0);
         }
         return float.MaxValue;
     }
@@ -194,9 +194,9 @@ public sealed partial class RoadTraffic
         // The sweep goes ahead and across: a truck behind matters only in the other lane and close; a truck
         // ahead must leave room for the sweep, and in the other lane be far off.
         float ahead = (_truckAlong - v.along) * d;
-        bool inOtherLane = MathF.Abs(_truckLateral + v.lateral) < _truckLateralHalf + v.Spec.HalfWidth + 0.5f;
-        if (ahead < 0) return !inOtherLane || -ahead - _truckAlongHalf - v.Spec.HalfLength > 15f;
-        float bumper = ahead - _truckAlongHalf - v.Spec.HalfLength;
+        bool inOtherLane = MathF.Abs(_truckLateral + v.lateral) < _truckLateralHalf + v.Traits.HalfWidth + 0.5f;
+        if (ahead < 0) return !inOtherLane || -ahead - _truckAlongHalf - v.Traits.HalfLength > 15f;
+        float bumper = ahead - _truckAlongHalf - v.Traits.HalfLength;
         bool truckMoving = MathF.Abs(_truckSpeedAlong) > 0.5f;
         return inOtherLane && truckMoving ? bumper > 25f + 3f * MathF.Abs(_truckSpeedAlong) : bumper > TurnReach + 1f;
     }

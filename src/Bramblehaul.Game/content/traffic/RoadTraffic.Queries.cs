@@ -23,11 +23,11 @@ public sealed partial class RoadTraffic
         {
             var o = vehicles[i];
             if (!o.IsDriving) continue;
-            float gap = o.along - along - front - o.Spec.HalfLength;
-            if (gap < -front - o.Spec.HalfLength || gap > range) continue;
+            float gap = o.along - along - front - o.Traits.HalfLength;
+            if (gap < -front - o.Traits.HalfLength || gap > range) continue;
             // Oncoming traffic in its lane needs less room than a vehicle to follow.
             bool meeting = o.direction < 0 && o.state == RoadVehicleState.Driving;
-            if (MathF.Abs(o.lateral - lateral) > halfWidth + o.Spec.HalfWidth + (meeting ? -0.2f : 0.3f)) continue;
+            if (MathF.Abs(o.lateral - lateral) > halfWidth + o.Traits.HalfWidth + (meeting ? -0.2f : 0.3f)) continue;
             if (gap < bumper)
             {
                 bumper = gap;

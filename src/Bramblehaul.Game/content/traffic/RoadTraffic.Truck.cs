@@ -77,7 +77,7 @@ public sealed partial class RoadTraffic
         if (body == null || !body.SceneObject.CompareTag("Player") || v.state == RoadVehicleState.Crashed) return;
         var own = v.Transform.Forward * (v.state == RoadVehicleState.Driving ? v.speed : 0);
         var truck = body == _truckBody ? _truckVelocity : body.velocity;
-        float mt = MathF.Max(body.mass, 1f), mv = v.Spec.Mass;
+        float mt = MathF.Max(body.mass, 1f), mv = v.Traits.Mass;
         var common = (truck * mt + own * mv) / (mt + mv);
         common.Y = 0;
         v.Push = common;

@@ -38,7 +38,7 @@ public sealed class RoadVehicle : Behaviour
     /// <summary>The narrow bridge it has the right of way on, or -1.</summary>
     public int bridge = -1;
 
-    internal RoadVehicleSpec Spec;
+    internal RoadVehicleTraits Traits;
     internal float Cruise;
     internal float TurnFrom, TurnProgress, TurnLateral;
     internal Vector3 Push, WorldPosition;
@@ -46,7 +46,7 @@ public sealed class RoadVehicle : Behaviour
 
     public bool IsDriving => SceneObject.ActiveSelf;
     /// <summary>Drives well below the truck's pace (the tractor, the snowplough).</summary>
-    public bool IsSlow => Spec.Cruise < 10f;
+    public bool IsSlow => Traits.Cruise < 10f;
 
     protected override void OnTriggerEnter(Collider other)
     {

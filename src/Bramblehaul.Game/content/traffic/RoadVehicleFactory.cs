@@ -26,7 +26,7 @@ public static class RoadVehicleFactory
     {
         var root = parent.AddChild(name);
         root.Tag = Tag;
-        var spec = RoadVehicleSpec.For(kind);
+        var traits = RoadVehicleTraits.For(kind);
         var colour = kind switch
         {
             RoadVehicleKind.Tractor => TractorPaint,
@@ -35,9 +35,9 @@ public static class RoadVehicleFactory
         };
         root.AddChild("Body").AddComponent(new MeshRenderer { mesh = RoadVehicleMesh.Body(kind, colour), material = body });
         var lamps = root.AddChild("Hazards").AddComponent(new MeshRenderer { mesh = RoadVehicleMesh.HazardLamps(kind), material = hazards, enabled = false, castShadows = false });
-        root.AddComponent(new BoxCollider { center = new Vector3(0, 0.3f + (spec.Size.Y - 0.3f) / 2, 0), size = spec.Size with { Y = spec.Size.Y - 0.3f } });
-        root.AddComponent(new Rigidbody { mass = spec.Mass, isKinematic = true, useGravity = false });
-        return root.AddComponent(new RoadVehicle { kind = kind, Spec = spec, hazardLamps = lamps });
+        root.AddComponent(new BoxCollider { center = new Vector3(0, 0.3f + (traits.Size.Y - 0.3f) / 2, 0), size = traits.Size with { Y = traits.Size.Y - 0.3f } });
+        root.AddComponent(new Rigidbody { mass = traits.Mass, isKinematic = true, useGravity = false });
+        return root.AddComponent(new RoadVehicle { kind = kind, Traits = traits, hazardLamps = lamps });
     }
 
     /// <summary>The shared materials: vertex colours under white, and the unlit amber of the lamps.</summary>

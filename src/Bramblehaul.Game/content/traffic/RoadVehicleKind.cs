@@ -6,12 +6,12 @@ namespace Bramblehaul.Game.Content.Traffic;
 public enum RoadVehicleKind { Car, Van, Tractor, Snowplough }
 
 /// <summary>What a kind of road vehicle is like: its footprint, weight and the speed it likes on a straight, level road.</summary>
-public readonly record struct RoadVehicleSpec(RoadVehicleKind Kind, Vector3 Size, float Mass, float Cruise)
+public readonly record struct RoadVehicleTraits(RoadVehicleKind Kind, Vector3 Size, float Mass, float Cruise)
 {
     public float HalfLength => Size.Z / 2;
     public float HalfWidth => Size.X / 2;
 
-    public static RoadVehicleSpec For(RoadVehicleKind kind) => kind switch
+    public static RoadVehicleTraits For(RoadVehicleKind kind) => kind switch
     {
         // Size: width, height, length in metres; mass kg; cruise m/s.
         RoadVehicleKind.Van => new(kind, new Vector3(2.0f, 2.3f, 5.0f), 2500, 13f),

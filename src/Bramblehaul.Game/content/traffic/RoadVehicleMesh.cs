@@ -19,7 +19,7 @@ public static class RoadVehicleMesh
     public static Mesh Body(RoadVehicleKind kind, Color paint)
     {
         var m = new MeshBuilder();
-        var s = RoadVehicleSpec.For(kind).Size;
+        var s = RoadVehicleTraits.For(kind).Size;
         switch (kind)
         {
             case RoadVehicleKind.Van: Van(m, s, paint); break;
@@ -105,7 +105,7 @@ public static class RoadVehicleMesh
     /// <summary>The hazard lamps at the four corners (the tractor's on its cab roof), drawn unlit while they blink.</summary>
     public static Mesh HazardLamps(RoadVehicleKind kind)
     {
-        var s = RoadVehicleSpec.For(kind).Size;
+        var s = RoadVehicleTraits.For(kind).Size;
         bool tractor = kind == RoadVehicleKind.Tractor;
         var center = tractor ? new Vector3(0, 2.62f, -0.9f) : new Vector3(0, kind == RoadVehicleKind.Car ? 0.95f : 1.1f, 0);
         var half = tractor ? new Vector2(0.68f, 0.68f) : new Vector2(s.X / 2 - 0.05f, s.Z / 2 - 0.05f);
