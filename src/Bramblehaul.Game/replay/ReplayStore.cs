@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Prefs;
 
 namespace Bramblehaul.Game.Replay;
 
@@ -58,24 +59,14 @@ public static class ReplayStore
     {
         var path = BestPath(saveFolder, run.Level);
         if (path == null) return null;
-        var folder = Path.GetDirectoryName(path)!;
-        // A name of its own, made afresh: never an existing file or a link someone left there.
-        var tmp = Path.Combine(folder, $".level-{run.Level:00}-{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
         try
         {
-            Directory.CreateDirectory(folder);
-            var bytes = ReplayFormat.Write(run);
-            using (var s = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                s.Write(bytes);
-                s.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            WholeFile.Write(path, ReplayFormat.Write(run));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(tmp); } catch (Exception) { /* it may never have been made */ }
             return e.Message;
         }
     }
