@@ -14,12 +14,12 @@ out=$(mktemp -d)
 for t in "${trucks[@]}"; do for l in $levels; do echo "$l $t"; done; done |
   xargs -P "${JOBS:-8}" -n 2 sh -c 'd="$0/$2-$3"; mkdir -p "$d"; timeout 900 dotnet "$1" --headless --level "$2" --truck "$3" --${DRIVER:-keyboard-bot} --save-dir "$d" > "$d/out.txt" 2>&1; echo $? > "$d/rc"' "$out" "$dll"
 limits=(0 200 230 250 280 300 270 330 340 350 480 380 390 340 350 500 300 310 320 350 460 470 490 500 510 520 330 340 400 500 400)
-printf '| level | truck | result | time used / limit (s) | R presses | backed off |\n|---|---|---|---|---|---|\n'
+printf '| level | truck | result | time used / limit (s) | R presses | backed off | traffic hits |\n|---|---|---|---|---|---|---|\n'
 for t in "${trucks[@]}"; do for l in $levels; do
   d="$out/$l-$t"
   line=$(grep -E "^level $l (complete|failed) after" "$d/out.txt" | head -1)
   result=$(echo "$line" | awk '{print $3}'); secs=$(echo "$line" | awk '{print $5}')
-  r=$(grep -c "Keyboard driver: pressed R" "$d/game.log" 2>/dev/null); b=$(grep -c "Keyboard driver: stuck" "$d/game.log" 2>/dev/null)
-  printf '| %s | %s | %s | %s / %s | %s | %s |\n' "$l" "$t" "${result:-none (exit $(cat "$d/rc"))}" "${secs:--}" "${limits[$l]}" "${r:-0}" "${b:-0}"
+  r=$(grep -c "Keyboard driver: pressed R" "$d/game.log" 2>/dev/null); b=$(grep -c "Keyboard driver: stuck" "$d/game.log" 2>/dev/null); h=$(grep -c "road traffic: the truck hit" "$d/game.log" 2>/dev/null)
+  printf '| %s | %s | %s | %s / %s | %s | %s | %s |\n' "$l" "$t" "${result:-none (exit $(cat "$d/rc"))}" "${secs:--}" "${limits[$l]}" "${r:-0}" "${b:-0}" "${h:-0}"
 done; done
 rm -rf "$out"

@@ -163,4 +163,49 @@ public class RoadTrafficTests
         Assert.True(waited > 0.5f, "the second never waited");
         Assert.True(northOver && southOver, "both crossed in the end");
     }
+
+    [Theory]
+    [InlineData(0.9f, true)]
+    [InlineData(0.1f, false)]
+    public void A_snowplough_meeting_a_truck_over_the_middle_squeezes_by_at_the_verge_or_waits_without_touching_it(float truckLateral, bool getsBy)
+    {
+        // Lanes 1.875 m either side of the middle; over at the verge the plough gains 0.4 m.
+        using var w = new RoadWorld(RoadWorld.Straight(600), width: 7.5f);
+        var truck = w.Truck(200, truckLateral);
+        var truckPrint = new Footprint(truck.Transform.Position, truck.Transform.Forward, 1.25f, 4.5f);
+        var plough = w.Add(RoadVehicleKind.Snowplough, 320, -1);
+        float closest = float.MaxValue, outermost = 0;
+        for (int i = 0; i < 60 * 40 && plough.along > 150; i++)
+        {
+            w.Scene.Frames(1);
+            var t = plough.Transform;
+            closest = MathF.Min(closest, Footprint.Gap(truckPrint, new Footprint(t.Position, t.Forward, plough.Traits.HalfWidth, plough.Traits.HalfLength)));
+            outermost = MathF.Min(outermost, plough.lateral);
+        }
+        Assert.NotEqual(RoadVehicleState.Crashed, plough.state);
+        Assert.True(closest > 0.3f, $"came within {closest:0.00} m of the truck");
+        if (getsBy)
+        {
+            Assert.True(plough.direction < 0 && plough.along <= 150, $"at {plough.along:0} m, not by the truck");
+            Assert.True(outermost < -2.2f, $"kept to {outermost:0.00} m, never over at the verge");
+            Assert.InRange(plough.lateral, -1.9f, -1.85f);
+        }
+        else Assert.True(plough.along > 200 || plough.direction > 0, "squeezed by with no room");
+    }
+
+    [Theory]
+    // Side by side 1 m apart, nose to tail 2 m apart, touching, crossing, and a corner turned 20° into the gap.
+    [InlineData(0f, 0f, 3.5f, 0f, 0f, 1f)]
+    [InlineData(0f, 0f, 0f, 11f, 0f, 2f)]
+    [InlineData(0f, 0f, 2.5f, 0f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f, 0f, 90f, 0f)]
+    [InlineData(0f, 0f, 4.5f, 0f, 20f, 0.536f)]
+    public void Footprints_measure_the_gap_between_their_nearest_corners_and_sides(float ax, float az, float bx, float bz, float bTurn, float expected)
+    {
+        float r = bTurn * MathF.PI / 180f;
+        var a = new Footprint(new Vector3(ax, 0, az), Vector3.UnitZ, 1.25f, 4.5f);
+        var b = new Footprint(new Vector3(bx, 0, bz), new Vector3(MathF.Sin(r), 0, MathF.Cos(r)), 1.25f, 4.5f);
+        Assert.Equal(expected, Footprint.Gap(a, b), 0.02f);
+        Assert.Equal(Footprint.Gap(a, b), Footprint.Gap(b, a), 0.001f);
+    }
 }

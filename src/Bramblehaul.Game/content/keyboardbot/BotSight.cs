@@ -24,6 +24,8 @@ public sealed class BotSight
     public float? ObstacleAhead;
     /// <summary>How fast that vehicle moves away from the truck, m/s.</summary>
     public float ObstacleSpeed;
+    /// <summary>Speed to creep at past a vehicle coming the other way close by, m/s, or null.</summary>
+    public float? CreepSpeed;
     /// <summary>Metres right of the road's middle where the driver keeps its lane (0 without road traffic).</summary>
     public float Lane;
 
@@ -42,6 +44,7 @@ public sealed class BotSight
         GoalBeacon = o.GoalBeacon;
         ObstacleAhead = o.ObstacleAhead;
         ObstacleSpeed = o.ObstacleSpeed;
+        CreepSpeed = o.CreepSpeed;
         Lane = o.Lane;
     }
 }

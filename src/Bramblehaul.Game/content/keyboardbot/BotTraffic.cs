@@ -9,6 +9,9 @@ namespace Bramblehaul.Game.Content.KeyboardBot;
 /// the lane to keep (the right one), the nearest vehicle in the truck's path and how fast it
 /// moves away, and a narrow bridge ahead that someone is coming over. Seeing no further than
 /// that, it does not pass: it waits behind a slower vehicle until the vehicle turns off or round.
+/// One coming the other way that would pass close by it creeps by at walking pace, in the middle
+/// of its lane, rather than stopping: that one waits for the truck or squeezes by it, so stopping
+/// for it too would leave both standing.
 /// </summary>
 public sealed class BotTraffic
 {
@@ -20,11 +23,16 @@ public sealed class BotTraffic
     {
         s.Lane = 0;
         s.ObstacleSpeed = 0;
+        s.CreepSpeed = null;
         if (!Component.Alive(_road)) return;
-        // A person keeps to the right, a little in from the verge.
-        float lane = _road.TruckLane(_road.TruckAlong + 8) * 0.75f;
+        float fullLane = _road.TruckLane(_road.TruckAlong + 8);
         float here = _road.TruckLateral;
-        s.Lane = lane;
+        // A person keeps to the right, a little in from the verge, and over to the lane's middle when someone comes the other way.
+        bool meeting = Oncoming(truck, camera, out bool tight);
+        float lane = meeting ? fullLane : fullLane * 0.75f;
+        // Seeing itself off its lane, it aims a little beyond it to get back.
+        s.Lane = lane + Math.Clamp(lane - here, -LaneCatchUp, LaneCatchUp);
+        if (tight) s.CreepSpeed = CreepSpeed;
 
         // Whatever stands where the truck is and where it is heading (its lane).
         var nearest = Nearest(truck, half, camera, 0f, out float gap);
@@ -37,6 +45,15 @@ public sealed class BotTraffic
         // It stops a few metres long on its keys: aim a little further back, clear of whoever comes off.
         if (holder < 0) Nearer(s, toBridge - RoadCourse.LaneTaper - RoadCourse.BridgeWait - 6f - half.Z + 12f, 0);
     }
+
+    /// <summary>Metres to an oncoming vehicle within which the truck slows to a crawl to go by it.</summary>
+    const float CreepReach = 40f;
+    /// <summary>Metres between the two going by below which it creeps rather than drives.</summary>
+    const float CreepClearance = 0.8f;
+    /// <summary>Most metres it aims beyond its lane to get back into it.</summary>
+    const float LaneCatchUp = 0.6f;
+    /// <summary>Walking pace, m/s.</summary>
+    const float CreepSpeed = 2.5f;
 
     static void Nearer(BotSight s, float distance, float speed)
     {
@@ -62,9 +79,9 @@ public sealed class BotTraffic
             float ahead = v.along - _road.TruckAlong;
             if (ahead <= 0 || ahead > RoadView.Range) continue;
             if (camera != null && !ViewCone.Sees(camera.Position, camera.Forward, v.Transform.Position)) continue;
-            // Less room for one coming the other way in its own lane than for one to follow.
-            bool meeting = v.state == RoadVehicleState.Driving && Vector3.Dot(v.Transform.Forward, truck.Forward) < 0;
-            if (MathF.Abs(v.lateral - here) > half.X + v.Traits.HalfWidth + (meeting ? 0.3f : 0.5f)) continue;
+            bool meeting = IsOncoming(v, truck);
+            // One coming the other way is in the way only if it would not get by the truck as it stands.
+            if (meeting ? _road.PassingGap(v, v.lateral) > 0.3f : MathF.Abs(v.lateral - here) > half.X + v.Traits.HalfWidth + 0.5f) continue;
             float bumper = ahead - _road.TruckAlongHalf - v.Traits.HalfLength;
             if (bumper >= gap) continue;
             gap = bumper;
@@ -72,6 +89,28 @@ public sealed class BotTraffic
         }
         return nearest;
     }
+
+    /// <summary>Whether a vehicle in sight comes the other way, and whether one of those within reach would pass close by.</summary>
+    bool Oncoming(Transform truck, Transform? camera, out bool tight)
+    {
+        bool any = false;
+        tight = false;
+        var vehicles = _road.vehicles;
+        for (int i = 0; i < vehicles.Length; i++)
+        {
+            var v = vehicles[i];
+            if (!v.IsDriving || !IsOncoming(v, truck)) continue;
+            float bumper = v.along - _road.TruckAlong - _road.TruckAlongHalf - v.Traits.HalfLength;
+            if (bumper < -2 * v.Traits.HalfLength || bumper > RoadView.Range) continue;
+            if (camera != null && !ViewCone.Sees(camera.Position, camera.Forward, v.Transform.Position)) continue;
+            any = true;
+            if (bumper < CreepReach && _road.PassingGap(v, v.lateral) < CreepClearance) tight = true;
+        }
+        return any;
+    }
+
+    static bool IsOncoming(RoadVehicle v, Transform truck)
+        => v.state == RoadVehicleState.Driving && Vector3.Dot(v.Transform.Forward, truck.Forward) < 0;
 
     static float Away(RoadVehicle v, Transform truck)
         => v.state == RoadVehicleState.Driving ? Vector3.Dot(v.Transform.Forward, truck.Forward) * v.speed : 0;

@@ -160,6 +160,7 @@ public sealed class KeyboardBotBrain
 
         if (s.Goal >= 0)
             target = MathF.Min(target, MathF.Sqrt(ArrivalSpeed * ArrivalSpeed + 2 * StopDeceleration * MathF.Max(0, s.GoalDistance - 6f)));
+        if (s.CreepSpeed is { } creep) target = MathF.Min(target, creep);
         // Something in the way: slow, and stop well short of it.
         if (s.ObstacleAhead is { } gap)
         {

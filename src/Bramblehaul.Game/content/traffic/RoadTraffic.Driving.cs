@@ -10,8 +10,12 @@ public sealed partial class RoadTraffic
     const float TurnSpeed = 2.5f;
     /// <summary>Metres past the stretch's start where vehicles coming back turn round.</summary>
     const float StartRoom = 25f;
-    /// <summary>How quickly a vehicle moves across to its lane, m/s.</summary>
+    /// <summary>How quickly a vehicle moves across to its lane at 10 m/s and over, m/s.</summary>
     const float LaneChange = 1f;
+    /// <summary>Metres a vehicle squeezing by keeps between its side and the road's edge.</summary>
+    const float VergeMargin = 0.25f;
+    /// <summary>Metres between its side and the truck's that a vehicle needs to squeeze by a truck coming the other way.</summary>
+    const float SqueezeClearance = 0.5f;
 
     void Drive(RoadVehicle v, float dt)
     {
@@ -41,21 +45,37 @@ public sealed partial class RoadTraffic
             limit = MathF.Min(limit, StopSpeed(bumper - gap - headway * MathF.Min(v.speed, lead), lead));
         }
 
-        bool heldByTruck = false;
+        bool heldByTruck = false, squeezing = false;
+        // How far it can move over towards its own verge.
+        float vergeRoom = MathF.Max(0, c.LaneHalfAt(s) - v.Traits.HalfWidth - VergeMargin);
         if (_truck != null)
         {
             float bumper = (_truckAlong - s) * d - _truckAlongHalf - v.Traits.HalfLength;
-            float clearance = MathF.Abs(_truckLateral - v.lateral) - _truckLateralHalf - v.Traits.HalfWidth;
-            bool meeting = _truckDirection != d;
-            if (bumper > -2f && bumper < 120f && clearance < (meeting ? 0.05f : 0.4f))
+            float lead = MathF.Max(0, _truckSpeedAlong * d);
+            if (_truckDirection == d)
             {
-                float lead = MathF.Max(0, _truckSpeedAlong * d);
-                float room = StopSpeed(bumper - truckGap, lead);
-                if (room < limit) limit = room;
-                heldByTruck = room < 0.5f && lead < 0.5f;
+                float clearance = MathF.Abs(_truckLateral - v.lateral) - _truckLateralHalf - v.Traits.HalfWidth;
+                if (bumper > -2f && bumper < 120f && clearance < 0.4f) HoldFor(bumper, lead, ref limit, ref heldByTruck);
             }
-            // A truck coming the other way close to the middle: squeeze by at walking pace.
-            else if (meeting && bumper > -2f && bumper < 30f && clearance < 0.6f) limit = MathF.Min(limit, 3f);
+            else if (bumper > -2f && bumper < 120f)
+            {
+                // A truck coming the other way: by it in its lane, or over at the verge at walking pace,
+                // waiting a little short of it until it has moved over; with no room even so, it stops.
+                float clearance = PassingGap(v, v.lateral);
+                if (clearance < 0.6f && bumper < 30f)
+                {
+                    if (PassingGap(v, d * (c.LaneHalfAt(s) + vergeRoom)) < SqueezeClearance) HoldFor(bumper, lead, ref limit, ref heldByTruck);
+                    else
+                    {
+                        squeezing = true;
+                        limit = MathF.Min(limit, clearance < SqueezeClearance ? StopSpeed(bumper - 2f, 0) : 3f);
+                    }
+                }
+                else if (clearance < SqueezeClearance) HoldFor(bumper, lead, ref limit, ref heldByTruck);
+            }
+            // Beside the truck: it stays over at the verge until the truck is wholly by.
+            else if (_truckDirection != d && bumper > -2f * (_truckAlongHalf + v.Traits.HalfLength) && PassingGap(v, d * c.LaneHalfAt(s)) < 0.6f)
+                squeezing = true;
         }
         v.blockedFor = heldByTruck && v.speed < 0.3f ? v.blockedFor + dt : 0;
         if (v.stopZones > 0) limit = 0;
@@ -68,8 +88,10 @@ public sealed partial class RoadTraffic
         v.speed = want > v.speed ? MathF.Min(want, v.speed + acceleration * dt) : MathF.Max(want, v.speed - hardBraking * dt);
         float before = v.along;
         v.along += d * v.speed * dt;
-        float lane = d * c.LaneHalfAt(v.along);
-        float step = Math.Clamp(lane - v.lateral, -LaneChange * dt, LaneChange * dt);
+        float lane = d * (c.LaneHalfAt(v.along) + (squeezing ? vergeRoom : 0));
+        // Slow, it moves across slowly: a long body turned across the road sweeps its ends sideways.
+        float across = LaneChange * Math.Clamp(v.speed / 10f, 0.15f, 1f) * dt;
+        float step = Math.Clamp(lane - v.lateral, -across, across);
         v.lateral += step;
         Place(v, step / dt);
 
@@ -79,6 +101,14 @@ public sealed partial class RoadTraffic
             if (end <= 0.5f && NearSpawnPoint(v.along) && !Seen(v.Transform.Position + Vector3.UnitY)) Leave(v);
             else if (CanTurnRound(v)) StartTurn(v);
         }
+    }
+
+    /// <summary>Keeps its gap to the truck, and says whether the truck holds it up at a standstill.</summary>
+    void HoldFor(float bumper, float lead, ref float limit, ref bool heldByTruck)
+    {
+        float room = StopSpeed(bumper - truckGap, lead);
+        if (room < limit) limit = room;
+        heldByTruck = room < 0.5f && lead < 0.5f;
     }
 
     bool NearSpawnPoint(float along)

@@ -17,6 +17,7 @@ public sealed partial class RoadTraffic
     // Before the step: a hit is reported after it, when the contact has already thrown the truck back.
     Vector3 _truckVelocity;
     int _truckDirection = 1;
+    Footprint _truckFootprint;
 
     /// <summary>Where the truck is along the course, metres (for the autopilot).</summary>
     public float TruckAlong => _truckAlong;
@@ -61,9 +62,29 @@ public sealed partial class RoadTraffic
         var h = _truckHalfSize;
         _truckLateralHalf = MathF.Abs(Vector3.Dot(fwd, right)) * h.Z + MathF.Abs(Vector3.Dot(side, right)) * h.X;
         _truckAlongHalf = MathF.Abs(Vector3.Dot(fwd, tangent)) * h.Z + MathF.Abs(Vector3.Dot(side, tangent)) * h.X;
+        _truckFootprint = new Footprint(p, fwd, h.X, h.Z);
         _truckVelocity = _truckBody?.velocity ?? Vector3.Zero;
         _truckSpeedAlong = Vector3.Dot(_truckVelocity, tangent);
         _truckDirection = Vector3.Dot(fwd, tangent) >= 0 ? 1 : -1;
+    }
+
+    /// <summary>
+    /// The closest a vehicle comes to the truck going by it at an offset right of the centre line:
+    /// its footprint set on the road, along the bends, from abreast of the truck's front to abreast
+    /// of its back, against the truck's footprint as it stands. Zero where they would touch.
+    /// </summary>
+    public float PassingGap(RoadVehicle v, float lateral)
+    {
+        var c = course!;
+        float reach = _truckAlongHalf + v.Traits.HalfLength;
+        float gap = float.MaxValue;
+        for (int k = -2; k <= 2; k++)
+        {
+            float s = _truckAlong + reach * k / 2f;
+            var place = c.PointAt(s) + c.RightAt(s) * lateral;
+            gap = MathF.Min(gap, Footprint.Gap(_truckFootprint, new Footprint(place, c.TangentAt(s), v.Traits.HalfWidth, v.Traits.HalfLength)));
+        }
+        return gap;
     }
 
     /// <summary>

@@ -165,7 +165,7 @@ public sealed partial class RoadTraffic : Behaviour
         var right = new Vector3(tangent.Z, 0, -tangent.X);
         var t = v.Transform;
         t.Position = c.PointAt(v.along) + right * v.lateral;
-        var forward = tangent * (v.direction * MathF.Max(v.speed, 0.5f)) + right * lateralSpeed;
+        var forward = tangent * (v.direction * MathF.Max(v.speed, 5f)) + right * lateralSpeed;
         forward = Vector3.Normalize(forward);
         forward.Y = c.GradeAt(v.along) * v.direction;
         t.Rotation = EulerMath.LookRotation(forward, Vector3.UnitY);
