@@ -5,6 +5,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Replay;
+using Bramblehaul.Game.Session;
 
 // What recording a run and racing its ghost cost: level 1 is driven once by the autopilot to
 // keep a best run, then driven again with the ghost, in alternating blocks of frames with the

@@ -8,6 +8,7 @@ using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content.Guidance;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Controls;
+using Bramblehaul.Game.Session;
 
 // What the minimap and the big map cost in the game window: a level driven by the autopilot
 // at 1280x720 and the Medium preset, in alternating blocks of frames with the minimap shown

@@ -5,6 +5,7 @@ using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Session;
 
 // Memory after 100 reloads of the gameplay scene against after the first, headless and
 // (under a display) in the window, where GPU copies of meshes and textures are held too.

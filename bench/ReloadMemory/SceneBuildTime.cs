@@ -3,6 +3,7 @@ using System.Globalization;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Bench.ReloadMemory;
 

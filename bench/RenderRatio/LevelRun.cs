@@ -6,6 +6,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Controls;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Bench.RenderRatio;
 

@@ -3,8 +3,9 @@ using System.Globalization;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Automation;
-using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.Traffic;
+using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Session;
 
 // What road traffic adds to a headless frame (one physics step of 1/60 s with its fixed
 // updates, then the frame's updates): a level driven by the autopilot with its road traffic

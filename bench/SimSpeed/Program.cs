@@ -3,6 +3,7 @@ using System.Globalization;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Session;
 
 // Headless simulation speed: a level driven by the autopilot, simulated seconds against
 // wall seconds, in one run. The first frame (scene start-up and most of the code's first

@@ -10,6 +10,7 @@ using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Replay;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Desktop;
 

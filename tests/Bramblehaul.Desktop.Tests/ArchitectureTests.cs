@@ -3,7 +3,10 @@ using NetArchTest.Rules;
 
 namespace Bramblehaul.Desktop.Tests;
 
-/// <summary>The arrows between the projects point one way: Desktop, then Game, then Engine; only Desktop knows Raylib.</summary>
+/// <summary>
+/// The arrows between the projects point one way: Desktop, then Game, then Engine; only Desktop
+/// knows Raylib. Inside the game they point down its layers, from content to the kit.
+/// </summary>
 public sealed class ArchitectureTests
 {
     static readonly Assembly Engine = typeof(Bramblehaul.Engine.Hosting.Runtime).Assembly;
@@ -24,6 +27,50 @@ public sealed class ArchitectureTests
     {
         var result = Types.InAssembly(project == "Engine" ? Engine : Game).ShouldNot().HaveDependencyOn(forbidden).GetResult();
         Assert.True(result.IsSuccessful, $"{why}: {string.Join(", ", result.FailingTypeNames ?? Array.Empty<string>())} use {forbidden}");
+    }
+
+    /// <summary>The game's layers from the bottom up; each may use only those below it (and itself).</summary>
+    static readonly (string Layer, string[] Namespaces)[] GameLayers =
+    {
+        ("kit", new[] { "Bramblehaul.Game.Kit" }),
+        ("controls", new[] { "Bramblehaul.Game.Controls" }),
+        ("platform stand-ins", new[] { "Bramblehaul.Game.Platform" }),
+        ("behaviours", new[]
+        {
+            "Bramblehaul.Game.Progress", "Bramblehaul.Game.Session", "Bramblehaul.Game.Cameras", "Bramblehaul.Game.Scenery",
+            "Bramblehaul.Game.Menu", "Bramblehaul.Game.Ads", "Bramblehaul.Game.Links", "Bramblehaul.Game.Services",
+            "Bramblehaul.Game.Replay", "Bramblehaul.Game.Settings",
+        }),
+        ("content and automation", new[] { "Bramblehaul.Game.Content", "Bramblehaul.Game.Automation" }),
+    };
+
+    public static TheoryData<string> LayersWithOthersAbove => new(GameLayers.Take(GameLayers.Length - 1).Select(l => l.Layer));
+
+    [Theory]
+    [MemberData(nameof(LayersWithOthersAbove))]
+    public void A_layer_of_the_game_never_uses_one_above_it(string layer)
+    {
+        int at = Array.FindIndex(GameLayers, l => l.Layer == layer);
+        var above = GameLayers.Skip(at + 1).SelectMany(l => l.Namespaces).ToArray();
+        var failing = new List<string>();
+        foreach (var ns in GameLayers[at].Namespaces)
+        {
+            var result = Types.InAssembly(Game).That().ResideInNamespace(ns).ShouldNot().HaveDependencyOnAny(above).GetResult();
+            failing.AddRange(result.FailingTypeNames ?? Array.Empty<string>());
+        }
+        Assert.True(failing.Count == 0, $"{layer} uses a layer above it: {string.Join(", ", failing)}");
+    }
+
+    [Fact]
+    public void Every_namespace_of_the_game_sits_in_a_layer()
+    {
+        var loose = Types.InAssembly(Game).GetTypes()
+            .Select(t => t.Namespace ?? "")
+            .Where(ns => ns.Length > 0)
+            .Distinct()
+            .Where(ns => !GameLayers.SelectMany(l => l.Namespaces).Any(l => ns == l || ns.StartsWith(l + ".", StringComparison.Ordinal)))
+            .ToList();
+        Assert.True(loose.Count == 0, "namespaces in no layer: " + string.Join(", ", loose));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Desktop.Tests;
 
@@ -93,7 +94,7 @@ public sealed class DrawingTests
         // A folder of its own: two test runs on one machine must not share a save folder.
         using var runtime = new Runtime(Path.Combine(Path.GetTempPath(), "bramblehaul-test-draw-" + level + "-" + Guid.NewGuid().ToString("N")[..8]));
         Bramblehaul.Game.Content.GameScenes.Register(runtime);
-        Bramblehaul.Game.Automation.GameStart.SetCurrentLevel?.Invoke(level);
+        Bramblehaul.Game.Session.GameStart.SetCurrentLevel?.Invoke(level);
         runtime.Scenes.LoadImmediately(Bramblehaul.Game.Content.GameScenes.GamePlay);
         using var host = WindowHost.Open(runtime, new ProgramOptions())!;
         for (int i = 0; i < 90; i++) host.RunFrame();

@@ -2,24 +2,19 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Automation;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Desktop.Tests;
 
 public sealed class LevelResultTests : IDisposable
 {
     readonly TempFolder _dir = new();
-    readonly Action<int>? _setLevel = GameStart.SetCurrentLevel;
-    readonly Action? _autopilot = GameStart.EnableAutopilot;
-    readonly Action? _keyboardBot = GameStart.EnableKeyboardBot;
     static int _level;
     static bool _complete;
     static bool _autopilotOn;
 
     public void Dispose()
     {
-        GameStart.SetCurrentLevel = _setLevel;
-        GameStart.EnableAutopilot = _autopilot;
-        GameStart.EnableKeyboardBot = _keyboardBot;
         _dir.Dispose();
     }
 

@@ -15,7 +15,10 @@ namespace Bramblehaul.Engine.Hosting;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    static Runtime? _current;
+    // Each flow of work (the program's thread, a test, and what they hand to the thread pool) has its
+    // own; a flow that never made one current (a test's clean-up) sees the last one made current.
+    static readonly AsyncLocal<Runtime?> _current = new();
+    static Runtime? _lastCurrent;
     readonly List<Behaviour> _behaviours = new();
     readonly List<Behaviour> _pendingStart = new();
     readonly List<Behaviour> _startBatch = new();
@@ -36,7 +39,8 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Widgets = new WidgetSystem(this);
         SaveFolder = saveFolder;
-        _current = this;
+        Services = new RunServices(this);
+        MakeCurrent(this);
         if (saveFolder != null)
         {
             OpenLogFile(saveFolder);
@@ -62,11 +66,18 @@ public sealed class Runtime : IDisposable
     /// <summary>The runtime whose frames are running.</summary>
     public static Runtime Current
     {
-        get => _current ?? throw new InvalidOperationException("No game runtime is running; create a Runtime first.");
-        set => _current = value;
+        get => _current.Value ?? _lastCurrent ?? throw new InvalidOperationException("No game runtime is running; create a Runtime first.");
+        set => MakeCurrent(value);
     }
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => (_current.Value ?? _lastCurrent) != null;
+
+    static void MakeCurrent(Runtime? runtime)
+    {
+        // Setting it makes a new context each time: only when it changes, not every frame.
+        if (_current.Value != runtime) _current.Value = runtime;
+        _lastCurrent = runtime;
+    }
 
     public string? SaveFolder { get; }
     public GameLog Log { get; }
@@ -78,6 +89,8 @@ public sealed class Runtime : IDisposable
     public SceneLoader Scenes { get; }
     public PhysicsWorld Physics { get; }
     public WidgetSystem Widgets { get; }
+    /// <summary>What lives for this run only: the one home of per-run state.</summary>
+    public RunServices Services { get; }
     /// <summary>Set by a quit request; the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>Tests set this so a failing behaviour fails the test instead of only the log line.</summary>
@@ -107,7 +120,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of the given real duration (seconds).</summary>
     public void Frame(float realDelta)
     {
-        _current = this;
+        MakeCurrent(this);
         Input.BeginFrame();
         Clock.Advance(realDelta);
         Widgets.ProcessTouches(Input);
@@ -293,13 +306,12 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         // Objects closing down may still reach the runtime through Current.
-        var previous = _current;
-        _current = this;
+        var previous = _current.Value ?? _lastCurrent;
+        MakeCurrent(this);
         Scenes.UnloadAll((root, e) => Log.Line($"Closing '{root.Name}' failed: {e.Message}"));
-        _current = previous;
+        MakeCurrent(previous == this ? null : previous);
         Prefs.SaveIfDirty();
         Physics.Dispose();
         Log.Dispose();
-        if (_current == this) _current = null;
     }
 }

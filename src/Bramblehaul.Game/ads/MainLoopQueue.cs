@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 
@@ -14,7 +13,6 @@ public sealed class MainLoopQueue
 {
     public const string PumpName = "MainLoopQueue";
 
-    static readonly ConditionalWeakTable<Runtime, MainLoopQueue> Queues = new();
     readonly ConcurrentQueue<Action> _work = new();
     MainLoopPump? _pump;
 
@@ -23,7 +21,7 @@ public sealed class MainLoopQueue
     {
         get
         {
-            var queue = Queues.GetValue(Runtime.Current, static _ => new MainLoopQueue());
+            var queue = Runtime.Current.Services.Get(static _ => new MainLoopQueue());
             if (!LiveInstance.Is(queue._pump))
             {
                 var o = new SceneObject(PumpName);

@@ -5,6 +5,7 @@ using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Platform;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Automation;
 

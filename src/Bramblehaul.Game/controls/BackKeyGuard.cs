@@ -10,20 +10,26 @@ namespace Bramblehaul.Game.Controls;
 /// </summary>
 public static class BackKeyGuard
 {
-    static readonly List<Behaviour> Screens = new();
-    static long _claimedFrame = -1;
-    static Runtime? _claimedIn;
+    /// <summary>The run's open screens and the frame one of them last used the back key.</summary>
+    sealed class State
+    {
+        public readonly List<Behaviour> Screens = new();
+        public long ClaimedFrame = -1;
+    }
+
+    static State Run => Runtime.Current.Services.Get<State>();
 
     /// <summary>True while a settings screen is open, and in the frame one used the back key to close.</summary>
     public static bool TakesBackKey
     {
         get
         {
-            for (int i = Screens.Count - 1; i >= 0; i--)
+            var screens = Run.Screens;
+            for (int i = screens.Count - 1; i >= 0; i--)
             {
-                var s = Screens[i];
-                if (!Component.Alive(s)) Screens.RemoveAt(i);
-                else if (s.IsActiveAndEnabled && s.SceneObject.Runtime == Runtime.Current) return true;
+                var s = screens[i];
+                if (!Component.Alive(s)) screens.RemoveAt(i);
+                else if (s.IsActiveAndEnabled) return true;
             }
             return ClaimedThisFrame;
         }
@@ -32,25 +38,23 @@ public static class BackKeyGuard
     /// <summary>As <see cref="TakesBackKey"/>, leaving out open screens of one kind (a screen asking about the others).</summary>
     internal static bool TakesBackKeyExcept<T>() where T : Behaviour
     {
-        for (int i = Screens.Count - 1; i >= 0; i--)
+        var screens = Run.Screens;
+        for (int i = screens.Count - 1; i >= 0; i--)
         {
-            var s = Screens[i];
+            var s = screens[i];
             if (s is T || !Component.Alive(s)) continue;
-            if (s.IsActiveAndEnabled && s.SceneObject.Runtime == Runtime.Current) return true;
+            if (s.IsActiveAndEnabled) return true;
         }
         return false;
     }
 
     internal static void Register(Behaviour screen)
     {
-        if (!Screens.Contains(screen)) Screens.Add(screen);
+        var screens = Run.Screens;
+        if (!screens.Contains(screen)) screens.Add(screen);
     }
 
-    internal static bool ClaimedThisFrame => _claimedIn == Runtime.Current && _claimedFrame == Time.frameCount;
+    internal static bool ClaimedThisFrame => Run.ClaimedFrame == Time.frameCount;
 
-    internal static void Claim()
-    {
-        _claimedIn = Runtime.Current;
-        _claimedFrame = Time.frameCount;
-    }
+    internal static void Claim() => Run.ClaimedFrame = Time.frameCount;
 }

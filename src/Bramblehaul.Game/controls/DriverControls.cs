@@ -16,8 +16,6 @@ public sealed class DriverControls
     public const float StickDeadZone = 0.15f;
     public const float TriggerDeadZone = 0.05f;
 
-    static DriverControls? _current;
-
     readonly Runtime _runtime;
     long _sampledFrame = -1;
     float _keyboardSteer;
@@ -32,15 +30,7 @@ public sealed class DriverControls
     }
 
     /// <summary>The reader of the running game.</summary>
-    public static DriverControls Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (_current == null || _current._runtime != rt) _current = new DriverControls(rt);
-            return _current;
-        }
-    }
+    public static DriverControls Current => Runtime.Current.Services.Get(static rt => new DriverControls(rt));
 
     /// <summary>Accelerator, 0..1.</summary>
     public float Throttle

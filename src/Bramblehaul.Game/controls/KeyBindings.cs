@@ -31,8 +31,6 @@ public sealed class KeyBindings
         Key.Escape, Key.P, Key.PadStart,                   // Pause
     };
 
-    static KeyBindings? _current;
-
     readonly Key[] _keys = new Key[ActionCount * SlotCount];
     readonly PreferenceStore _prefs;
     readonly Runtime? _runtime;
@@ -44,15 +42,7 @@ public sealed class KeyBindings
     }
 
     /// <summary>The bindings of the running game, read from its preference store on first use.</summary>
-    public static KeyBindings Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (_current == null || _current._runtime != rt) _current = Load(rt.Prefs, rt.Log, rt);
-            return _current;
-        }
-    }
+    public static KeyBindings Current => Runtime.Current.Services.Get(static rt => Load(rt.Prefs, rt.Log, rt));
 
     public static Key Default(DriverAction action, BindingSlot slot) => Defaults[Index(action, slot)];
 

@@ -1,5 +1,6 @@
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Progress;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Menu;
 

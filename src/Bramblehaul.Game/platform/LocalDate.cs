@@ -1,16 +1,23 @@
+using Bramblehaul.Engine.Hosting;
+
 namespace Bramblehaul.Game.Platform;
 
-/// <summary>The device's local date; scripts and tests set it to play a day forward.</summary>
+/// <summary>The device's local date; scripts and tests set it for the running game to play a day forward.</summary>
 public static class LocalDate
 {
-    static DateTime? _override;
+    sealed class Setting
+    {
+        public DateTime? Override;
+    }
+
+    static Setting Run => Runtime.Current.Services.Get<Setting>();
 
     public static DateTime Today
     {
-        get => _override ?? DateTime.Now.Date;
-        set => _override = value.Date;
+        get => Run.Override ?? DateTime.Now.Date;
+        set => Run.Override = value.Date;
     }
 
     /// <summary>Back to the real clock.</summary>
-    public static void Reset() => _override = null;
+    public static void Reset() => Run.Override = null;
 }

@@ -23,8 +23,13 @@ public sealed class Toast : Behaviour
     /// <summary>Reference pixels from the top of the window to the toast's middle.</summary>
     public const float Top = 124f;
 
-    static Toast? _shown;
-    static SceneObject? _canvas;
+    /// <summary>The run's toast on screen and the canvas kept for toasts.</summary>
+    sealed class Shown
+    {
+        public Toast? Toast;
+        public SceneObject? Canvas;
+    }
+
     Image? _back;
     Label? _label;
     Color _backColor;
@@ -33,24 +38,27 @@ public sealed class Toast : Behaviour
     public string Text => _label?.text ?? "";
 
     /// <summary>The toast on screen in the running game, if any.</summary>
-    public static Toast? Current => Alive(_shown) && _shown!.SceneObject.Runtime == Runtime.Current ? _shown : null;
+    public static Toast? Current => Alive(Run.Toast) ? Run.Toast : null;
+
+    static Shown Run => Runtime.Current.Services.Get<Shown>();
 
     public static void Show(string text)
     {
         Log.Line("Toast: " + text);
-        if (Current != null) SceneObject.Destroy(_shown!.SceneObject);
-        if (!SceneObject.Alive(_canvas) || _canvas!.Runtime != Runtime.Current)
+        var run = Run;
+        if (Current != null) SceneObject.Destroy(run.Toast!.SceneObject);
+        if (!SceneObject.Alive(run.Canvas))
         {
-            _canvas = Ui.Canvas(CanvasName, SortOrder);
-            SceneObject.KeepAcrossLoads(_canvas);
+            run.Canvas = Ui.Canvas(CanvasName, SortOrder);
+            SceneObject.KeepAcrossLoads(run.Canvas);
         }
         var size = new Vector2(560, 64);
-        var box = Ui.Box(_canvas, ObjectName, Ui.Top, new Vector2(0, Top), size, Theme.PanelOpaque, size.Y / 2);
+        var box = Ui.Box(run.Canvas!, ObjectName, Ui.Top, new Vector2(0, Top), size, Theme.PanelOpaque, size.Y / 2);
         var back = box.GetComponent<Image>()!;
         // A toast is only a message: touches go through it to the game.
         back.raycastTarget = false;
         var label = Ui.Text(box, "Text", text, Ui.Center, Vector2.Zero, size - new Vector2(24, 8));
-        _shown = box.AddComponent(new Toast { _back = back, _label = label, _backColor = back.color });
+        run.Toast = box.AddComponent(new Toast { _back = back, _label = label, _backColor = back.color });
     }
 
     protected override void Update()

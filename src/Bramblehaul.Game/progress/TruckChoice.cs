@@ -16,7 +16,7 @@ public static class TruckChoice
         public int? ForThisStart;
     }
 
-    static readonly PerRuntime<State> Run = new(static () => new State());
+    static State Run => Runtime.Current.Services.Get<State>();
 
     /// <summary>How many trucks there are; the indexes run from 0 to one less.</summary>
     public static int Count => TruckSpecs.All.Length;
@@ -24,10 +24,10 @@ public static class TruckChoice
     public static bool InRange(int truck) => truck >= 0 && truck < Count;
 
     /// <summary>The truck for the levels of this start (until the main menu opens), not written to the save.</summary>
-    public static void ForThisStart(int truck) => Run.Current.ForThisStart = truck;
+    public static void ForThisStart(int truck) => Run.ForThisStart = truck;
 
     /// <summary>Back to the store's choice: the menu starts levels with that one.</summary>
-    public static void ForgetStartChoice() => Run.Current.ForThisStart = null;
+    public static void ForgetStartChoice() => Run.ForThisStart = null;
 
     /// <summary>
     /// The truck index to play. A stored one this build has no truck for (a save from a build
@@ -35,7 +35,7 @@ public static class TruckChoice
     /// </summary>
     public static int Selected(bool logFallback)
     {
-        if (Run.Current.ForThisStart is int chosen && InRange(chosen)) return chosen;
+        if (Run.ForThisStart is int chosen && InRange(chosen)) return chosen;
         int stored = Prefs.GetInt(PrefKeys.SelectedPlayer);
         if (InRange(stored)) return stored;
         if (logFallback) Log.Line($"The saved truck {stored} is not one of the {Count} trucks; starting with truck 0");

@@ -36,6 +36,8 @@ public class LeaderboardManager : Behaviour
     public void showAchievement()
     {
         Log.Line("Achievements");
+        // The overlay lists the game's own achievements.
+        SocialService.Catalogue = static () => GameAchievements.All;
         SocialService.ShowAchievementsUI();
     }
 

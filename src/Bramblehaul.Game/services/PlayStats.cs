@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Progress;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Services;
 

@@ -2,17 +2,14 @@ using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Platform;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Tests.Scripts;
 
 public sealed class ScriptRunnerTests : IDisposable
 {
     readonly ScriptFixture _f = new();
-    // The hooks are class-wide; each test starts without them and gives back what it found.
-    readonly Action<int>? _setLevel = GameStart.SetCurrentLevel;
-    readonly Action? _autopilot = GameStart.EnableAutopilot;
-    readonly Action<SceneObject, Vector3, Quaternion>? _teleport = AutomationHooks.Teleport;
-
+    // Each test starts without the hooks its run would otherwise have.
     public ScriptRunnerTests()
     {
         GameStart.SetCurrentLevel = null;
@@ -22,10 +19,6 @@ public sealed class ScriptRunnerTests : IDisposable
 
     public void Dispose()
     {
-        GameStart.SetCurrentLevel = _setLevel;
-        GameStart.EnableAutopilot = _autopilot;
-        AutomationHooks.Teleport = _teleport;
-        LocalDate.Reset();
         _f.Runtime.Dispose();
     }
 

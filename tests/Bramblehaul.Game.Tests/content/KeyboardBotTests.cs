@@ -2,18 +2,17 @@ using System.Numerics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Game.Automation;
-using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.KeyboardBot;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Tests.GameContent;
 
-public sealed class KeyboardBotTests : IDisposable
+public sealed class KeyboardBotTests
 {
     static readonly Key[] TheSixKeys = { Key.W, Key.S, Key.A, Key.D, Key.B, Key.R };
-
-    public void Dispose() => KeyboardBot.Engaged = false;
 
     [Fact]
     public void The_keyboard_driver_finishes_level_1_in_time_with_only_its_six_keys_each_held_a_tenth_of_a_second()

@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.Autopilot;
+using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Tests.Driving;
@@ -15,7 +15,6 @@ public sealed class HillHoldTests
     [InlineData(30)]
     public void A_truck_nobody_has_driven_yet_stays_at_the_start_of_a_sloping_level(int level)
     {
-        Autopilot.Engaged = false;
         using var rt = new Runtime { RethrowErrors = true };
         var host = new HeadlessHost(rt);
         GameScenes.Register(rt);

@@ -2,8 +2,8 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Links;
-using Bramblehaul.Game.Platform;
 using Bramblehaul.Game.Platform.Android;
+using Bramblehaul.Game.Platform;
 
 namespace Bramblehaul.Game.Tests.Links;
 
@@ -11,7 +11,6 @@ public class ShareTests : IDisposable
 {
     readonly Runtime _runtime = new() { RethrowErrors = true };
     readonly HeadlessHost _host;
-    readonly IClipboard _before = Clipboard.Current;
     readonly MemoryClipboard _clipboard = new();
 
     public ShareTests()
@@ -23,7 +22,6 @@ public class ShareTests : IDisposable
 
     public void Dispose()
     {
-        Clipboard.Current = _before;
         _runtime.Dispose();
     }
 

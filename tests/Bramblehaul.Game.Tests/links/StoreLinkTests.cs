@@ -10,14 +10,12 @@ namespace Bramblehaul.Game.Tests.Links;
 public class StoreLinkTests : IDisposable
 {
     readonly Runtime _runtime = new() { RethrowErrors = true };
-    readonly Action<ProcessStartInfo> _before = WebAddress.Launch;
     readonly List<ProcessStartInfo> _started = new();
 
     public StoreLinkTests() => WebAddress.Launch = _started.Add;
 
     public void Dispose()
     {
-        WebAddress.Launch = _before;
         _runtime.Dispose();
     }
 

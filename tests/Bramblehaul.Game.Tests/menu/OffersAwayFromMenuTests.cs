@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Tests.Menu;
 
@@ -77,9 +78,9 @@ public class OffersAwayFromMenuTests
     {
         using var rt = PlayOnly();
         MenuStartHooks.Install();
-        Automation.GameStart.SetCurrentLevel!(12);
+        Game.Session.GameStart.SetCurrentLevel!(12);
         Assert.Equal(12, LevelSelectionDemo.instance.CurrentLevel);
-        Automation.GameStart.SelectTruck!(3);
+        Game.Session.GameStart.SelectTruck!(3);
         Assert.Equal(3, Bramblehaul.Game.Progress.TruckChoice.Selected(logFallback: false));
         Assert.False(rt.Prefs.HasKey("SelectedPlayer"), "a truck for one start was saved");
     }

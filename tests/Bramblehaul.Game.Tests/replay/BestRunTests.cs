@@ -2,8 +2,8 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Automation;
-using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.Autopilot;
+using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Replay;
 using Bramblehaul.Game.Session;
@@ -17,12 +17,8 @@ public sealed class BestRunTests : IDisposable
     readonly List<Runtime> _runtimes = new();
     (bool Complete, float Seconds)? _result;
 
-    public BestRunTests() => GameEvents.LevelResult += OnResult;
-
     public void Dispose()
     {
-        GameEvents.LevelResult -= OnResult;
-        Autopilot.Engaged = false;
         ReplayPlayback.Pending = null;
         foreach (var r in _runtimes) r.Dispose();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
@@ -36,6 +32,7 @@ public sealed class BestRunTests : IDisposable
         _runtimes.Add(runtime);
         var host = new HeadlessHost(runtime);
         GameScenes.Register(runtime);
+        GameEvents.LevelResult += OnResult;
         LevelSelectionDemo.instance = new LevelSelectionDemo { CurrentLevel = level };
         runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
         _result = null;

@@ -2,6 +2,7 @@ using System.Text;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Tests.Robustness;
 

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Tests.Robustness;
 

@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Tests.Robustness;
 

@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Session;
 using Xunit.Abstractions;
 
 namespace Bramblehaul.Game.Tests.Robustness;

@@ -1,9 +1,8 @@
-using System.Diagnostics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Content;
-using Bramblehaul.Game.Platform;
 using Bramblehaul.Game.Platform.Notifications;
 using Bramblehaul.Game.Platform.Web;
+using Bramblehaul.Game.Platform;
 
 namespace Bramblehaul.Game.Tests.Robustness;
 
@@ -13,8 +12,6 @@ namespace Bramblehaul.Game.Tests.Robustness;
 /// </summary>
 sealed class WholeGame : IDisposable
 {
-    readonly Action<ProcessStartInfo> _launch = WebAddress.Launch;
-
     public WholeGame(string? saveFolder = null)
     {
         Runtime = new Runtime(saveFolder) { RethrowErrors = true };
@@ -43,7 +40,6 @@ sealed class WholeGame : IDisposable
 
     public void Dispose()
     {
-        WebAddress.Launch = _launch;
         LocalDate.Reset();
         Runtime.Dispose();
     }

@@ -6,8 +6,8 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Tests.Session;
 
@@ -36,7 +36,7 @@ sealed class GamePlayFixture : IDisposable
         Runtime.Scenes.Register(new SceneDefinition("Splash", _ => { }));
         Runtime.Scenes.Register(new SceneDefinition("MainMenu", _ => MainMenuLoads++));
         Runtime.Scenes.Register(new SceneDefinition("GamePlay", _ => Build()));
-        Automation.GameEvents.LevelResult += OnResult;
+        Game.Session.GameEvents.LevelResult += OnResult;
     }
 
     void OnResult(int level, bool complete, float seconds) => Results.Add((level, complete, seconds));
@@ -155,7 +155,7 @@ sealed class GamePlayFixture : IDisposable
 
     public void Dispose()
     {
-        Automation.GameEvents.LevelResult -= OnResult;
+        Game.Session.GameEvents.LevelResult -= OnResult;
         Runtime.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Content.Level;
@@ -13,8 +14,17 @@ namespace Bramblehaul.Game.Content.Autopilot;
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
-    /// <summary>Set by --autopilot and the "drive autopilot" script step; lasts for the program run.</summary>
-    public static bool Engaged;
+    /// <summary>Set by --autopilot; lasts for the run of the game.</summary>
+    public static bool Engaged
+    {
+        get => Runtime.Current.Services.Get<Choice>().Engaged;
+        set => Runtime.Current.Services.Get<Choice>().Engaged = value;
+    }
+
+    sealed class Choice
+    {
+        public bool Engaged;
+    }
 
     public RoutePath? route;
     /// <summary>Goal markers in route order; the first one showing is where to stop next.</summary>

@@ -18,8 +18,17 @@ namespace Bramblehaul.Game.Content.KeyboardBot;
 /// </summary>
 public sealed class KeyboardBot : Behaviour
 {
-    /// <summary>Set by --keyboard-bot; lasts for the program run.</summary>
-    public static bool Engaged;
+    /// <summary>Set by --keyboard-bot; lasts for the run of the game.</summary>
+    public static bool Engaged
+    {
+        get => Runtime.Current.Services.Get<Choice>().Engaged;
+        set => Runtime.Current.Services.Get<Choice>().Engaged = value;
+    }
+
+    sealed class Choice
+    {
+        public bool Engaged;
+    }
 
     public RoutePath? route;
     /// <summary>Goal markers in route order, for the beacon the guidance points at.</summary>

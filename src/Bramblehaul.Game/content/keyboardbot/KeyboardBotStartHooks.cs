@@ -1,4 +1,5 @@
 using Bramblehaul.Game.Automation;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.KeyboardBot;
 

@@ -14,7 +14,6 @@ public sealed class HouseAdStage : Behaviour
     public const int SortOrder = 900;
     public const string ObjectName = "HouseAds";
 
-    static HouseAdStage? _current;
     readonly List<(AdLoad load, Action then)> _waiting = new();
     readonly List<(AdLoad load, Action then)> _due = new();
     HouseAdCard? _open;
@@ -24,19 +23,16 @@ public sealed class HouseAdStage : Behaviour
     {
         get
         {
-            if (!Component.Alive(_current) || _current!.SceneObject.Runtime != Runtime.Current)
-            {
-                var root = Ui.Canvas(ObjectName, SortOrder);
-                SceneObject.KeepAcrossLoads(root);
-                _current = root.AddComponent(new HouseAdStage());
-            }
-            return _current;
+            if (Existing is { } stage) return stage;
+            var root = Ui.Canvas(ObjectName, SortOrder);
+            SceneObject.KeepAcrossLoads(root);
+            return Runtime.Current.Services.Set(root.AddComponent(new HouseAdStage()));
         }
     }
 
     /// <summary>The stage if one exists in the running game (tests and the window read it).</summary>
     public static HouseAdStage? Existing
-        => Component.Alive(_current) && _current!.SceneObject.Runtime == Runtime.Current ? _current : null;
+        => Runtime.Current.Services.Find<HouseAdStage>() is { } stage && Component.Alive(stage) ? stage : null;
 
     /// <summary>The full-screen card on screen, if any.</summary>
     public HouseAdCard? OpenCard => Component.Alive(_open) && !_open!.IsClosed ? _open : null;

@@ -14,14 +14,13 @@ public sealed class RewardedVideoAd
     public const string RewardType = "coins";
     public const double RewardAmount = 200;
 
-    static readonly PerRuntime<RewardedVideoAd> Shared = new(static () => new RewardedVideoAd());
-    AdLoad? _load;
+        AdLoad? _load;
     AdLoad? _showAsked;
 
     RewardedVideoAd() { }
 
     /// <summary>The single rewarded-video object of the running game.</summary>
-    public static RewardedVideoAd Instance => Shared.Current;
+    public static RewardedVideoAd Instance => Runtime.Current.Services.Get(static _ => new RewardedVideoAd());
 
     /// <summary>Raised on a worker thread, never on the game's main loop.</summary>
     public event EventHandler<Reward>? OnAdRewarded;

@@ -15,14 +15,14 @@ public static class SplashAds
         public AdLoad? Ad;
     }
 
-    static readonly PerRuntime<State> Run = new(static () => new State());
+    static State Run => Runtime.Current.Services.Get<State>();
 
-    public static bool IsInitialized => Run.Current.Initialized;
-    public static bool IsAdLoaded => Run.Current.Ad?.IsReady == true;
+    public static bool IsInitialized => Run.Initialized;
+    public static bool IsAdLoaded => Run.Ad?.IsReady == true;
 
     public static void Init()
     {
-        var s = Run.Current;
+        var s = Run;
         if (s.Initialized) return;
         s.Initialized = true;
         Log.Line("Splash ads: ready (offline house ads).");
@@ -31,7 +31,7 @@ public static class SplashAds
     /// <summary>Starts loading an ad, unless one is already loaded and not shown.</summary>
     public static void LoadAd()
     {
-        var s = Run.Current;
+        var s = Run;
         if (s.Ad != null && (s.Ad.IsReady || (s.Ad.Requested && !s.Ad.IsDone))) return;
         s.Ad = new AdLoad();
         s.Ad.Begin();
@@ -40,7 +40,7 @@ public static class SplashAds
     /// <summary>Shows the loaded ad; nothing when none has loaded yet.</summary>
     public static void ShowAd()
     {
-        var s = Run.Current;
+        var s = Run;
         if (s.Ad == null || !s.Ad.IsReady)
         {
             Log.Line("Splash ads: no ad loaded yet; nothing to show.");
@@ -56,7 +56,7 @@ public static class SplashAds
     /// </summary>
     public static bool OnBackPressed(string callerName)
     {
-        var s = Run.Current;
+        var s = Run;
         if (s.Ad == null || !s.Ad.IsReady) return false;
         s.Ad.Spend();
         var runtime = Runtime.Current;

@@ -20,15 +20,15 @@ public static class VideoAds
         public readonly Dictionary<string, AdLoad> Placements = new();
     }
 
-    static readonly PerRuntime<State> Run = new(static () => new State());
+    static State Run => Runtime.Current.Services.Get<State>();
 
-    public static bool IsInitialized => Run.Current.Initialized;
-    public static string GameId => Run.Current.GameId;
-    public static bool TestMode => Run.Current.TestMode;
+    public static bool IsInitialized => Run.Initialized;
+    public static string GameId => Run.GameId;
+    public static bool TestMode => Run.TestMode;
 
     public static void Initialize(string gameId, bool testMode)
     {
-        var s = Run.Current;
+        var s = Run;
         if (s.Initialized) return;
         s.Initialized = true;
         s.GameId = gameId;
@@ -39,13 +39,13 @@ public static class VideoAds
 
     public static bool IsReady(string placementId)
     {
-        var s = Run.Current;
+        var s = Run;
         return s.Initialized && Placement(s, placementId).IsReady;
     }
 
     public static void Show(string placementId)
     {
-        var s = Run.Current;
+        var s = Run;
         if (!IsReady(placementId))
         {
             Log.Line($"Video ads: placement '{placementId}' is not ready; nothing to show.");

@@ -1,3 +1,4 @@
+using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Platform.Ads;
 
 namespace Bramblehaul.Game.Platform.Android;
@@ -5,11 +6,16 @@ namespace Bramblehaul.Game.Platform.Android;
 /// <summary>What the platform hands the game of the Android side: the app's current activity.</summary>
 public static class AndroidBridge
 {
-    static readonly PerRuntime<JavaObject> Activity = new(JavaObject.ForActivity);
+    sealed class RunActivity
+    {
+        public readonly JavaObject Activity = JavaObject.ForActivity();
+    }
+
+    static JavaObject Activity => Runtime.Current.Services.Get<RunActivity>().Activity;
 
     /// <summary>The running game's activity.</summary>
-    public static JavaObject CurrentActivity => Activity.Current;
+    public static JavaObject CurrentActivity => Activity;
 
     /// <summary>The intent the current activity was last asked to start, if any.</summary>
-    public static JavaObject? LastStartedIntent => (Activity.Current.Peer as ActivityPeer)?.LastStarted;
+    public static JavaObject? LastStartedIntent => (Activity.Peer as ActivityPeer)?.LastStarted;
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Rendering;
 
@@ -14,7 +13,6 @@ public sealed class LocalNotifications
 {
     const float CheckEverySeconds = 1f;
     const int MaxDesktopAtOnce = 3;
-    static readonly ConditionalWeakTable<Runtime, LocalNotifications> PerRuntime = new();
 
     readonly Runtime _runtime;
     float _nextCheck;
@@ -27,7 +25,7 @@ public sealed class LocalNotifications
     }
 
     /// <summary>The notifications of a running game; the first call starts delivering them.</summary>
-    public static LocalNotifications For(Runtime runtime) => PerRuntime.GetValue(runtime, r => new LocalNotifications(r));
+    public static LocalNotifications For(Runtime runtime) => runtime.Services.Get(static r => new LocalNotifications(r));
 
     /// <summary>Wall clock in UTC; tests move it on.</summary>
     public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;

@@ -1,6 +1,5 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Platform.Ads;
-using Bramblehaul.Game.Services;
 
 namespace Bramblehaul.Game.Platform.Social;
 
@@ -17,17 +16,18 @@ public static class SocialService
     {
         public readonly LocalPlayer Player = new() { authenticated = SignedInAtStart };
         public readonly Dictionary<string, long> BestScores = new();
+        public Func<IReadOnlyList<AchievementInfo>> Catalogue = static () => Array.Empty<AchievementInfo>();
     }
 
-    static readonly PerRuntime<State> Run = new(static () => new State());
+    static State Run => Runtime.Current.Services.Get<State>();
 
     /// <summary>Whether the local player of a new run starts signed in.</summary>
-    public static bool SignedInAtStart { get; set; } = Environment.GetEnvironmentVariable(SignedInVariable) == "1";
+    public static bool SignedInAtStart => Environment.GetEnvironmentVariable(SignedInVariable) == "1";
 
-    /// <summary>The achievements the overlay lists: the game's own.</summary>
-    public static Func<IReadOnlyList<AchievementInfo>> Catalogue { get; set; } = static () => GameAchievements.All;
+    /// <summary>The achievements the overlay lists: the game's own, set when its scenes are registered.</summary>
+    public static Func<IReadOnlyList<AchievementInfo>> Catalogue { get => Run.Catalogue; set => Run.Catalogue = value; }
 
-    public static LocalPlayer localUser => Run.Current.Player;
+    public static LocalPlayer localUser => Run.Player;
 
     /// <summary>
     /// Reports a score to a leaderboard and answers with a success flag: a board with no id,
@@ -35,7 +35,7 @@ public static class SocialService
     /// </summary>
     public static void ReportScore(long score, string leaderboardId, Action<bool> answered)
     {
-        var s = Run.Current;
+        var s = Run;
         bool ok = s.Player.authenticated && !string.IsNullOrWhiteSpace(leaderboardId) && score >= 0;
         if (ok && (!s.BestScores.TryGetValue(leaderboardId, out var best) || score > best)) s.BestScores[leaderboardId] = score;
         answered(ok);
@@ -43,7 +43,7 @@ public static class SocialService
 
     /// <summary>Best score of this run on a board, or null when none went through.</summary>
     public static long? BestScore(string leaderboardId)
-        => Run.Current.BestScores.TryGetValue(leaderboardId, out var best) ? best : null;
+        => Run.BestScores.TryGetValue(leaderboardId, out var best) ? best : null;
 
     public static void ShowAchievementsUI() => AchievementsOverlay.Show(Catalogue(), localUser.authenticated);
 }

@@ -11,8 +11,17 @@ namespace Bramblehaul.Game.Platform.Web;
 /// </summary>
 public static class WebAddress
 {
-    /// <summary>Starts the opener; tests replace it to see the call instead.</summary>
-    public static Action<ProcessStartInfo> Launch { get; set; } = StartOpener;
+    sealed class Opener
+    {
+        public Action<ProcessStartInfo> Launch = StartOpener;
+    }
+
+    /// <summary>Starts the running game's opener; tests replace it to see the call instead.</summary>
+    public static Action<ProcessStartInfo> Launch
+    {
+        get => Runtime.Current.Services.Get<Opener>().Launch;
+        set => Runtime.Current.Services.Get<Opener>().Launch = value;
+    }
 
     /// <summary>Opens the address; false when it was refused or could not be handed over.</summary>
     public static bool Open(string? address)
