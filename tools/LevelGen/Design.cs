@@ -1,3 +1,4 @@
+using Bramblehaul.Game.Kit;
 namespace Bramblehaul.Tools.LevelGen;
 
 enum Theme { Hills, Farmland, Forest, River, Snowfield, FrozenLake, Pass }

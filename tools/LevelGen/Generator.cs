@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Content.Traffic;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Tools.LevelGen;
 

@@ -3,12 +3,12 @@ using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Level;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content.Menu;
 
-using Ui = Bramblehaul.Game.Content.Ui.Ui;
+using Ui = Bramblehaul.Game.Kit.Ui;
 
 /// <summary>
 /// The level selection panel: the mode choice (the second mode behind its lock), the two
@@ -42,7 +42,7 @@ public static class LevelSelectionBuilder
         panel.AddComponent(new Image { color = Backing });
 
         var lockSprite = MenuIcons.Lock();
-        var medalSprite = Art.IconArt.Medal();
+        var medalSprite = Kit.IconArt.Medal();
 
         // Mode choice.
         var modes = Ui.Group(panel, "ModeSlection");

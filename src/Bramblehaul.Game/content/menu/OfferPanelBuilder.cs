@@ -1,12 +1,12 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content.Menu;
 
-using Ui = Bramblehaul.Game.Content.Ui.Ui;
+using Ui = Bramblehaul.Game.Kit.Ui;
 
 /// <summary>The offer panel with its four offers, the two confirmations and the two notices, over everything else.</summary>
 public static class OfferPanelBuilder

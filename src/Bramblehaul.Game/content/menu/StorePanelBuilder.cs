@@ -1,12 +1,12 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content.Menu;
 
-using Ui = Bramblehaul.Game.Content.Ui.Ui;
+using Ui = Bramblehaul.Game.Kit.Ui;
 
 /// <summary>The store's screen over the showroom: balance, carousel arrows, name, price, the action button, lock, colours, messages.</summary>
 public static class StorePanelBuilder
