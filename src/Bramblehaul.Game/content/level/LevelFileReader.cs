@@ -1,12 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Level;
 
 /// <summary>Reads and checks one level file; every mistake names the file, the field and what it expects.</summary>
 public static class LevelFileReader
 {
-    public static readonly string[] CargoTags = { "wood", "crate", "cement", "drum", "wheel", "block", "barrel" };
     public static readonly string[] SceneryKinds = { "tree", "pine", "bush", "rock", "fence", "house", "barn", "hay", "snowman", "sign", "cottage", "shop", "chapel" };
     public static readonly string[] VehicleKinds = { "car", "van", "pickup" };
 
@@ -109,7 +109,7 @@ public static class LevelFileReader
     }
 
     static StandSpec ReadStand(JsonFields f, JsonElement e, string p)
-        => new(ReadPose(f, e, p), f.OneOf(e, p, "tag", CargoTags));
+        => new(ReadPose(f, e, p), f.OneOf(e, p, "tag", CargoKinds.Tags));
 
     static BoxSpec ReadBox(JsonFields f, JsonElement e, string p)
     {
