@@ -43,7 +43,7 @@ public static class LevelFileReader
             var route = ReadRoute(f, f.Object(root, "", "route"));
             var level = new LevelFile(
                 fileName,
-                f.Integer(root, "", "level", 1, 30),
+                f.Integer(root, "", "level", 1, LevelCatalogue.LevelCount),
                 f.Text(root, "", "name"),
                 f.TextOr(root, "", "description", ""),
                 f.OneOf(root, "", "season", new[] { "summer", "winter" }) == "winter" ? Season.Winter : Season.Summer,
