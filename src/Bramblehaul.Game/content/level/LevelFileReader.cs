@@ -7,6 +7,8 @@ namespace Bramblehaul.Game.Content.Level;
 /// <summary>Reads and checks one level file; every mistake names the file, the field and what it expects.</summary>
 public static class LevelFileReader
 {
+    /// <summary>The names of the seasons in the files, in the order of <see cref="Season"/>.</summary>
+    public static readonly string[] SeasonNames = { "summer", "winter" };
     public static readonly string[] SceneryKinds = { "tree", "pine", "bush", "rock", "fence", "house", "barn", "hay", "snowman", "sign", "cottage", "shop", "chapel" };
     public static readonly string[] VehicleKinds = { "car", "van", "pickup" };
 
@@ -46,7 +48,7 @@ public static class LevelFileReader
                 f.Integer(root, "", "level", 1, LevelCatalogue.LevelCount),
                 f.Text(root, "", "name"),
                 f.TextOr(root, "", "description", ""),
-                f.OneOf(root, "", "season", new[] { "summer", "winter" }) == "winter" ? Season.Winter : Season.Summer,
+                (Season)Array.IndexOf(SeasonNames, f.OneOf(root, "", "season", SeasonNames)),
                 ReadTerrain(f, f.Object(root, "", "terrain")),
                 route,
                 f.List(root, "", "bridges", (e, p) => ReadBridge(f, e, p, route.Points.Count), optional: true, maxCount: MaxVolumes),
