@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Content.LevelBuild;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Tests.Art;

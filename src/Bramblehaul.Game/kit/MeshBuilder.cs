@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 
-namespace Bramblehaul.Game.Content.Art;
+namespace Bramblehaul.Game.Kit;
 
 /// <summary>
 /// Collects flat-shaded, vertex-coloured triangles; many small shapes share one builder so

@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Hosting;
 
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>
 /// What the window host applies: window mode and size, the quality preset and the

@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Rendering;
 
-namespace Bramblehaul.Game.Content.Art;
+namespace Bramblehaul.Game.Kit;
 
 /// <summary>The game's colours: summer green and dirt, winter snow and ice, strong goal colours.</summary>
 public static class Palette

@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Input;
 
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>How keys and actions read on screen.</summary>
 public static class KeyNames

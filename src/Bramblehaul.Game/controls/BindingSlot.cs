@@ -1,4 +1,4 @@
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>Each action has two keyboard keys and one gamepad button.</summary>
 public enum BindingSlot

@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>
 /// The driving actions of this frame, read through the key bindings from the keyboard and

@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>
 /// One whole-number setting in the preference store with its default and range. A stored

@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Input;
 
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>
 /// What a rebind did. When the key was already in use, the other action took over the

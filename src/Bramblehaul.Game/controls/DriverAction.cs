@@ -1,4 +1,4 @@
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>Everything the driver can do from the keyboard or a gamepad, in the order the controls screen lists it.</summary>
 public enum DriverAction

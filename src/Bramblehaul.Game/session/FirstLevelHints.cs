@@ -4,11 +4,12 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Controls;
+using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Scenery;
 using Bramblehaul.Game.Session;
-using Bramblehaul.Game.Menu;
 
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Session;
 
 /// <summary>
 /// Level 1 teaches as it goes: a short typed hint at each moment that matters (start the

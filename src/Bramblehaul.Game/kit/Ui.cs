@@ -3,7 +3,7 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 
-namespace Bramblehaul.Game.Content.Ui;
+namespace Bramblehaul.Game.Kit;
 
 /// <summary>
 /// Small builders for widgets in the game's one style. Positions are reference pixels

@@ -4,11 +4,12 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
-using Bramblehaul.Game.Platform;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Platform;
 using Bramblehaul.Game.Session;
 
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Session;
 
 /// <summary>
 /// Puts a truck that lies on its side or roof back on its wheels where it is, facing along

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 
-namespace Bramblehaul.Game.Content.Menu;
+namespace Bramblehaul.Game.Kit;
 
 /// <summary>
 /// Paints flat icons into a texture from simple shapes given in unit coordinates

@@ -1,4 +1,4 @@
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Session;
 
 /// <summary>Where a new driver is in the first level, in the order the hints teach it.</summary>
 public enum HintStage

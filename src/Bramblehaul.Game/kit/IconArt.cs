@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 
-namespace Bramblehaul.Game.Content.Art;
+namespace Bramblehaul.Game.Kit;
 
 /// <summary>
 /// Sprites drawn by signed-distance tests per pixel: white shapes on transparency, so the

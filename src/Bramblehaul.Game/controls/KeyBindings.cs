@@ -2,7 +2,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Prefs;
 
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>
 /// Which keys and gamepad buttons drive which action: two keyboard slots and one pad slot

@@ -4,7 +4,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Platform.Vehicle;
 
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Session;
 
 /// <summary>
 /// Speed in km/h and the gear of the truck tagged "Player", on the driving panel. The texts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 
-namespace Bramblehaul.Game.Content.Trucks;
+namespace Bramblehaul.Game.Kit;
 
 /// <summary>
 /// Flat-shaded low-poly pieces put together into one mesh. Triangles wind so that

@@ -1,4 +1,4 @@
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>When the on-screen driving controls show; the values are what "settings.touchcontrols" stores.</summary>
 public enum TouchControlsMode

@@ -1,4 +1,4 @@
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>How much the renderer draws. Low keeps a software renderer smooth.</summary>
 public enum QualityPreset

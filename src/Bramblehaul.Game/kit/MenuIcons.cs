@@ -1,8 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
-using Bramblehaul.Game.Content.Ui;
 
-namespace Bramblehaul.Game.Content.Menu;
+namespace Bramblehaul.Game.Kit;
 
 /// <summary>The menus' drawn icons: music on and off, lock, coin, the store's buy and choose faces, the logo and the program's icon.</summary>
 public static class MenuIcons

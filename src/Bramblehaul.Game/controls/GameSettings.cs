@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Hosting;
 
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>
 /// The player's settings, each under its own key in the preference store. Reads go to the

@@ -1,4 +1,4 @@
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Controls;
 
 /// <summary>
 /// The driving camera's views, cycled with the camera key: three chase distances and the

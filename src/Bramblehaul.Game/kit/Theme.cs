@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Rendering;
 
-namespace Bramblehaul.Game.Content.Ui;
+namespace Bramblehaul.Game.Kit;
 
 /// <summary>One look for every screen: dark translucent panels, a warm accent, white text.</summary>
 public static class Theme
