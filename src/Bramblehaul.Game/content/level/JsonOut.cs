@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-namespace Bramblehaul.Tools.LevelGen;
+namespace Bramblehaul.Game.Content.Level;
 
 /// <summary>A small JSON writer that keeps number arrays on one line so level files stay readable.</summary>
-sealed class JsonOut
+internal sealed class JsonOut
 {
     readonly StringBuilder _sb = new();
     int _indent;
