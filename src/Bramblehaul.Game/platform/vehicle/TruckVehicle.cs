@@ -3,7 +3,6 @@ using System.Numerics;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
-using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Platform.Vehicle;
 
@@ -13,15 +12,15 @@ namespace Bramblehaul.Game.Platform.Vehicle;
 /// sideways grip gives way under a hard push, so a truck drifts). An engine with automatic gears
 /// (<see cref="Drivetrain"/>) drives the rear axles; brakes, handbrake, reverse and speed-sensitive
 /// <see cref="Steering"/>. All of it reads the numbers of the truck's <see cref="TruckTuning"/>.
-/// It also carries the engine, fuel, steering and indicator state that the session's hooks read
-/// and write.
+/// It also carries the engine, fuel, steering and indicator state that the game reads and
+/// writes, and tells whoever listens when its engine stops or starts.
 /// </summary>
 public sealed class TruckVehicle : Behaviour
 {
     public TruckSpec truckSpec = TruckSpecs.All[0];
     public List<TruckWheel> wheels = new();
 
-    // ---------- state the session's hooks read and write ----------
+    // ---------- engine, fuel, steering and indicator state, read and written by the game ----------
     public bool engineRunning;
     /// <summary>True while an engine start is under way.</summary>
     public bool engineStarting;
@@ -30,6 +29,11 @@ public sealed class TruckVehicle : Behaviour
     /// <summary>-1 full left .. 1 full right.</summary>
     public float steerInput;
     public IndicatorState indicatorsOn;
+
+    /// <summary>Raised by the engine toggle once the running flag is cleared, before the fuel is cut.</summary>
+    public event Action? EngineStopped;
+    /// <summary>Raised as an engine start begins, before its sound plays.</summary>
+    public event Action? EngineStarting;
 
     // ---------- driving inputs, set every frame by the controls (or by the autopilot and tests) ----------
     /// <summary>0..1.</summary>
@@ -96,7 +100,7 @@ public sealed class TruckVehicle : Behaviour
         if (engineRunning)
         {
             engineRunning = false;
-            TruckControlHooks.EngineStopped();
+            EngineStopped?.Invoke();
             fuelInput = 0f;
         }
         else StartRoutine(StartEngine());
@@ -106,7 +110,7 @@ public sealed class TruckVehicle : Behaviour
     {
         engineRunning = false;
         engineStarting = true;
-        TruckControlHooks.EngineStarting();
+        EngineStarting?.Invoke();
         GetComponent<TruckSounds>()?.PlayEngineStart();
         yield return Wait.Seconds(1f);
         engineRunning = true;
