@@ -105,6 +105,33 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Equal(1f, Engine.Timing.Time.timeScale);
     }
 
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, true)]
+    public void Each_scheme_button_of_the_control_panel_chooses_its_steering_and_closes_the_panel(int scheme, bool tilt, bool wheel)
+    {
+        StartLevel(1);
+        var gm = GameManager.instance;
+        try
+        {
+            VehicleSettings.tiltSteering = !tilt;
+            VehicleSettings.steeringWheel = !wheel;
+            gm.OnClickControl();
+            Press(gm.controlPanel!, "Scheme" + scheme);
+            Assert.Equal(tilt, VehicleSettings.tiltSteering);
+            Assert.Equal(wheel, VehicleSettings.steeringWheel);
+            Assert.False(gm.controlPanel!.ActiveSelf);
+            Assert.True(gm.GamePlayPanel!.ActiveSelf);
+            Assert.Equal(1f, Engine.Timing.Time.timeScale);
+        }
+        finally
+        {
+            VehicleSettings.tiltSteering = false;
+            VehicleSettings.steeringWheel = false;
+        }
+    }
+
     [Fact]
     public void A_respawned_truck_still_shows_its_engine_state_on_the_engine_button()
     {
