@@ -7,13 +7,19 @@ set -u
 export DRIVER=${DRIVER:-keyboard-bot}
 cd "$(dirname "$0")/../.."
 trucks=("$@"); [ ${#trucks[@]} -eq 0 ] && trucks=(0 4)
-levels=${LEVELS:-$(seq 1 30)}
+# The level count and the time limits are read from the game's own table of them.
+catalogue=src/Bramblehaul.Game/progress/LevelCatalogue.cs
+count=$(sed -n 's/.*const int LevelCount = \([0-9]*\);.*/\1/p' "$catalogue")
+limits=(0 $(sed -n '/TimeLimits =/,/};/p' "$catalogue" | grep -o '[0-9]\+'))
+if [ -z "$count" ] || [ ${#limits[@]} -ne $((count + 1)) ]; then
+  echo "cannot read the level count and the time limits from $catalogue" >&2; exit 1
+fi
+levels=${LEVELS:-$(seq 1 "$count")}
 dotnet build -c Release src/Bramblehaul.Desktop -v q -nologo >/dev/null || exit 1
 dll=src/Bramblehaul.Desktop/bin/Release/net10.0/Bramblehaul.Desktop.dll
 out=$(mktemp -d)
 for t in "${trucks[@]}"; do for l in $levels; do echo "$l $t"; done; done |
   xargs -P "${JOBS:-8}" -n 2 sh -c 'd="$0/$2-$3"; mkdir -p "$d"; timeout 900 dotnet "$1" --headless --level "$2" --truck "$3" --${DRIVER:-keyboard-bot} --save-dir "$d" > "$d/out.txt" 2>&1; echo $? > "$d/rc"' "$out" "$dll"
-limits=(0 200 230 250 280 300 270 330 340 350 480 380 390 340 350 500 300 310 320 350 460 470 490 500 510 520 330 340 400 500 400)
 printf '| level | truck | result | time used / limit (s) | R presses | backed off | traffic hits |\n|---|---|---|---|---|---|---|\n'
 for t in "${trucks[@]}"; do for l in $levels; do
   d="$out/$l-$t"

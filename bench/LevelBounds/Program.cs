@@ -6,12 +6,13 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.Gameplay;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Progress;
 
 // How long the largest level the reader lets through takes to read, build and run, beside
 // the largest level the game ships: the bound on a custom level's cost.
 //   dotnet run -c Release --project bench/LevelBounds
 var c = CultureInfo.InvariantCulture;
-var shipped = ReadShipped(LevelLibrary.Count);
+var shipped = ReadShipped(LevelCatalogue.LevelCount);
 var limits = AtTheLimits(shipped);
 // The first round warms the JIT and makes the shared art; the second is the one to read.
 foreach (var (name, json) in new[] { ("warm-up", shipped.ToJsonString()), ("shipped level 30", shipped.ToJsonString()), ("level 30 at the limits", limits.ToJsonString()), ("shipped level 30 again", shipped.ToJsonString()) })

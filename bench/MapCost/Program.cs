@@ -5,9 +5,9 @@ using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Automation;
-using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.Guidance;
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Controls;
 
 // What the minimap and the big map cost in the game window: a level driven by the autopilot
 // at 1280x720 and the Medium preset, in alternating blocks of frames with the minimap shown

@@ -5,7 +5,7 @@ using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Bench.RenderRatio;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Bramblehaul.Game.Content.Menu;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Desktop.Tests;
 

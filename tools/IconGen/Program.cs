@@ -1,4 +1,4 @@
-using Bramblehaul.Game.Content.Menu;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Tools.IconGen;
 
 // The program's icons, painted by the game's icon art: one .ico for the Windows build and the

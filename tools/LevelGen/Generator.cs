@@ -9,7 +9,7 @@ namespace Bramblehaul.Tools.LevelGen;
 /// seeded terrain, heights that follow the land within a grade limit, rivers with bridges,
 /// lakes, ditches, crossings with traffic, checkpoints and scenery.
 /// </summary>
-sealed class Generator
+public sealed class Generator
 {
     const float Step = 6f;
     const float CruiseSpeed = 11f; // m/s a careful driver averages, bends included
@@ -32,7 +32,7 @@ sealed class Generator
     public TerrainSpec Terrain = null!;
     public List<Vector3> Route = new();
     public RoutePath Path = null!;
-    public readonly List<(int From, int To, float Width)> Bridges = new();
+    public readonly List<BridgeSpec> Bridges = new();
     public readonly List<WaterSpec> Water = new();
     public readonly List<BoxSpec> Failure = new();
     public readonly List<BoxSpec> Respawn = new();
@@ -47,8 +47,11 @@ sealed class Generator
     // Everything a scenery piece must keep away from: segments of roads with a clearance.
     readonly List<(Vector3 A, Vector3 B, float Clear)> _roads = new();
     public float SLoad, SUnload, SFinish;
+    /// <summary>How many winding routes were tried before one fitted the terrain.</summary>
+    public int RouteTries { get; private set; }
 
-    public void Run()
+    /// <summary>Lays the level out and gives it as the record its file holds.</summary>
+    public LevelFile Run()
     {
         float size = Math.Clamp(MathF.Sqrt(TargetLength) * 21f + 170f, 440f, 1700f);
         float hills = _d.Winter ? Lerp(4, 10, D) : Lerp(3, 10, D);
@@ -75,6 +78,21 @@ sealed class Generator
         for (int i = 0; i + 1 < Route.Count; i++) _roads.Add((Route[i], Route[i + 1], RoadWidth / 2 + 5));
         AddScenery(size);
         AddVillages(size);
+        return File();
+    }
+
+    LevelFile File()
+    {
+        StandSpec Stand(float s) => new(new Pose(Path.PointAt(s), Path.HeadingAt(s)), _d.Cargo);
+        return new LevelFile(LevelLibrary.FileNameOf(_d.Level), _d.Level, _d.Name, _d.Description, _d.Winter ? Season.Winter : Season.Summer,
+            Terrain, new RouteSpec(RoadWidth, Route), Bridges,
+            new Pose(Path.PointAt(8) + new Vector3(0, 0.3f, 0), Path.HeadingAt(8)), Stand(SLoad), Stand(SUnload),
+            new Pose(Path.PointAt(SFinish), Path.HeadingAt(SFinish)),
+            Water, Failure, Checkpoints, Respawn, Traffic, Scenery)
+        {
+            Weather = _d.Weather,
+            RoadTraffic = RoadTraffic,
+        };
     }
 
     // ---------- route ----------
@@ -117,7 +135,7 @@ sealed class Generator
             }
             if (!ok) continue;
             Route = pts.Select(p => new Vector3(p.X, 0, p.Y)).ToList();
-            Console.WriteLine($"  level {_d.Level}: route found after {attempt + 1} tries");
+            RouteTries = attempt + 1;
             return;
         }
         throw new InvalidOperationException($"No route fits level {_d.Level}; give it a larger terrain.");
@@ -223,7 +241,7 @@ sealed class Generator
             Water.Add(water);
             Failure.Add(new BoxSpec(c with { Y = level - 2.3f }, new Vector3(len, 0.6f, w), heading));
             int from = Math.Max(0, IndexAt(s - w / 2 - 5) - 1), to = Math.Min(Route.Count - 1, IndexAt(s + w / 2 + 5) + 1);
-            Bridges.Add((from, to, bridgeWidth));
+            Bridges.Add(new BridgeSpec(from, to, bridgeWidth));
             var before = Path.PointAt(s - w / 2 - 22);
             Respawn.Add(new BoxSpec(before + new Vector3(0, 2, 0), new Vector3(RoadWidth + 4, 4, 6), Path.HeadingAt(s - w / 2 - 22)));
         }

@@ -31,6 +31,7 @@ public static class CommandLine
         """;
 
     static string TruckRange => $"a truck index from 0 to {TruckChoice.Count - 1}";
+    static string LevelRange => $"a level number from 1 to {LevelCatalogue.LevelCount}";
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,7 +48,7 @@ public static class CommandLine
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--level": o.Level = IntIn(a, Value("a level number from 1 to 30"), 1, 30, "a level number from 1 to 30"); break;
+                case "--level": o.Level = IntIn(a, Value(LevelRange), 1, LevelCatalogue.LevelCount, LevelRange); break;
                 case "--truck": o.Truck = IntIn(a, Value(TruckRange), 0, TruckChoice.Count - 1, TruckRange); break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--keyboard-bot": o.KeyboardBot = true; break;

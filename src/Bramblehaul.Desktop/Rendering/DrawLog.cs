@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblehaul.Game.Controls;
 using Raylib_cs;
 
 namespace Bramblehaul.Desktop.Rendering;

@@ -6,6 +6,7 @@ using Bramblehaul.Desktop.Rendering;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Settings;
 using Raylib_cs;
 using EngineMesh = Bramblehaul.Engine.Rendering.Mesh;

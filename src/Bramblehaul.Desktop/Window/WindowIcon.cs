@@ -1,4 +1,4 @@
-using Bramblehaul.Game.Content.Menu;
+using Bramblehaul.Game.Kit;
 using Raylib_cs;
 
 namespace Bramblehaul.Desktop.Window;

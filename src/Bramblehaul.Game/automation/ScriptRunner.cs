@@ -4,14 +4,14 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Platform;
 
 namespace Bramblehaul.Game.Automation;
 
 /// <summary>
 /// Runs an automation script against a host: every step either holds or stops the script.
 /// Exit codes: 0 every step held, 1 a step failed, 2 the script itself is malformed.
-/// Works the same with the window host and the headless host.
+/// Works the same with the window host and the headless host. Which steps there are is
+/// <see cref="ScriptSteps"/>'s table; this class does their work and keeps the script's state.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -30,7 +30,7 @@ public sealed class ScriptRunner
         _out = output;
     }
 
-    Runtime Runtime => _host.Runtime;
+    internal Runtime Runtime => _host.Runtime;
 
     /// <summary>Where <c>call</c> looks for classes: the game's assembly (tests add their own).</summary>
     public List<System.Reflection.Assembly> CallAssemblies { get; } = new() { ScriptCall.GameAssembly };
@@ -81,57 +81,18 @@ public sealed class ScriptRunner
 
     void Execute(ScriptStep s)
     {
-        switch (s.Verb)
-        {
-            case "scene": LoadScene(s.Arg(0)); break;
-            case "level": SetLevel(ScriptParser.ParseInt(s.Arg(0))); break;
-            case "wait": AdvanceSeconds(ScriptParser.ParseFloat(s.Arg(0))); break;
-            case "frames": AdvanceFrames(ScriptParser.ParseInt(s.Arg(0))); break;
-            case "click": Click(s.Arg(0)); break;
-            case "key":
-                Runtime.Input.PressOnce(ParseKey(s.Arg(0)));
-                AdvanceFrames(1);
-                break;
-            case "hold": Hold(ParseKey(s.Arg(0)), ScriptParser.ParseFloat(s.Arg(1))); break;
-            case "down": Down(ParseKey(s.Arg(0))); break;
-            case "up": Up(ParseKey(s.Arg(0))); break;
-            case "call": ScriptCall.Invoke(s.Arg(0), s.Args.Skip(1).ToArray(), CallAssemblies); break;
-            case "pref-int": Runtime.Prefs.SetInt(s.Arg(0), ScriptParser.ParseInt(s.Arg(1))); break;
-            case "pref-string": Runtime.Prefs.SetString(s.Arg(0), RestAfterFirstWord(s)); break;
-            case "pref-clear": Runtime.Prefs.DeleteAll(); break;
-            case "expect-pref": ExpectPref(s.Arg(0), RestAfterFirstWord(s)); break;
-            case "expect-active": ExpectActive(s.Arg(0), s.Arg(1) == "true"); break;
-            case "expect-interactable": ExpectInteractable(s.Arg(0), s.Arg(1) == "true"); break;
-            case "expect-text": ExpectText(s.Arg(0), RestAfterFirstWord(s)); break;
-            case "expect-timescale": ExpectTimeScale(ScriptParser.ParseFloat(s.Arg(0))); break;
-            case "expect-log": ExpectLog(s.Rest, present: true); break;
-            case "expect-no-log": ExpectLog(s.Rest, present: false); break;
-            case "drive": DriveAutopilot(s.Args.Length > 1 ? ScriptParser.ParseFloat(s.Arg(1)) : DefaultDriveSeconds); break;
-            case "teleport": Teleport(s.Arg(0)); break;
-            case "mark": _marks[s.Arg(0)] = FindObject(s.Arg(0)).Transform.Position; break;
-            case "expect-upright": ExpectUpright(s.Arg(0), s.Arg(1) == "true"); break;
-            case "expect-moved": ExpectMoved(s.Arg(0), ScriptParser.ParseFloat(s.Arg(1)), ScriptParser.ParseFloat(s.Arg(2))); break;
-            case "date": LocalDate.Today = DateTime.ParseExact(s.Arg(0), "yyyy-MM-dd", CultureInfo.InvariantCulture); break;
-            case "dump": Dump(); break;
-            default: throw new ScriptException("this step is not implemented");
-        }
-    }
-
-    static string RestAfterFirstWord(ScriptStep s)
-    {
-        var rest = s.Rest;
-        int space = rest.IndexOfAny(new[] { ' ', '\t' });
-        return space < 0 ? "" : rest[(space + 1)..].Trim();
+        var verb = ScriptSteps.Find(s.Verb) ?? throw new ScriptException("this step is not implemented");
+        verb.Run(this, s);
     }
 
     // ---------- time ----------
 
-    void AdvanceFrames(int n)
+    internal void AdvanceFrames(int n)
     {
         for (int i = 0; i < n; i++) RunOneFrame();
     }
 
-    void AdvanceSeconds(float seconds)
+    internal void AdvanceSeconds(float seconds)
     {
         double until = Runtime.Clock.RealTimeAsDouble + seconds - 1e-6;
         while (Runtime.Clock.RealTimeAsDouble < until) RunOneFrame();
@@ -145,7 +106,7 @@ public sealed class ScriptRunner
 
     // ---------- scenes and play ----------
 
-    void LoadScene(string name)
+    internal void LoadScene(string name)
     {
         if (Runtime.Scenes.IndexOf(name) < 0)
         {
@@ -156,13 +117,13 @@ public sealed class ScriptRunner
         RunOneFrame();
     }
 
-    static void SetLevel(int level)
+    internal static void SetLevel(int level)
     {
         var hook = GameStart.SetCurrentLevel ?? throw new ScriptException("this build has no level selection to set the current level");
         hook(level);
     }
 
-    void Click(string name)
+    internal void Click(string name)
     {
         var buttons = Runtime.Widgets.VisibleButtons();
         // Topmost first, as a finger would meet them: later canvases and later widgets draw over earlier ones.
@@ -181,7 +142,14 @@ public sealed class ScriptRunner
         throw new ScriptException($"no visible, interactable button {name}; visible ones: {(shown.Count == 0 ? "none" : string.Join(", ", shown))}");
     }
 
-    void Hold(Key key, float seconds)
+    /// <summary>The key goes down in the next frame, once.</summary>
+    internal void PressKey(Key key)
+    {
+        Runtime.Input.PressOnce(key);
+        AdvanceFrames(1);
+    }
+
+    internal void Hold(Key key, float seconds)
     {
         Runtime.Input.SetKey(key, true);
         try
@@ -195,22 +163,22 @@ public sealed class ScriptRunner
     }
 
     /// <summary>The key goes down from the next frame on and stays down until its up.</summary>
-    void Down(Key key)
+    internal void Down(Key key)
     {
         Runtime.Input.SetSimulatedKey(key, true);
         _down.Add(key);
     }
 
-    void Up(Key key)
+    internal void Up(Key key)
     {
         if (!_down.Remove(key)) throw new ScriptException($"{key} is not held; put \"down {key}\" before its up");
         Runtime.Input.SetSimulatedKey(key, false);
     }
 
-    static Key ParseKey(string name) =>
+    internal static Key ParseKey(string name) =>
         ScriptKeys.TryParse(name, out var key) ? key : throw new ScriptException($"there is no key {name}; {ScriptKeys.Help}");
 
-    void DriveAutopilot(float seconds)
+    internal void DriveAutopilot(float seconds)
     {
         var enable = GameStart.EnableAutopilot ?? throw new ScriptException("this build has no autopilot");
         bool done = false;
@@ -232,7 +200,7 @@ public sealed class ScriptRunner
         }
     }
 
-    void Teleport(string name)
+    internal void Teleport(string name)
     {
         var truck = Runtime.Scenes.FindWithTag("Player") ?? throw new ScriptException("there is no truck tagged Player in the scene");
         var target = Runtime.Scenes.FindByName(name, includeInactive: false) ?? FirstCarrying(name)
@@ -266,12 +234,15 @@ public sealed class ScriptRunner
 
     // ---------- expectations ----------
 
+    /// <summary>Remembers where the object is, for a later expect-moved.</summary>
+    internal void Mark(string name) => _marks[name] = FindObject(name).Transform.Position;
+
     /// <summary>By name (active or not), else by tag, so "Player" finds the truck whatever it is called.</summary>
     SceneObject FindObject(string name)
         => Runtime.Scenes.FindByName(name, includeInactive: true) ?? Runtime.Scenes.FindWithTag(name)
            ?? throw new ScriptException($"there is no object named {name}");
 
-    void ExpectPref(string key, string expected)
+    internal void ExpectPref(string key, string expected)
     {
         var prefs = Runtime.Prefs;
         if (expected == "absent")
@@ -286,14 +257,14 @@ public sealed class ScriptRunner
 
     static string Show(object value) => value is int i ? i.ToString(CultureInfo.InvariantCulture) : (string)value;
 
-    void ExpectActive(string name, bool expected)
+    internal void ExpectActive(string name, bool expected)
     {
         var o = FindObject(name);
         if (o.ActiveInHierarchy != expected)
             throw new ScriptException($"{name} is {(o.ActiveInHierarchy ? "active" : "not active")}, expected {(expected ? "active" : "not active")}");
     }
 
-    void ExpectInteractable(string name, bool expected)
+    internal void ExpectInteractable(string name, bool expected)
     {
         var b = FindObject(name).GetComponentInChildren<Button>(includeInactive: true)
                 ?? throw new ScriptException($"{name} has no button");
@@ -301,21 +272,21 @@ public sealed class ScriptRunner
             throw new ScriptException($"the button {b.SceneObject.Name} under {name} is {(b.interactable ? "interactable" : "not interactable")}, expected {(expected ? "interactable" : "not interactable")}");
     }
 
-    void ExpectText(string name, string expected)
+    internal void ExpectText(string name, string expected)
     {
         var l = FindObject(name).GetComponentInChildren<Label>(includeInactive: true)
                 ?? throw new ScriptException($"{name} has no label");
         if (l.text != expected) throw new ScriptException($"{name} shows \"{l.text}\", expected \"{expected}\"");
     }
 
-    void ExpectTimeScale(float expected)
+    internal void ExpectTimeScale(float expected)
     {
         float actual = Runtime.Clock.TimeScale;
         if (actual != expected)
             throw new ScriptException($"the time scale is {actual.ToString("R", CultureInfo.InvariantCulture)}, expected {expected.ToString("R", CultureInfo.InvariantCulture)}");
     }
 
-    void ExpectLog(string text, bool present)
+    internal void ExpectLog(string text, bool present)
     {
         var lines = Runtime.Log.LinesSince(_logMark, out var now);
         _logMark = now;
@@ -325,7 +296,7 @@ public sealed class ScriptRunner
     }
 
     /// <summary>Up axis within 45 degrees of world up.</summary>
-    void ExpectUpright(string name, bool expected)
+    internal void ExpectUpright(string name, bool expected)
     {
         var o = FindObject(name);
         float cos = Vector3.Dot(o.Transform.Up, Vector3.UnitY);
@@ -337,7 +308,7 @@ public sealed class ScriptRunner
         }
     }
 
-    void ExpectMoved(string name, float min, float max)
+    internal void ExpectMoved(string name, float min, float max)
     {
         if (!_marks.TryGetValue(name, out var from)) throw new ScriptException($"{name} was never marked; put \"mark {name}\" before this step");
         float d = Vector3.Distance(from, FindObject(name).Transform.Position);
@@ -345,7 +316,7 @@ public sealed class ScriptRunner
             throw new ScriptException($"{name} moved {d.ToString("0.00", CultureInfo.InvariantCulture)} m, expected between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)} m");
     }
 
-    void Dump()
+    internal void Dump()
     {
         _out.WriteLine($"dump: scene {Runtime.Scenes.Active.Name}, time scale {Runtime.Clock.TimeScale.ToString("R", CultureInfo.InvariantCulture)}, game time {Runtime.Clock.Time.ToString("0.00", CultureInfo.InvariantCulture)} s");
         foreach (var (k, v) in Runtime.Prefs.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))

@@ -3,6 +3,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Gameplay;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content;
 
@@ -39,6 +40,6 @@ public static class GamePlayScene
     static int CurrentLevel()
     {
         int level = Game.Menu.LevelSelectionDemo.instance?.CurrentLevel ?? 1;
-        return Math.Clamp(level, 1, LevelLibrary.Count);
+        return Math.Clamp(level, 1, LevelCatalogue.LevelCount);
     }
 }

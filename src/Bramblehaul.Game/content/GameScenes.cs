@@ -1,5 +1,6 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Content;
 
@@ -20,7 +21,7 @@ public static class GameScenes
         global::Bramblehaul.Game.Menu.MenuStartHooks.Install();
         Autopilot.AutopilotStartHooks.Install();
         KeyboardBot.KeyboardBotStartHooks.Install();
-        global::Bramblehaul.Game.Settings.GameSettings.Attach(runtime);
+        global::Bramblehaul.Game.Controls.GameSettings.Attach(runtime);
         global::Bramblehaul.Game.Progress.SaveFailureNotice.Attach(runtime);
     }
 }

@@ -3,7 +3,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Ads;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Menu;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content;
@@ -38,7 +38,7 @@ public static class MainMenuScene
         menu.MainCam = mainCam;
         menu.StoreElements = ShowroomBuilder.Build(store);
 
-        var parts = new MenuParts(menu, store, levels, Ui.Ui.Canvas("MenuCanvas"));
+        var parts = new MenuParts(menu, store, levels, Ui.Canvas("MenuCanvas"));
         MenuPanelBuilder.Build(parts);
         StorePanelBuilder.Build(parts);
         LevelSelectionBuilder.Build(parts);

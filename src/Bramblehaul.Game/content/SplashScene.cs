@@ -3,8 +3,7 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
-using Bramblehaul.Game.Content.Menu;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content;
@@ -23,11 +22,11 @@ public static class SplashScene
 
         new SceneObject("Splash").AddComponent(new splash());
 
-        var canvas = Ui.Ui.Canvas("SplashCanvas");
+        var canvas = Ui.Canvas("SplashCanvas");
         canvas.AddChild("Backdrop").AddComponent(WidgetRect.Stretch());
         canvas.GetChild(0).AddComponent(new Image { color = Backdrop });
-        Ui.Ui.Picture(canvas, "Logo", MenuIcons.Logo(), Ui.Ui.Center, new Vector2(0, -70), new Vector2(480, 240));
-        Ui.Ui.Text(canvas, "Title", "Bramblehaul Cargo", Ui.Ui.Center, new Vector2(0, 110), new Vector2(900, 90), 72);
-        Ui.Ui.Text(canvas, "Subtitle", "Loading...", Ui.Ui.Center, new Vector2(0, 180), new Vector2(600, 40), Theme.BodySize, color: Theme.TextDim);
+        Ui.Picture(canvas, "Logo", MenuIcons.Logo(), Ui.Center, new Vector2(0, -70), new Vector2(480, 240));
+        Ui.Text(canvas, "Title", "Bramblehaul Cargo", Ui.Center, new Vector2(0, 110), new Vector2(900, 90), 72);
+        Ui.Text(canvas, "Subtitle", "Loading...", Ui.Center, new Vector2(0, 180), new Vector2(600, 40), Theme.BodySize, color: Theme.TextDim);
     }
 }

@@ -7,8 +7,8 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Progress;
-using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Menu;
 

@@ -13,9 +13,6 @@ public static class LevelCatalogue
     public const int SecondModeFirstLevel = 16;
     public const int SecondModeLastLevel = 30;
 
-    /// <summary>Cargo tags by slot, in the order of the cargo models under the truck's first child.</summary>
-    public static readonly IReadOnlyList<string> CargoTags = new[] { "wood", "crate", "cement", "drum", "wheel", "block", "barrel" };
-
     // Seconds of countdown, levels 1..30.
     static readonly int[] TimeLimits =
     {
@@ -23,7 +20,7 @@ public static class LevelCatalogue
         300, 310, 320, 350, 460, 470, 490, 500, 510, 520, 330, 340, 400, 500, 400,
     };
 
-    // Cargo slot put back on the truck on respawn, levels 1..30.
+    // Cargo slot (of CargoKinds) carried and put back on the truck on respawn, levels 1..30.
     static readonly int[] CargoSlots =
     {
         0, 1, 2, 3, 4, 5, 1, 6, 0, 4, 6, 5, 0, 3, 1,
@@ -46,15 +43,10 @@ public static class LevelCatalogue
 
     public static int CargoSlot(int level) => CargoSlots[Clamp(level) - 1];
 
-    public static string CargoTag(int level) => CargoTags[CargoSlot(level)];
+    public static string CargoTag(int level) => CargoKinds.All[CargoSlot(level)].Tag;
 
     /// <summary>Slot of a stand's cargo tag, or -1 for a tag that names no cargo.</summary>
-    public static int CargoSlotOfTag(string? tag)
-    {
-        for (int i = 0; i < CargoTags.Count; i++)
-            if (CargoTags[i] == tag) return i;
-        return -1;
-    }
+    public static int CargoSlotOfTag(string? tag) => CargoKinds.SlotOf(tag);
 
     /// <summary>
     /// Entry of the skyboxes list set at level start: the mode's default, then the

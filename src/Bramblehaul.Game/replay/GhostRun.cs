@@ -3,6 +3,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Replay;
@@ -33,7 +34,7 @@ public sealed class GhostRun : Behaviour
     public RunRecording? Run { get; private set; }
     public SceneObject? Model => _model;
 
-    public static bool SettingOn => Settings.GameSettings.Ghost.IsOn;
+    public static bool SettingOn => Controls.GameSettings.Ghost.IsOn;
 
     protected override void Start()
     {

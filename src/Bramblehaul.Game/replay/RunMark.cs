@@ -1,3 +1,4 @@
+using Bramblehaul.Game.Controls;
 namespace Bramblehaul.Game.Replay;
 
 /// <summary>A moment of a run that splits are taken at.</summary>

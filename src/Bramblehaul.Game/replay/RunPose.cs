@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Replay;
 

@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;
-using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Replay;
 

@@ -3,6 +3,7 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Scenery;

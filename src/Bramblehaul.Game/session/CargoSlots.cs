@@ -3,7 +3,7 @@ using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Session;
 
-/// <summary>The seven cargo models under a truck's first child, named by the stand tags.</summary>
+/// <summary>The cargo models under a truck's first child, one per cargo kind in slot order, named by the stand tags.</summary>
 public static class CargoSlots
 {
     /// <summary>The slot a stand tag names, or -1 for any other tag.</summary>

@@ -12,7 +12,7 @@ using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Menu;
 
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Session;
 

@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Session;
 

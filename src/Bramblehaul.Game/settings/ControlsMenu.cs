@@ -3,6 +3,7 @@ using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Settings;
 

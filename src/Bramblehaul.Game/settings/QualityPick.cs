@@ -1,4 +1,5 @@
 using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Settings;
 

@@ -1,5 +1,6 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Settings;
 

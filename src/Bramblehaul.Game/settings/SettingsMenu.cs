@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Settings;
 

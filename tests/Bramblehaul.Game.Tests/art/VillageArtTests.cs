@@ -2,6 +2,8 @@ using System.Numerics;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Content.LevelBuild;
+using Bramblehaul.Game.Kit;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Tests.Art;
 
@@ -71,7 +73,7 @@ public sealed class VillageArtTests
     [Fact]
     public void Every_level_with_a_crossing_has_a_village_of_several_kinds_of_building_and_level_files_name_them()
     {
-        for (int level = 1; level <= LevelLibrary.Count; level++)
+        for (int level = 1; level <= LevelCatalogue.LevelCount; level++)
         {
             var file = LevelLibrary.Load(level);
             if (!file.Traffic.Any(t => t.Road)) continue;

@@ -6,7 +6,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Automation;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Platform;
 
 namespace Bramblehaul.Game.Tests.Scripts;

@@ -2,21 +2,13 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Tests.GameContent;
 
 public sealed class LevelFileTests
 {
-    // The cargo each level's loading stand must carry, level 1 first.
-    static readonly string[] Cargo =
-    {
-        "wood", "crate", "cement", "drum", "wheel", "block", "crate", "barrel", "wood", "wheel",
-        "barrel", "block", "wood", "drum", "crate",
-        "drum", "barrel", "block", "cement", "wheel", "crate", "block", "barrel", "wood", "barrel",
-        "barrel", "block", "wood", "crate", "drum",
-    };
-
-    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 30).Select(l => new object[] { l });
+    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, LevelCatalogue.LevelCount).Select(l => new object[] { l });
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -24,8 +16,9 @@ public sealed class LevelFileTests
     {
         var file = LevelLibrary.Load(level);
         Assert.Equal(level, file.Level);
-        Assert.Equal(Cargo[level - 1], file.LoadingStand.Tag);
-        Assert.Equal(Cargo[level - 1], file.UnloadingStand.Tag);
+        // The catalogue's cargo, which respawns put back on the truck: its own tests pin it level by level.
+        Assert.Equal(LevelCatalogue.CargoTag(level), file.LoadingStand.Tag);
+        Assert.Equal(LevelCatalogue.CargoTag(level), file.UnloadingStand.Tag);
         Assert.Equal(level <= 15 ? Season.Summer : Season.Winter, file.Season);
         Assert.NotEmpty(file.Checkpoints);
     }

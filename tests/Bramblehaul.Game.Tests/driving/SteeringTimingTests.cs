@@ -1,8 +1,8 @@
 using System.Numerics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Platform.Vehicle;
-using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Tests.Driving;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Tests.Robustness;
 
@@ -62,7 +63,7 @@ public sealed class LevelBoundsTests
     [Fact]
     public void Every_shipped_level_is_well_inside_the_limits()
     {
-        for (int level = 1; level <= LevelLibrary.Count; level++)
+        for (int level = 1; level <= LevelCatalogue.LevelCount; level++)
         {
             var f = LevelLibrary.Load(level);
             Assert.True(f.Scenery.Count <= LevelFileReader.MaxScenery / 10, $"level {level} has {f.Scenery.Count} scenery objects");

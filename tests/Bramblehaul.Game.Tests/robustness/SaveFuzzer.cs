@@ -1,7 +1,7 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Progress;
-using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Tests.Robustness;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.LevelBuild;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Game.Tests.Scenery;
 

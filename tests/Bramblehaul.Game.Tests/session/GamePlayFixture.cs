@@ -6,6 +6,7 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Menu;
 
@@ -148,8 +149,8 @@ sealed class GamePlayFixture : IDisposable
         truck.AddComponent(new Rigidbody());
         truck.AddComponent(new BoxCollider());
         var cargo = truck.AddChild("Cargo");
-        foreach (var tag in new[] { "wood", "crate", "cement", "drum", "wheel", "block", "barrel" })
-            cargo.AddChild(tag).SetActive(false);
+        foreach (var kind in CargoKinds.All)
+            cargo.AddChild(kind.Tag).SetActive(false);
         return truck;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Tests.Settings;

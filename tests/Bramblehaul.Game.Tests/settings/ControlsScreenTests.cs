@@ -3,6 +3,7 @@ using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Settings;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Tests.Settings;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;
-using Bramblehaul.Game.Settings;
 using Bramblehaul.Game.Tests.Driving;
 
 namespace Bramblehaul.Game.Tests.Settings;

@@ -3,8 +3,8 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Settings;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;
-using Bramblehaul.Game.Settings;
 using Bramblehaul.Game.Tests.Session;
 
 namespace Bramblehaul.Game.Tests.Settings;

@@ -2,10 +2,10 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.Settings;
+using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;
-using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Tests.Settings;
 

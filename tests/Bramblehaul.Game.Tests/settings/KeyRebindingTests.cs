@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Tests.Settings;
 

@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Settings;
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Tests.Menu;
 
 namespace Bramblehaul.Game.Tests.Settings;

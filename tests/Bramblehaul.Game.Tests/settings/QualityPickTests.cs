@@ -1,3 +1,4 @@
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Tests.Settings;

@@ -2,7 +2,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Game.Content;
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Tests.Settings;
 

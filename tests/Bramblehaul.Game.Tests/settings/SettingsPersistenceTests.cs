@@ -1,4 +1,4 @@
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Tests.Settings;
 

@@ -2,6 +2,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Settings;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Tests.Settings;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Settings;
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Tests.Session;
 
 namespace Bramblehaul.Game.Tests.Settings;

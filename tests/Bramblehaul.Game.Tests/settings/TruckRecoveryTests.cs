@@ -4,9 +4,9 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Platform.Vehicle;
 using Bramblehaul.Game.Session;
-using Bramblehaul.Game.Settings;
 using Bramblehaul.Game.Tests.Session;
 
 namespace Bramblehaul.Game.Tests.Settings;

@@ -1,5 +1,6 @@
 using Bramblehaul.Engine.Audio;
 using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Game.Content.Art;
 

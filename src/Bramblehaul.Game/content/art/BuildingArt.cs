@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Game.Content.Art;
 

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Game.Kit;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Art;
 
 /// <summary>
 /// One look per cargo tag, drawn in its own colours on a floor of a given width and length
-/// (origin at the middle of the floor): the load on a truck's bed and the pile on a stand are the
-/// same shapes at different sizes, so the crane's load matches what ends up on the truck.
+/// (origin at the middle of the floor), and the two places it is drawn: the load on a truck's bed
+/// and the pile on a stand are the same shapes at different sizes, so the crane's load matches
+/// what ends up on the truck.
 /// </summary>
 public static class CargoArt
 {
@@ -47,6 +50,20 @@ public static class CargoArt
 
     public const float PileWidth = 2.4f;
     public const float PileLength = 5f;
+
+    /// <summary>A kind's load on a truck's bed of a size, filling the footprint of its <see cref="LoadBox"/>.</summary>
+    public static Mesh OnBed(CargoKind kind, Vector3 bedSize)
+    {
+        var box = LoadBox(kind, bedSize);
+        return Load(kind.Tag, box.X, box.Z);
+    }
+
+    /// <summary>
+    /// The box a kind's load takes on a bed of a size, a margin short of the bed's sides and ends;
+    /// the truck's collider for the load is this box.
+    /// </summary>
+    public static Vector3 LoadBox(CargoKind kind, Vector3 bedSize)
+        => new(bedSize.X * 0.8f, kind.LoadHeight, bedSize.Z * 0.85f * kind.LoadLengthShare);
 
     /// <summary>A pyramid of logs lying along the bed, their pale ends showing.</summary>
     static void Logs(MeshBuilder b, float w, float l)

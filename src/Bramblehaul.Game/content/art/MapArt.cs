@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Game.Content.Guidance;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Game.Content.Art;
 

@@ -1,4 +1,5 @@
 using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Game.Content.Art;
 

@@ -28,7 +28,7 @@ public sealed class Autopilot : Behaviour
     SceneObject? _truck;
     IDrivable? _drive;
     float _stuckFor, _reverseUntil, _tippedFor;
-    Game.Settings.TruckRecovery? _recovery;
+    Game.Session.TruckRecovery? _recovery;
 
     /// <summary>Seconds without headway before the autopilot backs off and tries again.</summary>
     public float stuckSeconds = 4f;
@@ -47,7 +47,7 @@ public sealed class Autopilot : Behaviour
         _road = SceneObject.FindObjectOfType<Traffic.RoadTraffic>();
         _goalAlong = new float[goals.Length];
         for (int i = 0; i < goals.Length; i++) _goalAlong[i] = route.Project(goals[i].Transform.Position).Along;
-        _recovery = SceneObject.FindObjectOfType<Game.Settings.TruckRecovery>();
+        _recovery = SceneObject.FindObjectOfType<Game.Session.TruckRecovery>();
     }
 
     protected override void Update()
@@ -63,7 +63,7 @@ public sealed class Autopilot : Behaviour
         Gameplay.RatePrompt.AnswerLater();
 
         // On its side or roof: ask for the recovery a player would use, once it has settled.
-        _tippedFor = Game.Settings.TruckRecovery.IsStuck(_truck.Transform) ? _tippedFor + Time.deltaTime : 0;
+        _tippedFor = Game.Session.TruckRecovery.IsStuck(_truck.Transform) ? _tippedFor + Time.deltaTime : 0;
         if (_tippedFor > 2f && _recovery != null && !_recovery.IsRecovering && !_drive.Frozen)
         {
             _tippedFor = 0;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Art;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Scenery;
 
 namespace Bramblehaul.Game.Content.Gameplay;

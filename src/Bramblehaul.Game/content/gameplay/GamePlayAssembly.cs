@@ -7,7 +7,7 @@ using Bramblehaul.Game.Content.LevelBuild;
 using Bramblehaul.Game.Content.Settings;
 using Bramblehaul.Game.Scenery;
 using Bramblehaul.Game.Session;
-using UiKit = Bramblehaul.Game.Content.Ui.Ui;
+using UiKit = Bramblehaul.Game.Kit.Ui;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 

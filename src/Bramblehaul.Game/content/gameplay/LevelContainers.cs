@@ -1,4 +1,5 @@
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 
@@ -9,8 +10,6 @@ namespace Bramblehaul.Game.Content.Gameplay;
 /// </summary>
 public sealed class LevelContainers
 {
-    public const int Levels = 30;
-
     public LevelContainers(int level)
     {
         LevelsData = Container("LevelsData", "Level");
@@ -31,7 +30,7 @@ public sealed class LevelContainers
     static SceneObject Container(string name, string child)
     {
         var root = new SceneObject(name);
-        for (int i = 1; i <= Levels; i++) root.AddChild($"{child} {i}").SetActive(false);
+        for (int i = 1; i <= LevelCatalogue.LevelCount; i++) root.AddChild($"{child} {i}").SetActive(false);
         return root;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Ui;
-using UiKit = Bramblehaul.Game.Content.Ui.Ui;
+using UiKit = Bramblehaul.Game.Kit.Ui;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 

@@ -4,8 +4,8 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Guidance;
-using Bramblehaul.Game.Content.Ui;
-using UiKit = Bramblehaul.Game.Content.Ui.Ui;
+using Bramblehaul.Game.Kit;
+using UiKit = Bramblehaul.Game.Kit.Ui;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 

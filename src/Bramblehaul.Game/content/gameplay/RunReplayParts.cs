@@ -1,8 +1,8 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Replay;
-using UiKit = Bramblehaul.Game.Content.Ui.Ui;
+using UiKit = Bramblehaul.Game.Kit.Ui;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 

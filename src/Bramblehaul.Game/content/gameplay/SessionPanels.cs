@@ -2,9 +2,9 @@ using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Session;
-using UiKit = Bramblehaul.Game.Content.Ui.Ui;
+using UiKit = Bramblehaul.Game.Kit.Ui;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 

@@ -3,7 +3,8 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
 using Bramblehaul.Game.Content.LevelBuild;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Controls;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Platform.Vehicle;
 using Bramblehaul.Game.Session;
 
@@ -14,11 +15,11 @@ public static class SessionWiring
 {
     static void LightHeldControls(OnScreenDrivingControls c)
     {
-        var pairs = new (Button? Button, Game.Settings.DriverAction Action)[]
+        var pairs = new (Button? Button, Game.Controls.DriverAction Action)[]
         {
-            (c.GasPedal, Game.Settings.DriverAction.Throttle), (c.BrakePedal, Game.Settings.DriverAction.BrakeReverse),
-            (c.HandbrakeButton, Game.Settings.DriverAction.Handbrake), (c.HornButton, Game.Settings.DriverAction.Horn),
-            (c.LeftButton, Game.Settings.DriverAction.SteerLeft), (c.RightButton, Game.Settings.DriverAction.SteerRight),
+            (c.GasPedal, Game.Controls.DriverAction.Throttle), (c.BrakePedal, Game.Controls.DriverAction.BrakeReverse),
+            (c.HandbrakeButton, Game.Controls.DriverAction.Handbrake), (c.HornButton, Game.Controls.DriverAction.Horn),
+            (c.LeftButton, Game.Controls.DriverAction.SteerLeft), (c.RightButton, Game.Controls.DriverAction.SteerRight),
         };
         var lit = pairs.Where(p => p.Button?.SceneObject.GetComponent<Image>() != null).ToArray();
         c.SceneObject.AddComponent(new Game.Settings.HeldKeyLights

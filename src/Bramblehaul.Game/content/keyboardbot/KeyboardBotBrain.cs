@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Content.KeyboardBot;
 

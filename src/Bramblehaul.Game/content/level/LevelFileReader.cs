@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Level;
 
 /// <summary>Reads and checks one level file; every mistake names the file, the field and what it expects.</summary>
 public static class LevelFileReader
 {
-    public static readonly string[] CargoTags = { "wood", "crate", "cement", "drum", "wheel", "block", "barrel" };
+    /// <summary>The names of the seasons in the files, in the order of <see cref="Season"/>.</summary>
+    public static readonly string[] SeasonNames = { "summer", "winter" };
     public static readonly string[] SceneryKinds = { "tree", "pine", "bush", "rock", "fence", "house", "barn", "hay", "snowman", "sign", "cottage", "shop", "chapel" };
     public static readonly string[] VehicleKinds = { "car", "van", "pickup" };
 
@@ -43,10 +45,10 @@ public static class LevelFileReader
             var route = ReadRoute(f, f.Object(root, "", "route"));
             var level = new LevelFile(
                 fileName,
-                f.Integer(root, "", "level", 1, 30),
+                f.Integer(root, "", "level", 1, LevelCatalogue.LevelCount),
                 f.Text(root, "", "name"),
                 f.TextOr(root, "", "description", ""),
-                f.OneOf(root, "", "season", new[] { "summer", "winter" }) == "winter" ? Season.Winter : Season.Summer,
+                (Season)Array.IndexOf(SeasonNames, f.OneOf(root, "", "season", SeasonNames)),
                 ReadTerrain(f, f.Object(root, "", "terrain")),
                 route,
                 f.List(root, "", "bridges", (e, p) => ReadBridge(f, e, p, route.Points.Count), optional: true, maxCount: MaxVolumes),
@@ -109,7 +111,7 @@ public static class LevelFileReader
     }
 
     static StandSpec ReadStand(JsonFields f, JsonElement e, string p)
-        => new(ReadPose(f, e, p), f.OneOf(e, p, "tag", CargoTags));
+        => new(ReadPose(f, e, p), f.OneOf(e, p, "tag", CargoKinds.Tags));
 
     static BoxSpec ReadBox(JsonFields f, JsonElement e, string p)
     {

@@ -1,12 +1,12 @@
 using System.Reflection;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Level;
 
 /// <summary>The thirty level files shipped inside the game assembly, read on demand and kept.</summary>
 public static class LevelLibrary
 {
-    public const int Count = 30;
-    static readonly LevelFile?[] Cache = new LevelFile?[Count + 1];
+    static readonly LevelFile?[] Cache = new LevelFile?[LevelCatalogue.LevelCount + 1];
     static readonly object Gate = new();
 
     public static string FileNameOf(int level) => $"level-{level:00}.json";
@@ -18,7 +18,7 @@ public static class LevelLibrary
     /// </summary>
     public static Weather WeatherOf(int level)
     {
-        if (level < 1 || level > Count) return Weather.Clear;
+        if (level < 1 || level > LevelCatalogue.LevelCount) return Weather.Clear;
         lock (Gate)
             if (Cache[level] is { } cached) return cached.Weather;
         using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream("levels/" + FileNameOf(level));
@@ -44,7 +44,7 @@ public static class LevelLibrary
 
     public static LevelFile Load(int level)
     {
-        if (level < 1 || level > Count)
+        if (level < 1 || level > LevelCatalogue.LevelCount)
             throw new ArgumentOutOfRangeException(nameof(level), level, "Levels are numbered 1 to 30.");
         lock (Gate)
         {

@@ -1,3 +1,4 @@
+using Bramblehaul.Game.Controls;
 namespace Bramblehaul.Game.Content.Level;
 
 /// <summary>

@@ -4,6 +4,7 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Game.Content.LevelBuild;
 

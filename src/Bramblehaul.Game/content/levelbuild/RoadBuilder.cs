@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Art;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Game.Content.LevelBuild;
 

@@ -4,6 +4,7 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Game.Content.LevelBuild;
 
@@ -22,7 +23,7 @@ public static class SceneryBuilder
         var b = new MeshBuilder { OcclusionFloor = 0.62f };
         int part = 0;
         bool winter = level.Season == Season.Winter;
-        float density = Game.Settings.GraphicsSettings.Current.SceneryDensity;
+        float density = Game.Controls.GraphicsSettings.Current.SceneryDensity;
         Mesh? fence = null;
         for (int i = 0; i < level.Scenery.Count; i++)
         {

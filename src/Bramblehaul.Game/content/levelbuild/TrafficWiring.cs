@@ -2,9 +2,9 @@ using System.Numerics;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Content.Traffic;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.LevelBuild;

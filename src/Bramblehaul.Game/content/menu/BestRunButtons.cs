@@ -1,11 +1,12 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Replay;
 
 namespace Bramblehaul.Game.Content.Menu;
 
-using Ui = Bramblehaul.Game.Content.Ui.Ui;
+using Ui = Bramblehaul.Game.Kit.Ui;
 
 /// <summary>The time-trial switch and "Watch best run" at the top right of each list of levels.</summary>
 public static class BestRunButtons

@@ -3,12 +3,12 @@ using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Level;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content.Menu;
 
-using Ui = Bramblehaul.Game.Content.Ui.Ui;
+using Ui = Bramblehaul.Game.Kit.Ui;
 
 /// <summary>
 /// The level selection panel: the mode choice (the second mode behind its lock), the two
@@ -42,18 +42,18 @@ public static class LevelSelectionBuilder
         panel.AddComponent(new Image { color = Backing });
 
         var lockSprite = MenuIcons.Lock();
-        var medalSprite = Art.IconArt.Medal();
+        var medalSprite = Kit.IconArt.Medal();
 
         // Mode choice.
         var modes = Ui.Group(panel, "ModeSlection");
         Ui.Text(modes, "Title", "Choose a mode", Ui.Top, new Vector2(0, 60), new Vector2(800, 64), Theme.TitleSize);
-        var back = Ui.Button(modes, "BackButton", "Back", Ui.TopLeft, new Vector2(100, 52), new Vector2(160, 64), levels, "onClickBack");
-        back.Bind(menu, "ShowMenu");
-        var summer = Ui.Button(modes, "FirstModeButton", "", Ui.Center, new Vector2(-230, -10), new Vector2(400, 260), levels, "OnClickFirstMode", accent: true);
+        var back = Ui.Button(modes, "BackButton", "Back", Ui.TopLeft, new Vector2(100, 52), new Vector2(160, 64), levels, nameof(LevelSelectionDemo.onClickBack));
+        back.Bind(menu, nameof(MenuManager.ShowMenu));
+        var summer = Ui.Button(modes, "FirstModeButton", "", Ui.Center, new Vector2(-230, -10), new Vector2(400, 260), levels, nameof(LevelSelectionDemo.OnClickFirstMode), accent: true);
         ModeCaption(summer.SceneObject, "Summer", "Levels 1 to 15");
 
         var winter = Ui.Group(modes, "WinterMode", WidgetRect.At(Ui.Center, new Vector2(230, -10), new Vector2(400, 260)));
-        var winterButton = Ui.Button(winter, "SecondModeButton", "", Ui.Center, Vector2.Zero, new Vector2(400, 260), levels, "OnClickSecondMode");
+        var winterButton = Ui.Button(winter, "SecondModeButton", "", Ui.Center, Vector2.Zero, new Vector2(400, 260), levels, nameof(LevelSelectionDemo.OnClickSecondMode));
         ModeCaption(winterButton.SceneObject, "Winter", "Levels 16 to 30");
         winterButton.interactable = false;
         var winterLock = Ui.Box(winter, "winterLock", Ui.Center, Vector2.Zero, new Vector2(400, 260), LockedCard);
@@ -61,13 +61,13 @@ public static class LevelSelectionBuilder
         Ui.Picture(winterLock, "LockIcon", lockSprite, Ui.TopLeft, new Vector2(56, 52), new Vector2(64, 64));
         Ui.Text(winterLock, "Title", "Winter", Ui.Top, new Vector2(20, 52), new Vector2(240, 56), Theme.TitleSize);
         Ui.Text(winterLock, "Hint", "Finish summer level 14 to open", Ui.Center, new Vector2(0, 4), new Vector2(380, 32), 22, color: Theme.TextDim);
-        Ui.Button(winterLock, "UnlockWinterButton", "Unlock now: 10000", Ui.Bottom, new Vector2(0, -52), new Vector2(300, 64), store, "UnLockWinterlock");
+        Ui.Button(winterLock, "UnlockWinterButton", "Unlock now: 10000", Ui.Bottom, new Vector2(0, -52), new Vector2(300, 64), store, nameof(StoreManager.UnLockWinterlock));
         levels.WinterMode = winter;
         levels.winterLock = winterLock;
 
         var allLevels = Ui.Group(modes, "AllLevelsButton", WidgetRect.At(Ui.Bottom, new Vector2(0, -80), new Vector2(420, 72)));
         allLevels.Tag = "AllLevels";
-        Ui.Button(allLevels, "AllLevelsOffer", "Open all levels: 30000", Ui.Center, Vector2.Zero, new Vector2(420, 72), store, "UnLockalllevelsPanel");
+        Ui.Button(allLevels, "AllLevelsOffer", "Open all levels: 30000", Ui.Center, Vector2.Zero, new Vector2(420, 72), store, nameof(StoreManager.UnLockalllevelsPanel));
         levels.AllLevelsButton = allLevels;
         levels.ModeSlection = modes;
 
@@ -78,13 +78,13 @@ public static class LevelSelectionBuilder
         levels.levelspanel2 = secondPanel;
 
         var levelsButton = Ui.Group(panel, "levelsButton", WidgetRect.At(Ui.TopLeft, new Vector2(100, 52), new Vector2(160, 64)));
-        Ui.Button(levelsButton, "BackButton", "Back", Ui.Center, Vector2.Zero, new Vector2(160, 64), levels, "OnClickLevelsBack");
+        Ui.Button(levelsButton, "BackButton", "Back", Ui.Center, Vector2.Zero, new Vector2(160, 64), levels, nameof(LevelSelectionDemo.OnClickLevelsBack));
         levelsButton.SetActive(false);
         levels.levelsButton = levelsButton;
 
         var later = Ui.Screen(panel, "LoadingPanel1", "More levels", new Vector2(560, 300));
         Ui.Text(later.GetChild(0), "Message", "New roads are on their way.", Ui.Center, Vector2.Zero, new Vector2(520, 40));
-        Ui.Button(later.GetChild(0), "BackButton", "Back", Ui.Bottom, new Vector2(0, -56), new Vector2(220, 64), levels, "OnclickBackLevels");
+        Ui.Button(later.GetChild(0), "BackButton", "Back", Ui.Bottom, new Vector2(0, -56), new Vector2(220, 64), levels, nameof(LevelSelectionDemo.OnclickBackLevels));
         later.SetActive(false);
         levels.LoadingPanel1 = later;
 
@@ -123,7 +123,7 @@ public static class LevelSelectionBuilder
                 -gridSize.X / 2 + ButtonSize.X / 2 + col * (ButtonSize.X + Gap.X),
                 -gridSize.Y / 2 + ButtonSize.Y / 2 + row * (ButtonSize.Y + Gap.Y) + 4);
             string text = level.ToString(CultureInfo.InvariantCulture);
-            var b = Ui.Button(buttons, "Level" + text, text, Ui.Center, centre, ButtonSize, levels, "OnClickLevel", level);
+            var b = Ui.Button(buttons, "Level" + text, text, Ui.Center, centre, ButtonSize, levels, nameof(LevelSelectionDemo.OnClickLevel), level);
             b.interactable = false;
             Card(b, level, winter, lockSprite, medalSprite);
         }

@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Menu;
 
@@ -11,13 +12,13 @@ namespace Bramblehaul.Game.Content.Menu;
 public static class LevelThumbnails
 {
     public const int Pixels = 128;
-    static readonly Sprite?[] Cache = new Sprite?[LevelLibrary.Count + 1];
+    static readonly Sprite?[] Cache = new Sprite?[LevelCatalogue.LevelCount + 1];
     static readonly object Gate = new();
 
     /// <summary>The level's small map, or null when its file cannot be read (the button then shows none).</summary>
     public static Sprite? Get(int level)
     {
-        if (level < 1 || level > LevelLibrary.Count) return null;
+        if (level < 1 || level > LevelCatalogue.LevelCount) return null;
         lock (Gate)
         {
             if (Cache[level] is { } s) return s;

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
+using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content.Menu;
 
-using Ui = Bramblehaul.Game.Content.Ui.Ui;
+using Ui = Bramblehaul.Game.Kit.Ui;
 
 /// <summary>The main-menu panel: play, store, offers, the daily reward, settings, quit and the outside links.</summary>
 public static class MenuPanelBuilder
@@ -21,33 +22,33 @@ public static class MenuPanelBuilder
         var banner = Ui.Box(panel, "TitleBacking", Ui.TopLeft, new Vector2(340, 66), new Vector2(620, 96), Theme.PanelBacking, 22);
         Ui.Text(banner, "Title", "Bramblehaul Cargo", Ui.Center, Vector2.Zero, new Vector2(600, 76), 56);
 
-        Ui.Button(panel, "PlayButton", "PLAY", Ui.TopLeft, new Vector2(x, 190), new Vector2(400, 88), menu, "OnclickPlay", accent: true);
-        Ui.Button(panel, "StoreButton", "Store", Ui.TopLeft, new Vector2(x - 102, 288), new Vector2(196, 68), menu, "OnclickStore");
-        Ui.Button(panel, "ShopButton", "Offers", Ui.TopLeft, new Vector2(x + 102, 288), new Vector2(196, 68), menu, "OnClickShop");
+        Ui.Button(panel, "PlayButton", "PLAY", Ui.TopLeft, new Vector2(x, 190), new Vector2(400, 88), menu, nameof(MenuManager.OnclickPlay), accent: true);
+        Ui.Button(panel, "StoreButton", "Store", Ui.TopLeft, new Vector2(x - 102, 288), new Vector2(196, 68), menu, nameof(MenuManager.OnclickStore));
+        Ui.Button(panel, "ShopButton", "Offers", Ui.TopLeft, new Vector2(x + 102, 288), new Vector2(196, 68), menu, nameof(MenuManager.OnClickShop));
 
         var daily = Ui.Group(panel, "DailyRewardButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 374), new Vector2(400, 68)));
-        var dailyButton = Ui.Button(daily, "DailyReward", "Daily reward: 200000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, "DailyReward");
+        var dailyButton = Ui.Button(daily, "DailyReward", "Daily reward: 200000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, nameof(StoreManager.DailyReward));
         dailyButton.SceneObject.AddComponent(new AnimatorSwitch { enabled = false });
         menu.DailyRewardButton = daily;
 
         var trucks = Ui.Group(panel, "allTrucksButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 460), new Vector2(400, 68)));
         trucks.Tag = "alltrucks";
-        Ui.Button(trucks, "AllTrucksOffer", "All trucks: 18000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, "UnlockAllTruckPanel");
+        Ui.Button(trucks, "AllTrucksOffer", "All trucks: 18000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, nameof(StoreManager.UnlockAllTruckPanel));
         menu.allTrucksButton = trucks;
 
         var levels = Ui.Group(panel, "allLevelsButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 542), new Vector2(400, 68)));
-        Ui.Button(levels, "AllLevelsOffer", "All levels: 30000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, "UnLockalllevelsPanel");
+        Ui.Button(levels, "AllLevelsOffer", "All levels: 30000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, nameof(StoreManager.UnLockalllevelsPanel));
         menu.allLevelsButton = levels;
 
-        Ui.Button(panel, "SettingsButton", "Settings", Ui.TopRight, new Vector2(-250, 52), new Vector2(200, 64), menu, "OnClickSetting");
-        Ui.Button(panel, "QuitButton", "Quit", Ui.TopRight, new Vector2(-80, 52), new Vector2(120, 64), menu, "ShowQuit");
+        Ui.Button(panel, "SettingsButton", "Settings", Ui.TopRight, new Vector2(-250, 52), new Vector2(200, 64), menu, nameof(MenuManager.OnClickSetting));
+        Ui.Button(panel, "QuitButton", "Quit", Ui.TopRight, new Vector2(-80, 52), new Vector2(120, 64), menu, nameof(MenuManager.ShowQuit));
         var leaderboard = panel.AddComponent(new Services.LeaderboardManager());
         Ui.Button(panel, "AchievementsButton", "Achievements", Ui.TopRight, new Vector2(-490, 52), new Vector2(240, 64),
             leaderboard, nameof(Services.LeaderboardManager.showAchievement));
 
-        Ui.Button(panel, "ShareButton", "Share", Ui.BottomRight, new Vector2(-620, -48), new Vector2(220, 64), menu, "OnClickShare");
-        Ui.Button(panel, "MoreGamesButton", "More games", Ui.BottomRight, new Vector2(-380, -48), new Vector2(220, 64), menu, "OnClickMoreGames");
-        Ui.Button(panel, "RateUsButton", "Rate us", Ui.BottomRight, new Vector2(-140, -48), new Vector2(220, 64), menu, "OnClicRateUs");
+        Ui.Button(panel, "ShareButton", "Share", Ui.BottomRight, new Vector2(-620, -48), new Vector2(220, 64), menu, nameof(MenuManager.OnClickShare));
+        Ui.Button(panel, "MoreGamesButton", "More games", Ui.BottomRight, new Vector2(-380, -48), new Vector2(220, 64), menu, nameof(MenuManager.OnClickMoreGames));
+        Ui.Button(panel, "RateUsButton", "Rate us", Ui.BottomRight, new Vector2(-140, -48), new Vector2(220, 64), menu, nameof(MenuManager.OnClicRateUs));
 
         menu.MenuPanel = panel;
         return panel;

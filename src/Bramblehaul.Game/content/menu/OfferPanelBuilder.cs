@@ -1,21 +1,22 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
+using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content.Menu;
 
-using Ui = Bramblehaul.Game.Content.Ui.Ui;
+using Ui = Bramblehaul.Game.Kit.Ui;
 
 /// <summary>The offer panel with its four offers, the two confirmations and the two notices, over everything else.</summary>
 public static class OfferPanelBuilder
 {
     static readonly (string Title, string Detail, int Price, string Method)[] Offers =
     {
-        ("2 trucks", Pair(1, 2), 5000, "UnLock1st2Trucks"),
-        ("2 more trucks", Pair(3, 4), 10000, "UnLocklast2Trucks"),
-        ("Summer levels", "All of levels\n1 to 15", 10000, "UnLockSummerMode"),
-        ("Winter levels", "All of levels\n16 to 30", 20000, "UnLockWinterMode"),
+        ("2 trucks", Pair(1, 2), 5000, nameof(StoreManager.UnLock1st2Trucks)),
+        ("2 more trucks", Pair(3, 4), 10000, nameof(StoreManager.UnLocklast2Trucks)),
+        ("Summer levels", "All of levels\n1 to 15", 10000, nameof(StoreManager.UnLockSummerMode)),
+        ("Winter levels", "All of levels\n16 to 30", 20000, nameof(StoreManager.UnLockWinterMode)),
     };
 
     static string Pair(int a, int b) => StoreContent.Trucks[a].Name + " and\n" + StoreContent.Trucks[b].Name;
@@ -41,19 +42,19 @@ public static class OfferPanelBuilder
         }
         var titleBox = Ui.Box(shop, "TitleBacking", Ui.Center, new Vector2(0, -230), new Vector2(360, 72), Theme.PanelBacking);
         Ui.Text(titleBox, "Title", "Offers", Ui.Center, Vector2.Zero, new Vector2(340, 64), Theme.TitleSize);
-        Ui.Button(shop, "CloseButton", "Close", Ui.Center, new Vector2(0, 240), new Vector2(220, 64), menu, "OnClickNO");
+        Ui.Button(shop, "CloseButton", "Close", Ui.Center, new Vector2(0, 240), new Vector2(220, 64), menu, nameof(MenuManager.OnClickNO));
         shop.SetActive(false);
         menu.ShopPanel = shop;
 
         menu.confermationForTrucks = Confirmation(p.Canvas, "confermationForTrucks", "All trucks",
-            "Unlock all five trucks for 18000 coins?", store, "UnlockAllTruck", menu);
+            "Unlock all five trucks for 18000 coins?", store, nameof(StoreManager.UnlockAllTruck), menu);
         menu.confermationForLevels = Confirmation(p.Canvas, "confermationForLevels", "All levels",
-            "Open all thirty levels for 30000 coins?", store, "UnLockAllLevels", menu);
+            "Open all thirty levels for 30000 coins?", store, nameof(StoreManager.UnLockAllLevels), menu);
 
         menu.NotEnoughCoins = Notice(p.Canvas, "NotEnoughCoins", "Not enough coins",
-            "Every finished level earns 500 coins.", menu, "OnClickCancel");
+            "Every finished level earns 500 coins.", menu, nameof(MenuManager.OnClickCancel));
         menu.congratsPanel = Notice(p.Canvas, "congratsPanel", "Congratulations!",
-            "Your purchase is unlocked.", menu, "OnClickOK");
+            "Your purchase is unlocked.", menu, nameof(MenuManager.OnClickOK));
     }
 
     static SceneObject Confirmation(SceneObject canvas, string name, string title, string question, Behaviour store, string method, Behaviour menu)
@@ -62,7 +63,7 @@ public static class OfferPanelBuilder
         var frame = screen.GetChild(0);
         Ui.Text(frame, "Question", question, Ui.Center, new Vector2(0, -10), new Vector2(600, 40));
         Ui.Button(frame, "YesButton", "Yes", Ui.Bottom, new Vector2(-130, -60), new Vector2(220, 64), store, method, accent: true);
-        Ui.Button(frame, "NoButton", "No", Ui.Bottom, new Vector2(130, -60), new Vector2(220, 64), menu, "OnClickNO");
+        Ui.Button(frame, "NoButton", "No", Ui.Bottom, new Vector2(130, -60), new Vector2(220, 64), menu, nameof(MenuManager.OnClickNO));
         screen.SetActive(false);
         return screen;
     }

@@ -2,12 +2,13 @@ using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Settings;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
+using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Menu;
 
-using Ui = Bramblehaul.Game.Content.Ui.Ui;
+using Ui = Bramblehaul.Game.Kit.Ui;
 
 /// <summary>The settings panel (the music switch with its two icons) and the quit dialog.</summary>
 public static class SettingsPanelBuilder
@@ -18,11 +19,11 @@ public static class SettingsPanelBuilder
         var settings = Ui.Screen(p.Canvas, "SettingPanel", "Settings", new Vector2(760, 600));
         var frame = settings.GetChild(0);
         Ui.Text(frame, "MusicLabel", "Music", Ui.Center, new Vector2(-180, -170), new Vector2(200, 60), Theme.ButtonTextSize, TextAlign.Left);
-        var toggle = Ui.Button(frame, "MusicButton", "", Ui.Center, new Vector2(120, -170), new Vector2(96, 96), menu, "music");
+        var toggle = Ui.Button(frame, "MusicButton", "", Ui.Center, new Vector2(120, -170), new Vector2(96, 96), menu, nameof(MenuManager.music));
         menu.MusicSoundOnOff = new[] { MenuIcons.MusicOn(), MenuIcons.MusicOff() };
         menu.Musicbtn = Ui.Picture(toggle.SceneObject, "Musicbtn", menu.MusicSoundOnOff[0], Ui.Center, Vector2.Zero, new Vector2(72, 72));
         MenuSettingsRows.Add(frame);
-        Ui.Button(frame, "BackButton", "Back", Ui.Bottom, new Vector2(0, -56), new Vector2(220, 64), menu, "ShowMenu");
+        Ui.Button(frame, "BackButton", "Back", Ui.Bottom, new Vector2(0, -56), new Vector2(220, 64), menu, nameof(MenuManager.ShowMenu));
         settings.SetActive(false);
         menu.SettingPanel = settings;
 
@@ -30,8 +31,8 @@ public static class SettingsPanelBuilder
         var qf = quit.GetChild(0);
         // The line says the progress is saved only when the save reached the disk.
         Ui.Text(qf, "Message", SaveStatusText.Saved, Ui.Center, new Vector2(0, -10), new Vector2(540, 40)).SceneObject.AddComponent<SaveStatusText>();
-        Ui.Button(qf, "YesButton", "Yes", Ui.Bottom, new Vector2(-130, -60), new Vector2(220, 64), menu, "OnClickYES");
-        Ui.Button(qf, "NoButton", "No", Ui.Bottom, new Vector2(130, -60), new Vector2(220, 64), menu, "OnClickNO", accent: true);
+        Ui.Button(qf, "YesButton", "Yes", Ui.Bottom, new Vector2(-130, -60), new Vector2(220, 64), menu, nameof(MenuManager.OnClickYES));
+        Ui.Button(qf, "NoButton", "No", Ui.Bottom, new Vector2(130, -60), new Vector2(220, 64), menu, nameof(MenuManager.OnClickNO), accent: true);
         quit.SetActive(false);
         menu.QuitPanel = quit;
 

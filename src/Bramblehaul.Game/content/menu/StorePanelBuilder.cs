@@ -1,11 +1,12 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
+using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content.Menu;
 
-using Ui = Bramblehaul.Game.Content.Ui.Ui;
+using Ui = Bramblehaul.Game.Kit.Ui;
 
 /// <summary>The store's screen over the showroom: balance, carousel arrows, name, price, the action button, lock, colours, messages.</summary>
 public static class StorePanelBuilder
@@ -15,7 +16,7 @@ public static class StorePanelBuilder
         var store = p.Store;
         var panel = Ui.Group(p.Canvas, "StorePanel");
 
-        Ui.Button(panel, "BackButton", "Back", Ui.TopLeft, new Vector2(100, 52), new Vector2(160, 64), store, "BackToMenu");
+        Ui.Button(panel, "BackButton", "Back", Ui.TopLeft, new Vector2(100, 52), new Vector2(160, 64), store, nameof(StoreManager.BackToMenu));
         var titleBox = Ui.Box(panel, "TitleBacking", Ui.Top, new Vector2(0, 52), new Vector2(420, 72), Theme.PanelBacking);
         Ui.Text(titleBox, "Title", "Truck Store", Ui.Center, Vector2.Zero, new Vector2(400, 64), Theme.TitleSize);
 
@@ -25,8 +26,8 @@ public static class StorePanelBuilder
         // The balance reads straight after its coin.
         store.TotalCash = Ui.Text(balance, "TotalCash", "0", Ui.Left, new Vector2(178, 0), new Vector2(220, 56), Theme.ButtonTextSize, TextAlign.Left);
 
-        Ui.Button(panel, "PreviousButton", "<", Ui.Left, new Vector2(80, -20), new Vector2(96, 96), store, "Previous");
-        Ui.Button(panel, "NextButton", ">", Ui.Right, new Vector2(-80, -20), new Vector2(96, 96), store, "Next");
+        Ui.Button(panel, "PreviousButton", "<", Ui.Left, new Vector2(80, -20), new Vector2(96, 96), store, nameof(StoreManager.Previous));
+        Ui.Button(panel, "NextButton", ">", Ui.Right, new Vector2(-80, -20), new Vector2(96, 96), store, nameof(StoreManager.Next));
 
         // Beside the truck on the turntable, not over its cab.
         var lockObj = Ui.Picture(panel, "LockImage", MenuIcons.Lock(), Ui.Center, new Vector2(400, -40), new Vector2(112, 112));
@@ -39,7 +40,7 @@ public static class StorePanelBuilder
 
         store.BuyImage = MenuIcons.BuyFace();
         store.NextImage = MenuIcons.NextFace();
-        var buy = Ui.Button(panel, "btnBuy", "", Ui.Bottom, new Vector2(0, -70), new Vector2(320, 80), store, "Buy");
+        var buy = Ui.Button(panel, "btnBuy", "", Ui.Bottom, new Vector2(0, -70), new Vector2(320, 80), store, nameof(StoreManager.Buy));
         var face = buy.SceneObject.GetComponent<Image>()!;
         face.color = Bramblehaul.Engine.Rendering.Color.White;
         face.sprite = store.NextImage;
@@ -48,7 +49,7 @@ public static class StorePanelBuilder
         store.btnBuy = buy;
 
         var allTrucks = Ui.Group(panel, "alltrucksButoon", WidgetRect.At(Ui.BottomRight, new Vector2(-190, -70), new Vector2(340, 72)));
-        Ui.Button(allTrucks, "AllTrucksOffer", "All trucks: 18000", Ui.Center, Vector2.Zero, new Vector2(340, 72), store, "UnlockAllTruckPanel");
+        Ui.Button(allTrucks, "AllTrucksOffer", "All trucks: 18000", Ui.Center, Vector2.Zero, new Vector2(340, 72), store, nameof(StoreManager.UnlockAllTruckPanel));
         store.alltrucksButoon = allTrucks;
 
         var colours = Ui.Box(panel, "CostmizationPannel", Ui.BottomLeft, new Vector2(215, -95), new Vector2(400, 130), Theme.PanelBacking);
@@ -60,7 +61,7 @@ public static class StorePanelBuilder
         for (int i = 0; i < StoreContent.BodyColours.Count; i++)
         {
             var c = StoreContent.BodyColours[i];
-            var swatch = Ui.Button(colours, "Colour" + c.Name, "", Ui.Left, new Vector2(52 + i * 74, 20), new Vector2(64, 64), store, "changecolor", i);
+            var swatch = Ui.Button(colours, "Colour" + c.Name, "", Ui.Left, new Vector2(52 + i * 74, 20), new Vector2(64, 64), store, nameof(StoreManager.changecolor), i);
             swatch.SceneObject.GetComponent<Image>()!.color = c.Color;
             swatches[i] = swatch.SceneObject;
         }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Controls;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Content.Settings;
@@ -19,8 +20,8 @@ public static class ControlsScreen
 
     public static ControlsMenu Build()
     {
-        var canvas = Ui.Ui.Canvas("ControlsCanvas", SortOrder);
-        var root = Ui.Ui.Screen(canvas, PanelName, "Controls", Size);
+        var canvas = Ui.Canvas("ControlsCanvas", SortOrder);
+        var root = Ui.Screen(canvas, PanelName, "Controls", Size);
         var frame = root.Transform.Find("Frame")!.SceneObject;
         // Opened over another panel: an opaque frame keeps the one below from showing through.
         frame.GetComponent<Image>()!.color = Theme.PanelOpaque;
@@ -42,12 +43,12 @@ public static class ControlsScreen
             int column = a / perColumn, row = a % perColumn;
             float x0 = 20 + column * ColumnWidth, y = RowTop + row * RowStep;
             var action = (DriverAction)a;
-            Ui.Ui.Text(frame, action + "Name", KeyNames.Of(action), Ui.Ui.TopLeft,
+            Ui.Text(frame, action + "Name", KeyNames.Of(action), Ui.TopLeft,
                 new Vector2(x0 + NameWidth / 2, y), new Vector2(NameWidth, 60), 22f, TextAlign.Left);
             for (int s = 0; s < KeyBindings.SlotCount; s++)
             {
                 int index = a * KeyBindings.SlotCount + s;
-                var b = Ui.Ui.Button(frame, $"{action}{(BindingSlot)s}", "-", Ui.Ui.TopLeft,
+                var b = Ui.Button(frame, $"{action}{(BindingSlot)s}", "-", Ui.TopLeft,
                     new Vector2(x0 + NameWidth + KeyWidth * (s + 0.5f) + 8 * (s + 1), y), new Vector2(KeyWidth, 60),
                     menu, nameof(ControlsMenu.OnClickBinding), index);
                 var label = b.SceneObject.GetComponentInChildren<Label>()!;
@@ -58,11 +59,11 @@ public static class ControlsScreen
         }
         menu.BindingLabels = labels;
         menu.BindingButtons = buttons;
-        menu.MessageText = Ui.Ui.Text(frame, "MessageText", ControlsMenu.Hint, Ui.Ui.TopLeft,
+        menu.MessageText = Ui.Text(frame, "MessageText", ControlsMenu.Hint, Ui.TopLeft,
             new Vector2(Size.X / 2, RowTop + perColumn * RowStep + 8), new Vector2(Size.X - 60, 44), 22f, color: Theme.Accent);
-        Ui.Ui.Button(frame, "ResetButton", "Reset to defaults", Ui.Ui.Bottom, new Vector2(-170, -50), new Vector2(300, 64),
+        Ui.Button(frame, "ResetButton", "Reset to defaults", Ui.Bottom, new Vector2(-170, -50), new Vector2(300, 64),
             menu, nameof(ControlsMenu.OnClickReset));
-        Ui.Ui.Button(frame, "BackButton", "Back", Ui.Ui.Bottom, new Vector2(170, -50), new Vector2(300, 64),
+        Ui.Button(frame, "BackButton", "Back", Ui.Bottom, new Vector2(170, -50), new Vector2(300, 64),
             menu, nameof(ControlsMenu.OnClickBack), accent: true);
         root.SetActive(false);
         return menu;
@@ -70,9 +71,9 @@ public static class ControlsScreen
 
     /// <summary>A "Controls" button that opens the screen, for the settings and pause panels.</summary>
     public static Button AddOpenButton(SceneObject parent, ControlsMenu menu, Vector2 anchor, Vector2 center, Vector2 size)
-        => Ui.Ui.Button(parent, "ControlsButton", "Controls", anchor, center, size, menu, nameof(ControlsMenu.Open));
+        => Ui.Button(parent, "ControlsButton", "Controls", anchor, center, size, menu, nameof(ControlsMenu.Open));
 
     static void Header(SceneObject frame, int column, string text, float x)
-        => Ui.Ui.Text(frame, $"Header{column}{text.Replace(" ", "")}", text, Ui.Ui.TopLeft, new Vector2(x, 108),
+        => Ui.Text(frame, $"Header{column}{text.Replace(" ", "")}", text, Ui.TopLeft, new Vector2(x, 108),
             new Vector2(KeyWidth, 36), 20f, color: Theme.TextDim);
 }

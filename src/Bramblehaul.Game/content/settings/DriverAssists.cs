@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Ui;
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Kit;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Settings;
 
@@ -28,10 +28,10 @@ public static class DriverAssists
         if (pauseFrame != null)
         {
             // A row above the pause panel's own buttons.
-            Ui.Ui.Button(pauseFrame, "RecoverButton", "Recover truck", Ui.Ui.Bottom, new Vector2(-250, -150), new Vector2(230, 64),
+            Ui.Button(pauseFrame, "RecoverButton", "Recover truck", Ui.Bottom, new Vector2(-250, -150), new Vector2(230, 64),
                 recovery, nameof(TruckRecovery.OnClickRecoverFromPause));
-            ControlsScreen.AddOpenButton(pauseFrame, controls, Ui.Ui.Bottom, new Vector2(0, -150), new Vector2(230, 64));
-            SettingsScreen.AddOpenButton(pauseFrame, settings, Ui.Ui.Bottom, new Vector2(250, -150), new Vector2(230, 64), "Settings");
+            ControlsScreen.AddOpenButton(pauseFrame, controls, Ui.Bottom, new Vector2(0, -150), new Vector2(230, 64));
+            SettingsScreen.AddOpenButton(pauseFrame, settings, Ui.Bottom, new Vector2(250, -150), new Vector2(230, 64), "Settings");
         }
         return recovery;
     }

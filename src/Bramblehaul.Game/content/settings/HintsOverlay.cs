@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Content.Ui;
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Kit;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Settings;
 
@@ -12,11 +12,11 @@ public static class HintsOverlay
 
     public static FirstLevelHints Build()
     {
-        var canvas = Ui.Ui.Canvas("HintsCanvas", 5);
+        var canvas = Ui.Canvas("HintsCanvas", 5);
         // Top left under the route guidance: off the road ahead and off the stands' gantries.
-        var panel = Ui.Ui.Box(canvas, PanelName, Ui.Ui.TopLeft, new Vector2(300, 138), new Vector2(560, 52), Theme.PanelBacking);
+        var panel = Ui.Box(canvas, PanelName, Ui.TopLeft, new Vector2(300, 138), new Vector2(560, 52), Theme.PanelBacking);
         panel.GetComponent<Image>()!.raycastTarget = false;
-        var text = Ui.Ui.Text(panel, "HintText", "", Ui.Ui.Left, new Vector2(276, 0), new Vector2(532, 48), 22f, TextAlign.Left);
+        var text = Ui.Text(panel, "HintText", "", Ui.Left, new Vector2(276, 0), new Vector2(532, 48), 22f, TextAlign.Left);
         var hints = canvas.AddComponent(new FirstLevelHints { HintPanel = panel, HintText = text });
         panel.SetActive(false);
         return hints;

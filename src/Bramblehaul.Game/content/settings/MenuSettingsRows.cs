@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Controls;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Content.Settings;
@@ -17,12 +18,12 @@ public static class MenuSettingsRows
         var controls = ControlsScreen.Build();
         var settings = SettingsScreen.Build(controls);
         var start = -SettingsScreen.SliderRowWidth / 2;
-        var music = SettingsScreen.Slider(frame, "MenuMusicVolume", "Music volume", Ui.Ui.Center, new Vector2(start, musicRowY),
+        var music = SettingsScreen.Slider(frame, "MenuMusicVolume", "Music volume", Ui.Center, new Vector2(start, musicRowY),
             GameSettings.MusicVolume, GameSettings.SetMusicVolume);
-        var effects = SettingsScreen.Slider(frame, "MenuEffectsVolume", "Effects volume", Ui.Ui.Center, new Vector2(start, effectsRowY),
+        var effects = SettingsScreen.Slider(frame, "MenuEffectsVolume", "Effects volume", Ui.Center, new Vector2(start, effectsRowY),
             GameSettings.EffectsVolume, GameSettings.SetEffectsVolume);
-        ControlsScreen.AddOpenButton(frame, controls, Ui.Ui.Center, new Vector2(-150, buttonsRowY), new Vector2(260, 64));
-        SettingsScreen.AddOpenButton(frame, settings, Ui.Ui.Center, new Vector2(150, buttonsRowY), new Vector2(260, 64));
+        ControlsScreen.AddOpenButton(frame, controls, Ui.Center, new Vector2(-150, buttonsRowY), new Vector2(260, 64));
+        SettingsScreen.AddOpenButton(frame, settings, Ui.Center, new Vector2(150, buttonsRowY), new Vector2(260, 64));
         music.Refresh();
         effects.Refresh();
         return settings;

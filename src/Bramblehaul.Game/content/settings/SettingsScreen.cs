@@ -1,7 +1,8 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Controls;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Content.Settings;
@@ -23,8 +24,8 @@ public static class SettingsScreen
     public static SettingsMenu Build(ControlsMenu? controls = null)
     {
         controls ??= ControlsScreen.Build();
-        var canvas = Ui.Ui.Canvas("SettingsCanvas", SortOrder);
-        var root = Ui.Ui.Screen(canvas, PanelName, "Settings", Size);
+        var canvas = Ui.Canvas("SettingsCanvas", SortOrder);
+        var root = Ui.Screen(canvas, PanelName, "Settings", Size);
         var frame = root.Transform.Find("Frame")!.SceneObject;
         // Opened over another panel: an opaque frame keeps the one below from showing through.
         frame.GetComponent<Image>()!.color = Theme.PanelOpaque;
@@ -32,18 +33,18 @@ public static class SettingsScreen
         var sliders = new List<SettingSlider>();
 
         float left = 40, right = Size.X / 2 + 20;
-        Ui.Ui.Text(frame, "DrivingHeader", "Driving", Ui.Ui.TopLeft, new Vector2(left + 260, 104), new Vector2(520, 40), 28f, color: Theme.Accent);
-        Ui.Ui.Text(frame, "PictureHeader", "Picture and sound", Ui.Ui.TopLeft, new Vector2(right + 260, 104), new Vector2(520, 40), 28f, color: Theme.Accent);
+        Ui.Text(frame, "DrivingHeader", "Driving", Ui.TopLeft, new Vector2(left + 260, 104), new Vector2(520, 40), 28f, color: Theme.Accent);
+        Ui.Text(frame, "PictureHeader", "Picture and sound", Ui.TopLeft, new Vector2(right + 260, 104), new Vector2(520, 40), 28f, color: Theme.Accent);
 
-        sliders.Add(Slider(frame, "SteerSensitivity", "Steering speed (keys)", Ui.Ui.TopLeft, new Vector2(left, RowTop + 0 * RowStep), GameSettings.SteerSensitivity, null));
-        sliders.Add(Slider(frame, "SteerReturn", "Return to centre", Ui.Ui.TopLeft, new Vector2(left, RowTop + 1 * RowStep), GameSettings.SteerReturn, null));
+        sliders.Add(Slider(frame, "SteerSensitivity", "Steering speed (keys)", Ui.TopLeft, new Vector2(left, RowTop + 0 * RowStep), GameSettings.SteerSensitivity, null));
+        sliders.Add(Slider(frame, "SteerReturn", "Return to centre", Ui.TopLeft, new Vector2(left, RowTop + 1 * RowStep), GameSettings.SteerReturn, null));
         menu.CameraShakeText = Choice(frame, "CameraShake", "Camera shake", left, 2, menu, nameof(SettingsMenu.OnClickCameraShake));
         menu.HintsText = Choice(frame, "Hints", "Driving hints", left, 3, menu, nameof(SettingsMenu.OnClickHints));
         menu.TouchControlsText = Choice(frame, "TouchControls", "On-screen controls", left, 6, menu, nameof(SettingsMenu.OnClickTouchControls));
-        Ui.Ui.Button(frame, "KeysButton", "Controls", Ui.Ui.TopLeft,
+        Ui.Button(frame, "KeysButton", "Controls", Ui.TopLeft,
             new Vector2(left + LabelWidth + ControlWidth / 2, RowTop + 4 * RowStep), new Vector2(ControlWidth, 64),
             menu, nameof(SettingsMenu.OnClickControls));
-        Ui.Ui.Text(frame, "ControlsLabel", "Keys and gamepad", Ui.Ui.TopLeft, new Vector2(left + LabelWidth / 2, RowTop + 4 * RowStep),
+        Ui.Text(frame, "ControlsLabel", "Keys and gamepad", Ui.TopLeft, new Vector2(left + LabelWidth / 2, RowTop + 4 * RowStep),
             new Vector2(LabelWidth, 60), Theme.BodySize, TextAlign.Left);
         menu.GhostText = Choice(frame, "Ghost", "Ghost of best run", left, 5, menu, nameof(SettingsMenu.OnClickGhost));
 
@@ -51,16 +52,16 @@ public static class SettingsScreen
         menu.WindowSizeText = Choice(frame, "WindowSize", "Window size", right, 1, menu, nameof(SettingsMenu.OnClickWindowSize));
         menu.QualityText = Choice(frame, "Quality", "Quality", right, 2, menu, nameof(SettingsMenu.OnClickQuality));
         menu.FpsText = Choice(frame, "Fps", "Show frame rate", right, 3, menu, nameof(SettingsMenu.OnClickFps));
-        sliders.Add(Slider(frame, "MusicVolume", "Music volume", Ui.Ui.TopLeft, new Vector2(right, RowTop + 4 * RowStep), GameSettings.MusicVolume, GameSettings.SetMusicVolume));
-        sliders.Add(Slider(frame, "EffectsVolume", "Effects volume", Ui.Ui.TopLeft, new Vector2(right, RowTop + 5 * RowStep), GameSettings.EffectsVolume, GameSettings.SetEffectsVolume));
+        sliders.Add(Slider(frame, "MusicVolume", "Music volume", Ui.TopLeft, new Vector2(right, RowTop + 4 * RowStep), GameSettings.MusicVolume, GameSettings.SetMusicVolume));
+        sliders.Add(Slider(frame, "EffectsVolume", "Effects volume", Ui.TopLeft, new Vector2(right, RowTop + 5 * RowStep), GameSettings.EffectsVolume, GameSettings.SetEffectsVolume));
         menu.TrafficFailsText = Choice(frame, "TrafficFails", "Traffic hits fail", right, 6, menu, nameof(SettingsMenu.OnClickTrafficFails));
         menu.Sliders = sliders.ToArray();
 
-        menu.NoteText = Ui.Ui.Text(frame, "NoteText", "Changes are kept at once.", Ui.Ui.Bottom, new Vector2(0, -104),
+        menu.NoteText = Ui.Text(frame, "NoteText", "Changes are kept at once.", Ui.Bottom, new Vector2(0, -104),
             new Vector2(Size.X - 60, 36), 20f, color: Theme.TextDim);
-        Ui.Ui.Button(frame, "ResetAllButton", "Reset settings", Ui.Ui.Bottom, new Vector2(-170, -50), new Vector2(300, 64),
+        Ui.Button(frame, "ResetAllButton", "Reset settings", Ui.Bottom, new Vector2(-170, -50), new Vector2(300, 64),
             menu, nameof(SettingsMenu.OnClickResetAll));
-        Ui.Ui.Button(frame, "BackButton", "Back", Ui.Ui.Bottom, new Vector2(170, -50), new Vector2(300, 64),
+        Ui.Button(frame, "BackButton", "Back", Ui.Bottom, new Vector2(170, -50), new Vector2(300, 64),
             menu, nameof(SettingsMenu.OnClickBack), accent: true);
         root.SetActive(false);
         return menu;
@@ -68,14 +69,14 @@ public static class SettingsScreen
 
     /// <summary>A button that opens the settings screen, for the main menu's settings panel.</summary>
     public static Button AddOpenButton(SceneObject parent, SettingsMenu menu, Vector2 anchor, Vector2 center, Vector2 size, string caption = "More settings")
-        => Ui.Ui.Button(parent, "GameSettingsButton", caption, anchor, center, size, menu, nameof(SettingsMenu.Open));
+        => Ui.Button(parent, "GameSettingsButton", caption, anchor, center, size, menu, nameof(SettingsMenu.Open));
 
     static Label Choice(SceneObject frame, string name, string caption, float x, int row, SettingsMenu menu, string method)
     {
         float y = RowTop + row * RowStep;
-        Ui.Ui.Text(frame, name + "Label", caption, Ui.Ui.TopLeft, new Vector2(x + LabelWidth / 2, y), new Vector2(LabelWidth, 60),
+        Ui.Text(frame, name + "Label", caption, Ui.TopLeft, new Vector2(x + LabelWidth / 2, y), new Vector2(LabelWidth, 60),
             Theme.BodySize, TextAlign.Left);
-        var b = Ui.Ui.Button(frame, name + "Button", "-", Ui.Ui.TopLeft, new Vector2(x + LabelWidth + ControlWidth / 2, y),
+        var b = Ui.Button(frame, name + "Button", "-", Ui.TopLeft, new Vector2(x + LabelWidth + ControlWidth / 2, y),
             new Vector2(ControlWidth, 64), menu, method);
         return b.SceneObject.GetComponentInChildren<Label>()!;
     }
@@ -85,18 +86,18 @@ public static class SettingsScreen
     {
         float x = rowStart.X, y = rowStart.Y;
         float trackWidth = ControlWidth - 70;
-        Ui.Ui.Text(parent, name + "Label", caption, anchor, new Vector2(x + LabelWidth / 2, y), new Vector2(LabelWidth, 60),
+        Ui.Text(parent, name + "Label", caption, anchor, new Vector2(x + LabelWidth / 2, y), new Vector2(LabelWidth, 60),
             Theme.BodySize, TextAlign.Left);
-        var track = Ui.Ui.Box(parent, name + "Slider", anchor, new Vector2(x + LabelWidth + trackWidth / 2, y),
+        var track = Ui.Box(parent, name + "Slider", anchor, new Vector2(x + LabelWidth + trackWidth / 2, y),
             new Vector2(trackWidth, SliderHeight), Theme.PanelInner, SliderHeight / 2);
         var slider = track.AddComponent(new Slider { minValue = 0, maxValue = 1 });
         var fill = track.AddChild("Fill");
         fill.AddComponent(WidgetRect.Stretch(6));
         var fillImage = fill.AddComponent(new Image { color = Theme.Accent, cornerRadius = (SliderHeight - 12) / 2, raycastTarget = false });
         var knob = track.AddChild("Knob");
-        var knobRect = knob.AddComponent(WidgetRect.At(Ui.Ui.Left, Vector2.Zero, new Vector2(30, 48)));
+        var knobRect = knob.AddComponent(WidgetRect.At(Ui.Left, Vector2.Zero, new Vector2(30, 48)));
         knob.AddComponent(new Image { color = Theme.Text, cornerRadius = 15, raycastTarget = false });
-        var value = Ui.Ui.Text(parent, name + "Value", "", anchor, new Vector2(x + LabelWidth + trackWidth + 55, y),
+        var value = Ui.Text(parent, name + "Value", "", anchor, new Vector2(x + LabelWidth + trackWidth + 55, y),
             new Vector2(70, 40), 22f);
         var view = track.AddComponent(new SettingSlider
         {

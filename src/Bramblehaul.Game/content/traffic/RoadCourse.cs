@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Content.Traffic;
 

@@ -8,7 +8,7 @@ namespace Bramblehaul.Game.Content.Trucks;
 
 /// <summary>
 /// Builds a drivable truck of the store: root tagged "Player" with its body, colliders,
-/// vehicle, sounds, lights and controls; first child "Cargo" holding the seven loads in slot
+/// vehicle, sounds, lights and controls; first child "Cargo" holding one load per cargo kind in slot
 /// order (all hidden); then the drawn parts, the wheels ("Wheel0".."Wheel5") and the lamps.
 /// The truck's one solid collider sits on the child "Hull" (chassis and cab; the bed is open,
 /// so a load can touch the ground); a shown load adds its own box, tagged "cargo". Whoever

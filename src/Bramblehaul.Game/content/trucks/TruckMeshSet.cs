@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Trucks;
 
@@ -18,7 +19,7 @@ public sealed class TruckMeshSet
     public required Mesh Trim { get; init; }
     public required Mesh Tyre { get; init; }
     public required Mesh Hub { get; init; }
-    /// <summary>The loads in slot order (<see cref="CargoModels.SlotNames"/>), each sized to its collider's footprint.</summary>
+    /// <summary>The loads in slot order (<see cref="CargoKinds"/>), each sized to its collider's footprint.</summary>
     public required Mesh[] Loads { get; init; }
 
     static readonly Lazy<TruckMeshSet>[] Store = TruckSpecs.All.Select(s => new Lazy<TruckMeshSet>(() => Make(s))).ToArray();
@@ -32,12 +33,7 @@ public sealed class TruckMeshSet
     static TruckMeshSet Make(TruckSpec s)
     {
         var bed = TruckMesh.BedSize(s);
-        var loads = new Mesh[CargoModels.SlotNames.Length];
-        for (int i = 0; i < loads.Length; i++)
-        {
-            var box = CargoModels.Box(i, bed);
-            loads[i] = CargoArt.Load(CargoModels.SlotNames[i], box.X, box.Z);
-        }
+        var loads = CargoKinds.All.Select(k => CargoArt.OnBed(k, bed)).ToArray();
         return new TruckMeshSet
         {
             Cab = TruckMesh.Cab(s), Windows = TruckMesh.Windows(s), Chassis = TruckMesh.Chassis(s), Bed = TruckMesh.Bed(s),

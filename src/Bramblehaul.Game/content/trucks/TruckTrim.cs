@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
-using Bramblehaul.Game.Content.Art;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Platform.Vehicle;
 
 namespace Bramblehaul.Game.Content.Trucks;

@@ -1,3 +1,4 @@
+using Bramblehaul.Game.Controls;
 namespace Bramblehaul.Game.Platform.Ads;
 
 /// <summary>A banner size in reference pixels.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Game.Platform.Ads;
 

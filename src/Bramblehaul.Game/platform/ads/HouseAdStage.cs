@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Ui;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Game.Platform.Ads;
 

@@ -1,5 +1,5 @@
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Settings;
+using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Platform.Vehicle;
 

@@ -1,9 +1,0 @@
-namespace Bramblehaul.Game.Settings;
-
-/// <summary>Each action has two keyboard keys and one gamepad button.</summary>
-public enum BindingSlot
-{
-    Key1,
-    Key2,
-    Pad,
-}

@@ -1,4 +1,0 @@
-namespace Bramblehaul.Game.Settings;
-
-/// <summary>One place for the driving camera: behind and above the truck, or in the cabin.</summary>
-public readonly record struct CameraView(string Name, float Distance, float Height, bool Cabin);

@@ -1,9 +1,0 @@
-namespace Bramblehaul.Game.Settings;
-
-/// <summary>How much the renderer draws. Low keeps a software renderer smooth.</summary>
-public enum QualityPreset
-{
-    Low,
-    Medium,
-    High,
-}
