@@ -2,6 +2,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Platform.Vehicle;
 using Bramblehaul.Game.Session;
 using Xunit.Abstractions;
 
@@ -102,6 +103,51 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.True(gm.GamePlayPanel!.ActiveSelf);
         Assert.False(gm.WatchVideoPanel.ActiveSelf);
         Assert.Equal(1f, Engine.Timing.Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, true)]
+    public void Each_scheme_button_of_the_control_panel_chooses_its_steering_and_closes_the_panel(int scheme, bool tilt, bool wheel)
+    {
+        StartLevel(1);
+        var gm = GameManager.instance;
+        try
+        {
+            VehicleSettings.tiltSteering = !tilt;
+            VehicleSettings.steeringWheel = !wheel;
+            gm.OnClickControl();
+            Press(gm.controlPanel!, "Scheme" + scheme);
+            Assert.Equal(tilt, VehicleSettings.tiltSteering);
+            Assert.Equal(wheel, VehicleSettings.steeringWheel);
+            Assert.False(gm.controlPanel!.ActiveSelf);
+            Assert.True(gm.GamePlayPanel!.ActiveSelf);
+            Assert.Equal(1f, Engine.Timing.Time.timeScale);
+        }
+        finally
+        {
+            VehicleSettings.tiltSteering = false;
+            VehicleSettings.steeringWheel = false;
+        }
+    }
+
+    [Fact]
+    public void A_respawned_truck_still_shows_its_engine_state_on_the_engine_button()
+    {
+        StartLevel(1);
+        var gm = GameManager.instance;
+        var image = gm.EngineButton!.SceneObject.GetComponent<Engine.Widgets.Image>()!;
+        var truck = SceneObject.FindWithTag("Player")!;
+        var copy = SceneObject.Instantiate(truck, truck.Transform.Position + new System.Numerics.Vector3(0, 0, 30), truck.Transform.Rotation);
+        truck.SetActive(false);
+        _host.RunSeconds(2.5f);
+        var vehicle = copy.GetComponent<TruckVehicle>()!;
+        Assert.True(vehicle.engineRunning);
+        vehicle.KillOrStartEngine();
+        Assert.Same(gm.EngineOnOff[1], image.sprite);
+        vehicle.KillOrStartEngine();
+        Assert.Same(gm.EngineOnOff[0], image.sprite);
     }
 
     [Theory]

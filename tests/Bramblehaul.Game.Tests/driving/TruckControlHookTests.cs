@@ -4,6 +4,7 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Content.Gameplay;
 using Bramblehaul.Game.Content.Trucks;
 using Bramblehaul.Game.Platform.Vehicle;
 using Bramblehaul.Game.Session;
@@ -30,7 +31,7 @@ public sealed class TruckControlHookTests : IDisposable
         _engineImage = button.AddComponent(new Image { sprite = _sceneSprite });
         _game.Gm.EngineButton = button.AddComponent(new Button());
         _game.Gm.EngineOnOff = new[] { _engineOn, _engineOff };
-        var root = TruckFactory.Build(0, null);
+        var root = TruckWiring.Build(0, null);
         root.GetComponent<Engine.Physics.Rigidbody>()!.isKinematic = true;
         _truck = root.GetComponent<TruckVehicle>()!;
         _game.Frames(1);
@@ -102,6 +103,29 @@ public sealed class TruckControlHookTests : IDisposable
         Assert.True(_truck.engineStarting);
         _game.Seconds(2.1f);
         Assert.True(_truck.engineRunning);
+    }
+
+    [Fact]
+    public void The_engine_events_come_with_the_running_flag_already_cleared_and_the_stop_before_the_fuel_is_cut()
+    {
+        var seen = new List<string>();
+        _truck.EngineStarting += () => seen.Add($"starting running={_truck.engineRunning} starting={_truck.engineStarting}");
+        _truck.EngineStopped += () => seen.Add($"stopped running={_truck.engineRunning} fuel={_truck.fuelInput}");
+        _truck.KillOrStartEngine();
+        _game.Seconds(2.1f);
+        _truck.KillOrStartEngine();
+        Assert.Equal(new[] { "starting running=False starting=True", "stopped running=False fuel=1" }, seen);
+    }
+
+    [Fact]
+    public void A_truck_built_without_the_sessions_wiring_leaves_the_engine_button_alone()
+    {
+        var bare = TruckFactory.Build(1, null);
+        bare.GetComponent<Engine.Physics.Rigidbody>()!.isKinematic = true;
+        var vehicle = bare.GetComponent<TruckVehicle>()!;
+        vehicle.KillOrStartEngine();
+        Assert.True(vehicle.engineStarting);
+        Assert.Same(_sceneSprite, _engineImage.sprite);
     }
 
     [Fact]

@@ -46,7 +46,8 @@ public static class SessionWiring
             rect.OffsetMax = centre + new System.Numerics.Vector2(40);
             engine.SceneObject.Transform.Find("Text")?.SceneObject.SetActive(false);
         }
-        VehicleControlsUi.BuildSchemeChoices(controlFrame);
+        var choice = controlFrame.GetComponent<ControlSchemeChoice>() ?? controlFrame.AddComponent(new ControlSchemeChoice());
+        VehicleControlsUi.BuildSchemeChoices(controlFrame, choice, nameof(ControlSchemeChoice.ChooseControlScheme));
         var touch = drivingPanel.GetComponentInChildren<Game.Settings.TouchControlsSwitch>();
         if (touch != null) touch.Controls = controls.SceneObject;
         LightHeldControls(controls);

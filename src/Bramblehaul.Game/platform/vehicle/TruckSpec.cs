@@ -29,6 +29,8 @@ public sealed record TruckSpec
     public float CenterOfMassHeight { get; init; } = 1.25f;
     /// <summary>Suspension travel from fully extended to fully compressed.</summary>
     public float SuspensionTravel { get; init; } = 0.35f;
+    /// <summary>How the truck drives: pedals, suspension, tyres, steering, stability.</summary>
+    public TruckTuning Tuning { get; init; } = TruckTuning.Standard;
 
     public int AxleCount => WheelCount / 2;
 }

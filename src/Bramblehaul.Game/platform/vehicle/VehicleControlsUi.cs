@@ -2,7 +2,6 @@ using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Kit;
-using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Platform.Vehicle;
 
@@ -46,14 +45,15 @@ public static class VehicleControlsUi
         return controls;
     }
 
-    /// <summary>The control-scheme panel's three choices, bound to a <see cref="ControlSchemeChoice"/> on the panel.</summary>
-    public static ControlSchemeChoice BuildSchemeChoices(SceneObject controlPanel)
+    /// <summary>
+    /// The control-scheme panel's three choices: each calls the method of the target, which
+    /// takes the choice's index (0 buttons, 1 tilt, 2 wheel).
+    /// </summary>
+    public static void BuildSchemeChoices(SceneObject controlPanel, Behaviour target, string method)
     {
-        var choice = controlPanel.GetComponent<ControlSchemeChoice>() ?? controlPanel.AddComponent(new ControlSchemeChoice());
         string[] captions = { "BUTTONS", "TILT", "WHEEL" };
         for (int i = 0; i < captions.Length; i++)
             Ui.Button(controlPanel, "Scheme" + i, captions[i], Ui.Center, new Vector2(-220 + i * 220, 40), new Vector2(190, 90),
-                choice, nameof(ControlSchemeChoice.ChooseControlScheme), i, accent: i == 0);
-        return choice;
+                target, method, i, accent: i == 0);
     }
 }

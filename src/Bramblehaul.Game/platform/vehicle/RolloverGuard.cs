@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Bramblehaul.Game.Platform.Vehicle;
+
+/// <summary>
+/// Keeps a truck on its wheels on flat ground: there the tyres may pull sideways only a share
+/// of what would tip it, so full lock slides instead; on tilted ground the limit is gone and a
+/// hard turn may roll it.
+/// </summary>
+public static class RolloverGuard
+{
+    /// <summary>
+    /// Most sideways tyre force per newton of load: unlimited on tilted ground, where a truck may
+    /// tip, and below the tipping pull on flat ground, where it understeers or slides instead.
+    /// </summary>
+    public static float SideGripCap(List<TruckWheel> wheels, int grounded, TruckSpec truckSpec, TruckTuning tuning)
+    {
+        if (grounded == 0) return float.MaxValue;
+        Vector3 n = Vector3.Zero;
+        for (int i = 0; i < wheels.Count; i++)
+            if (wheels[i].Grounded) n += wheels[i].ContactNormal;
+        float cos = n.Y / MathF.Max(1e-4f, n.Length());
+        float tilt = MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
+        if (tilt >= tuning.TiltedGroundTilt) return float.MaxValue;
+        float tipping = truckSpec.TrackWidth / 2 / truckSpec.CenterOfMassHeight;
+        float cap = tuning.RolloverMargin * tipping;
+        if (tilt <= tuning.FlatGroundTilt) return cap;
+        // Between the two: the limit loosens towards the tyres' own grip.
+        float f = (tilt - tuning.FlatGroundTilt) / (tuning.TiltedGroundTilt - tuning.FlatGroundTilt);
+        return cap / MathF.Max(tuning.LeastTiltBlend, 1f - f);
+    }
+
+    /// <summary>
+    /// Height above the ground (m) at which tyre forces act: higher, with the tuning's roll
+    /// stability, steadies the truck in corners.
+    /// </summary>
+    public static float TyreForceHeight(TruckSpec truckSpec, TruckTuning tuning) => truckSpec.CenterOfMassHeight * tuning.RollStability;
+}
