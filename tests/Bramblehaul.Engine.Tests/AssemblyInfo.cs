@@ -1,2 +1,2 @@
-// Game code reaches the runtime through a class-wide current instance: tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's runtime is current only in its own flow, and the engine keeps nothing else process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]
