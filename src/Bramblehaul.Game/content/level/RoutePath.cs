@@ -27,7 +27,8 @@ public sealed class RoutePath
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    int SegmentAt(float s)
+    /// <summary>Index of the segment a distance lies on.</summary>
+    public int SegmentAt(float s)
     {
         int lo = 0, hi = _points.Length - 2;
         while (lo < hi)

@@ -20,8 +20,6 @@ public sealed class RoadCourse
     /// <summary>Metres before the taper where vehicles and the truck wait for a narrow bridge: in their own lane, out of the way of whoever comes off.</summary>
     public const float BridgeWait = 8f;
 
-    readonly Vector3[] _points;
-    readonly float[] _distance;
     readonly Vector3[] _direction;
     readonly float _laneHalf;
     readonly Span[] _bridges;
@@ -32,18 +30,15 @@ public sealed class RoadCourse
     public RoadCourse(RouteSpec route, IReadOnlyList<BridgeSpec> bridges)
     {
         var pts = Smooth(route.Points);
-        _points = pts.ToArray();
-        _distance = new float[_points.Length];
-        _direction = new Vector3[_points.Length - 1];
-        for (int i = 0; i + 1 < _points.Length; i++)
+        Line = new RoutePath(pts);
+        _direction = new Vector3[pts.Count - 1];
+        for (int i = 0; i + 1 < pts.Count; i++)
         {
-            var d = _points[i + 1] - _points[i];
+            var d = pts[i + 1] - pts[i];
             d.Y = 0;
             float len = d.Length();
-            _distance[i + 1] = _distance[i] + len;
             _direction[i] = len > 1e-5f ? d / len : (i > 0 ? _direction[i - 1] : Vector3.UnitZ);
         }
-        Line = new RoutePath(_points);
         _laneHalf = route.Width / 4;
         var spans = new List<Span>();
         foreach (var b in bridges)
@@ -56,7 +51,7 @@ public sealed class RoadCourse
     }
 
     public RoutePath Line { get; }
-    public float Length => _distance[^1];
+    public float Length => Line.Length;
     public IReadOnlyList<Span> Bridges => _bridges;
     /// <summary>Half width of a lane on open road: a lane's centre lies this far from the centre line.</summary>
     public float OpenLaneHalf => _laneHalf;
@@ -83,32 +78,15 @@ public sealed class RoadCourse
         return outPts;
     }
 
-    int SegmentAt(float s)
-    {
-        int lo = 0, hi = _points.Length - 2;
-        while (lo < hi)
-        {
-            int mid = (lo + hi + 1) / 2;
-            if (_distance[mid] <= s) lo = mid; else hi = mid - 1;
-        }
-        return lo;
-    }
-
-    public Vector3 PointAt(float s)
-    {
-        s = Math.Clamp(s, 0, Length);
-        int i = SegmentAt(s);
-        float len = _distance[i + 1] - _distance[i];
-        return Vector3.Lerp(_points[i], _points[i + 1], len > 1e-6f ? (s - _distance[i]) / len : 0);
-    }
+    public Vector3 PointAt(float s) => Line.PointAt(s);
 
     /// <summary>Unit direction on the ground, blended between neighbouring segments so it turns smoothly.</summary>
     public Vector3 TangentAt(float s)
     {
         s = Math.Clamp(s, 0, Length);
-        int i = SegmentAt(s);
-        float len = _distance[i + 1] - _distance[i];
-        float t = len > 1e-6f ? (s - _distance[i]) / len : 0.5f;
+        int i = Line.SegmentAt(s);
+        float len = Line.DistanceAt(i + 1) - Line.DistanceAt(i);
+        float t = len > 1e-6f ? (s - Line.DistanceAt(i)) / len : 0.5f;
         Vector3 a, b;
         float w;
         if (t < 0.5f) { a = _direction[Math.Max(0, i - 1)]; b = _direction[i]; w = t + 0.5f; }
