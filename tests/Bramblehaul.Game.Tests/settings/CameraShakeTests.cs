@@ -2,8 +2,8 @@ using System.Numerics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Cameras;
 using Bramblehaul.Game.Controls;
-using Bramblehaul.Game.Settings;
 
 namespace Bramblehaul.Game.Tests.Settings;
 

@@ -56,7 +56,7 @@ public static class SessionWiring
         camera.AddComponent(new Camera { fieldOfView = 60, farClipPlane = 1600 });
         camera.AddComponent(new ChaseCamera());
         // The shake rides on top of the chase camera and is taken back before it moves.
-        camera.AddComponent(new Game.Settings.CameraShake());
+        camera.AddComponent(new Game.Cameras.CameraShake());
         camera.Transform.Position = level.File.Start.Position + new System.Numerics.Vector3(0, 6, 0) - level.File.Start.Forward * 13;
 
         AdsObjects.AddTo(scene);

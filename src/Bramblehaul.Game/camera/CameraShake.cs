@@ -4,7 +4,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Controls;
 
-namespace Bramblehaul.Game.Settings;
+namespace Bramblehaul.Game.Cameras;
 
 /// <summary>
 /// Sits on the driving camera after its chase camera and shakes the view when the truck is
