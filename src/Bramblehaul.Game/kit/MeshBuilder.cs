@@ -4,8 +4,11 @@ using Bramblehaul.Engine.Rendering;
 namespace Bramblehaul.Game.Kit;
 
 /// <summary>
-/// Collects flat-shaded, vertex-coloured triangles; many small shapes share one builder so
-/// static scenery ends up as a few meshes (few draw calls).
+/// Collects low-poly triangles; many small shapes share one builder so static scenery ends up
+/// as a few meshes (few draw calls). Shapes given a colour are flat-shaded in vertex colours;
+/// the uncoloured ones (<see cref="Box(Vector3, Vector3)"/>, <see cref="Drum"/>, <see cref="Corner"/>)
+/// carry their own normals and are drawn in their material's colour alone. One mesh holds one
+/// kind or the other.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -30,6 +33,8 @@ public sealed class MeshBuilder
     public float OcclusionFloor { get; set; } = 0.55f;
 
     Vector3 P(Vector3 p) => Vector3.Transform(p, Placement);
+
+    Vector3 PlacedNormal(Vector3 n) => Placement.IsIdentity ? n : Vector3.Normalize(Vector3.TransformNormal(n, Placement));
 
     Color Occluded(Vector3 local, Color color)
     {
@@ -95,15 +100,11 @@ public sealed class MeshBuilder
     public void Tube(Vector3 from, Vector3 to, float radius, int sides, Color color, bool caps = true)
     {
         var axis = to - from;
-        var dir = Vector3.Normalize(axis);
-        var helper = MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
-        var e1 = Vector3.Normalize(Vector3.Cross(dir, helper));
-        var e2 = Vector3.Cross(dir, e1);
+        var (e1, e2) = Square(Vector3.Normalize(axis));
         for (int i = 0; i < sides; i++)
         {
-            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
-            var r0 = (e1 * MathF.Cos(a0) + e2 * MathF.Sin(a0)) * radius;
-            var r1 = (e1 * MathF.Cos(a1) + e2 * MathF.Sin(a1)) * radius;
+            var r0 = Spoke(e1, e2, i, sides, radius);
+            var r1 = Spoke(e1, e2, i + 1, sides, radius);
             QuadFacing(from + r0, from + r1, to + r1, to + r0, from + axis / 2, color);
             if (!caps) continue;
             // e1 x e2 is the axis, so r0 x r1 points along it.
@@ -132,6 +133,38 @@ public sealed class MeshBuilder
         _i.Add(k); _i.Add(k + 2); _i.Add(k + 3);
     }
 
+    /// <summary>
+    /// One uncoloured corner with its own normal and texture coordinate, placed like every other
+    /// point; its index is for <see cref="Join"/>. For shapes whose shading the builder's shapes do not give.
+    /// </summary>
+    public int Corner(Vector3 p, Vector3 normal, Vector2 uv)
+    {
+        _v.Add(P(p));
+        _n.Add(PlacedNormal(normal));
+        _uv.Add(uv);
+        return _v.Count - 1;
+    }
+
+    /// <summary>A triangle over three corners already added, counter-clockwise seen from the front.</summary>
+    public void Join(int a, int b, int c)
+    {
+        _i.Add(a); _i.Add(b); _i.Add(c);
+    }
+
+    /// <summary>A quad over four corners already added, going round counter-clockwise seen from the front.</summary>
+    public void Join(int a, int b, int c, int d)
+    {
+        Join(a, b, c);
+        Join(a, c, d);
+    }
+
+    /// <summary>An uncoloured triangle with one normal, wound to face along it whatever order its corners come in.</summary>
+    void TriangleAlong(Vector3 a, Vector3 b, Vector3 c, Vector3 n)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0) (b, c) = (c, b);
+        Join(Corner(a, n, new(0, 0)), Corner(b, n, new(1, 0)), Corner(c, n, new(1, 1)));
+    }
+
     /// <summary>An axis-aligned box around a centre (before placement).</summary>
     public void Box(Vector3 center, Vector3 size, Color color)
     {
@@ -143,6 +176,71 @@ public sealed class MeshBuilder
         Quad(C(1, -1, -1), C(-1, -1, -1), C(-1, 1, -1), C(1, 1, -1), color);    // back -z
         Quad(C(1, -1, 1), C(1, -1, -1), C(1, 1, -1), C(1, 1, 1), color);        // right +x
         Quad(C(-1, -1, -1), C(-1, -1, 1), C(-1, 1, 1), C(-1, 1, -1), color);    // left -x
+    }
+
+    /// <summary>
+    /// An uncoloured axis-aligned box around a centre, four corners a face, each face's texture
+    /// running 0 to 1 (props drawn in one material's colour: traffic bodies, showroom walls).
+    /// </summary>
+    public void Box(Vector3 center, Vector3 size)
+    {
+        var h = size / 2;
+        BoxFace(center, h, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        BoxFace(center, h, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        BoxFace(center, h, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        BoxFace(center, h, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        BoxFace(center, h, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        BoxFace(center, h, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+    }
+
+    /// <summary>A mesh of one uncoloured box centred on its origin (<see cref="Box(Vector3, Vector3)"/>).</summary>
+    public static Mesh BoxMesh(string name, Vector3 size)
+    {
+        var b = new MeshBuilder();
+        b.Box(Vector3.Zero, size);
+        return b.ToMesh(name);
+    }
+
+    /// <summary>The face of a box whose outward normal is n, u and v across it.</summary>
+    void BoxFace(Vector3 center, Vector3 h, Vector3 n, Vector3 u, Vector3 v)
+    {
+        var c = center + n * h;
+        var du = u * h;
+        var dv = v * h;
+        Join(Corner(c - du - dv, n, new(0, 1)), Corner(c + du - dv, n, new(1, 1)), Corner(c + du + dv, n, new(1, 0)), Corner(c - du + dv, n, new(0, 0)));
+    }
+
+    /// <summary>An uncoloured capped cylinder around an axis through a centre, its sides smooth-shaded (wheels, drums).</summary>
+    public void Drum(Vector3 center, float radius, float length, Vector3 axis, int sides = 10)
+    {
+        axis = Vector3.Normalize(axis);
+        var (e1, e2) = Square(axis);
+        var half = axis * (length / 2);
+        for (int i = 0; i < sides; i++)
+        {
+            var r0 = Spoke(e1, e2, i, sides, radius);
+            var r1 = Spoke(e1, e2, i + 1, sides, radius);
+            var n = Vector3.Normalize(r0 + r1);
+            TriangleAlong(center - half + r0, center - half + r1, center + half + r1, n);
+            TriangleAlong(center - half + r0, center + half + r1, center + half + r0, n);
+            TriangleAlong(center + half, center + half + r0, center + half + r1, axis);
+            TriangleAlong(center - half, center - half + r1, center - half + r0, -axis);
+        }
+    }
+
+    /// <summary>Two unit vectors square to a unit axis and to each other, e1 x e2 along the axis.</summary>
+    static (Vector3 E1, Vector3 E2) Square(Vector3 dir)
+    {
+        var helper = MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var e1 = Vector3.Normalize(Vector3.Cross(dir, helper));
+        return (e1, Vector3.Cross(dir, e1));
+    }
+
+    /// <summary>From a ring's centre to its i-th of a number of corners, in the plane of e1 and e2.</summary>
+    static Vector3 Spoke(Vector3 e1, Vector3 e2, int i, int sides, float radius)
+    {
+        float a = MathF.Tau * i / sides;
+        return (e1 * MathF.Cos(a) + e2 * MathF.Sin(a)) * radius;
     }
 
     /// <summary>A cone or cylinder standing on y = baseY with a number of sides.</summary>
@@ -199,6 +297,8 @@ public sealed class MeshBuilder
 
     public Mesh ToMesh(string name)
     {
+        if (_c.Count != 0 && _c.Count != _v.Count)
+            throw new InvalidOperationException($"Mesh {name} mixes coloured and uncoloured shapes.");
         var m = new Mesh(name)
         {
             Vertices = _v.ToArray(),

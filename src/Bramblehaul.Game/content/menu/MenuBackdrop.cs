@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Game.Content.Menu;
 
@@ -29,7 +30,7 @@ public static class MenuBackdrop
         truck.Transform.LocalEulerAngles = new Vector3(0, 25, 0);
 
         var crown = ShowroomMeshes.Cone("FirCrown", 1.6f, 4.5f);
-        var trunk = ShowroomMeshes.Box("FirTrunk", new Vector3(0.4f, 1.2f, 0.4f));
+        var trunk = MeshBuilder.BoxMesh("FirTrunk", new Vector3(0.4f, 1.2f, 0.4f));
         var green = new Material("Fir", new Color(0.16f, 0.4f, 0.2f));
         var bark = new Material("Bark", new Color(0.4f, 0.27f, 0.15f));
         var rng = new Random(7);
@@ -61,6 +62,6 @@ public static class MenuBackdrop
     {
         var o = root.AddChild(name);
         o.Transform.LocalPosition = at;
-        o.AddComponent(new MeshRenderer { mesh = ShowroomMeshes.Box(name, size), material = new Material(name, color), castShadows = false });
+        o.AddComponent(new MeshRenderer { mesh = MeshBuilder.BoxMesh(name, size), material = new Material(name, color), castShadows = false });
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Cameras;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Content.Menu;
@@ -22,7 +23,7 @@ public static class ShowroomBuilder
 
         var floor = root.AddChild("ShowroomFloor");
         floor.Transform.LocalPosition = new Vector3(0, -0.15f, 0);
-        floor.AddComponent(new MeshRenderer { mesh = ShowroomMeshes.Box("ShowroomFloor", new Vector3(60, 0.3f, 60)), material = new Material("ShowroomFloor", new Color(0.22f, 0.24f, 0.28f)) });
+        floor.AddComponent(new MeshRenderer { mesh = MeshBuilder.BoxMesh("ShowroomFloor", new Vector3(60, 0.3f, 60)), material = new Material("ShowroomFloor", new Color(0.22f, 0.24f, 0.28f)) });
         Walls(root);
         var plate = root.AddChild("Turntable");
         plate.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
@@ -79,11 +80,11 @@ public static class ShowroomBuilder
             var size = i % 2 == 0 ? new Vector3(RoomHalf * 2 + 1, WallHeight, 1) : new Vector3(1, WallHeight, RoomHalf * 2 + 1);
             var w = root.AddChild("ShowroomWall" + i);
             w.Transform.LocalPosition = outward * (RoomHalf + 0.5f) + new Vector3(0, WallHeight / 2 - 0.15f, 0);
-            w.AddComponent(new MeshRenderer { mesh = ShowroomMeshes.Box("ShowroomWall" + i, size), material = wall });
+            w.AddComponent(new MeshRenderer { mesh = MeshBuilder.BoxMesh("ShowroomWall" + i, size), material = wall });
             var s = root.AddChild("ShowroomSkirting" + i);
             s.Transform.LocalPosition = outward * (RoomHalf - 0.1f) + new Vector3(0, 0.45f, 0);
             var skirtSize = i % 2 == 0 ? new Vector3(RoomHalf * 2, 0.9f, 0.3f) : new Vector3(0.3f, 0.9f, RoomHalf * 2);
-            s.AddComponent(new MeshRenderer { mesh = ShowroomMeshes.Box("ShowroomSkirting" + i, skirtSize), material = skirting });
+            s.AddComponent(new MeshRenderer { mesh = MeshBuilder.BoxMesh("ShowroomSkirting" + i, skirtSize), material = skirting });
         }
     }
 }

@@ -17,19 +17,26 @@ public static class TrafficMesh
     public static Mesh Body(TrafficKind kind)
     {
         var s = BodySize(kind);
-        return new MeshKit().Box(new Vector3(0, Clearance + s.Y / 2, 0), s).Build("Traffic" + kind + "Body");
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, Clearance + s.Y / 2, 0), s);
+        return b.ToMesh("Traffic" + kind + "Body");
     }
 
     public static Mesh Cabin(TrafficKind kind)
     {
         var s = BodySize(kind);
-        var kit = new MeshKit();
+        var b = new MeshBuilder();
         if (kind == TrafficKind.Van)
-            kit.Box(new Vector3(0, Clearance + s.Y * 0.72f, s.Z / 2 + 0.01f), new Vector3(s.X * 0.86f, s.Y * 0.35f, 0.02f));
+            b.Box(new Vector3(0, Clearance + s.Y * 0.72f, s.Z / 2 + 0.01f), new Vector3(s.X * 0.86f, s.Y * 0.35f, 0.02f));
         else
-            kit.Box(new Vector3(0, Clearance + s.Y + 0.3f, -0.2f), new Vector3(s.X * 0.9f, 0.6f, s.Z * 0.5f));
-        return kit.Build("Traffic" + kind + "Cabin");
+            b.Box(new Vector3(0, Clearance + s.Y + 0.3f, -0.2f), new Vector3(s.X * 0.9f, 0.6f, s.Z * 0.5f));
+        return b.ToMesh("Traffic" + kind + "Cabin");
     }
 
-    public static Mesh Wheel() => new MeshKit().Cylinder(Vector3.Zero, WheelRadius, 0.24f, Vector3.UnitX, 10).Build("TrafficWheel");
+    public static Mesh Wheel()
+    {
+        var b = new MeshBuilder();
+        b.Drum(Vector3.Zero, WheelRadius, 0.24f, Vector3.UnitX, 10);
+        return b.ToMesh("TrafficWheel");
+    }
 }
