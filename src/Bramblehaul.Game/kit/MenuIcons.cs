@@ -76,7 +76,7 @@ public static class MenuIcons
         var centre = new Vector2(w / 2, 0.5f);
         var half = new Vector2(w / 2 - 0.02f, 0.48f);
         // Everything is clipped to the rounded frame.
-        float Frame(Vector2 q) => IconPainter.RoundedBox(q, centre, half, 0.16f);
+        float Frame(Vector2 q) => IconPainter.BoxDistance(q, centre, half, 0.16f);
         p.Shape(Frame, new Color(0.55f, 0.76f, 0.93f));
         p.Circle(new(1.62f, 0.3f), 0.14f, new Color(1f, 0.86f, 0.45f));
         p.Shape(q => MathF.Max(0.7f + 0.07f * MathF.Sin(q.X * 3.1f + 0.6f) - q.Y, Frame(q)), new Color(0.3f, 0.58f, 0.24f));
@@ -93,9 +93,9 @@ public static class MenuIcons
     {
         var p = new IconPainter("AppIcon", size, size);
         var centre = new Vector2(0.5f);
-        float Frame(Vector2 q) => IconPainter.RoundedBox(q, centre, new Vector2(0.47f), 0.14f);
+        float Frame(Vector2 q) => IconPainter.BoxDistance(q, centre, new Vector2(0.47f), 0.14f);
         p.Shape(Frame, new Color(0.55f, 0.76f, 0.93f));
-        p.Shape(q => MathF.Max(Vector2.Distance(q, new(0.78f, 0.24f)) - 0.11f, Frame(q)), new Color(1f, 0.86f, 0.45f));
+        p.Shape(q => MathF.Max(IconPainter.CircleDistance(q, new(0.78f, 0.24f), 0.11f), Frame(q)), new Color(1f, 0.86f, 0.45f));
         p.Shape(q => MathF.Max(0.68f + 0.05f * MathF.Sin(q.X * 6.2f + 0.6f) - q.Y, Frame(q)), new Color(0.3f, 0.58f, 0.24f));
         p.Shape(q => MathF.Max(0.86f - q.Y, Frame(q)), new Color(0.45f, 0.32f, 0.2f));
         Truck(p, new(0.05f, 0.38f), 0.94f);
