@@ -7,8 +7,6 @@ namespace Bramblehaul.Game.Kit;
 public static class MenuIcons
 {
     static readonly Color White = Color.White;
-    static readonly Color Gold = new(0.98f, 0.78f, 0.2f);
-    static readonly Color GoldDark = new(0.8f, 0.55f, 0.08f);
 
     public static Sprite MusicOn() => Note("MusicOn").ToSprite();
 
@@ -34,18 +32,18 @@ public static class MenuIcons
     {
         var p = new IconPainter("Lock", 96, 96);
         p.Ring(new(0.5f, 0.4f), 0.18f, 0.08f, White);
-        p.Box(new(0.22f, 0.42f), new(0.78f, 0.88f), 0.08f, Gold);
-        p.Circle(new(0.5f, 0.6f), 0.07f, GoldDark);
-        p.Line(new(0.5f, 0.62f), new(0.5f, 0.76f), 0.06f, GoldDark);
+        p.Box(new(0.22f, 0.42f), new(0.78f, 0.88f), 0.08f, Palette.Gold);
+        p.Circle(new(0.5f, 0.6f), 0.07f, Palette.GoldDark);
+        p.Line(new(0.5f, 0.62f), new(0.5f, 0.76f), 0.06f, Palette.GoldDark);
         return p.ToSprite();
     }
 
     public static Sprite Coin()
     {
         var p = new IconPainter("Coin", 64, 64);
-        p.Circle(new(0.5f, 0.5f), 0.46f, GoldDark);
-        p.Circle(new(0.5f, 0.5f), 0.38f, Gold);
-        p.Box(new(0.44f, 0.28f), new(0.56f, 0.72f), 0.04f, GoldDark);
+        p.Circle(new(0.5f, 0.5f), 0.46f, Palette.GoldDark);
+        p.Circle(new(0.5f, 0.5f), 0.38f, Palette.Gold);
+        p.Box(new(0.44f, 0.28f), new(0.56f, 0.72f), 0.04f, Palette.GoldDark);
         return p.ToSprite();
     }
 
@@ -54,8 +52,8 @@ public static class MenuIcons
     {
         var p = new IconPainter("BuyFace", 256, 80);
         p.Box(new(0.02f, 0.04f), new(3.18f, 0.96f), 0.22f, Theme.Accent);
-        p.Circle(new(0.42f, 0.5f), 0.26f, GoldDark);
-        p.Circle(new(0.42f, 0.5f), 0.2f, Gold);
+        p.Circle(new(0.42f, 0.5f), 0.26f, Palette.GoldDark);
+        p.Circle(new(0.42f, 0.5f), 0.2f, Palette.Gold);
         return p.ToSprite();
     }
 
@@ -77,10 +75,10 @@ public static class MenuIcons
         var half = new Vector2(w / 2 - 0.02f, 0.48f);
         // Everything is clipped to the rounded frame.
         float Frame(Vector2 q) => IconPainter.BoxDistance(q, centre, half, 0.16f);
-        p.Shape(Frame, new Color(0.55f, 0.76f, 0.93f));
-        p.Circle(new(1.62f, 0.3f), 0.14f, new Color(1f, 0.86f, 0.45f));
-        p.Shape(q => MathF.Max(0.7f + 0.07f * MathF.Sin(q.X * 3.1f + 0.6f) - q.Y, Frame(q)), new Color(0.3f, 0.58f, 0.24f));
-        p.Shape(q => MathF.Max(0.84f - q.Y, Frame(q)), new Color(0.45f, 0.32f, 0.2f));
+        p.Shape(Frame, Palette.Sky);
+        p.Circle(new(1.62f, 0.3f), 0.14f, Palette.Sun);
+        p.Shape(q => MathF.Max(0.7f + 0.07f * MathF.Sin(q.X * 3.1f + 0.6f) - q.Y, Frame(q)), Palette.Hill);
+        p.Shape(q => MathF.Max(0.84f - q.Y, Frame(q)), Palette.Soil);
         Truck(p, new(0.46f, 0.36f), 1f);
         return p.ToSprite();
     }
@@ -94,10 +92,10 @@ public static class MenuIcons
         var p = new IconPainter("AppIcon", size, size);
         var centre = new Vector2(0.5f);
         float Frame(Vector2 q) => IconPainter.BoxDistance(q, centre, new Vector2(0.47f), 0.14f);
-        p.Shape(Frame, new Color(0.55f, 0.76f, 0.93f));
-        p.Shape(q => MathF.Max(IconPainter.CircleDistance(q, new(0.78f, 0.24f), 0.11f), Frame(q)), new Color(1f, 0.86f, 0.45f));
-        p.Shape(q => MathF.Max(0.68f + 0.05f * MathF.Sin(q.X * 6.2f + 0.6f) - q.Y, Frame(q)), new Color(0.3f, 0.58f, 0.24f));
-        p.Shape(q => MathF.Max(0.86f - q.Y, Frame(q)), new Color(0.45f, 0.32f, 0.2f));
+        p.Shape(Frame, Palette.Sky);
+        p.Shape(q => MathF.Max(IconPainter.CircleDistance(q, new(0.78f, 0.24f), 0.11f), Frame(q)), Palette.Sun);
+        p.Shape(q => MathF.Max(0.68f + 0.05f * MathF.Sin(q.X * 6.2f + 0.6f) - q.Y, Frame(q)), Palette.Hill);
+        p.Shape(q => MathF.Max(0.86f - q.Y, Frame(q)), Palette.Soil);
         Truck(p, new(0.05f, 0.38f), 0.94f);
         return p.Texture;
     }
@@ -107,11 +105,12 @@ public static class MenuIcons
     {
         Vector2 P(float x, float y) => at + new Vector2(x - 0.46f, y - 0.36f) * s;
         p.Box(P(0.5f, 0.36f), P(1.05f, 0.58f), 0.03f * s, new Color(0.62f, 0.42f, 0.22f));
-        p.Line(P(0.52f, 0.43f), P(1.03f, 0.43f), 0.015f * s, new Color(0.45f, 0.3f, 0.15f));
-        p.Line(P(0.52f, 0.5f), P(1.03f, 0.5f), 0.015f * s, new Color(0.45f, 0.3f, 0.15f));
-        p.Box(P(0.46f, 0.58f), P(1.42f, 0.68f), 0.02f * s, new Color(0.35f, 0.36f, 0.38f));
+        var plank = new Color(0.45f, 0.3f, 0.15f);
+        p.Line(P(0.52f, 0.43f), P(1.03f, 0.43f), 0.015f * s, plank);
+        p.Line(P(0.52f, 0.5f), P(1.03f, 0.5f), 0.015f * s, plank);
+        p.Box(P(0.46f, 0.58f), P(1.42f, 0.68f), 0.02f * s, Palette.Gunmetal);
         p.Box(P(1.1f, 0.36f), P(1.42f, 0.62f), 0.05f * s, Color.Red);
-        p.Box(P(1.22f, 0.4f), P(1.38f, 0.5f), 0.02f * s, new Color(0.7f, 0.85f, 0.95f));
+        p.Box(P(1.22f, 0.4f), P(1.38f, 0.5f), 0.02f * s, Palette.Ice);
         foreach (float x in new[] { 0.62f, 0.9f, 1.3f })
         {
             p.Circle(P(x, 0.72f), 0.08f * s, new Color(0.08f, 0.08f, 0.08f));

@@ -2,7 +2,10 @@ using Bramblehaul.Engine.Rendering;
 
 namespace Bramblehaul.Game.Kit;
 
-/// <summary>The game's colours: summer green and dirt, winter snow and ice, strong goal colours.</summary>
+/// <summary>
+/// Every colour the game names, once: summer green and dirt, winter snow and ice, strong goal
+/// colours, and the screens' and icons' own.
+/// </summary>
 public static class Palette
 {
     public static readonly Color Grass = new(0.36f, 0.62f, 0.25f);
@@ -38,4 +41,24 @@ public static class Palette
     public static readonly Color UnloadingGoal = new(0.98f, 0.55f, 0.12f);
     public static readonly Color FinishGoal = new(0.2f, 0.8f, 0.3f);
     public static readonly Color CheckpointGoal = new(0.95f, 0.95f, 0.95f);
+
+    // Screens and icons: ink-dark panels, slate buttons, an amber accent, gold for money.
+    // The screens take them by part from Theme.
+    public static readonly Color Ink = new(0.06f, 0.07f, 0.09f);
+    public static readonly Color Night = new(0.14f, 0.16f, 0.2f);
+    public static readonly Color Slate = new(0.26f, 0.3f, 0.38f);
+    public static readonly Color Gunmetal = new(0.35f, 0.36f, 0.38f);
+    public static readonly Color Mist = new(0.78f, 0.8f, 0.84f);
+    public static readonly Color Amber = new(0.96f, 0.6f, 0.13f);
+    public static readonly Color AmberDark = new(0.78f, 0.44f, 0.06f);
+    public static readonly Color Alarm = new(0.8f, 0.2f, 0.16f);
+    public static readonly Color Go = new(0.25f, 0.68f, 0.3f);
+    public static readonly Color Gold = new(0.98f, 0.78f, 0.2f);
+    public static readonly Color GoldDark = new(0.8f, 0.55f, 0.08f);
+
+    // The logo's country: sky, low sun, hill and soil.
+    public static readonly Color Sky = new(0.55f, 0.76f, 0.93f);
+    public static readonly Color Sun = new(1f, 0.86f, 0.45f);
+    public static readonly Color Hill = new(0.3f, 0.58f, 0.24f);
+    public static readonly Color Soil = new(0.45f, 0.32f, 0.2f);
 }
