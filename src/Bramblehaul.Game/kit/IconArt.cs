@@ -19,24 +19,24 @@ public static class IconArt
     /// <summary>Inside a triangle: -1 when p is within a, b, c, else 1.</summary>
     static float Tri(Vector2 p, Vector2 a, Vector2 b, Vector2 c) => InTriangle(p, a, b, c) ? -1 : 1;
 
-    /// <summary>Power symbol with a full ring: the engine is running.</summary>
-    public static Sprite EngineOn() => Draw("EngineOn", p =>
+    /// <summary>A power symbol: a ring open at the top, a bar of half sizes through the opening.</summary>
+    static float Power(Vector2 p, float ringHalfWidth, Vector2 barHalf)
     {
-        float ring = MathF.Abs(CircleDistance(p, Vector2.Zero, 0.62f)) - 0.12f;
+        float ring = MathF.Abs(CircleDistance(p, Vector2.Zero, 0.62f)) - ringHalfWidth;
         bool gap = p.Y < -0.1f && MathF.Abs(p.X) < 0.28f;
-        float bar = BoxDistance(p, new Vector2(0, -0.42f), new Vector2(0.1f, 0.4f));
+        float bar = BoxDistance(p, new Vector2(0, -0.42f), barHalf);
         return MathF.Min(gap ? 1 : ring, bar);
-    });
+    }
+
+    /// <summary>Power symbol with a full ring: the engine is running.</summary>
+    public static Sprite EngineOn() => Draw("EngineOn", p => Power(p, 0.12f, new Vector2(0.1f, 0.4f)));
 
     /// <summary>Power symbol crossed out: the engine is off.</summary>
     public static Sprite EngineOff() => Draw("EngineOff", p =>
     {
-        float ring = MathF.Abs(CircleDistance(p, Vector2.Zero, 0.62f)) - 0.1f;
-        bool gap = p.Y < -0.1f && MathF.Abs(p.X) < 0.28f;
-        float bar = BoxDistance(p, new Vector2(0, -0.42f), new Vector2(0.09f, 0.36f));
         float slash = MathF.Abs(p.X + p.Y) / 1.414f - 0.08f;
         if (MathF.Abs(p.X) > 0.85f) slash = 1;
-        return MathF.Min(MathF.Min(gap ? 1 : ring, bar), slash);
+        return MathF.Min(Power(p, 0.1f, new Vector2(0.09f, 0.36f)), slash);
     });
 
     public static Sprite Pause() => Draw("Pause", p =>
