@@ -135,7 +135,8 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// One uncoloured corner with its own normal and texture coordinate, placed like every other
-    /// point; its index is for <see cref="Join"/>. For shapes whose shading the builder's shapes do not give.
+    /// point; its index is for <see cref="Join(int, int, int)"/>. For shapes the builder has no
+    /// operation for (the showroom's turntable).
     /// </summary>
     public int Corner(Vector3 p, Vector3 normal, Vector2 uv)
     {
@@ -210,7 +211,7 @@ public sealed class MeshBuilder
         Join(Corner(c - du - dv, n, new(0, 1)), Corner(c + du - dv, n, new(1, 1)), Corner(c + du + dv, n, new(1, 0)), Corner(c - du + dv, n, new(0, 0)));
     }
 
-    /// <summary>An uncoloured capped cylinder around an axis through a centre, its sides smooth-shaded (wheels, drums).</summary>
+    /// <summary>An uncoloured capped cylinder around an axis through a centre, one normal a face (wheels, drums).</summary>
     public void Drum(Vector3 center, float radius, float length, Vector3 axis, int sides = 10)
     {
         axis = Vector3.Normalize(axis);
