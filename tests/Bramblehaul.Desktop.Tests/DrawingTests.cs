@@ -4,7 +4,6 @@ using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Desktop.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bramblehaul.Game.Controls;
 using Raylib_cs;
 
 namespace Bramblehaul.Desktop.Rendering;

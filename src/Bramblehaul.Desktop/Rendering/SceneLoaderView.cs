@@ -1,5 +1,4 @@
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Desktop.Rendering;
 

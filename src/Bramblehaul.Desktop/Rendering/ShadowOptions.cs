@@ -1,4 +1,3 @@
-using Bramblehaul.Game.Controls;
 namespace Bramblehaul.Desktop.Rendering;
 
 /// <summary>The sun's shadows as the quality asks: on or off, the depth map's texels a side, metres of world it covers from its centre.</summary>

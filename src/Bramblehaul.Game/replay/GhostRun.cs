@@ -3,7 +3,6 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Replay;

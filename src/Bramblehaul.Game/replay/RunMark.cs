@@ -1,4 +1,3 @@
-using Bramblehaul.Game.Controls;
 namespace Bramblehaul.Game.Replay;
 
 /// <summary>A moment of a run that splits are taken at.</summary>

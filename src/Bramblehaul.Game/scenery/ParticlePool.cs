@@ -2,7 +2,6 @@ using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
-using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Scenery;
 

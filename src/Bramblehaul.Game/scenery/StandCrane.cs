@@ -3,7 +3,6 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
-using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Scenery;

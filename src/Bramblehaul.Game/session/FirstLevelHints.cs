@@ -7,7 +7,6 @@ using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Scenery;
-using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Session;
 

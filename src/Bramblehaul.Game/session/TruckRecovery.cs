@@ -7,7 +7,6 @@ using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Platform.Vehicle;
 using Bramblehaul.Game.Platform;
-using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Session;
 

@@ -1,7 +1,6 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Menu;
-using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Tests.Menu;
 

@@ -7,7 +7,6 @@ using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Content.LevelBuild;
 using Bramblehaul.Game.Content.Trucks;
 using Bramblehaul.Game.Content;
-using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Platform.Vehicle;
 using Bramblehaul.Game.Scenery;

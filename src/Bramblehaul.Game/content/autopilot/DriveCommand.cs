@@ -1,4 +1,3 @@
-using Bramblehaul.Game.Controls;
 namespace Bramblehaul.Game.Content.Autopilot;
 
 /// <summary>One frame's pedals and wheel: throttle and brake 0..1, steer -1 (left) .. 1 (right), handbrake to stand still.</summary>

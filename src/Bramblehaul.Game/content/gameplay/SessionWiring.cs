@@ -3,7 +3,6 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
 using Bramblehaul.Game.Content.LevelBuild;
-using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Platform.Vehicle;
 using Bramblehaul.Game.Session;

@@ -1,4 +1,3 @@
-using Bramblehaul.Game.Controls;
 namespace Bramblehaul.Game.Content.KeyboardBot;
 
 /// <summary>The six keys the keyboard driver uses, as it wants them this frame.</summary>

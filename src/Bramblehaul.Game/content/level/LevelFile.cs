@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Content.Level;
 

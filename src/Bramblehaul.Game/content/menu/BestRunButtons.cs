@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Replay;
 
 namespace Bramblehaul.Game.Content.Menu;

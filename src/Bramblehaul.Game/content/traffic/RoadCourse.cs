@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bramblehaul.Game.Content.Level;
-using Bramblehaul.Game.Controls;
 
 namespace Bramblehaul.Game.Content.Traffic;
 

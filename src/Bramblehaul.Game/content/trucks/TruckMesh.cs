@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
-using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Platform.Vehicle;
 

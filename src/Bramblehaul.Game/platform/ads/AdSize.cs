@@ -1,4 +1,3 @@
-using Bramblehaul.Game.Controls;
 namespace Bramblehaul.Game.Platform.Ads;
 
 /// <summary>A banner size in reference pixels.</summary>
