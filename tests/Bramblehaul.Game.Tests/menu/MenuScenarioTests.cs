@@ -73,8 +73,6 @@ public class MenuScenarioTests
         var output = new StringWriter();
         int code = new ScriptRunner(new HeadlessHost(rt), output).Run(script.Split('\n'));
         LocalDate.Reset();
-        // "drive autopilot" engages it for the program run; the next test's truck must be its own.
-        Game.Content.Autopilot.Autopilot.Engaged = false;
         return (code, output.ToString(), rt);
     }
 

@@ -27,9 +27,6 @@ public sealed class DrivingEffectsTests : IDisposable
 
     TruckVehicle Start(int level)
     {
-        // These tests drive the truck by hand: no driver left engaged by an earlier test may take it.
-        Game.Content.Autopilot.Autopilot.Engaged = false;
-        Game.Content.KeyboardBot.KeyboardBot.Engaged = false;
         LevelSelectionDemo.instance = new LevelSelectionDemo { CurrentLevel = level };
         _runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
         _host.RunFrames(2);

@@ -48,6 +48,7 @@ public sealed class KeyboardBot : Behaviour
     RouteGuidance? _guidance;
     SceneObject? _truck;
     TruckVehicle? _vehicle;
+    Func<float, float>? _lockFor;
     readonly Traffic.CrossingTrafficWatch _crossing = new();
     BotTraffic? _roadTraffic;
     Transform? _camera;
@@ -78,6 +79,8 @@ public sealed class KeyboardBot : Behaviour
         {
             _truck = SceneObject.FindWithTag("Player");
             _vehicle = _truck?.GetComponent<TruckVehicle>();
+            // Made once per truck: a method group passed each frame would be a new delegate each frame.
+            _lockFor = _vehicle != null ? _vehicle.MaxSteerFor : null;
             _road.Relocate();
         }
         if (_truck == null || _vehicle == null) return;
@@ -88,7 +91,7 @@ public sealed class KeyboardBot : Behaviour
         BotKeys want = default;
         if (seen != null)
         {
-            want = _brain.Decide(seen, Time.time, _vehicle.MaxSteerFor, _vehicle.truckSpec.Wheelbase);
+            want = _brain.Decide(seen, Time.time, _lockFor!, _vehicle.truckSpec.Wheelbase);
             if (_brain.Recovered)
             {
                 _brain.Recovered = false;

@@ -16,6 +16,8 @@ public sealed partial class RoadTraffic
     const float VergeMargin = 0.25f;
     /// <summary>Metres between its side and the truck's that a vehicle needs to squeeze by a truck coming the other way.</summary>
     const float SqueezeClearance = 0.5f;
+    /// <summary>Metres between the two going by below which a vehicle moves over to its verge and slows to walking pace.</summary>
+    const float PassingClose = 0.6f;
 
     void Drive(RoadVehicle v, float dt)
     {
@@ -62,7 +64,7 @@ public sealed partial class RoadTraffic
                 // A truck coming the other way: by it in its lane, or over at the verge at walking pace,
                 // waiting a little short of it until it has moved over; with no room even so, it stops.
                 float clearance = PassingGap(v, v.lateral);
-                if (clearance < 0.6f && bumper < 30f)
+                if (clearance < PassingClose && bumper < 30f)
                 {
                     if (PassingGap(v, d * (c.LaneHalfAt(s) + vergeRoom)) < SqueezeClearance) HoldFor(bumper, lead, ref limit, ref heldByTruck);
                     else
@@ -74,7 +76,7 @@ public sealed partial class RoadTraffic
                 else if (clearance < SqueezeClearance) HoldFor(bumper, lead, ref limit, ref heldByTruck);
             }
             // Beside the truck: it stays over at the verge until the truck is wholly by.
-            else if (_truckDirection != d && bumper > -2f * (_truckAlongHalf + v.Traits.HalfLength) && PassingGap(v, d * c.LaneHalfAt(s)) < 0.6f)
+            else if (bumper <= -2f && bumper > -2f * (_truckAlongHalf + v.Traits.HalfLength) && PassingGap(v, d * c.LaneHalfAt(s)) < PassingClose)
                 squeezing = true;
         }
         v.blockedFor = heldByTruck && v.speed < 0.3f ? v.blockedFor + dt : 0;
