@@ -75,8 +75,9 @@ public sealed partial class RoadTraffic
                 }
                 else if (clearance < SqueezeClearance) HoldFor(bumper, lead, ref limit, ref heldByTruck);
             }
-            // Beside the truck: it stays over at the verge until the truck is wholly by.
-            else if (bumper <= -2f && bumper > -2f * (_truckAlongHalf + v.Traits.HalfLength) && PassingGap(v, d * c.LaneHalfAt(s)) < PassingClose)
+            // Beside the truck, or still far off: over at the verge while going by in its lane would be
+            // close, until the truck is wholly by.
+            else if (bumper > -2f * (_truckAlongHalf + v.Traits.HalfLength) && PassingGap(v, d * c.LaneHalfAt(s)) < PassingClose)
                 squeezing = true;
         }
         v.blockedFor = heldByTruck && v.speed < 0.3f ? v.blockedFor + dt : 0;
