@@ -122,7 +122,7 @@ public static class GameProgram
                 }
                 host = window;
                 // The player at a terminal should know why it is quiet; the log has it too.
-                if (!runtime.Audio.DeviceReady) stderr.WriteLine(RaylibAudio.NoDeviceMessage);
+                if (!runtime.Audio.DeviceReady && !o.NoSound) stderr.WriteLine(RaylibAudio.NoDeviceMessage);
             }
 
             using (window)
