@@ -22,6 +22,7 @@ public sealed class WindowIconTests
     [IconFact]
     public void The_window_carries_its_icon_from_16_to_256_pixels()
     {
+        if (TestDisplay.FindOnPath("xprop") == null) throw new InvalidOperationException("xprop is not installed (apt-get install x11-utils); CI is set, so this test fails instead of skipping");
         WindowChild.Steps(typeof(WindowIconTests), nameof(IconsOfTheWindow));
     }
 
