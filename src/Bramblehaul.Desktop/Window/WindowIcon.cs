@@ -8,7 +8,7 @@ namespace Bramblehaul.Desktop.Window;
 public static unsafe class WindowIcon
 {
     /// <summary>The sizes the window system picks from: title bar, taskbar, task switcher, up to a large dock.</summary>
-    public static readonly int[] Sizes = { 16, 24, 32, 48, 64, 128, 256 };
+    static readonly int[] Sizes = { 16, 24, 32, 48, 64, 128, 256 };
 
     public static void Apply()
     {
