@@ -1,4 +1,5 @@
 using Bramblehaul.Desktop.Audio;
+
 namespace Bramblehaul.Desktop.Tests;
 
 public sealed class WindowTests : IDisposable
