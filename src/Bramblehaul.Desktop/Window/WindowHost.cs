@@ -67,9 +67,10 @@ public sealed class WindowHost : GameHost, IDisposable
         // The stored settings give the window unless the command line says otherwise.
         var g = GraphicsSettings.Read(runtime);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (g.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
+        var icons = WindowIcon.Paint();
         Raylib.InitWindow(o.SizeGiven ? o.Width : g.Width, o.SizeGiven ? o.Height : g.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
-        WindowIcon.Apply();
+        WindowIcon.Apply(icons);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(o.Bench ? 0 : 60);
