@@ -24,16 +24,29 @@ public sealed class ControlsMenu : Behaviour
     public Label? MessageText;
 
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    int _listening = -1;
+    int _waiting = -1;
+
+    /// <summary>The binding waiting for its key; while one waits, the menu focus leaves the keys to it.</summary>
+    int WaitingFor
+    {
+        get => _waiting;
+        set
+        {
+            _waiting = value;
+            Runtime.Current.Widgets.Focus.Suspended = value >= 0;
+        }
+    }
 
     /// <summary>The binding waiting for a key, or -1.</summary>
-    public int ListeningIndex => _listening;
+    public int ListeningIndex => WaitingFor;
 
     protected override void Awake() => BackKeyGuard.Register(this);
 
+    protected override void OnDisable() => WaitingFor = -1;
+
     protected override void OnEnable()
     {
-        _listening = -1;
+        WaitingFor = -1;
         Refresh();
         SetMessage(Hint);
     }
@@ -42,7 +55,7 @@ public sealed class ControlsMenu : Behaviour
     public void Open()
     {
         SceneObject.SetActive(true);
-        _listening = -1;
+        WaitingFor = -1;
         Refresh();
         SetMessage(Hint);
     }
@@ -51,7 +64,7 @@ public sealed class ControlsMenu : Behaviour
     {
         if (index < 0 || index >= KeyBindings.ActionCount * KeyBindings.SlotCount) return;
         Refresh();
-        _listening = index;
+        WaitingFor = index;
         var action = (DriverAction)(index / KeyBindings.SlotCount);
         bool pad = index % KeyBindings.SlotCount == (int)BindingSlot.Pad;
         if (index < BindingLabels.Length)
@@ -68,21 +81,21 @@ public sealed class ControlsMenu : Behaviour
     public void OnClickReset()
     {
         KeyBindings.Current.ResetToDefaults();
-        _listening = -1;
+        WaitingFor = -1;
         Refresh();
         SetMessage("Every action is back on its default keys and buttons.");
     }
 
     public void OnClickBack()
     {
-        _listening = -1;
+        WaitingFor = -1;
         SceneObject.SetActive(false);
     }
 
     protected override void Update()
     {
         var input = Runtime.Current.Input;
-        if (_listening < 0)
+        if (WaitingFor < 0)
         {
             if (input.GetKeyDown(Key.Escape))
             {
@@ -94,13 +107,13 @@ public sealed class ControlsMenu : Behaviour
         if (input.GetKeyDown(Key.Escape))
         {
             BackKeyGuard.Claim();
-            _listening = -1;
+            WaitingFor = -1;
             Refresh();
             SetMessage("Nothing changed. " + Hint);
             return;
         }
-        var action = (DriverAction)(_listening / KeyBindings.SlotCount);
-        var slot = (BindingSlot)(_listening % KeyBindings.SlotCount);
+        var action = (DriverAction)(WaitingFor / KeyBindings.SlotCount);
+        var slot = (BindingSlot)(WaitingFor % KeyBindings.SlotCount);
         if (input.GetKeyDown(Key.Backspace))
         {
             Finish(KeyBindings.Current.Bind(action, slot, Key.None));
@@ -118,7 +131,7 @@ public sealed class ControlsMenu : Behaviour
 
     void Finish(RebindResult result)
     {
-        _listening = -1;
+        WaitingFor = -1;
         Refresh();
         SetMessage(result.Message);
     }
