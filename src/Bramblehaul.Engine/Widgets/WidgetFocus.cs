@@ -59,7 +59,13 @@ public sealed class WidgetFocus
     internal void Process(InputState input, float realDelta)
     {
         if (PointerUsed(input)) Visible = false;
-        if (Suspended) return;
+        if (Suspended)
+        {
+            // A key held when the screen lets go (the one just bound) does not move the focus, nor repeat.
+            _heldDirection = Held(input);
+            _repeatIn = float.PositiveInfinity;
+            return;
+        }
         var direction = Direction(input, realDelta);
         bool confirm = WentDown(input, ConfirmKeys) && !AltHeld(input);
         bool back = input.GetKeyDown(Key.PadB);
@@ -263,9 +269,11 @@ public sealed class WidgetFocus
         return best;
     }
 
+    const float OffLine = 100000f;
+
     /// <summary>
-    /// To the nearest candidate that way: distance along the direction plus twice the gap across
-    /// it (zero when the two overlap across), so a button in the same row or column wins.
+    /// To the nearest candidate that way: one in the same row or column (overlapping across the
+    /// direction) first; among equals, distance along the direction plus twice the gap across it.
     /// </summary>
     void Move(Vector2 direction)
     {
@@ -281,7 +289,8 @@ public sealed class WidgetFocus
             if (along < 1f) continue;
             float gap = direction.X != 0 ? Gap(from.Y, from.Height, to.Y, to.Height) : Gap(from.X, from.Width, to.X, to.Width);
             float across = direction.X != 0 ? MathF.Abs(to.Center.Y - from.Center.Y) : MathF.Abs(to.Center.X - from.Center.X);
-            float score = along + 2f * gap + 0.01f * across;
+            // One in line (overlapping across) always beats one off to the side.
+            float score = (gap > 0 ? OffLine : 0) + along + 2f * gap + 0.01f * across;
             if (score < bestScore)
             {
                 bestScore = score;

@@ -167,6 +167,11 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("leftshift", Engine.Input.Key.LeftShift)]
     [InlineData("F12", Engine.Input.Key.F12)]
     [InlineData("PadStart", Engine.Input.Key.PadStart)]
+    [InlineData("PadUp", Engine.Input.Key.PadDpadUp)]
+    [InlineData("paddown", Engine.Input.Key.PadDpadDown)]
+    [InlineData("PadLeft", Engine.Input.Key.PadDpadLeft)]
+    [InlineData("PadRight", Engine.Input.Key.PadDpadRight)]
+    [InlineData("PadDpadRight", Engine.Input.Key.PadDpadRight)]
     public void Key_names_are_read_from_the_key_table_whatever_their_case(string name, Engine.Input.Key key)
     {
         Assert.True(ScriptKeys.TryParse(name, out var read));
