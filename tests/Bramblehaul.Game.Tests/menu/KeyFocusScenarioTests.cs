@@ -1,7 +1,9 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Platform;
+using Bramblehaul.Game.Tests.Robustness;
 
 namespace Bramblehaul.Game.Tests.Menu;
 
@@ -91,6 +93,34 @@ public class KeyFocusScenarioTests
         Assert.DoesNotContain("click", script);
         var (code, output) = RunFromSplash(script);
         Assert.True(code == 0, output);
+    }
+
+    static float FirstLayerPaint(Runtime rt)
+    {
+        var data = rt.Scenes.FindObjectOfType<Engine.Rendering.Terrain>(includeInactive: false)!.terrainData!;
+        var maps = data.GetAlphamaps(0, 0, data.alphamapWidth, data.alphamapHeight);
+        float sum = 0;
+        for (int j = 0; j < maps.GetLength(0); j++)
+            for (int i = 0; i < maps.GetLength(1); i++) sum += maps[j, i, 0];
+        return sum;
+    }
+
+    [Fact]
+    public void Space_on_the_pause_panel_presses_its_button_and_leaves_the_terrain_paint_key_alone()
+    {
+        using var game = new WholeGame();
+        LevelSelectionDemo.instance = new LevelSelectionDemo { CurrentLevel = 1 };
+        var output = new StringWriter();
+        var runner = new ScriptRunner(game.Host, output);
+        Assert.True(runner.Run(new[] { "scene GamePlay", "wait 0.5", "key P", "wait 5.5", "click CloseAd", "wait 0.3", "expect-active PausePanel true" }) == 0, output.ToString());
+        float painted = FirstLayerPaint(game.Runtime);
+        Assert.True(painted > 0);
+        // The focus starts on Resume, the panel's main action.
+        Assert.True(runner.Run(new[] { "key Space", "wait 0.3", "expect-active PausePanel false", "expect-active GamePlayPanel true" }) == 0, output.ToString());
+        Assert.Equal(painted, FirstLayerPaint(game.Runtime));
+        // While driving, Space is the paint key again.
+        Assert.True(runner.Run(new[] { "key Space", "wait 0.3", "expect-active PausePanel false" }) == 0, output.ToString());
+        Assert.Equal(0, FirstLayerPaint(game.Runtime));
     }
 
     [Theory]
