@@ -48,10 +48,12 @@ public sealed class WidgetFocus
     public SceneObject? Shown => Visible && Component.Alive(Focused) ? Focused!.SceneObject : null;
 
     /// <summary>
-    /// Set by a screen that reads raw keys for a while (a rebind waiting for its key): the focus
-    /// leaves every key alone until it is cleared.
+    /// A screen that reads raw keys for a while (a rebind waiting for its key): the focus leaves
+    /// every key alone while it is set and that screen is alive and enabled.
     /// </summary>
-    public bool Suspended { get; set; }
+    public Behaviour? KeysTakenBy { get; set; }
+
+    bool Suspended => KeysTakenBy != null && Component.Alive(KeysTakenBy) && KeysTakenBy.IsActiveAndEnabled;
 
     /// <summary>Moves the focus to a widget on screen (a screen's own first choice, tests).</summary>
     public void Focus(Component widget) => Focused = widget;

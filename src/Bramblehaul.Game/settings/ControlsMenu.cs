@@ -33,7 +33,9 @@ public sealed class ControlsMenu : Behaviour
         set
         {
             _waiting = value;
-            Runtime.Current.Widgets.Focus.Suspended = value >= 0;
+            var focus = Runtime.Current.Widgets.Focus;
+            if (value >= 0) focus.KeysTakenBy = this;
+            else if (focus.KeysTakenBy == this) focus.KeysTakenBy = null;
         }
     }
 
@@ -41,8 +43,6 @@ public sealed class ControlsMenu : Behaviour
     public int ListeningIndex => WaitingFor;
 
     protected override void Awake() => BackKeyGuard.Register(this);
-
-    protected override void OnDisable() => WaitingFor = -1;
 
     protected override void OnEnable()
     {

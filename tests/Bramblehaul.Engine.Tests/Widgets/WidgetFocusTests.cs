@@ -280,26 +280,29 @@ public class WidgetFocusTests : IDisposable
     }
 
     [Fact]
-    public void A_suspended_focus_leaves_every_key_to_the_screen()
+    public void A_screen_taking_the_keys_gets_every_key_while_it_is_enabled()
     {
-        Focus.Suspended = true;
+        Focus.KeysTakenBy = _screen;
         Focus.Focus(_widgets["A"]);
         Press(Key.Right);
         Press(Key.Enter);
         Assert.Equal("A", FocusedName);
         Assert.Empty(_screen.Pressed);
         Assert.Equal(new[] { Key.Right, Key.Enter }, _screen.KeysSeen);
+        _screen.Enabled = false;
+        Press(Key.Right);
+        Assert.Equal("B", FocusedName);
     }
 
     [Fact]
     public void A_direction_held_when_the_focus_comes_back_does_not_move_it()
     {
-        Focus.Suspended = true;
+        Focus.KeysTakenBy = _screen;
         Focus.Focus(_widgets["A"]);
         var input = _game.Runtime.Input;
         input.SetKey(Key.Right, true);
         _game.Frames(2);
-        Focus.Suspended = false;
+        Focus.KeysTakenBy = null;
         _game.Frames(60);
         input.SetKey(Key.Right, false);
         _game.Frames(1);
