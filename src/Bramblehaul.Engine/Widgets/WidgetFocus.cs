@@ -79,6 +79,8 @@ public sealed class WidgetFocus
         if (!CollectCandidates())
         {
             Focused = null;
+            // A direction held while driving (the throttle on the d-pad) does not run through the panel that opens next.
+            _repeatIn = float.PositiveInfinity;
             return;
         }
         // A screen that just opened: the focus lands on its first choice, and this key only shows where.

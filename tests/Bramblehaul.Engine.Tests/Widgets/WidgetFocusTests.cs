@@ -262,6 +262,22 @@ public class WidgetFocusTests : IDisposable
     }
 
     [Fact]
+    public void A_direction_held_from_driving_into_a_screen_does_not_run_through_it()
+    {
+        _driving.SetActive(true);
+        var input = _game.Runtime.Input;
+        input.SetKey(Key.PadDpadDown, true);
+        _game.Frames(30);
+        _driving.SetActive(false);
+        _game.Frames(60);
+        input.SetKey(Key.PadDpadDown, false);
+        _game.Frames(1);
+        Assert.Equal("A", FocusedName);
+        Press(Key.Right);
+        Assert.Equal("B", FocusedName);
+    }
+
+    [Fact]
     public void A_full_screen_card_over_the_driving_panel_brings_the_focus_back()
     {
         _driving.SetActive(true);
