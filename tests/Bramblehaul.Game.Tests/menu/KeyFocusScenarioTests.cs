@@ -16,8 +16,6 @@ public class KeyFocusScenarioTests
         wait 5.1
         expect-active MenuPanel true
         expect-active HouseAdCard true
-        key {up}
-        wait 0.1
         key {ok}
         wait 0.3
         expect-active HouseAdCard false
