@@ -236,6 +236,37 @@ public class WidgetFocusTests : IDisposable
     }
 
     [Fact]
+    public void Frames_with_the_focus_shown_and_moving_allocate_nothing()
+    {
+        var input = _game.Runtime.Input;
+        long allocated = 0;
+        // Only the frames are measured: showing a panel is the engine's own business.
+        void Frames(int n)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _game.Frames(n);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        void Round()
+        {
+            input.PressOnce(Key.Right);
+            Frames(3);
+            input.PressOnce(Key.Left);
+            Frames(3);
+            _driving.SetActive(true);
+            Frames(10);
+            input.PressOnce(Key.Right);
+            Frames(2);
+            _driving.SetActive(false);
+            Frames(10);
+        }
+        Round();
+        allocated = 0;
+        Round();
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_screen_over_the_others_takes_the_focus_to_its_main_action()
     {
         _overlay.SetActive(true);
