@@ -24,29 +24,16 @@ public sealed class ControlsMenu : Behaviour
     public Label? MessageText;
 
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    int _waiting = -1;
-
-    /// <summary>The binding waiting for its key; while one waits, the menu focus leaves the keys to it.</summary>
-    int WaitingFor
-    {
-        get => _waiting;
-        set
-        {
-            _waiting = value;
-            var focus = Runtime.Current.Widgets.Focus;
-            if (value >= 0) focus.KeysTakenBy = this;
-            else if (focus.KeysTakenBy == this) focus.KeysTakenBy = null;
-        }
-    }
+    int _listening = -1;
 
     /// <summary>The binding waiting for a key, or -1.</summary>
-    public int ListeningIndex => WaitingFor;
+    public int ListeningIndex => _listening;
 
     protected override void Awake() => BackKeyGuard.Register(this);
 
     protected override void OnEnable()
     {
-        WaitingFor = -1;
+        _listening = -1;
         Refresh();
         SetMessage(Hint);
     }
@@ -55,7 +42,7 @@ public sealed class ControlsMenu : Behaviour
     public void Open()
     {
         SceneObject.SetActive(true);
-        WaitingFor = -1;
+        _listening = -1;
         Refresh();
         SetMessage(Hint);
     }
@@ -64,7 +51,7 @@ public sealed class ControlsMenu : Behaviour
     {
         if (index < 0 || index >= KeyBindings.ActionCount * KeyBindings.SlotCount) return;
         Refresh();
-        WaitingFor = index;
+        _listening = index;
         var action = (DriverAction)(index / KeyBindings.SlotCount);
         bool pad = index % KeyBindings.SlotCount == (int)BindingSlot.Pad;
         if (index < BindingLabels.Length)
@@ -81,21 +68,23 @@ public sealed class ControlsMenu : Behaviour
     public void OnClickReset()
     {
         KeyBindings.Current.ResetToDefaults();
-        WaitingFor = -1;
+        _listening = -1;
         Refresh();
         SetMessage("Every action is back on its default keys and buttons.");
     }
 
     public void OnClickBack()
     {
-        WaitingFor = -1;
+        _listening = -1;
         SceneObject.SetActive(false);
     }
 
     protected override void Update()
     {
         var input = Runtime.Current.Input;
-        if (WaitingFor < 0)
+        // While a binding waits for its key, the menu focus leaves the keys to this screen.
+        Runtime.Current.Widgets.Focus.KeysTakenBy = _listening >= 0 ? this : null;
+        if (_listening < 0)
         {
             if (input.GetKeyDown(Key.Escape))
             {
@@ -107,13 +96,13 @@ public sealed class ControlsMenu : Behaviour
         if (input.GetKeyDown(Key.Escape))
         {
             BackKeyGuard.Claim();
-            WaitingFor = -1;
+            _listening = -1;
             Refresh();
             SetMessage("Nothing changed. " + Hint);
             return;
         }
-        var action = (DriverAction)(WaitingFor / KeyBindings.SlotCount);
-        var slot = (BindingSlot)(WaitingFor % KeyBindings.SlotCount);
+        var action = (DriverAction)(_listening / KeyBindings.SlotCount);
+        var slot = (BindingSlot)(_listening % KeyBindings.SlotCount);
         if (input.GetKeyDown(Key.Backspace))
         {
             Finish(KeyBindings.Current.Bind(action, slot, Key.None));
@@ -131,7 +120,7 @@ public sealed class ControlsMenu : Behaviour
 
     void Finish(RebindResult result)
     {
-        WaitingFor = -1;
+        _listening = -1;
         Refresh();
         SetMessage(result.Message);
     }
