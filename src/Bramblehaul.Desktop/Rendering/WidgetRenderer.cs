@@ -80,8 +80,10 @@ public sealed unsafe class WidgetRenderer : IDisposable
         var inner = Screen(new EngineRect(rect.X - Gap, rect.Y - Gap, rect.Width + 2 * Gap, rect.Height + 2 * Gap));
         float roundness = Math.Min(1f, 2f * (corner + Gap) * _scale / Math.Min(inner.Width, inner.Height));
         var edge = new Rectangle(inner.X + 2 * _scale, inner.Y + 2 * _scale, inner.Width - 4 * _scale, inner.Height - 4 * _scale);
-        Raylib.DrawRectangleRoundedLinesEx(edge, roundness, 12, (Thick + 4) * _scale, new Color(0, 0, 0, 170));
-        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, Thick * _scale, RaylibColor.From(FocusRingColor));
+        // Never thinner than 3 window pixels, so a small window still shows it plainly.
+        float thick = MathF.Max(3f, Thick * _scale);
+        Raylib.DrawRectangleRoundedLinesEx(edge, roundness, 12, thick + 4 * _scale, new Color(0, 0, 0, 170));
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, thick, RaylibColor.From(FocusRingColor));
     }
 
     // The clip in force, in window pixels; zero width means none.
