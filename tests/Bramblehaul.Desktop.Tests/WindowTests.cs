@@ -155,4 +155,22 @@ public sealed class WindowTests : IDisposable
         var pic = Picture.Load(shot);
         Assert.True(pic.Width > 800 && pic.Height >= 600, $"the picture is {pic.Width}x{pic.Height}");
     }
+    [WindowFact]
+    public void The_main_menu_rings_the_button_the_arrow_keys_moved_to()
+    {
+        TestDisplay.Ensure();
+        var shot = _dir.File("focus.png");
+        var script = _dir.File("focus.txt");
+        File.WriteAllText(script, "scene MainMenu\nwait 1\nkey Down\nwait 0.3\n");
+        var run = ProgramRun.Process(new[] { "--save-dir", _dir.Path, "--script", script, "--screenshot", shot });
+        Assert.True(run.Code == 0, run.ToString());
+        var pic = Picture.Load(shot);
+        // Store spans x 50..246, y 254..322 at 1280x720; Offers beside it 254..450. The ring runs 5 to 9 px outside.
+        static bool Amber((float r, float g, float b) c) => c.r > 180 && c.g > 100 && c.b < 90;
+        var aboveStore = pic.Average(90 / 1280f, 246 / 720f, 200 / 1280f, 248 / 720f);
+        var aboveOffers = pic.Average(300 / 1280f, 246 / 720f, 400 / 1280f, 248 / 720f);
+        var leftOfStore = pic.Average(42 / 1280f, 270 / 720f, 44 / 1280f, 300 / 720f);
+        Assert.True(Amber(aboveStore) && Amber(leftOfStore), $"no accent ring round Store: above {aboveStore}, left {leftOfStore}");
+        Assert.False(Amber(aboveOffers), $"a ring round Offers too: {aboveOffers}");
+    }
 }

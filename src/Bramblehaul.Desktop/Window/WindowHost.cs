@@ -41,7 +41,7 @@ public sealed class WindowHost : GameHost, IDisposable
         _fonts = new FontBank(runtime.Log.Line);
         _scene = new SceneRenderer(_meshes, _textures);
         if (!_scene.ShaderOk) runtime.Log.Line("The world shader did not compile on this OpenGL driver; only the widgets are drawn.");
-        _widgets = new WidgetRenderer(_textures, _fonts);
+        _widgets = new WidgetRenderer(_textures, _fonts) { FocusRingColor = Game.Kit.Theme.Accent };
         _widgets.Prepare(runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
         _audio = new RaylibAudio(runtime, openDevice: sound);
         runtime.Draw = DrawFrame;
@@ -220,7 +220,7 @@ public sealed class WindowHost : GameHost, IDisposable
             Raylib.EndBlendMode();
         }
         else _scene.DrawView(_walk, settings, time);
-        _widgets.Draw(_walk, size, Runtime.Clock.RealTime);
+        _widgets.Draw(_walk, size, Runtime.Clock.RealTime, Runtime.Widgets.Focus.Shown);
         // Bottom centre: the one corner of the driving panel that holds no control.
         if (_settings.ShowFps) Raylib.DrawFPS((int)size.X / 2 - 40, (int)size.Y - 28);
     }
