@@ -28,6 +28,7 @@ public static class CustomModeBuilder
         var panel = p.Menu.LevelSelectionPanel!;
         var modes = p.Levels.ModeSlection!;
         var custom = panel.AddComponent(new CustomLevelMenu { modeSelection = modes, levels = p.Levels, menu = p.Menu });
+        p.Levels.SceneObject.AddComponent(new LevelFileDrop { custom = custom });
 
         var modeButton = Ui.Button(modes, "CustomModeButton", "Custom levels: your own maps, always open", Ui.Center, new Vector2(0, 186), new Vector2(860, 72),
             custom, nameof(CustomLevelMenu.OnClickCustomMode));
