@@ -40,12 +40,11 @@ public abstract class LevelMath
         public override float Atan2(float y, float x)
         {
             double dy = y, dx = x;
-            if (dx == 0 && dy == 0) return 0;
             double ay = Math.Abs(dy), ax = Math.Abs(dx);
-            // atan of the smaller over the larger, in [0, 1], then unfolded to the quadrant.
-            double a = ay <= ax ? Atan01(ay / ax) : HalfPi - Atan01(ax / ay);
-            if (dx < 0) a = Pi - a;
-            return (float)(dy < 0 ? -a : a);
+            // atan of the smaller over the larger, in [0, 1], then unfolded to the quadrant; signed zeros as the platform's.
+            double a = ay == 0 ? 0 : ay <= ax ? Atan01(ay / ax) : HalfPi - Atan01(ax / ay);
+            if (double.IsNegative(dx)) a = Pi - a;
+            return (float)(double.IsNegative(dy) ? -a : a);
         }
 
         /// <summary>Whole powers by multiplication (the generator squares); others are not needed and refused.</summary>
