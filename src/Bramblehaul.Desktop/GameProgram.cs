@@ -119,6 +119,7 @@ public static class GameProgram
             runtime.Log.ToConsole = o.LogConsole;
             runtime.Log.Line($"Bramblehaul Cargo starting, saves in {saveDir}");
             (registerScenes ?? GameScenes.Register)(runtime);
+            DailyLevelOffer.For(runtime).Checker = LevelCheckProcess.Finishes;
 
             WindowHost? window = null;
             GameHost host;

@@ -23,6 +23,7 @@ public sealed class CustomLevelMenu : Behaviour
     public CustomLevelCard[] cards = Array.Empty<CustomLevelCard>();
     public LevelSelectionDemo? levels;
     public MenuManager? menu;
+    public DailyLevelStrip? daily;
 
     int _page;
 
@@ -45,6 +46,7 @@ public sealed class CustomLevelMenu : Behaviour
         MenuButtons.Show(modeSelection, false);
         MenuButtons.Show(view, true);
         Refresh();
+        daily?.Ask();
     }
 
     public void OnClickCustomBack()

@@ -17,7 +17,7 @@ using Ui = Bramblehaul.Game.Kit.Ui;
 public static class CustomModeBuilder
 {
     const int Columns = 5, Rows = 2;
-    static readonly Vector2 CardSize = new(232, 184);
+    static readonly Vector2 CardSize = new(232, 172);
     static readonly Vector2 Gap = new(16, 16);
     static readonly Color CustomCard = new(0.42f, 0.3f, 0.16f);
     static readonly Color BrokenCard = new(0.36f, 0.14f, 0.14f);
@@ -46,18 +46,33 @@ public static class CustomModeBuilder
         for (int k = 0; k < cards.Length; k++)
         {
             int col = k % Columns, row = k / Columns;
-            var centre = new Vector2(-gridSize.X / 2 + CardSize.X / 2 + col * (CardSize.X + Gap.X), -gridSize.Y / 2 + CardSize.Y / 2 + row * (CardSize.Y + Gap.Y) + 10);
+            var centre = new Vector2(-gridSize.X / 2 + CardSize.X / 2 + col * (CardSize.X + Gap.X), -gridSize.Y / 2 + CardSize.Y / 2 + row * (CardSize.Y + Gap.Y) + 36);
             cards[k] = Card(grid, k, centre, custom);
         }
         custom.cards = cards;
 
         custom.previousPage = Ui.Button(view, "PreviousPageButton", "<", Ui.Left, new Vector2(34, 10), new Vector2(64, 96), custom, nameof(CustomLevelMenu.OnClickPreviousPage));
         custom.nextPage = Ui.Button(view, "NextPageButton", ">", Ui.Right, new Vector2(-34, 10), new Vector2(64, 96), custom, nameof(CustomLevelMenu.OnClickNextPage));
-        custom.pageText = Ui.Text(view, "PageText", "", Ui.Top, new Vector2(0, 110), new Vector2(400, 28), 20, color: Theme.TextDim);
+        custom.pageText = Ui.Text(view, "PageText", "", Ui.TopRight, new Vector2(-130, 52), new Vector2(220, 28), 20, color: Theme.TextDim);
         custom.emptyText = Ui.Text(view, "FolderText", "", Ui.Bottom, new Vector2(0, -112), new Vector2(1200, 28), 20, color: Theme.Text);
         BestRunButtonsFor(panel, view);
+        custom.daily = DailyStrip(view, p, custom);
         view.SetActive(false);
         return custom;
+    }
+
+    /// <summary>The level of the day across the top of the list, and its button in the main menu under the offers.</summary>
+    static DailyLevelStrip DailyStrip(SceneObject view, MenuParts p, CustomLevelMenu custom)
+    {
+        var strip = p.Levels.SceneObject.AddComponent(new DailyLevelStrip { custom = custom });
+        var box = Ui.Box(view, "DailyLevel", Ui.Top, new Vector2(0, 140), new Vector2(1224, 64), Theme.PanelBacking);
+        strip.text = Ui.Text(box, "DailyText", "Level of the day", Ui.Left, new Vector2(392, 0), new Vector2(760, 56), 22, TextAlign.Left);
+        strip.play = Ui.Button(box, "PlayDailyButton", "Play", Ui.Right, new Vector2(-362, 0), new Vector2(150, 56), strip, nameof(DailyLevelStrip.OnClickPlayDaily), accent: true);
+        strip.save = Ui.Button(box, "SaveDailyButton", "Save to my levels", Ui.Right, new Vector2(-148, 0), new Vector2(260, 56), strip, nameof(DailyLevelStrip.OnClickSaveDaily));
+        strip.save.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.fontSize = 24;
+        if (p.Menu.MenuPanel != null)
+            Ui.Button(p.Menu.MenuPanel, "DailyLevelButton", "Level of the day", Ui.TopLeft, new Vector2(250, 624), new Vector2(400, 68), strip, nameof(DailyLevelStrip.OnClickDailyLevel));
+        return strip;
     }
 
     /// <summary>The time-trial switch and "Watch best run" of the Custom list, kept in step with the other lists' by their one chooser.</summary>
