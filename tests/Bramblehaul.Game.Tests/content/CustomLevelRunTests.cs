@@ -97,6 +97,21 @@ public sealed class CustomLevelRunTests : IDisposable
     }
 
     [Fact]
+    public void Next_after_a_completed_custom_level_is_the_list_of_custom_levels()
+    {
+        File.WriteAllText(Path.Combine(LevelsDir, "quick.json"), CustomModeTestsShipped(26));
+        Drive(CustomLevel.Read(Path.Combine(LevelsDir, "quick.json")));
+        Assert.True(_result?.Complete);
+        _host.RunSeconds(6);
+        Assert.True(GameManager.instance.levelCompletePanel!.ActiveSelf);
+        GameManager.instance.OnClickNext();
+        for (int i = 0; i < 600 && _runtime.Scenes.Active.Name != GameScenes.MainMenu; i++) _host.RunFrames(1);
+        _host.RunFrames(2);
+        Assert.True(_runtime.Scenes.FindObjectOfType<CustomLevelMenu>(includeInactive: true)!.view!.ActiveInHierarchy);
+        Assert.False(_runtime.Prefs.HasKey(PrefKeys.Best(26)));
+    }
+
+    [Fact]
     public void A_custom_level_takes_its_own_time_limit_and_the_season_of_its_file()
     {
         var text = CustomModeTestsShipped(3).Replace("\"season\": \"summer\"", "\"season\": \"winter\"").Replace("\"weather\": \"haze\"", "\"weather\": \"snowfall\", \"timeLimit\": 400");

@@ -109,6 +109,23 @@ public sealed class CustomModeTests : IDisposable
         Assert.Equal("GamePlay", f.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Back_from_a_custom_levels_next_the_custom_list_opens_again_and_only_then(bool backToList, bool listShown)
+    {
+        File.WriteAllText(Path.Combine(LevelsDir, "one.json"), Shipped(6));
+        using var f = new MenuFixture(_save.FullName);
+        CustomLevelPlay.Start(CustomLevel.Read(Path.Combine(LevelsDir, "one.json")));
+        CustomLevelRun.BackToList = backToList;
+        f.Prefs.SetInt(PrefKeys.IsLevelSelection, 1);
+        f.OpenMenu();
+        f.Frames(1);
+        Assert.Equal(listShown, MenuFixture.Shown(CustomLevelMenu.instance!.view));
+        Assert.Equal(!listShown, MenuFixture.Shown(f.Levels.ModeSlection));
+        Assert.False(CustomLevelRun.BackToList);
+    }
+
     [Fact]
     public void Without_level_files_the_mode_says_where_to_put_them()
     {

@@ -35,8 +35,10 @@ public sealed class CustomLevelMenu : Behaviour
 
     protected override void Start()
     {
-        // Back from a custom level, the list it came from opens again.
-        if (CustomLevelRun.Active && menu?.LevelSelectionPanel?.ActiveInHierarchy == true) OnClickCustomMode();
+        // Back from a custom level's "next" or replay, the list it came from opens again.
+        if (!CustomLevelRun.BackToList) return;
+        CustomLevelRun.BackToList = false;
+        if (menu?.LevelSelectionPanel?.ActiveInHierarchy == true) OnClickCustomMode();
     }
 
     public void OnClickCustomMode()
