@@ -33,7 +33,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level 2 --level-file a.json", "--level-file and --level both choose the level; choose one")]
     [InlineData("--check-level a.json --keyboard-bot", "--check-level only reads the file")]
     [InlineData("--check-level a.json --level-file b.json", "--check-level only reads the file")]
-    [InlineData("--level-file a.json --replay r.bhr", "--replay plays the level and truck of its own run")]
+    [InlineData("--level-file a.json --replay r.bhr --autopilot", "--replay plays the level and truck of its own run")]
     [InlineData("--level 1 --keyboard-bot --autopilot", "--keyboard-bot and --autopilot both drive the truck; choose one")]
     [InlineData("--fly", "unknown option --fly; --help lists the options")]
     public void A_bad_option_exits_with_status_2_and_one_line_naming_it(string args, string line)

@@ -91,6 +91,29 @@ public sealed class LevelFileCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_custom_levels_best_run_plays_back_on_its_level_to_its_printed_time()
+    {
+        var save = _dir.File("save");
+        var path = Write(Path.Combine("save", "levels", "quick.json"), Shipped(26));
+        var drive = ProgramRun.InProcess(new[] { "--headless", "--save-dir", save, "--level-file", path, "--autopilot" }, gameScenes: true);
+        Assert.True(drive.Code == 0, drive.ToString());
+        var run = Assert.Single(Directory.GetFiles(Path.Combine(save, "replays")));
+        Assert.StartsWith("custom-", Path.GetFileName(run));
+        float driven = float.Parse(drive.Out.Trim().Split(' ')[^2], System.Globalization.CultureInfo.InvariantCulture);
+
+        var play = ProgramRun.InProcess(new[] { "--headless", "--save-dir", save, "--replay", run, "--level-file", path }, gameScenes: true);
+        Assert.True(play.Code == 0, play.ToString());
+        var line = play.Out.Trim();
+        Assert.StartsWith("replay of level 26 finished after ", line);
+        Assert.InRange(float.Parse(line.Split(' ')[^2], System.Globalization.CultureInfo.InvariantCulture), driven - 0.05f, driven + 0.05f);
+
+        var other = Write("other.json", Shipped(3));
+        var wrong = ProgramRun.InProcess(new[] { "--headless", "--save-dir", save, "--replay", run, "--level-file", other }, gameScenes: true);
+        Assert.Equal(1, wrong.Code);
+        Assert.Contains("the run is not one of", wrong.Err);
+    }
+
+    [Fact]
     public void A_broken_level_file_exits_2_before_the_save_folder_is_touched()
     {
         var save = _dir.File("save");
