@@ -59,18 +59,23 @@ public static class LevelCheckProcess
         return end > 0 && float.TryParse(rest[..end], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : null;
     }
 
-    /// <summary>This program again: its own executable, or the dotnet host with its assembly.</summary>
+    /// <summary>
+    /// This program again: its own executable (a release build is one file), or the dotnet host
+    /// with the program's assembly when it was started that way or from a test host.
+    /// </summary>
     static ProcessStartInfo Start()
     {
         var exe = Environment.ProcessPath ?? "dotnet";
-        var assembly = typeof(LevelCheckProcess).Assembly.Location;
         var start = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, CreateNoWindow = true };
-        if (Path.GetFileNameWithoutExtension(exe) == Path.GetFileNameWithoutExtension(assembly)) start.FileName = exe;
+        var name = Path.GetFileNameWithoutExtension(exe);
+        if (name == ProgramName) start.FileName = exe;
         else
         {
-            start.FileName = Path.GetFileNameWithoutExtension(exe) == "dotnet" ? exe : "dotnet";
-            start.ArgumentList.Add(assembly);
+            start.FileName = name == "dotnet" ? exe : "dotnet";
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, ProgramName + ".dll"));
         }
         return start;
     }
+
+    const string ProgramName = "Bramblehaul.Desktop";
 }
