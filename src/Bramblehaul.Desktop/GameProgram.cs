@@ -58,7 +58,8 @@ public static class GameProgram
         if (o.Replay != null)
         {
             // Read before the save folder is opened: a file that cannot be played touches nothing.
-            replay = ReplayStore.Read(o.Replay, out var replayProblem);
+            replay = ReplayStore.Read(o.Replay, out var replayProblem, followLinks: true);
+            if (replay != null && (replayProblem = ReplayStore.Unplayable(replay)) != null) replay = null;
             if (replay == null)
             {
                 stderr.WriteLine($"--replay cannot play {o.Replay}: {replayProblem}");

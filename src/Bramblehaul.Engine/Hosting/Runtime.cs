@@ -136,7 +136,7 @@ public sealed class Runtime : IDisposable
         RunRemovals();
         Scenes.EndOfFrame();
         if (_compactBehaviours) CompactBehaviours();
-        Prefs.SaveIfDirty();
+        Prefs.SaveAtFrameEnd();
         FrameEnded?.Invoke();
     }
 

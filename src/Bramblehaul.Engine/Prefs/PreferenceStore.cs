@@ -14,9 +14,18 @@ public sealed class PreferenceStore
     /// <summary>A save holds a few dozen keys; anything this large is not one.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
 
+    /// <summary>Past this size a save is written at most every <see cref="LargeSaveInterval"/> ms at the end of a frame.</summary>
+    public const int LargeSaveBytes = 64 * 1024;
+    public const long LargeSaveInterval = 250;
+
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    readonly HashSet<string> _saidOdd = new(StringComparer.Ordinal);
     readonly GameLog _log;
     bool _writeFailing;
+    // The loaded file held a value read other than as written: it is copied once before it is first rewritten.
+    bool _keepAsFound;
+    int _lastWrittenBytes;
+    long _lastWriteAt = long.MinValue / 2;
 
     public PreferenceStore(GameLog log, string? folder)
     {
@@ -31,14 +40,45 @@ public sealed class PreferenceStore
     public long SaveCount { get; private set; }
     /// <summary>Test hook: makes the next writes fail half-way, as a full disk would.</summary>
     public Func<string, Stream>? OpenTempFileOverride { get; set; }
+    /// <summary>Milliseconds of a steady clock; tests set it to step time by hand.</summary>
+    public Func<long> Now { get; set; } = () => Environment.TickCount64;
+    /// <summary>Where the file as it was went before the first write changed it; null while none was kept.</summary>
+    public string? AsFoundCopy { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0)
-        => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        if (PrefValueReading.TryInt(v, out i))
+        {
+            SayOdd(key, $"holds {PrefValueReading.Describe(v)}, which is read as the whole number {i}");
+            return i;
+        }
+        SayOdd(key, $"holds {PrefValueReading.Describe(v)}, not a whole number; it reads as {defaultValue} until the game sets it again");
+        return defaultValue;
+    }
 
     public string GetString(string key, string defaultValue = "")
-        => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        if (PrefValueReading.TryString(v, out s))
+        {
+            SayOdd(key, $"holds {PrefValueReading.Describe(v)}, which is read as the text \"{s}\"");
+            return s;
+        }
+        SayOdd(key, $"holds {PrefValueReading.Describe(v)}, not a text; it reads as \"{defaultValue}\" until the game sets it again");
+        return defaultValue;
+    }
+
+    /// <summary>One line a key, and the file as found is kept before it is rewritten.</summary>
+    void SayOdd(string key, string what)
+    {
+        _keepAsFound = true;
+        if (_saidOdd.Add(key)) _log.Line($"The save's \"{key}\" {what}; the other values are as saved.");
+    }
 
     public void SetInt(string key, int value)
     {
@@ -68,28 +108,23 @@ public sealed class PreferenceStore
     public void Load()
     {
         _values.Clear();
+        _saidOdd.Clear();
+        _keepAsFound = false;
+        AsFoundCopy = null;
         IsDirty = false;
         var path = FilePath;
         if (path == null) return;
         WholeFile.RemoveLeftovers(path);
-        if (!File.Exists(path)) return;
-        string? problem = null;
-        try
+        if (FileKinds.Of(path) == FileKind.Missing) return;
+        // A device, FIFO or link in its place is refused unopened; a file is read no further than a save can be long.
+        var problem = RegularFile.TryRead(path, MaxFileBytes, out var bytes, what: "save");
+        problem ??= Parse(bytes, _values, out _keepAsFound);
+        if (problem == null)
         {
-            var length = new FileInfo(path).Length;
-            problem = length > MaxFileBytes
-                ? $"it is {length} bytes long, far more than any save"
-                : Parse(File.ReadAllBytes(path), _values);
+            foreach (var (k, v) in _values)
+                if (v is OddValue) SayOddAtLoad(k, v);
+            return;
         }
-        catch (IOException e)
-        {
-            problem = "it could not be read (" + e.Message + ")";
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            problem = "it could not be read (" + e.Message + ")";
-        }
-        if (problem == null) return;
         _values.Clear();
         try
         {
@@ -109,9 +144,18 @@ public sealed class PreferenceStore
     /// <summary>True when a broken save could not be moved aside: it is never overwritten then.</summary>
     public bool BlockWrites { get; private set; }
 
-    /// <summary>Returns null when the bytes are a valid save, else what is wrong.</summary>
-    public static string? Parse(byte[] bytes, Dictionary<string, object> into)
+    void SayOddAtLoad(string key, object value)
     {
+        if (_saidOdd.Add(key)) _log.Line($"The save's \"{key}\" holds {PrefValueReading.Describe(value)}, neither a whole number nor a text; only that key falls back to its default, and it is kept as it is until the game sets it.");
+    }
+
+    /// <summary>Returns null when the bytes are a valid save, else what is wrong.</summary>
+    public static string? Parse(byte[] bytes, Dictionary<string, object> into) => Parse(bytes, into, out _);
+
+    /// <summary>As <see cref="Parse(byte[], Dictionary{string, object})"/>; <paramref name="odd"/> tells that some value is not what the file says any more.</summary>
+    public static string? Parse(byte[] bytes, Dictionary<string, object> into, out bool odd)
+    {
+        odd = false;
         ReadOnlyMemory<byte> text = bytes;
         // Hand-edited saves may carry a UTF-8 byte order mark.
         if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..];
@@ -124,13 +168,18 @@ public sealed class PreferenceStore
         }
         catch (JsonException e)
         {
-            return "it is not JSON (" + e.Message + ")";
+            // NaN or Infinity unquoted: each costs its key, read as null, not the whole file.
+            var repaired = NonFiniteLiterals.AsNull(text.Span);
+            if (repaired == null || !TryParse(repaired, out doc)) return "it is not JSON (" + e.Message + ")";
+            odd = true;
         }
         using (doc)
         {
             try
             {
-                return ReadValues(doc.RootElement, into);
+                var problem = ReadValues(doc.RootElement, into);
+                odd |= into.Values.Any(v => v is OddValue);
+                return problem;
             }
             catch (InvalidOperationException e)
             {
@@ -140,29 +189,60 @@ public sealed class PreferenceStore
         }
     }
 
+    static bool TryParse(byte[] json, out JsonDocument doc)
+    {
+        try
+        {
+            doc = JsonDocument.Parse(json);
+            return true;
+        }
+        catch (JsonException)
+        {
+            doc = null!;
+            return false;
+        }
+    }
+
     static string? ReadValues(JsonElement root, Dictionary<string, object> into)
     {
         if (root.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
         foreach (var p in root.EnumerateObject())
+            into[p.Name] = Value(p.Value);
+        return null;
+    }
+
+    /// <summary>Whole 32-bit numbers and texts as they are; anything else kept as its JSON, to cost only its own key.</summary>
+    static object Value(JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) return i;
+        if (v.ValueKind == JsonValueKind.String)
         {
-            switch (p.Value.ValueKind)
+            try
             {
-                case JsonValueKind.Number when p.Value.TryGetInt32(out var i):
-                    into[p.Name] = i;
-                    break;
-                case JsonValueKind.String:
-                    into[p.Name] = p.Value.GetString()!;
-                    break;
-                default:
-                    return $"the value of \"{p.Name}\" is not a whole 32-bit number or a text";
+                return v.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                // A lone surrogate escape: no string holds it.
             }
         }
-        return null;
+        return new OddValue(v.GetRawText());
     }
 
     public void SaveIfDirty()
     {
         if (IsDirty) Save();
+    }
+
+    /// <summary>
+    /// The end of a frame that changed a value: a small save is written at once, a large one at
+    /// most every <see cref="LargeSaveInterval"/> ms (Save, a scene load and quitting still write it).
+    /// </summary>
+    public void SaveAtFrameEnd()
+    {
+        if (!IsDirty) return;
+        if (_lastWrittenBytes > LargeSaveBytes && Now() - _lastWriteAt < LargeSaveInterval) return;
+        Save();
     }
 
     /// <summary>Writes all values now. A failed write keeps the old file and is logged once per failing streak.</summary>
@@ -177,7 +257,11 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(Folder!);
-            WholeFile.Write(path, Serialize(), OpenTempFileOverride);
+            if (_keepAsFound && AsFoundCopy == null) KeepAsFound(path);
+            var bytes = Serialize();
+            WholeFile.Write(path, bytes, OpenTempFileOverride);
+            _lastWrittenBytes = bytes.Length;
+            _lastWriteAt = Now();
             IsDirty = false;
             SaveCount++;
             if (_writeFailing) _log.Line($"Saving works again: {path} is up to date.");
@@ -196,6 +280,21 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Copies the file as it still is on disk (only untouched values were written back so far)
+    /// to a name made from its content, so the same file is kept once however often it is found.
+    /// </summary>
+    void KeepAsFound(string path)
+    {
+        if (RegularFile.TryRead(path, MaxFileBytes, out var found) != null) return;
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(found))[..12].ToLowerInvariant();
+        var copy = $"{path}.as-found-{hash}";
+        AsFoundCopy = copy;
+        if (FileKinds.Of(copy) == FileKind.Regular) return;
+        WholeFile.Write(copy, found, OpenTempFileOverride);
+        _log.Line($"The save file {path} as it was found is kept as {copy} before it is first rewritten.");
+    }
+
     /// <summary>Why the last save did not reach the disk, as the player should hear it; null when it did.</summary>
     public string? SaveProblem { get; private set; }
 
@@ -212,6 +311,11 @@ public sealed class PreferenceStore
             {
                 // The writer's encoder turns a lone surrogate into U+FFFD, so any text can be saved.
                 if (v is int i) w.WriteNumber(k, i);
+                else if (v is OddValue odd)
+                {
+                    w.WritePropertyName(k);
+                    w.WriteRawValue(odd.Json, skipInputValidation: true);
+                }
                 else w.WriteString(k, (string)v);
             }
             w.WriteEndObject();

@@ -19,15 +19,27 @@ public static class BestTimes
         return IsUsable(seconds) ? seconds : null;
     }
 
-    /// <summary>Stores the time when it beats the stored best (or there is none); true when it was a new best.</summary>
-    public static bool Record(int level, float seconds)
+    /// <summary>
+    /// Stores the time when it beats the best so far: the stored one and the time inside the kept
+    /// best run (<paramref name="keptRunSeconds"/>), whichever is less; true when it was a new best.
+    /// A stored best that cannot be read is set to the kept run's time, which outlives it.
+    /// </summary>
+    public static bool Record(int level, float seconds, float? keptRunSeconds = null)
     {
         if (!IsUsable(seconds)) return false;
-        var best = Get(level);
-        if (best.HasValue && best.Value <= seconds) return false;
-        Prefs.SetString(PrefKeys.Best(level), seconds.ToString("R", CultureInfo.InvariantCulture));
+        var stored = Get(level);
+        var kept = keptRunSeconds is { } k && IsUsable(k) ? k : (float?)null;
+        var best = stored.HasValue && kept.HasValue ? MathF.Min(stored.Value, kept.Value) : stored ?? kept;
+        if (best.HasValue && best.Value <= seconds)
+        {
+            if (!stored.HasValue) Set(level, best.Value);
+            return false;
+        }
+        Set(level, seconds);
         return true;
     }
+
+    static void Set(int level, float seconds) => Prefs.SetString(PrefKeys.Best(level), seconds.ToString("R", CultureInfo.InvariantCulture));
 
     static bool IsUsable(float seconds) => float.IsFinite(seconds) && seconds > 0f;
 }

@@ -247,7 +247,8 @@ public sealed class GameManager : Behaviour
         float seconds = LevelSeconds;
         LevelProgress.RecordCompletion(level);
         RunSeconds = seconds;
-        RunWasNewBest = BestTimes.Record(level, seconds);
+        // The kept best run's own time counts too: a save that lost "best.N" cannot make a slower run the best.
+        RunWasNewBest = BestTimes.Record(level, seconds, Replay.ReplayStore.KeptTime(Runtime.Current.SaveFolder, level));
         Replay.RunRecorder.instance?.Complete(seconds, RunWasNewBest);
         ReportResult(level, complete: true);
     }
