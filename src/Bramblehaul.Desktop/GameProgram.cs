@@ -17,7 +17,8 @@ namespace Bramblehaul.Desktop;
 /// <summary>
 /// The program from start to exit: options, save folder, log, scenes, the host (window or
 /// headless), the run, the exit status. Exit codes: 0 done, 1 failed to start or a script
-/// step failed, 2 bad options or script, 3 the level failed under --autopilot or --keyboard-bot with --headless.
+/// step failed, 2 bad options or script, 3 the level failed under --autopilot or --keyboard-bot with --headless,
+/// 4 otherwise fine but the last save failed.
 /// </summary>
 public static class GameProgram
 {
@@ -67,7 +68,8 @@ public static class GameProgram
             }
         }
 
-        string saveDir = Path.GetFullPath(o.SaveDir ?? CommandLine.DefaultSaveDir());
+        string? homeNote = null;
+        string saveDir = Path.GetFullPath(o.SaveDir ?? CommandLine.DefaultSaveDir(out homeNote));
         SaveFolderLock? folderLock;
         string? lockProblem = null;
         try
@@ -97,6 +99,8 @@ public static class GameProgram
             return 1;
         }
         if (lockProblem != null) runtime.Log.Line($"The save folder {saveDir} could not be locked against a second copy ({lockProblem}).");
+        if (folderLock?.Note != null) runtime.Log.Line(folderLock.Note);
+        if (homeNote != null) runtime.Log.Line(homeNote);
 
         using (runtime)
         {
@@ -142,7 +146,11 @@ public static class GameProgram
                 }
                 runtime.Prefs.Save();
                 // The last word on the save: a player quitting on a full disk hears that it did not work.
-                if (runtime.Prefs.SaveProblem != null) stderr.WriteLine($"{SaveFailureNotice.TextFor(runtime.Prefs.SaveProblem)} ({saveDir})");
+                if (runtime.Prefs.SaveProblem != null)
+                {
+                    stderr.WriteLine($"{SaveFailureNotice.TextFor(runtime.Prefs.SaveProblem)} ({saveDir})");
+                    if (exit == 0) exit = SaveFailedExit;
+                }
                 runtime.Log.Line("Bramblehaul Cargo quitting");
                 return exit;
             }
@@ -239,6 +247,9 @@ public static class GameProgram
             if (bench != null) runtime.FrameEnded -= bench.EndFrame;
         }
     }
+
+    /// <summary>The run went as asked but its progress did not reach the disk at the end.</summary>
+    public const int SaveFailedExit = 4;
 
     public const string AlreadyRunningText = "Bramblehaul Cargo is already running with this save folder";
 

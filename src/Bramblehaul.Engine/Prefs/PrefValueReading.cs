@@ -30,7 +30,10 @@ public static class PrefValueReading
         }
     }
 
-    /// <summary>True with the text when the value is one, or a number or flag whose JSON is its text.</summary>
+    /// <summary>
+    /// True with the text when the value is one, or an odd number or flag whose JSON is its text.
+    /// The game's own whole numbers are no texts, as they never were.
+    /// </summary>
     public static bool TryString(object value, out string result)
     {
         result = "";
@@ -38,9 +41,6 @@ public static class PrefValueReading
         {
             case string s:
                 result = s;
-                return true;
-            case int i:
-                result = i.ToString(CultureInfo.InvariantCulture);
                 return true;
             case OddValue odd when IsNumber(odd.Json) || odd.Json is "true" or "false":
                 result = odd.Json;

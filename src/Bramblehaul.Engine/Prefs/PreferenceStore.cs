@@ -19,11 +19,10 @@ public sealed class PreferenceStore
     public const long LargeSaveInterval = 250;
 
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
-    readonly HashSet<string> _saidOdd = new(StringComparer.Ordinal);
+    // Each key found holding a value of another kind, and that value: they name the copy kept of the file.
+    readonly SortedDictionary<string, string> _odd = new(StringComparer.Ordinal);
     readonly GameLog _log;
     bool _writeFailing;
-    // The loaded file held a value read other than as written: it is copied once before it is first rewritten.
-    bool _keepAsFound;
     int _lastWrittenBytes;
     long _lastWriteAt = long.MinValue / 2;
 
@@ -53,10 +52,10 @@ public sealed class PreferenceStore
         if (v is int i) return i;
         if (PrefValueReading.TryInt(v, out i))
         {
-            SayOdd(key, $"holds {PrefValueReading.Describe(v)}, which is read as the whole number {i}");
+            SayOdd(key, v, $"which is read as the whole number {i}");
             return i;
         }
-        SayOdd(key, $"holds {PrefValueReading.Describe(v)}, not a whole number; it reads as {defaultValue} until the game sets it again");
+        SayOdd(key, v, $"not a whole number; it reads as {defaultValue} until the game sets it again");
         return defaultValue;
     }
 
@@ -64,20 +63,21 @@ public sealed class PreferenceStore
     {
         if (!_values.TryGetValue(key, out var v)) return defaultValue;
         if (v is string s) return s;
+        if (v is int) return defaultValue;
         if (PrefValueReading.TryString(v, out s))
         {
-            SayOdd(key, $"holds {PrefValueReading.Describe(v)}, which is read as the text \"{s}\"");
+            SayOdd(key, v, $"which is read as the text \"{s}\"");
             return s;
         }
-        SayOdd(key, $"holds {PrefValueReading.Describe(v)}, not a text; it reads as \"{defaultValue}\" until the game sets it again");
+        SayOdd(key, v, $"not a text; it reads as \"{defaultValue}\" until the game sets it again");
         return defaultValue;
     }
 
     /// <summary>One line a key, and the file as found is kept before it is rewritten.</summary>
-    void SayOdd(string key, string what)
+    void SayOdd(string key, object value, string what)
     {
-        _keepAsFound = true;
-        if (_saidOdd.Add(key)) _log.Line($"The save's \"{key}\" {what}; the other values are as saved.");
+        var shown = PrefValueReading.Describe(value);
+        if (_odd.TryAdd(key, shown)) _log.Line($"The save's \"{key}\" holds {shown}, {what}; the other values are as saved.");
     }
 
     public void SetInt(string key, int value)
@@ -108,8 +108,7 @@ public sealed class PreferenceStore
     public void Load()
     {
         _values.Clear();
-        _saidOdd.Clear();
-        _keepAsFound = false;
+        _odd.Clear();
         AsFoundCopy = null;
         IsDirty = false;
         var path = FilePath;
@@ -118,7 +117,7 @@ public sealed class PreferenceStore
         if (FileKinds.Of(path) == FileKind.Missing) return;
         // A device, FIFO or link in its place is refused unopened; a file is read no further than a save can be long.
         var problem = RegularFile.TryRead(path, MaxFileBytes, out var bytes, what: "save");
-        problem ??= Parse(bytes, _values, out _keepAsFound);
+        problem ??= Parse(bytes, _values);
         if (problem == null)
         {
             foreach (var (k, v) in _values)
@@ -146,7 +145,7 @@ public sealed class PreferenceStore
 
     void SayOddAtLoad(string key, object value)
     {
-        if (_saidOdd.Add(key)) _log.Line($"The save's \"{key}\" holds {PrefValueReading.Describe(value)}, neither a whole number nor a text; only that key falls back to its default, and it is kept as it is until the game sets it.");
+        if (_odd.TryAdd(key, PrefValueReading.Describe(value))) _log.Line($"The save's \"{key}\" holds {PrefValueReading.Describe(value)}, neither a whole number nor a text; only that key falls back to its default, and it is kept as it is until the game sets it.");
     }
 
     /// <summary>Returns null when the bytes are a valid save, else what is wrong.</summary>
@@ -257,7 +256,7 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(Folder!);
-            if (_keepAsFound && AsFoundCopy == null) KeepAsFound(path);
+            if (_odd.Count > 0 && AsFoundCopy == null) KeepAsFound(path);
             var bytes = Serialize();
             WholeFile.Write(path, bytes, OpenTempFileOverride);
             _lastWrittenBytes = bytes.Length;
@@ -282,12 +281,14 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Copies the file as it still is on disk (only untouched values were written back so far)
-    /// to a name made from its content, so the same file is kept once however often it is found.
+    /// to a name made from its odd values, so the same odd values are kept once however often
+    /// they are found: an odd value the game never sets is written back, and found again.
     /// </summary>
     void KeepAsFound(string path)
     {
         if (RegularFile.TryRead(path, MaxFileBytes, out var found) != null) return;
-        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(found))[..12].ToLowerInvariant();
+        var odd = string.Join("\n", _odd.Select(p => p.Key + "=" + p.Value));
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(odd)))[..12].ToLowerInvariant();
         var copy = $"{path}.as-found-{hash}";
         AsFoundCopy = copy;
         if (FileKinds.Of(copy) == FileKind.Regular) return;

@@ -48,15 +48,19 @@ public sealed class SaveFolderLock : IDisposable
 
     static FileStream Open(string path)
     {
-        try
+        if (FileKinds.Of(path) == FileKind.Missing)
         {
-            // Creating exclusively never follows a link, not even one to a name that does not exist.
-            return new FileStream(path, FileMode.CreateNew, FileAccess.Read, FileShare.None);
+            try
+            {
+                // Creating exclusively never follows a link, not even one to a name that does not exist.
+                new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite).Dispose();
+            }
+            catch (IOException) when (FileKinds.Of(path) != FileKind.Missing)
+            {
+                // Made by someone else meanwhile; it is checked once opened.
+            }
         }
-        catch (IOException) when (FileKinds.Of(path) == FileKind.Regular)
-        {
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
-        }
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
     }
 
     /// <summary>A link is removed (its target stays as it was); a FIFO, device or folder is moved aside.</summary>

@@ -22,7 +22,7 @@ public static class BestTimes
     /// <summary>
     /// Stores the time when it beats the best so far: the stored one and the time inside the kept
     /// best run (<paramref name="keptRunSeconds"/>), whichever is less; true when it was a new best.
-    /// A stored best that cannot be read is set to the kept run's time, which outlives it.
+    /// A stored best that cannot be read, or is slower than the kept run, is set to the kept run's time.
     /// </summary>
     public static bool Record(int level, float seconds, float? keptRunSeconds = null)
     {
@@ -32,7 +32,7 @@ public static class BestTimes
         var best = stored.HasValue && kept.HasValue ? MathF.Min(stored.Value, kept.Value) : stored ?? kept;
         if (best.HasValue && best.Value <= seconds)
         {
-            if (!stored.HasValue) Set(level, best.Value);
+            if (stored != best) Set(level, best.Value);
             return false;
         }
         Set(level, seconds);

@@ -153,6 +153,66 @@ public sealed class BestRunTests : IDisposable
         Assert.Equal(replaced, race!.ActiveSelf);
     }
 
+    static RunRecording Kept(float seconds)
+    {
+        var run = new RunRecording(2) { GameVersion = "test", Level = 1, Truck = 0, TotalTime = seconds };
+        run.Add(new RunPose { Time = 0, Rotation = System.Numerics.Quaternion.Identity });
+        run.Add(new RunPose { Time = seconds, Rotation = System.Numerics.Quaternion.Identity });
+        return run;
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("junk")]
+    [InlineData("a number")]
+    [InlineData("a float number")]
+    [InlineData("NaN")]
+    [InlineData("prefs moved aside")]
+    public void A_slower_completion_leaves_the_faster_kept_run_whatever_best_N_says(string best)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(BestFile)!);
+        var keptBytes = ReplayFormat.Write(Kept(0.2f));
+        File.WriteAllBytes(BestFile, keptBytes);
+        var prefs = Path.Combine(_dir, Engine.Prefs.PreferenceStore.FileName);
+        File.WriteAllText(prefs, best switch
+        {
+            "junk" => "{\"best.1\": \"abc\"}",
+            "a number" => "{\"best.1\": 92}",
+            "a float number" => "{\"best.1\": 92.4}",
+            "NaN" => "{\"best.1\": NaN}",
+            "prefs moved aside" => "{\"best.1\": \"0.1\"",
+            _ => "{}",
+        });
+
+        var host = Start();
+        host.RunFrames(30);
+        GameManager.instance.OnclickComplete();
+
+        Assert.False(GameManager.instance.RunWasNewBest);
+        Assert.Equal(keptBytes, File.ReadAllBytes(BestFile));
+        Assert.False(File.Exists(ReplayStore.PreviousPath(_dir, 1)));
+        Assert.Equal(0.2f, Game.Progress.BestTimes.Get(1));
+        Assert.False(SceneObject.FindIncludingInactive("RaceNewBest")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_faster_completion_replaces_the_kept_run_which_is_kept_once_as_the_previous_one()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(BestFile)!);
+        var keptBytes = ReplayFormat.Write(Kept(50f));
+        File.WriteAllBytes(BestFile, keptBytes);
+        var host = Start();
+        _runtimes[^1].Prefs.SetString("best.1", "abc");
+        host.RunFrames(30);
+        GameManager.instance.OnclickComplete();
+
+        Assert.True(GameManager.instance.RunWasNewBest);
+        var best = ReplayStore.Read(BestFile, out var problem);
+        Assert.True(best != null, problem);
+        Assert.True(best!.TotalTime < 50f);
+        Assert.Equal(keptBytes, File.ReadAllBytes(ReplayStore.PreviousPath(_dir, 1)!));
+    }
+
     System.Numerics.Vector3 FinishPosition()
     {
         var host = Start();

@@ -86,10 +86,11 @@ public sealed class NotificationFile
         var read = new NotificationList();
         // A link, FIFO or device in its place is refused unopened, then moved aside like a broken list.
         var problem = RegularFile.TryRead(Path, MaxFileBytes, out var bytes, what: "reminder list");
-        if (problem != null && problem.StartsWith("it could not be read", StringComparison.Ordinal))
+        // A folder is left where it is, like a file that cannot be read: writing would replace what was never seen.
+        if (problem != null && (problem.StartsWith("it could not be read", StringComparison.Ordinal) || FileKinds.Of(Path) == FileKind.Directory))
         {
             _keepOff = true;
-            _log.Line($"notifications: {Path}: {problem}; the game starts with no scheduled reminders and leaves the file as it is. Check that the save folder is readable.");
+            _log.Line($"notifications: {Path} could not be read ({problem}); the game starts with no scheduled reminders and leaves the file as it is. Check that the save folder is readable.");
             return;
         }
         problem ??= NotificationReader.Parse(bytes, read);
