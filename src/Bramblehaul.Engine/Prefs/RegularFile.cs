@@ -63,8 +63,9 @@ public static class RegularFile
         var kind = FileKinds.Of(path, followLinks: false);
         if (kind == FileKind.SymbolicLink)
         {
-            if (!followLinks) return $"it is a symbolic link (to {LinkTarget(path)}); the game reads only plain files in its save folder";
             var target = FileKinds.Of(path, followLinks: true);
+            if (!followLinks)
+                return $"it is a symbolic link to {LinkTarget(path)} ({(target == FileKind.Missing ? "which does not exist" : FileKinds.Describe(target))}); the game follows no link out of its save folder";
             if (target == FileKind.Missing) return $"it is a symbolic link to {LinkTarget(path)}, which does not exist";
             if (target != FileKind.Regular) return $"it is a symbolic link to {LinkTarget(path)}, which is {FileKinds.Describe(target)}, not a file";
             return null;
