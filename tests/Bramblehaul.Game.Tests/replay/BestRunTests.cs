@@ -213,6 +213,47 @@ public sealed class BestRunTests : IDisposable
         Assert.Equal(keptBytes, File.ReadAllBytes(ReplayStore.PreviousPath(_dir, 1)!));
     }
 
+    [Theory]
+    [InlineData("the replays folder")]
+    [InlineData("the best run")]
+    public void A_link_in_the_save_folder_is_not_followed_for_a_new_best_and_a_line_says_so(string linked)
+    {
+        var outside = _dir + "-outside";
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(_dir);
+        try
+        {
+            var replays = Path.GetDirectoryName(BestFile)!;
+            string link;
+            if (linked == "the replays folder")
+            {
+                link = replays;
+                Directory.CreateSymbolicLink(replays, outside);
+            }
+            else
+            {
+                Directory.CreateDirectory(replays);
+                File.WriteAllText(Path.Combine(outside, "other.bhr"), "keep me");
+                link = BestFile;
+                File.CreateSymbolicLink(BestFile, Path.Combine(outside, "other.bhr"));
+            }
+            var lines = new List<string>();
+            var host = Start();
+            _runtimes[^1].Log.LineWritten += lines.Add;
+            host.RunFrames(30);
+            GameManager.instance.OnclickComplete();
+
+            Assert.Contains(lines, l => l.Contains(link, StringComparison.Ordinal) && l.Contains("symbolic link", StringComparison.Ordinal));
+            var outsideFiles = Directory.GetFiles(outside);
+            if (linked == "the replays folder") Assert.Empty(outsideFiles);
+            else Assert.Equal("keep me", File.ReadAllText(Assert.Single(outsideFiles)));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     System.Numerics.Vector3 FinishPosition()
     {
         var host = Start();
