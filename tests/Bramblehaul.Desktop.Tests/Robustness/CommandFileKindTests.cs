@@ -29,8 +29,10 @@ public sealed class CommandFileKindTests : IDisposable
     ProgramRun Run(params string[] args)
     {
         var save = _dir.File("save");
-        var run = FileKindMaker.WithinAMinute(() => ProgramRun.InProcess(args.Concat(new[] { "--headless", "--save-dir", save }).ToArray()), out _);
+        var run = FileKindMaker.WithinAMinute(() => ProgramRun.InProcess(args.Concat(new[] { "--headless", "--save-dir", save }).ToArray()), out long allocated);
         Assert.False(Directory.Exists(save), run.ToString());
+        // Reading /dev/zero to its end took all memory; refusing it takes next to none.
+        Assert.True(allocated < 64L << 20, $"the refusal took {allocated} bytes");
         return run;
     }
 
