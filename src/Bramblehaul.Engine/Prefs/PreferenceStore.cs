@@ -21,6 +21,7 @@ public sealed class PreferenceStore
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     // Each key found holding a value of another kind, and that value: they name the copy kept of the file.
     readonly SortedDictionary<string, string> _odd = new(StringComparer.Ordinal);
+    readonly HashSet<string> _saidOdd = new(StringComparer.Ordinal);
     readonly GameLog _log;
     bool _writeFailing;
     int _lastWrittenBytes;
@@ -77,7 +78,8 @@ public sealed class PreferenceStore
     void SayOdd(string key, object value, string what)
     {
         var shown = PrefValueReading.Describe(value);
-        if (_odd.TryAdd(key, shown)) _log.Line($"The save's \"{key}\" holds {shown}, {what}; the other values are as saved.");
+        _odd.TryAdd(key, shown);
+        if (_saidOdd.Add(key)) _log.Line($"The save's \"{key}\" holds {shown}, {what}; the other values are as saved.");
     }
 
     public void SetInt(string key, int value)
@@ -109,6 +111,7 @@ public sealed class PreferenceStore
     {
         _values.Clear();
         _odd.Clear();
+        _saidOdd.Clear();
         AsFoundCopy = null;
         IsDirty = false;
         var path = FilePath;
@@ -120,8 +123,9 @@ public sealed class PreferenceStore
         problem ??= Parse(bytes, _values);
         if (problem == null)
         {
+            // Said when the game reads them, as the kind it asks for; named all together when the copy is kept.
             foreach (var (k, v) in _values)
-                if (v is OddValue) SayOddAtLoad(k, v);
+                if (v is OddValue) _odd[k] = PrefValueReading.Describe(v);
             return;
         }
         _values.Clear();
@@ -143,18 +147,9 @@ public sealed class PreferenceStore
     /// <summary>True when a broken save could not be moved aside: it is never overwritten then.</summary>
     public bool BlockWrites { get; private set; }
 
-    void SayOddAtLoad(string key, object value)
-    {
-        if (_odd.TryAdd(key, PrefValueReading.Describe(value))) _log.Line($"The save's \"{key}\" holds {PrefValueReading.Describe(value)}, neither a whole number nor a text; only that key falls back to its default, and it is kept as it is until the game sets it.");
-    }
-
     /// <summary>Returns null when the bytes are a valid save, else what is wrong.</summary>
-    public static string? Parse(byte[] bytes, Dictionary<string, object> into) => Parse(bytes, into, out _);
-
-    /// <summary>As <see cref="Parse(byte[], Dictionary{string, object})"/>; <paramref name="odd"/> tells that some value is not what the file says any more.</summary>
-    public static string? Parse(byte[] bytes, Dictionary<string, object> into, out bool odd)
+    public static string? Parse(byte[] bytes, Dictionary<string, object> into)
     {
-        odd = false;
         ReadOnlyMemory<byte> text = bytes;
         // Hand-edited saves may carry a UTF-8 byte order mark.
         if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..];
@@ -170,15 +165,12 @@ public sealed class PreferenceStore
             // NaN or Infinity unquoted: each costs its key, read as null, not the whole file.
             var repaired = NonFiniteLiterals.AsNull(text.Span);
             if (repaired == null || !TryParse(repaired, out doc)) return "it is not JSON (" + e.Message + ")";
-            odd = true;
         }
         using (doc)
         {
             try
             {
-                var problem = ReadValues(doc.RootElement, into);
-                odd |= into.Values.Any(v => v is OddValue);
-                return problem;
+                return ReadValues(doc.RootElement, into);
             }
             catch (InvalidOperationException e)
             {
@@ -293,7 +285,7 @@ public sealed class PreferenceStore
         AsFoundCopy = copy;
         if (FileKinds.Of(copy) == FileKind.Regular) return;
         WholeFile.Write(copy, found, OpenTempFileOverride);
-        _log.Line($"The save file {path} as it was found is kept as {copy} before it is first rewritten.");
+        _log.Line($"The save file {path} holds values of another kind than their keys' ({string.Join(", ", _odd.Keys.Select(k => "\"" + k + "\""))}); each costs only its own key, and the file as it was found is kept as {copy} before it is first rewritten.");
     }
 
     /// <summary>Why the last save did not reach the disk, as the player should hear it; null when it did.</summary>
