@@ -114,20 +114,13 @@ public static class GameProgram
             else
             {
                 var problem = WindowHost.WhyNoDisplay();
-                if (problem != null)
-                {
-                    stderr.WriteLine(problem);
-                    return 1;
-                }
+                if (problem != null) return StartFailed(runtime, stderr, problem);
                 window = WindowHost.Open(runtime, o);
-                if (window == null)
-                {
-                    stderr.WriteLine("could not open the game window (no usable OpenGL 3.3 display); run under xvfb-run -a -s \"-screen 0 1280x720x24\" or pass --headless");
-                    return 1;
-                }
+                if (window == null) return StartFailed(runtime, stderr,
+                    "could not open the game window (no usable OpenGL 3.3 display); run under xvfb-run -a -s \"-screen 0 1280x720x24\" or pass --headless");
                 host = window;
                 // The player at a terminal should know why it is quiet; the log has it too.
-                if (!runtime.Audio.DeviceReady) stderr.WriteLine(RaylibAudio.NoDeviceMessage);
+                if (!runtime.Audio.DeviceReady && !o.NoSound) stderr.WriteLine(RaylibAudio.NoDeviceMessage);
             }
 
             using (window)
@@ -199,11 +192,7 @@ public static class GameProgram
         try
         {
             var startProblem = StartScene(runtime, o, replay);
-            if (startProblem != null)
-            {
-                stderr.WriteLine(startProblem);
-                return 1;
-            }
+            if (startProblem != null) return StartFailed(runtime, stderr, startProblem);
             if (bench != null)
             {
                 bench.StartupMilliseconds = started.Elapsed.TotalMilliseconds;
@@ -250,6 +239,14 @@ public static class GameProgram
 
     /// <summary>The run went as asked but its progress did not reach the disk at the end.</summary>
     public const int SaveFailedExit = 4;
+
+    /// <summary>A start that cannot go on: said on standard error and kept in the log, where a program without a console leaves it too.</summary>
+    static int StartFailed(Runtime runtime, TextWriter stderr, string problem)
+    {
+        stderr.WriteLine(problem);
+        runtime.Log.Line(problem);
+        return 1;
+    }
 
     public const string AlreadyRunningText = "Bramblehaul Cargo is already running with this save folder";
 

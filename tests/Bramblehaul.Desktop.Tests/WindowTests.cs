@@ -1,3 +1,5 @@
+using Bramblehaul.Desktop.Audio;
+
 namespace Bramblehaul.Desktop.Tests;
 
 public sealed class WindowTests : IDisposable
@@ -123,17 +125,20 @@ public sealed class WindowTests : IDisposable
         var pic = Picture.Load(shot);
         Assert.Equal((1280, 720), (pic.Width, pic.Height));
         Assert.True(pic.DistinctColours() > 10, "the splash screen is blank");
-        Assert.Contains("Loaded scene Splash", File.ReadAllText(_dir.File("game.log")));
+        var log = File.ReadAllText(_dir.File("game.log"));
+        Assert.Contains("Loaded scene Splash", log);
+        // The tests' --no-sound: no device looked for, nothing said on the terminal.
+        Assert.Contains(RaylibAudio.SoundOffMessage, log);
+        Assert.DoesNotContain(RaylibAudio.NoDeviceMessage, run.Err);
     }
 
     [WindowFact]
     public void Without_a_sound_device_the_game_runs_silent_and_says_so()
     {
         var display = TestDisplay.Ensure();
-        var config = _dir.File("no-card.conf");
-        File.WriteAllText(config, "pcm.!default {\n  type hw\n  card 42\n}\n");
-        var run = ProgramRun.Process(new[] { "--save-dir", _dir.Path, "--frames", "30" },
-            new Dictionary<string, string?> { ["DISPLAY"] = display, ["ALSA_CONFIG_PATH"] = config });
+        var env = NullSoundDevice.Nowhere(_dir.Path);
+        env["DISPLAY"] = display;
+        var run = ProgramRun.Process(new[] { "--save-dir", _dir.Path, "--frames", "30" }, env, sound: true);
         Assert.True(run.Code == 0, run.ToString());
         Assert.Contains("No sound device could be opened; the game plays without sound.", File.ReadAllText(_dir.File("game.log")));
         // Said once on the terminal, in the game's words, and none of the sound library's own lines.

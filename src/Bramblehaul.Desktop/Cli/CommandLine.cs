@@ -23,6 +23,7 @@ public static class CommandLine
           --screenshot FILE   with a window: save a PNG of the last frame before exiting
           --size WxH          window size (default 1280x720, resizable)
           --fullscreen        full screen
+          --no-sound          open no sound device at all; the game plays silent
           --bench             print frame-time and simulation statistics at exit
           --log-console       also write the log to standard output
           --help              this text
@@ -37,9 +38,12 @@ public static class CommandLine
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
         var o = new ProgramOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // Two of one option would leave one of them silently unused.
+            if (!given.Add(a == "-h" ? "--help" : a)) throw new UsageException($"{a} is given more than once; give it once");
             string Value(string what)
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -61,6 +65,7 @@ public static class CommandLine
                 case "--screenshot": o.Screenshot = Value("a PNG file name"); break;
                 case "--size": (o.Width, o.Height) = Size(a, Value("a window size WxH, e.g. 1280x720")); o.SizeGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--no-sound": o.NoSound = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--log-console": o.LogConsole = true; break;
                 case "--help" or "-h": o.Help = true; break;

@@ -19,6 +19,8 @@ public sealed class ProgramOptions
     /// <summary>True when --size was given: it wins over the stored window size for this run.</summary>
     public bool SizeGiven { get; set; }
     public bool Fullscreen { get; set; }
+    /// <summary>No sound device is opened at all (the tests run so beside a desktop's sound server).</summary>
+    public bool NoSound { get; set; }
     public bool Bench { get; set; }
     public bool LogConsole { get; set; }
     public bool Help { get; set; }
