@@ -30,6 +30,8 @@ public static class BestTimes
         var stored = Get(level);
         var kept = keptRunSeconds is { } k && IsUsable(k) ? k : (float?)null;
         var best = stored.HasValue && kept.HasValue ? MathF.Min(stored.Value, kept.Value) : stored ?? kept;
+        if (!stored.HasValue && kept.HasValue && Prefs.HasKey(PrefKeys.Best(level)))
+            Engine.Hosting.Log.Line($"The best time of level {level} in the save could not be read; the kept best run's own time, {kept.Value.ToString("0.0", CultureInfo.InvariantCulture)} s, counts instead.");
         if (best.HasValue && best.Value <= seconds)
         {
             if (stored != best) Set(level, best.Value);

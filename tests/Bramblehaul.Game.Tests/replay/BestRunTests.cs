@@ -185,10 +185,13 @@ public sealed class BestRunTests : IDisposable
         });
 
         var host = Start();
+        var lines = new List<string>();
+        _runtimes[^1].Log.LineWritten += lines.Add;
         host.RunFrames(30);
         GameManager.instance.OnclickComplete();
 
         Assert.False(GameManager.instance.RunWasNewBest);
+        if (best is "junk" or "a number" or "NaN") Assert.Contains(lines, l => l.Contains("kept best run's own time, 0.2 s", StringComparison.Ordinal));
         Assert.Equal(keptBytes, File.ReadAllBytes(BestFile));
         Assert.False(File.Exists(ReplayStore.PreviousPath(_dir, 1)));
         Assert.Equal(0.2f, Game.Progress.BestTimes.Get(1));
