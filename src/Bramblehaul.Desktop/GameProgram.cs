@@ -19,7 +19,8 @@ namespace Bramblehaul.Desktop;
 /// <summary>
 /// The program from start to exit: options, save folder, log, scenes, the host (window or
 /// headless), the run, the exit status. Exit codes: 0 done, 1 failed to start or a script
-/// step failed, 2 bad options or script, 3 the level failed under --autopilot or --keyboard-bot with --headless.
+/// step failed, 2 bad options or script, 3 the level failed under --autopilot or --keyboard-bot with --headless,
+/// 4 otherwise fine but the last save failed.
 /// </summary>
 public static class GameProgram
 {
@@ -63,7 +64,7 @@ public static class GameProgram
             // Read before the save folder is opened, as a replay is: a broken file touches nothing.
             try
             {
-                custom = CustomLevel.Read(o.LevelFile);
+                custom = CustomLevel.Read(o.LevelFile, followLinks: true);
             }
             catch (LevelFileException e)
             {
@@ -75,7 +76,8 @@ public static class GameProgram
         if (o.Replay != null)
         {
             // Read before the save folder is opened: a file that cannot be played touches nothing.
-            replay = ReplayStore.Read(o.Replay, out var replayProblem);
+            replay = ReplayStore.Read(o.Replay, out var replayProblem, followLinks: true);
+            if (replay != null && (replayProblem = ReplayStore.Unplayable(replay)) != null) replay = null;
             if (replay == null)
             {
                 stderr.WriteLine($"--replay cannot play {o.Replay}: {replayProblem}");
@@ -83,7 +85,8 @@ public static class GameProgram
             }
         }
 
-        string saveDir = Path.GetFullPath(o.SaveDir ?? CommandLine.DefaultSaveDir());
+        string? homeNote = null;
+        string saveDir = Path.GetFullPath(o.SaveDir ?? CommandLine.DefaultSaveDir(out homeNote));
         SaveFolderLock? folderLock;
         string? lockProblem = null;
         try
@@ -113,6 +116,8 @@ public static class GameProgram
             return 1;
         }
         if (lockProblem != null) runtime.Log.Line($"The save folder {saveDir} could not be locked against a second copy ({lockProblem}).");
+        if (folderLock?.Note != null) runtime.Log.Line(folderLock.Note);
+        if (homeNote != null) runtime.Log.Line(homeNote);
 
         using (runtime)
         {
@@ -152,7 +157,11 @@ public static class GameProgram
                 }
                 runtime.Prefs.Save();
                 // The last word on the save: a player quitting on a full disk hears that it did not work.
-                if (runtime.Prefs.SaveProblem != null) stderr.WriteLine($"{SaveFailureNotice.TextFor(runtime.Prefs.SaveProblem)} ({saveDir})");
+                if (runtime.Prefs.SaveProblem != null)
+                {
+                    stderr.WriteLine($"{SaveFailureNotice.TextFor(runtime.Prefs.SaveProblem)} ({saveDir})");
+                    if (exit == 0) exit = SaveFailedExit;
+                }
                 runtime.Log.Line("Bramblehaul Cargo quitting");
                 return exit;
             }
@@ -245,6 +254,9 @@ public static class GameProgram
             if (bench != null) runtime.FrameEnded -= bench.EndFrame;
         }
     }
+
+    /// <summary>The run went as asked but its progress did not reach the disk at the end.</summary>
+    public const int SaveFailedExit = 4;
 
     /// <summary>A start that cannot go on: said on standard error and kept in the log, where a program without a console leaves it too.</summary>
     static int StartFailed(Runtime runtime, TextWriter stderr, string problem)

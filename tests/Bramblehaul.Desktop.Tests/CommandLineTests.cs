@@ -106,6 +106,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("key -1", "script error at line 1: key: there is no key -1")]
     [InlineData("pref-clear\nhold W soon", "script error at line 2: hold takes a key name and seconds")]
     [InlineData("scene GamePlay\nlevel 31", "script error at line 2: level takes a level number from 1 to 30")]
+    [InlineData("wait -1", "script error at line 1: wait takes seconds from 0 to 86400 (24 h), not -1")]
+    [InlineData("wait 1e30", "script error at line 1: wait takes seconds from 0 to 86400 (24 h), not 1e30")]
+    [InlineData("frames 1\nhold W 1e12", "script error at line 2: hold takes seconds from 0 to 86400 (24 h), not 1e12")]
+    [InlineData("hold W 86401", "script error at line 1: hold takes seconds from 0 to 86400 (24 h), not 86401")]
     public void A_malformed_script_exits_2_with_one_line_and_leaves_the_save_folder_untouched(string text, string says)
     {
         using var scripts = new TempFolder();
@@ -141,8 +145,8 @@ public sealed class CommandLineTests : IDisposable
             (elsewhere.File("none.txt"), "script error: cannot read " + elsewhere.File("none.txt")),
             (elsewhere.Path, "script error: cannot read " + elsewhere.Path),
         };
-        // A device without an end: read only as far as the size limit.
-        if (File.Exists("/dev/zero")) cases.Add(("/dev/zero", "script error: /dev/zero is larger than 1 MB"));
+        // A device without an end is refused unopened, not read up to the size limit.
+        if (File.Exists("/dev/zero")) cases.Add(("/dev/zero", "script error: cannot read /dev/zero: it is a character device, not a file"));
         foreach (var (path, says) in cases)
         {
             var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--script", path });
@@ -153,14 +157,18 @@ public sealed class CommandLineTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(_dir.Path));
     }
 
-    [Fact]
-    public void A_file_where_the_save_folder_should_be_exits_2()
+    [Theory]
+    [InlineData("", "not the file")]
+    [InlineData("sub", "not one inside the file")]
+    [InlineData("sub/deeper", "not one inside the file")]
+    public void A_file_where_the_save_folder_or_one_above_it_should_be_exits_2(string below, string says)
     {
         var file = _dir.File("not-a-folder");
         File.WriteAllText(file, "x");
-        var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", file, "--frames", "1" });
+        var save = below.Length == 0 ? file : Path.Combine(file, below);
+        var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", save, "--frames", "1" });
         Assert.Equal(2, run.Code);
-        Assert.Equal(new[] { $"--save-dir takes a folder, not the file \"{file}\"" }, run.ErrorLines);
+        Assert.Equal(new[] { $"--save-dir takes a folder, {says} \"{file}\"" }, run.ErrorLines);
         Assert.Equal("x", File.ReadAllText(file));
     }
 

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Fuzzes the game's readers with afl-fuzz through SharpFuzz.
-#   tools/fuzz/run.sh MINUTES [TARGET...]     targets: save notifications level script replay (default: all, in parallel)
+#   tools/fuzz/run.sh MINUTES [TARGET...]     targets: save notifications level script replay file (default: all, in parallel)
 # Findings go to tools/fuzz/out/findings/TARGET (not committed); each crash there is an
 # input to add to the tests' tables. Needs afl-fuzz (Debian package afl++).
 set -euo pipefail
@@ -8,7 +8,7 @@ here="$(cd "$(dirname "$0")" && pwd)"
 minutes="${1:?usage: run.sh MINUTES [TARGET...]}"
 shift
 targets=("$@")
-((${#targets[@]})) || targets=(save notifications level script replay)
+((${#targets[@]})) || targets=(save notifications level script replay file)
 out="${FUZZ_OUT:-$here/out}"
 command -v afl-fuzz >/dev/null || { echo "afl-fuzz is missing: apt-get install afl++" >&2; exit 1; }
 

@@ -34,7 +34,8 @@ public static class CommandLine
           --help              this text
         Exit status: 0 done, 1 a script step failed or the game could not start, 2 bad options or script
         (or a level file with faults),
-        3 the level failed (with --autopilot or --keyboard-bot, and --headless).
+        3 the level failed (with --autopilot or --keyboard-bot, and --headless),
+        4 nothing else failed but the progress could not be saved at the end.
         """;
 
     static string TruckRange => $"a truck index from 0 to {TruckChoice.Count - 1}";
@@ -111,6 +112,9 @@ public static class CommandLine
         NotEmpty(option, value, "a folder");
         if (value.IndexOf('\0') >= 0) throw new UsageException($"{option} takes a folder, not a name with a NUL character");
         if (File.Exists(value)) throw new UsageException($"{option} takes a folder, not the file \"{value}\"");
+        // A file further up ("afile/sub") would only be found when the first save fails.
+        for (var up = Path.GetDirectoryName(Path.GetFullPath(value)); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+            if (File.Exists(up)) throw new UsageException($"{option} takes a folder, not one inside the file \"{up}\"");
         return value;
     }
 
@@ -133,12 +137,9 @@ public static class CommandLine
     }
 
     /// <summary>The save folder when none is given: $XDG_DATA_HOME/bramblehaul-cargo, else ~/.local/share/bramblehaul-cargo.</summary>
-    public static string DefaultSaveDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "bramblehaul-cargo");
-        var home = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "bramblehaul-cargo");
-    }
+    public static string DefaultSaveDir() => DefaultSaveDir(out _);
+
+    /// <summary>As <see cref="DefaultSaveDir()"/>; <paramref name="note"/> says for the log when HOME could not be used as it is.</summary>
+    public static string DefaultSaveDir(out string? note)
+        => Engine.Prefs.SaveFolder.Resolve(null, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"), out note);
 }

@@ -9,7 +9,7 @@ public static class LevelCheckCommand
 {
     public static int Run(string path, bool autopilot, TextWriter stdout)
     {
-        var faults = LevelCheck.Faults(path, out var level);
+        var faults = LevelCheck.Faults(path, out var level, followLinks: true);
         foreach (var f in faults) stdout.WriteLine($"{path}: {f.Field}: {f.Reason}");
         if (faults.Count > 0) return 2;
         if (autopilot)

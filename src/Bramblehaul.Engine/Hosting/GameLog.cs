@@ -27,10 +27,16 @@ public sealed class GameLog : IDisposable
             CloseFile();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var info = new FileInfo(path);
-            if (info.LinkTarget != null)
+            var kind = Prefs.FileKinds.Of(path);
+            if (kind == Prefs.FileKind.SymbolicLink)
             {
-                replacedLink = info.LinkTarget;
+                replacedLink = $"{path} was a symbolic link to {info.LinkTarget}; the link was replaced by a plain log file and its target left as it was.";
                 File.Delete(path);
+            }
+            else if (kind == Prefs.FileKind.Fifo)
+            {
+                // Opening a FIFO to write waits for a reader.
+                replacedLink = $"{path} was {Prefs.FileKinds.Describe(kind)}, not a file; it was moved to {Prefs.BrokenFile.MoveAside(path)} and a plain log file started.";
             }
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
             if (new FileInfo(path).LinkTarget != null)
@@ -41,7 +47,7 @@ public sealed class GameLog : IDisposable
             _file = new StreamWriter(stream) { AutoFlush = true };
             _fileFailed = false;
         }
-        if (replacedLink != null) Line($"{path} was a symlink to {replacedLink}; the link was replaced by a plain log file and its target left as it was.");
+        if (replacedLink != null) Line(replacedLink);
     }
 
     bool _fileFailed;

@@ -137,7 +137,7 @@ public sealed class Runtime : IDisposable
         RunRemovals();
         Scenes.EndOfFrame();
         if (_compactBehaviours) CompactBehaviours();
-        Prefs.SaveIfDirty();
+        Prefs.SaveAtFrameEnd();
         FrameEnded?.Invoke();
     }
 

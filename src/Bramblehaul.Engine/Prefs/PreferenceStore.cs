@@ -14,9 +14,18 @@ public sealed class PreferenceStore
     /// <summary>A save holds a few dozen keys; anything this large is not one.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
 
+    /// <summary>Past this size a save is written at most every <see cref="LargeSaveInterval"/> ms at the end of a frame.</summary>
+    public const int LargeSaveBytes = 64 * 1024;
+    public const long LargeSaveInterval = 250;
+
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    // Each key found holding a value of another kind, and that value: they name the copy kept of the file.
+    readonly SortedDictionary<string, string> _odd = new(StringComparer.Ordinal);
+    readonly HashSet<string> _saidOdd = new(StringComparer.Ordinal);
     readonly GameLog _log;
     bool _writeFailing;
+    int _lastWrittenBytes;
+    long _lastWriteAt = long.MinValue / 2;
 
     public PreferenceStore(GameLog log, string? folder)
     {
@@ -31,14 +40,47 @@ public sealed class PreferenceStore
     public long SaveCount { get; private set; }
     /// <summary>Test hook: makes the next writes fail half-way, as a full disk would.</summary>
     public Func<string, Stream>? OpenTempFileOverride { get; set; }
+    /// <summary>Milliseconds of a steady clock; tests set it to step time by hand.</summary>
+    public Func<long> Now { get; set; } = () => Environment.TickCount64;
+    /// <summary>Where the file as it was went before the first write changed it; null while none was kept.</summary>
+    public string? AsFoundCopy { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0)
-        => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        if (PrefValueReading.TryInt(v, out i))
+        {
+            SayOdd(key, v, $"which is read as the whole number {i}");
+            return i;
+        }
+        SayOdd(key, v, $"not a whole number; it reads as {defaultValue} until the game sets it again");
+        return defaultValue;
+    }
 
     public string GetString(string key, string defaultValue = "")
-        => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        if (v is int) return defaultValue;
+        if (PrefValueReading.TryString(v, out s))
+        {
+            SayOdd(key, v, $"which is read as the text \"{s}\"");
+            return s;
+        }
+        SayOdd(key, v, $"not a text; it reads as \"{defaultValue}\" until the game sets it again");
+        return defaultValue;
+    }
+
+    /// <summary>One line a key, and the file as found is kept before it is rewritten.</summary>
+    void SayOdd(string key, object value, string what)
+    {
+        var shown = PrefValueReading.Describe(value);
+        _odd.TryAdd(key, shown);
+        if (_saidOdd.Add(key)) _log.Line($"The save's \"{key}\" holds {shown}, {what}; the other values are as saved.");
+    }
 
     public void SetInt(string key, int value)
     {
@@ -68,28 +110,24 @@ public sealed class PreferenceStore
     public void Load()
     {
         _values.Clear();
+        _odd.Clear();
+        _saidOdd.Clear();
+        AsFoundCopy = null;
         IsDirty = false;
         var path = FilePath;
         if (path == null) return;
         WholeFile.RemoveLeftovers(path);
-        if (!File.Exists(path)) return;
-        string? problem = null;
-        try
+        if (FileKinds.Of(path) == FileKind.Missing) return;
+        // A device, FIFO or link in its place is refused unopened; a file is read no further than a save can be long.
+        var problem = RegularFile.TryRead(path, MaxFileBytes, out var bytes, what: "save");
+        problem ??= Parse(bytes, _values);
+        if (problem == null)
         {
-            var length = new FileInfo(path).Length;
-            problem = length > MaxFileBytes
-                ? $"it is {length} bytes long, far more than any save"
-                : Parse(File.ReadAllBytes(path), _values);
+            // Said when the game reads them, as the kind it asks for; named all together when the copy is kept.
+            foreach (var (k, v) in _values)
+                if (v is OddValue) _odd[k] = PrefValueReading.Describe(v);
+            return;
         }
-        catch (IOException e)
-        {
-            problem = "it could not be read (" + e.Message + ")";
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            problem = "it could not be read (" + e.Message + ")";
-        }
-        if (problem == null) return;
         _values.Clear();
         try
         {
@@ -124,7 +162,9 @@ public sealed class PreferenceStore
         }
         catch (JsonException e)
         {
-            return "it is not JSON (" + e.Message + ")";
+            // NaN or Infinity unquoted: each costs its key, read as null, not the whole file.
+            var repaired = NonFiniteLiterals.AsNull(text.Span);
+            if (repaired == null || !TryParse(repaired, out doc)) return "it is not JSON (" + e.Message + ")";
         }
         using (doc)
         {
@@ -140,29 +180,60 @@ public sealed class PreferenceStore
         }
     }
 
+    static bool TryParse(byte[] json, out JsonDocument doc)
+    {
+        try
+        {
+            doc = JsonDocument.Parse(json);
+            return true;
+        }
+        catch (JsonException)
+        {
+            doc = null!;
+            return false;
+        }
+    }
+
     static string? ReadValues(JsonElement root, Dictionary<string, object> into)
     {
         if (root.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
         foreach (var p in root.EnumerateObject())
+            into[p.Name] = Value(p.Value);
+        return null;
+    }
+
+    /// <summary>Whole 32-bit numbers and texts as they are; anything else kept as its JSON, to cost only its own key.</summary>
+    static object Value(JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) return i;
+        if (v.ValueKind == JsonValueKind.String)
         {
-            switch (p.Value.ValueKind)
+            try
             {
-                case JsonValueKind.Number when p.Value.TryGetInt32(out var i):
-                    into[p.Name] = i;
-                    break;
-                case JsonValueKind.String:
-                    into[p.Name] = p.Value.GetString()!;
-                    break;
-                default:
-                    return $"the value of \"{p.Name}\" is not a whole 32-bit number or a text";
+                return v.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                // A lone surrogate escape: no string holds it.
             }
         }
-        return null;
+        return new OddValue(v.GetRawText());
     }
 
     public void SaveIfDirty()
     {
         if (IsDirty) Save();
+    }
+
+    /// <summary>
+    /// The end of a frame that changed a value: a small save is written at once, a large one at
+    /// most every <see cref="LargeSaveInterval"/> ms (Save, a scene load and quitting still write it).
+    /// </summary>
+    public void SaveAtFrameEnd()
+    {
+        if (!IsDirty) return;
+        if (_lastWrittenBytes > LargeSaveBytes && Now() - _lastWriteAt < LargeSaveInterval) return;
+        Save();
     }
 
     /// <summary>Writes all values now. A failed write keeps the old file and is logged once per failing streak.</summary>
@@ -177,7 +248,11 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(Folder!);
-            WholeFile.Write(path, Serialize(), OpenTempFileOverride);
+            if (_odd.Count > 0 && AsFoundCopy == null) KeepAsFound(path);
+            var bytes = Serialize();
+            WholeFile.Write(path, bytes, OpenTempFileOverride);
+            _lastWrittenBytes = bytes.Length;
+            _lastWriteAt = Now();
             IsDirty = false;
             SaveCount++;
             if (_writeFailing) _log.Line($"Saving works again: {path} is up to date.");
@@ -196,6 +271,23 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Copies the file as it still is on disk (only untouched values were written back so far)
+    /// to a name made from its odd values, so the same odd values are kept once however often
+    /// they are found: an odd value the game never sets is written back, and found again.
+    /// </summary>
+    void KeepAsFound(string path)
+    {
+        if (RegularFile.TryRead(path, MaxFileBytes, out var found) != null) return;
+        var odd = string.Join("\n", _odd.Select(p => p.Key + "=" + p.Value));
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(odd)))[..12].ToLowerInvariant();
+        var copy = $"{path}.as-found-{hash}";
+        AsFoundCopy = copy;
+        if (FileKinds.Of(copy) == FileKind.Regular) return;
+        WholeFile.Write(copy, found, OpenTempFileOverride);
+        _log.Line($"The save file {path} holds values of another kind than their keys' ({string.Join(", ", _odd.Keys.Select(k => "\"" + k + "\""))}); each costs only its own key, and the file as it was found is kept as {copy} before it is first rewritten.");
+    }
+
     /// <summary>Why the last save did not reach the disk, as the player should hear it; null when it did.</summary>
     public string? SaveProblem { get; private set; }
 
@@ -212,6 +304,11 @@ public sealed class PreferenceStore
             {
                 // The writer's encoder turns a lone surrogate into U+FFFD, so any text can be saved.
                 if (v is int i) w.WriteNumber(k, i);
+                else if (v is OddValue odd)
+                {
+                    w.WritePropertyName(k);
+                    w.WriteRawValue(odd.Json, skipInputValidation: true);
+                }
                 else w.WriteString(k, (string)v);
             }
             w.WriteEndObject();

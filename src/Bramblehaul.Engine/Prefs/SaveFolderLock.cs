@@ -3,7 +3,8 @@ namespace Bramblehaul.Engine.Prefs;
 /// <summary>
 /// An OS lock on a save folder, held while the game runs so a second copy cannot write
 /// over the first one's progress. The lock file holds nothing and is opened for reading
-/// only, so even a symlink in its place is never written through.
+/// only; a link, FIFO or device in its place is moved off first, so no link is followed
+/// out of the folder and nothing waits on a pipe.
 /// </summary>
 public sealed class SaveFolderLock : IDisposable
 {
@@ -11,7 +12,14 @@ public sealed class SaveFolderLock : IDisposable
 
     FileStream? _file;
 
-    SaveFolderLock(FileStream file) => _file = file;
+    SaveFolderLock(FileStream file, string? note)
+    {
+        _file = file;
+        Note = note;
+    }
+
+    /// <summary>What was found in the lock file's place and done about it, for the log; null when it was a plain file.</summary>
+    public string? Note { get; }
 
     /// <summary>
     /// Takes the folder's lock; null when another program holds it. Other failures (a
@@ -20,15 +28,54 @@ public sealed class SaveFolderLock : IDisposable
     public static SaveFolderLock? TryTake(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        var note = ClearThePlace(path);
         try
         {
             // FileShare.None is an exclusive flock on Unix and a share lock on Windows; both end with the process.
-            return new SaveFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None));
+            var stream = Open(path);
+            if (FileKinds.Of(path) != FileKind.Regular)
+            {
+                stream.Dispose();
+                throw new IOException($"{path} turned into something other than a file while it was being opened");
+            }
+            return new SaveFolderLock(stream, note);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
         }
+    }
+
+    static FileStream Open(string path)
+    {
+        if (FileKinds.Of(path) == FileKind.Missing)
+        {
+            try
+            {
+                // Creating exclusively never follows a link, not even one to a name that does not exist.
+                new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite).Dispose();
+            }
+            catch (IOException) when (FileKinds.Of(path) != FileKind.Missing)
+            {
+                // Made by someone else meanwhile; it is checked once opened.
+            }
+        }
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+    }
+
+    /// <summary>A link is removed (its target stays as it was); a FIFO, device or folder is moved aside.</summary>
+    static string? ClearThePlace(string path)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind is FileKind.Missing or FileKind.Regular) return null;
+        if (kind == FileKind.SymbolicLink)
+        {
+            var target = new FileInfo(path).LinkTarget;
+            File.Delete(path);
+            return $"The lock file {path} was a symbolic link to {target}; the link was removed and its target left as it was.";
+        }
+        var aside = BrokenFile.MoveAside(path);
+        return $"The lock file {path} was {FileKinds.Describe(kind)}, not a file; it was moved to {aside}.";
     }
 
     static bool IsHeldElsewhere(IOException e)

@@ -12,6 +12,10 @@ public static class WholeFile
     /// <param name="open">Test hook: opens the temporary file instead of the file system.</param>
     public static void Write(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? open = null)
     {
+        // A link, FIFO or device in the file's place was put there by someone: it is refused, not silently replaced.
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+            throw new IOException($"{path} is {FileKinds.Describe(kind)}, not a file; the game does not write over it. Move it away to let the game save there");
         var tmp = TempName(path);
         try
         {

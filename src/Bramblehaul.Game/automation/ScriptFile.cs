@@ -1,4 +1,5 @@
 using System.Text;
+using Bramblehaul.Engine.Prefs;
 
 namespace Bramblehaul.Game.Automation;
 
@@ -11,21 +12,11 @@ public static class ScriptFile
     public static string[] ReadLines(string path)
     {
         if (path.Length == 0) throw new FormatException("script error: the script file name is empty; pass --script with a file of steps");
-        byte[] bytes;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            // One byte past the limit tells a file that is too large, without reading the rest of it (/dev/zero has no end).
-            var buffer = new byte[MaxBytes + 1];
-            int total = 0, read;
-            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-            if (total > MaxBytes) throw new FormatException($"script error: {path} is larger than 1 MB; a script is one step per line");
-            bytes = buffer[..total];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            throw new FormatException($"script error: cannot read {path}: {OneLine(e.Message)}");
-        }
+        // A FIFO or device is refused before it is opened (a FIFO would wait for a writer); a link to a file is fine.
+        var problem = RegularFile.TryRead(path, MaxBytes, out var bytes, followLinks: true, what: "script");
+        if (problem != null && problem.StartsWith("it is larger than", StringComparison.Ordinal))
+            throw new FormatException($"script error: {path} is larger than 1 MB; a script is one step per line");
+        if (problem != null) throw new FormatException($"script error: cannot read {path}: {OneLine(problem)}");
         int start = bytes.AsSpan().StartsWith(Bom) ? Bom.Length : 0;
         var lines = new List<string>();
         using var reader = new StringReader(Encoding.UTF8.GetString(bytes, start, bytes.Length - start));

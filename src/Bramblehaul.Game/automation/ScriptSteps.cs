@@ -16,7 +16,7 @@ public static class ScriptSteps
         new("level", "level N", "i", "level takes a level number from 1 to 30",
             (_, s) => ScriptRunner.SetLevel(Int(s, 0)), LevelInRange),
         new("wait", "wait S", "f", "wait takes seconds, e.g. wait 2.5",
-            (r, s) => r.AdvanceSeconds(Float(s, 0))),
+            (r, s) => r.AdvanceSeconds(Float(s, 0)), s => SecondsInADay(s, 0)),
         new("frames", "frames N", "i", "frames takes a whole number of frames",
             (r, s) => r.AdvanceFrames(Int(s, 0))),
         new("click", "click NAME", "w", "click takes a button's object name or bound operation",
@@ -24,7 +24,7 @@ public static class ScriptSteps
         new("key", "key NAME", "w", "key takes a key name, e.g. key Escape",
             (r, s) => r.PressKey(ScriptRunner.ParseKey(s.Arg(0))), KeyNamed),
         new("hold", "hold NAME S", "wf", "hold takes a key name and seconds, e.g. hold W 3",
-            (r, s) => r.Hold(ScriptRunner.ParseKey(s.Arg(0)), Float(s, 1)), KeyNamed),
+            (r, s) => r.Hold(ScriptRunner.ParseKey(s.Arg(0)), Float(s, 1)), s => KeyNamed(s) ?? SecondsInADay(s, 1)),
         new("down", "down NAME", "w", "down takes a key name, held until its up, e.g. down W",
             (r, s) => r.Down(ScriptRunner.ParseKey(s.Arg(0))), KeyNamed),
         new("up", "up NAME", "w", "up takes a key name that a down holds, e.g. up W",
@@ -84,6 +84,15 @@ public static class ScriptSteps
     {
         int level = Int(s, 0);
         return level is >= 1 and <= 30 ? null : $"level takes a level number from 1 to 30, not {s.Arg(0)}";
+    }
+
+    /// <summary>The longest wait or hold a script may ask for: a day of play, not a run until killed.</summary>
+    public const float MaxSeconds = 24 * 3600;
+
+    static string? SecondsInADay(ScriptStep s, int arg)
+    {
+        float seconds = Float(s, arg);
+        return seconds is >= 0 and <= MaxSeconds ? null : $"{s.Verb} takes seconds from 0 to {MaxSeconds:0} (24 h), not {s.Arg(arg)}";
     }
 
     static string? KeyNamed(ScriptStep s) =>

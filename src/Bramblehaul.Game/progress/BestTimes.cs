@@ -21,17 +21,33 @@ public static class BestTimes
         return IsUsable(seconds) ? seconds : null;
     }
 
-    /// <summary>Stores the time when it beats the stored best (or there is none); true when it was a new best.</summary>
-    public static bool Record(int level, float seconds) => RecordKey(PrefKeys.Best(level), seconds);
+    /// <summary>
+    /// Stores the time when it beats the best so far: the stored one and the time inside the kept
+    /// best run (<paramref name="keptRunSeconds"/>), whichever is less; true when it was a new best.
+    /// A stored best that cannot be read, or is slower than the kept run, is set to the kept run's time.
+    /// </summary>
+    public static bool Record(int level, float seconds, float? keptRunSeconds = null)
+        => RecordKey(PrefKeys.Best(level), seconds, keptRunSeconds);
 
-    public static bool RecordKey(string key, float seconds)
+    /// <summary>As <see cref="Record"/>, under a key ("best.N" or a custom level's).</summary>
+    public static bool RecordKey(string key, float seconds, float? keptRunSeconds = null)
     {
         if (!IsUsable(seconds)) return false;
-        var best = GetKey(key);
-        if (best.HasValue && best.Value <= seconds) return false;
-        Prefs.SetString(key, seconds.ToString("R", CultureInfo.InvariantCulture));
+        var stored = GetKey(key);
+        var kept = keptRunSeconds is { } k && IsUsable(k) ? k : (float?)null;
+        var best = stored.HasValue && kept.HasValue ? MathF.Min(stored.Value, kept.Value) : stored ?? kept;
+        if (!stored.HasValue && kept.HasValue && Prefs.HasKey(key))
+            Engine.Hosting.Log.Line($"The best time {key} in the save could not be read; the kept best run's own time, {kept.Value.ToString("0.0", CultureInfo.InvariantCulture)} s, counts instead.");
+        if (best.HasValue && best.Value <= seconds)
+        {
+            if (stored != best) Set(key, best.Value);
+            return false;
+        }
+        Set(key, seconds);
         return true;
     }
+
+    static void Set(string key, float seconds) => Prefs.SetString(key, seconds.ToString("R", CultureInfo.InvariantCulture));
 
     static bool IsUsable(float seconds) => float.IsFinite(seconds) && seconds > 0f;
 }

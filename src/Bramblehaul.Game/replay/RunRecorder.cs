@@ -100,9 +100,9 @@ public sealed class RunRecorder : Behaviour
             Log.Line($"The run of level {Run.Level} was longer than its recording holds; it is not kept as the best run.");
             return;
         }
-        var problem = ReplayStore.SaveBest(Runtime.Current.SaveFolder, Run, Progress.CustomLevelRun.Current?.Id);
+        var problem = ReplayStore.SaveBest(Runtime.Current.SaveFolder, Run, out bool written, Progress.CustomLevelRun.Current?.Id);
         if (problem != null) Log.Line($"Could not keep the best run of level {Run.Level}: {problem}");
-        else if (Runtime.Current.SaveFolder != null) raceButton?.SetActive(true);
+        else if (written) raceButton?.SetActive(true);
     }
 
     /// <summary>The level again, with the run just kept as its ghost.</summary>

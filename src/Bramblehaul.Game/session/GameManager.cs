@@ -248,7 +248,9 @@ public sealed class GameManager : Behaviour
         // A custom level earns no coins and opens nothing: only its own best time is kept.
         if (!CustomLevelRun.Active) LevelProgress.RecordCompletion(level);
         RunSeconds = seconds;
-        RunWasNewBest = BestTimes.RecordKey(CustomLevelRun.BestKey(level), seconds);
+        // The kept best run's own time counts too: a save that lost "best.N" cannot make a slower run the best.
+        RunWasNewBest = BestTimes.RecordKey(CustomLevelRun.BestKey(level), seconds,
+            Replay.ReplayStore.KeptTime(Runtime.Current.SaveFolder, level, CustomLevelRun.Current?.Id));
         Replay.RunRecorder.instance?.Complete(seconds, RunWasNewBest);
         ReportResult(level, complete: true);
     }

@@ -21,7 +21,7 @@ public sealed class DiskTroubleTests
     }
 
     [DiskFact]
-    public void A_full_disk_at_quit_keeps_the_old_save_exits_normally_and_says_the_progress_was_not_saved()
+    public void A_full_disk_at_quit_keeps_the_old_save_says_the_progress_was_not_saved_and_exits_4()
     {
         using var disk = new SmallDisk(1024);
         var save = Path.Combine(disk.Path, "save");
@@ -29,7 +29,7 @@ public sealed class DiskTroubleTests
         disk.Fill();
 
         var run = ProgramRun.Process(new[] { "--headless", "--level", "1", "--autopilot", "--save-dir", save });
-        Assert.True(run.Code == 0, run.ToString());
+        Assert.True(run.Code == GameProgram.SaveFailedExit, run.ToString());
         Assert.Contains("level 1 complete", run.Out);
         Assert.Contains("Progress could not be saved: the disk is full", run.Err);
         Assert.Equal(100, TotalCash(save));
@@ -52,7 +52,7 @@ public sealed class DiskTroubleTests
         disk.MakeReadOnly();
 
         var run = ProgramRun.Process(new[] { "--headless", "--level", "1", "--autopilot", "--save-dir", save });
-        Assert.True(run.Code == 0, run.ToString());
+        Assert.True(run.Code == GameProgram.SaveFailedExit, run.ToString());
         Assert.Contains("level 1 complete", run.Out);
         Assert.Contains($"Progress could not be saved: the save folder is read-only ({save})", run.Err);
         Assert.DoesNotContain("disk is full", run.Err);

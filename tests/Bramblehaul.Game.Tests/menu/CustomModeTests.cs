@@ -75,7 +75,7 @@ public sealed class CustomModeTests : IDisposable
     [InlineData("roadTraffic", "{\"density\": \"jam\"}", "roadTraffic.density", "\"light\"")]
     [InlineData("(not json)", null, "(file)", "is not valid JSON")]
     [InlineData("(not an object)", null, "(file)", "one JSON object")]
-    [InlineData("(too large)", null, "(file)", "at most")]
+    [InlineData("(too large)", null, "(file)", "larger than")]
     public void A_broken_level_file_gets_a_card_saying_what_is_wrong_and_the_other_levels_still_play(string path, string? value, string field, string reason)
     {
         var good = Shipped(6);

@@ -153,6 +153,110 @@ public sealed class BestRunTests : IDisposable
         Assert.Equal(replaced, race!.ActiveSelf);
     }
 
+    static RunRecording Kept(float seconds)
+    {
+        var run = new RunRecording(2) { GameVersion = "test", Level = 1, Truck = 0, TotalTime = seconds };
+        run.Add(new RunPose { Time = 0, Rotation = System.Numerics.Quaternion.Identity });
+        run.Add(new RunPose { Time = seconds, Rotation = System.Numerics.Quaternion.Identity });
+        return run;
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("junk")]
+    [InlineData("a number")]
+    [InlineData("a float number")]
+    [InlineData("NaN")]
+    [InlineData("prefs moved aside")]
+    public void A_slower_completion_leaves_the_faster_kept_run_whatever_best_N_says(string best)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(BestFile)!);
+        var keptBytes = ReplayFormat.Write(Kept(0.2f));
+        File.WriteAllBytes(BestFile, keptBytes);
+        var prefs = Path.Combine(_dir, Engine.Prefs.PreferenceStore.FileName);
+        File.WriteAllText(prefs, best switch
+        {
+            "junk" => "{\"best.1\": \"abc\"}",
+            "a number" => "{\"best.1\": 92}",
+            "a float number" => "{\"best.1\": 92.4}",
+            "NaN" => "{\"best.1\": NaN}",
+            "prefs moved aside" => "{\"best.1\": \"0.1\"",
+            _ => "{}",
+        });
+
+        var host = Start();
+        var lines = new List<string>();
+        _runtimes[^1].Log.LineWritten += lines.Add;
+        host.RunFrames(30);
+        GameManager.instance.OnclickComplete();
+
+        Assert.False(GameManager.instance.RunWasNewBest);
+        if (best is "junk" or "a number" or "NaN") Assert.Contains(lines, l => l.Contains("kept best run's own time, 0.2 s", StringComparison.Ordinal));
+        Assert.Equal(keptBytes, File.ReadAllBytes(BestFile));
+        Assert.False(File.Exists(ReplayStore.PreviousPath(_dir, 1)));
+        Assert.Equal(0.2f, Game.Progress.BestTimes.Get(1));
+        Assert.False(SceneObject.FindIncludingInactive("RaceNewBest")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_faster_completion_replaces_the_kept_run_which_is_kept_once_as_the_previous_one()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(BestFile)!);
+        var keptBytes = ReplayFormat.Write(Kept(50f));
+        File.WriteAllBytes(BestFile, keptBytes);
+        var host = Start();
+        _runtimes[^1].Prefs.SetString("best.1", "abc");
+        host.RunFrames(30);
+        GameManager.instance.OnclickComplete();
+
+        Assert.True(GameManager.instance.RunWasNewBest);
+        var best = ReplayStore.Read(BestFile, out var problem);
+        Assert.True(best != null, problem);
+        Assert.True(best!.TotalTime < 50f);
+        Assert.Equal(keptBytes, File.ReadAllBytes(ReplayStore.PreviousPath(_dir, 1)!));
+    }
+
+    [Theory]
+    [InlineData("the replays folder")]
+    [InlineData("the best run")]
+    public void A_link_in_the_save_folder_is_not_followed_for_a_new_best_and_a_line_says_so(string linked)
+    {
+        var outside = _dir + "-outside";
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(_dir);
+        try
+        {
+            var replays = Path.GetDirectoryName(BestFile)!;
+            string link;
+            if (linked == "the replays folder")
+            {
+                link = replays;
+                Directory.CreateSymbolicLink(replays, outside);
+            }
+            else
+            {
+                Directory.CreateDirectory(replays);
+                File.WriteAllText(Path.Combine(outside, "other.bhr"), "keep me");
+                link = BestFile;
+                File.CreateSymbolicLink(BestFile, Path.Combine(outside, "other.bhr"));
+            }
+            var lines = new List<string>();
+            var host = Start();
+            _runtimes[^1].Log.LineWritten += lines.Add;
+            host.RunFrames(30);
+            GameManager.instance.OnclickComplete();
+
+            Assert.Contains(lines, l => l.Contains(link, StringComparison.Ordinal) && l.Contains("symbolic link", StringComparison.Ordinal));
+            var outsideFiles = Directory.GetFiles(outside);
+            if (linked == "the replays folder") Assert.Empty(outsideFiles);
+            else Assert.Equal("keep me", File.ReadAllText(Assert.Single(outsideFiles)));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     System.Numerics.Vector3 FinishPosition()
     {
         var host = Start();

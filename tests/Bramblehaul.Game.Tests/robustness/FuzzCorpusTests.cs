@@ -53,6 +53,7 @@ public sealed class FuzzCorpusTests
                 "replay" => ReplayFormat.Read(bytes, out _),
                 "level" => Refusal(() => LevelFileReader.Parse(Path.GetFileName(file), Encoding.UTF8.GetString(bytes))),
                 "script" => Refusal(() => ScriptParser.Parse(Encoding.UTF8.GetString(bytes).Split('\n'))),
+                "file" => Refusal(() => FuzzTargets.Run(target, bytes)),
                 _ => "no check for this target",
             };
             Assert.True(problem == null, $"{target}/{Path.GetFileName(file)} is refused: {problem}");

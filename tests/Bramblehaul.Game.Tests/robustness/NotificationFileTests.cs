@@ -68,6 +68,27 @@ public sealed class NotificationFileTests : IDisposable
         Assert.DoesNotContain("null", File.ReadAllText(FilePath));
     }
 
+    static string Later(int id) => Good.Replace("\"Id\":1", $"\"Id\":{id}").Replace("2026-03-05", "2099-03-05");
+
+    [Theory]
+    [InlineData(2147483647, new[] { 1, 2147483646 }, new[] { 2147483647, 2, 3 })]
+    [InlineData(5, new[] { 2147483647 }, new[] { 1, 2, 3 })]
+    [InlineData(-2147483648, new[] { 1, 2 }, new[] { 3, 4, 5 })]
+    public void Reminder_ids_wrap_at_the_top_to_the_lowest_free_one_and_the_file_always_reads_back(int nextId, int[] kept, int[] expected)
+    {
+        File.WriteAllText(FilePath, $"{{\"NextId\":{nextId},\"Notifications\":[{string.Join(",", kept.Select(Later))}]}}");
+        var given = new List<int>();
+        for (int start = 0; start < expected.Length; start++)
+        {
+            using var rt = new Runtime(_folder);
+            var n = LocalNotifications.For(rt);
+            Assert.Equal(kept.Length + start, n.Pending.Count);
+            Assert.Empty(Directory.GetFiles(_folder, NotificationFile.FileName + ".broken-*"));
+            given.Add(n.SendNotification(TimeSpan.FromHours(1), "t", "x", Engine.Rendering.Color.White, NotificationIcon.Star, true));
+        }
+        Assert.Equal(expected, given);
+    }
+
     public static TheoryData<string, byte[]> BrokenFiles => new()
     {
         { "empty", Array.Empty<byte>() },
@@ -77,7 +98,6 @@ public sealed class NotificationFileTests : IDisposable
         { "reminders that are no list", Encoding.UTF8.GetBytes("{\"Notifications\":{}}") },
         { "binary", new byte[] { 0xff, 0xfe, 0x00, 0x7b } },
         { "nested past any depth", Encoding.UTF8.GetBytes("{\"Notifications\":" + new string('[', 5000) + "}") },
-        { "ids that have run out", Encoding.UTF8.GetBytes("{\"Notifications\":[" + Good.Replace("\"Id\":1", "\"Id\":2147483647") + "]}") },
     };
 
     [Theory]

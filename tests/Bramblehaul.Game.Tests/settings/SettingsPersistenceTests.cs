@@ -38,7 +38,8 @@ public class SettingsPersistenceTests : IDisposable
     [InlineData("settings.steerSensitivity", "fast")]
     [InlineData("settings.steerSensitivity", 101)]
     [InlineData("settings.steerReturn", -1)]
-    [InlineData("settings.musicVolume", "80")]
+    [InlineData("settings.musicVolume", "80.5")]
+    [InlineData("settings.musicVolume", "loud")]
     [InlineData("settings.effectsVolume", 1000)]
     [InlineData("settings.fullscreen", 2)]
     [InlineData("settings.windowSize", 99)]
@@ -59,6 +60,17 @@ public class SettingsPersistenceTests : IDisposable
             var setting = Setting(key);
             Assert.Equal(setting.DefaultValue, setting.Value);
             Assert.Contains(rt.Log.LinesSince(0, out _), l => l.Contains(key) && l.Contains("default"));
+        }
+    }
+
+    [Fact]
+    public void A_setting_stored_as_the_text_of_its_number_reads_as_that_number_and_the_log_says_so()
+    {
+        using (var rt = _save.Start()) rt.Prefs.SetString("settings.musicVolume", "80");
+        using (var rt = _save.Start())
+        {
+            Assert.Equal(80, Setting("settings.musicVolume").Value);
+            Assert.Contains(rt.Log.LinesSince(0, out _), l => l.Contains("settings.musicVolume") && l.Contains("read as the whole number 80"));
         }
     }
 

@@ -12,7 +12,7 @@ namespace Bramblehaul.Tools.Fuzz;
 /// </summary>
 public static class FuzzTargets
 {
-    public static readonly string[] Names = { "save", "notifications", "level", "script", "replay" };
+    public static readonly string[] Names = { "save", "notifications", "level", "script", "replay", "file" };
 
     public static void Run(string target, byte[] data)
     {
@@ -46,6 +46,9 @@ public static class FuzzTargets
                 break;
             case "replay":
                 Game.Replay.ReplayFormat.Read(data, out _);
+                break;
+            case "file":
+                WholeFileReaders.Run(data);
                 break;
             default:
                 throw new ArgumentException($"no fuzz target \"{target}\"; the targets are {string.Join(", ", Names)}");

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Progress;
 
@@ -41,29 +42,18 @@ public sealed record CustomLevel(LevelFile File, string Id)
         return new CustomLevel(file, IdOf(bytes));
     }
 
-    /// <summary>Reads and checks a level file; a file that cannot be read throws a <see cref="LevelFileException"/> on "(file)".</summary>
-    public static CustomLevel Read(string path) => FromBytes(Path.GetFileName(path), ReadBytes(path));
+    /// <summary>
+    /// Reads and checks a level file; a file that cannot be read throws a <see cref="LevelFileException"/> on "(file)".
+    /// Only a file named by the player (the command line, a drop) is read through a link.
+    /// </summary>
+    public static CustomLevel Read(string path, bool followLinks = false) => FromBytes(Path.GetFileName(path), ReadBytes(path, followLinks));
 
-    /// <summary>The file's bytes, at most <see cref="MaxFileBytes"/>; what stops the read is a fault of "(file)".</summary>
-    public static byte[] ReadBytes(string path)
+    /// <summary>The file's bytes, at most <see cref="MaxFileBytes"/>, from a plain file only; what stops the read is a fault of "(file)".</summary>
+    public static byte[] ReadBytes(string path, bool followLinks = false)
     {
-        string name = Path.GetFileName(path);
-        try
-        {
-            if (Directory.Exists(path)) throw new LevelFileException(name, "(file)", "is a folder, not a level file");
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            // One byte past the limit tells a file that is too large without reading the rest of it.
-            var buffer = new byte[Math.Min(MaxFileBytes + 1L, stream.CanSeek ? stream.Length + 1 : MaxFileBytes + 1L)];
-            int total = 0, read;
-            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-            if (total > MaxFileBytes) throw new LevelFileException(name, "(file)", $"expects at most {MaxFileBytes} bytes; this is no level file");
-            return buffer[..total];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            string why = e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : e.Message.ReplaceLineEndings(" ").Trim();
-            throw new LevelFileException(name, "(file)", $"cannot be read ({why})");
-        }
+        var problem = RegularFile.TryRead(path, MaxFileBytes, out var bytes, followLinks, what: "level file");
+        if (problem != null) throw new LevelFileException(Path.GetFileName(path), "(file)", $"cannot be read ({problem})");
+        return bytes;
     }
 
     /// <summary>The first 16 hex digits of the SHA-256 of the bytes: a file's name in keys and replay names.</summary>

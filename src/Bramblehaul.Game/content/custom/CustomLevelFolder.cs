@@ -52,7 +52,7 @@ public static class CustomLevelFolder
     /// </summary>
     public static string Import(string saveFolder, string source)
     {
-        var bytes = CustomLevel.ReadBytes(source);
+        var bytes = CustomLevel.ReadBytes(source, followLinks: true);
         var id = CustomLevel.IdOf(bytes);
         foreach (var e in Scan(saveFolder))
             if (e.Level?.Id == id) return e.Path;

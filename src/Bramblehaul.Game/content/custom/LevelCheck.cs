@@ -5,13 +5,14 @@ namespace Bramblehaul.Game.Content.Custom;
 /// <summary>Every fault the reader finds in a level file, not only the first; the level when there is none.</summary>
 public static class LevelCheck
 {
-    public static IReadOnlyList<LevelFileException> Faults(string path, out CustomLevel? level)
+    /// <summary>A file of the save folder is never read through a link; one the player named may be.</summary>
+    public static IReadOnlyList<LevelFileException> Faults(string path, out CustomLevel? level, bool followLinks = false)
     {
         level = null;
         byte[] bytes;
         try
         {
-            bytes = CustomLevel.ReadBytes(path);
+            bytes = CustomLevel.ReadBytes(path, followLinks);
         }
         catch (LevelFileException e)
         {

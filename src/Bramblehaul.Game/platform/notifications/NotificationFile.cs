@@ -45,10 +45,19 @@ public sealed class NotificationFile
 
     public int Add(ScheduledNotification n)
     {
-        n.Id = _contents.NextId++;
+        n.Id = TakeId();
         _contents.Notifications.Add(n);
         Write();
         return n.Id;
+    }
+
+    /// <summary>The next id, or at the top of the range the lowest free one: ids never run out while fewer than 2^31 are kept.</summary>
+    int TakeId()
+    {
+        int id = _contents.NextId;
+        if (id < 1 || _contents.Notifications.Exists(r => r.Id == id)) id = NotificationReader.LowestFreeId(_contents.Notifications);
+        _contents.NextId = id == int.MaxValue ? NotificationReader.LowestFreeId(_contents.Notifications, besides: id) : id + 1;
+        return id;
     }
 
     public void Remove(ScheduledNotification n)
@@ -73,23 +82,18 @@ public sealed class NotificationFile
     {
         if (Path == null) return;
         WholeFile.RemoveLeftovers(Path);
-        // Something other than a file in its place is read too, so it is reported and kept, not written over.
-        if (!File.Exists(Path) && !Directory.Exists(Path)) return;
-        string? problem;
+        if (FileKinds.Of(Path) == FileKind.Missing) return;
         var read = new NotificationList();
-        try
-        {
-            var length = new FileInfo(Path).Length;
-            problem = length > MaxFileBytes
-                ? $"it is {length} bytes long, far more than any reminder list"
-                : NotificationReader.Parse(File.ReadAllBytes(Path), read);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A link, FIFO or device in its place is refused unopened, then moved aside like a broken list.
+        var problem = RegularFile.TryRead(Path, MaxFileBytes, out var bytes, what: "reminder list");
+        // A folder is left where it is, like a file that cannot be read: writing would replace what was never seen.
+        if (problem != null && (problem.StartsWith("it could not be read", StringComparison.Ordinal) || FileKinds.Of(Path) == FileKind.Directory))
         {
             _keepOff = true;
-            _log.Line($"notifications: {Path} could not be read ({e.Message}); the game starts with no scheduled reminders and leaves the file as it is. Check that the save folder is readable.");
+            _log.Line($"notifications: {Path} could not be read ({problem}); the game starts with no scheduled reminders and leaves the file as it is. Check that the save folder is readable.");
             return;
         }
+        problem ??= NotificationReader.Parse(bytes, read);
         if (problem != null)
         {
             MoveAside(problem);

@@ -56,11 +56,21 @@ public static class NotificationReader
             }
             int maxId = ids.Count == 0 ? 0 : ids.Max();
             int next = root.TryGetProperty("NextId", out var nextId) && nextId.ValueKind == JsonValueKind.Number && nextId.TryGetInt32(out var v) ? v : 0;
-            if (maxId == int.MaxValue) return "its reminder ids have run out";
-            into.NextId = Math.Max(next, maxId + 1);
-            if (into.NextId < 1) into.NextId = 1;
+            // At the top of the range the ids wrap to the lowest free one.
+            into.NextId = maxId == int.MaxValue ? LowestFreeId(into.Reminders) : Math.Max(Math.Max(next, maxId + 1), 1);
+            if (ids.Contains(into.NextId)) into.NextId = LowestFreeId(into.Reminders);
             return null;
         }
+    }
+
+    /// <summary>The smallest id from 1 up that no reminder uses (nor <paramref name="besides"/>).</summary>
+    public static int LowestFreeId(IReadOnlyList<ScheduledNotification> reminders, int besides = 0)
+    {
+        var used = new HashSet<int>(reminders.Count + 1) { besides };
+        foreach (var r in reminders) used.Add(r.Id);
+        int id = 1;
+        while (used.Contains(id)) id++;
+        return id;
     }
 
     static string? Entry(JsonElement e, HashSet<int> ids, out ScheduledNotification? n)
