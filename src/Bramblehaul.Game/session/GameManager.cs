@@ -131,7 +131,16 @@ public sealed class GameManager : Behaviour
         // A pause key (P, the pad's Start) is a tap on the pause button whenever that button shows;
         // the back key keeps its own rules. A settings screen on top handles both itself.
         bool pauseKey = DriverControls.Current.PausePressed;
-        if (pauseKey && PauseButtonShown(out var pauseButton)) pauseButton.Press();
+        // An ad over the screen has the back key, as a phone's ad window does: it closes the ad and nothing else.
+        if (AdCover.Card is { } ad)
+        {
+            if (Input.BackKeyDown && !BackKeyGuard.TakesBackKey)
+            {
+                ad.Close();
+                BackKeyGuard.Claim();
+            }
+        }
+        else if (pauseKey && PauseButtonShown(out var pauseButton)) pauseButton.Press();
         else if ((Input.BackKeyDown || pauseKey) && !BackKeyGuard.TakesBackKey)
         {
             if (isGamePlay) showPause();
@@ -396,6 +405,8 @@ public sealed class GameManager : Behaviour
     {
         levelFailedPanel?.SetActive(false);
         GamePlayPanel?.SetActive(true);
+        // Back to driving: without the flag the back key did nothing after a respawn.
+        isGamePlay = true;
         kw_AdsController.Instance.ShowBanner();
     }
 

@@ -60,7 +60,7 @@ public static class GamePlayAssembly
                 return (route.PointAt(along), route.DirectionAt(along), offset);
             },
             file.Route.Width / 2 + 1f);
-        var timer = new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText });
+        var timer = new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText, cover = session.AddComponent(new AdCover()) });
         StandOverlayPanel.Build(timer);
         SoundBoard.Build(art.Sounds);
 

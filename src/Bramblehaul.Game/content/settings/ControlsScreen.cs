@@ -16,7 +16,7 @@ public static class ControlsScreen
     public const string PanelName = "ControlsPanel";
     const int SortOrder = 60;
     static readonly Vector2 Size = new(1240, 700);
-    const float RowTop = 160, RowStep = 72, ColumnWidth = 610, NameWidth = 170, KeyWidth = 134;
+    const float RowTop = 150, RowStep = 64, ColumnWidth = 610, NameWidth = 170, KeyWidth = 134;
 
     public static ControlsMenu Build()
     {
@@ -61,6 +61,9 @@ public static class ControlsScreen
         menu.BindingButtons = buttons;
         menu.MessageText = Ui.Text(frame, "MessageText", ControlsMenu.Hint, Ui.TopLeft,
             new Vector2(Size.X / 2, RowTop + perColumn * RowStep + 8), new Vector2(Size.X - 60, 44), 22f, color: Theme.Accent);
+        // Keys that cannot be rebound, so the screen lists every key the game answers.
+        Ui.Text(frame, "FixedKeysText", FixedKeys, Ui.TopLeft,
+            new Vector2(Size.X / 2, RowTop + perColumn * RowStep + 66), new Vector2(Size.X - 60, 60), Theme.BodySize, color: Theme.TextDim);
         Ui.Button(frame, "ResetButton", "Reset to defaults", Ui.Bottom, new Vector2(-170, -50), new Vector2(300, 64),
             menu, nameof(ControlsMenu.OnClickReset));
         Ui.Button(frame, "BackButton", "Back", Ui.Bottom, new Vector2(170, -50), new Vector2(300, 64),
@@ -68,6 +71,10 @@ public static class ControlsScreen
         root.SetActive(false);
         return menu;
     }
+
+    public const string FixedKeys =
+        "Fixed keys: M map (Pad Back)   Backspace restart in time trial (Pad Back there)   Esc back\n"
+        + "P pause (Pad Start)   F11 or Alt+Enter full screen   Space next ground texture";
 
     /// <summary>A "Controls" button that opens the screen, for the settings and pause panels.</summary>
     public static Button AddOpenButton(SceneObject parent, ControlsMenu menu, Vector2 anchor, Vector2 center, Vector2 size)
