@@ -140,6 +140,7 @@ public sealed class GameManager : Behaviour
                 BackKeyGuard.Claim();
             }
         }
+        else if (ReplayLeaves()) { }
         else if (pauseKey && PauseButtonShown(out var pauseButton)) pauseButton.Press();
         else if ((Input.BackKeyDown || pauseKey) && !BackKeyGuard.TakesBackKey)
         {
@@ -161,6 +162,16 @@ public sealed class GameManager : Behaviour
             SetFirstButton(ChildOf(shop, 0), false);
             SetFirstButton(ChildOf(shop, 1), false);
         }
+    }
+
+    /// <summary>In a replay the back key (and the pad's B) leaves for the level selection, paused or not.</summary>
+    bool ReplayLeaves()
+    {
+        var replay = GetComponent<Replay.ReplayPlayback>();
+        if (replay == null || !replay.Playing || BackKeyGuard.TakesBackKey) return false;
+        if (!Input.BackKeyDown && !Input.GetKeyDown(Key.PadB)) return false;
+        replay.OnClickLeave();
+        return true;
     }
 
     Button? _pauseButton;

@@ -66,6 +66,9 @@ public static class GamePlayAssembly
 
         SessionWiring.Build(scene, gm, driving.Panel, gm.controlPanel!.GetChild(0), built);
         RunReplayParts.Build(session, canvas, templates, gm.levelCompletePanel);
+        var playback = session.GetComponent<Replay.ReplayPlayback>()!;
+        playback.goals = new[] { built.Goals.Loading, built.Goals.Unloading, built.Goals.Finish };
+        ReplayScreen.Build(session, gm, playback);
     }
 
     /// <summary>"Level 1: Clover Hill", with the weather after it when it is not clear: "Level 23: Blizzard Ridge (Blizzard)".</summary>
