@@ -150,7 +150,7 @@ public static class LevelSelectionBuilder
         var medal = Ui.Picture(o, "Medal", medalSprite, Ui.TopRight, new Vector2(-52, 84), new Vector2(36, 36));
         var best = Ui.Text(o, "Best", "", Ui.TopRight, new Vector2(-52, 118), new Vector2(96, 24), 18, color: Theme.Text);
         Ui.Text(o, "Weather", WeatherNames.Shown(LevelLibrary.WeatherOf(level)), Ui.Bottom, new Vector2(0, -14), new Vector2(180, 24), 18, color: Theme.TextDim);
-        o.AddComponent(new LockBadge { button = b, badge = badge.SceneObject });
+        o.AddComponent(new LockBadge { button = b, badge = badge.SceneObject, medal = medal.SceneObject });
         o.AddComponent(new LevelCard { level = level, BestText = best, MedalIcon = medal, MedalColors = MedalColors });
     }
 }
