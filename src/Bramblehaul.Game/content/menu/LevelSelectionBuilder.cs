@@ -46,6 +46,8 @@ public static class LevelSelectionBuilder
 
         // Mode choice.
         var modes = Ui.Group(panel, "ModeSlection");
+        // Both seasons side by side behind the two choices, dimmed like the lists' backdrops.
+        modes.AddComponent(new Image { sprite = Art.SeasonBackdrop.Split(), color = new Bramblehaul.Engine.Rendering.Color(0.62f, 0.62f, 0.66f) });
         Ui.Text(modes, "Title", "Choose a mode", Ui.Top, new Vector2(0, 60), new Vector2(800, 64), Theme.TitleSize);
         var back = Ui.Button(modes, "BackButton", "Back", Ui.TopLeft, new Vector2(100, 52), new Vector2(160, 64), levels, nameof(LevelSelectionDemo.onClickBack));
         back.Bind(menu, nameof(MenuManager.ShowMenu));
