@@ -44,7 +44,7 @@ public static class ControlsScreen
             float x0 = 20 + column * ColumnWidth, y = RowTop + row * RowStep;
             var action = (DriverAction)a;
             Ui.Text(frame, action + "Name", KeyNames.Of(action), Ui.TopLeft,
-                new Vector2(x0 + NameWidth / 2, y), new Vector2(NameWidth, 60), 22f, TextAlign.Left);
+                new Vector2(x0 + NameWidth / 2, y), new Vector2(NameWidth, 60), Theme.BodySize, TextAlign.Left);
             for (int s = 0; s < KeyBindings.SlotCount; s++)
             {
                 int index = a * KeyBindings.SlotCount + s;
@@ -52,7 +52,7 @@ public static class ControlsScreen
                     new Vector2(x0 + NameWidth + KeyWidth * (s + 0.5f) + 8 * (s + 1), y), new Vector2(KeyWidth, 60),
                     menu, nameof(ControlsMenu.OnClickBinding), index);
                 var label = b.SceneObject.GetComponentInChildren<Label>()!;
-                label.fontSize = 22f;
+                label.fontSize = Theme.BodySize;
                 labels[index] = label;
                 buttons[index] = b;
             }
@@ -60,7 +60,7 @@ public static class ControlsScreen
         menu.BindingLabels = labels;
         menu.BindingButtons = buttons;
         menu.MessageText = Ui.Text(frame, "MessageText", ControlsMenu.Hint, Ui.TopLeft,
-            new Vector2(Size.X / 2, RowTop + perColumn * RowStep + 8), new Vector2(Size.X - 60, 44), 22f, color: Theme.Accent);
+            new Vector2(Size.X / 2, RowTop + perColumn * RowStep + 8), new Vector2(Size.X - 60, 44), Theme.BodySize, color: Theme.Accent);
         // Keys that cannot be rebound, so the screen lists every key the game answers.
         Ui.Text(frame, "FixedKeysText", FixedKeys, Ui.TopLeft,
             new Vector2(Size.X / 2, RowTop + perColumn * RowStep + 66), new Vector2(Size.X - 60, 60), Theme.BodySize, color: Theme.TextDim);
@@ -82,5 +82,5 @@ public static class ControlsScreen
 
     static void Header(SceneObject frame, int column, string text, float x)
         => Ui.Text(frame, $"Header{column}{text.Replace(" ", "")}", text, Ui.TopLeft, new Vector2(x, 108),
-            new Vector2(KeyWidth, 36), 20f, color: Theme.TextDim);
+            new Vector2(KeyWidth, 36), Theme.BodySize, color: Theme.TextDim);
 }
