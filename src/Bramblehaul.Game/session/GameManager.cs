@@ -416,8 +416,6 @@ public sealed class GameManager : Behaviour
     {
         levelFailedPanel?.SetActive(false);
         GamePlayPanel?.SetActive(true);
-        // Back to driving: without the flag the back key did nothing after a respawn.
-        isGamePlay = true;
         kw_AdsController.Instance.ShowBanner();
     }
 

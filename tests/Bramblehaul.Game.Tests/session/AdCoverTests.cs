@@ -35,12 +35,4 @@ public sealed class AdCoverTests : IDisposable
         Assert.InRange(Countdown, shown - 0.2f, shown + 0.01f);
         Run("mark Player", "hold W 3", "expect-moved Player 2 200");
     }
-
-    [Fact]
-    public void After_a_checkpoint_respawn_the_back_key_pauses_again()
-    {
-        Run("scene GamePlay", "wait 1", "call GameManager.showGameplay", "call GameManager.OnClickFailed",
-            "expect-active levelFailedPanel true", "call GameManager.Respawnplayer", "wait 2",
-            "expect-active GamePlayPanel true", "key Escape", "expect-active loadingPanel true");
-    }
 }

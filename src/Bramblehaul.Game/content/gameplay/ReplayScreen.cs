@@ -24,6 +24,8 @@ public sealed class ReplayScreen : Behaviour
     public WidgetRect? resume;
 
     bool _set;
+    /// <summary>Reference pixels from the panel's middle to each of Resume and Leave.</summary>
+    const float Apart = 110f;
 
     public static void Build(SceneObject session, GameManager gm, ReplayPlayback playback)
     {
@@ -45,7 +47,9 @@ public sealed class ReplayScreen : Behaviour
                 if (child.GetComponent<Button>() != null && child.Name != "ResumeButton") hidden.Add(child);
             }
             screen.resume = frame.Transform.Find("ResumeButton")?.SceneObject.GetComponent<WidgetRect>();
-            var leave = UiKit.Button(frame, "LeaveButton", "Leave", UiKit.Bottom, new Vector2(140, -60), new Vector2(240, 72),
+            // The pair stands where the row of four did, each as wide as Resume.
+            var size = screen.resume != null ? screen.resume.OffsetMax - screen.resume.OffsetMin : new Vector2(240, 72);
+            var leave = UiKit.Button(frame, "LeaveButton", "Leave", UiKit.Bottom, new Vector2(Apart, -60), size,
                 playback, nameof(ReplayPlayback.OnClickLeave));
             leave.SceneObject.SetActive(false);
             screen.leave = leave.SceneObject;
@@ -75,7 +79,7 @@ public sealed class ReplayScreen : Behaviour
         if (resume != null)
         {
             var size = resume.OffsetMax - resume.OffsetMin;
-            var centre = new Vector2(-140, -60);
+            var centre = new Vector2(-Apart, -60);
             resume.OffsetMin = centre - size / 2;
             resume.OffsetMax = centre + size / 2;
         }

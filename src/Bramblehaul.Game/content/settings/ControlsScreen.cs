@@ -16,7 +16,7 @@ public static class ControlsScreen
     public const string PanelName = "ControlsPanel";
     const int SortOrder = 60;
     static readonly Vector2 Size = new(1240, 700);
-    const float RowTop = 150, RowStep = 64, ColumnWidth = 610, NameWidth = 170, KeyWidth = 134;
+    const float RowTop = 150, RowStep = 58, ColumnWidth = 610, NameWidth = 170, KeyWidth = 134;
 
     public static ControlsMenu Build()
     {
@@ -44,12 +44,12 @@ public static class ControlsScreen
             float x0 = 20 + column * ColumnWidth, y = RowTop + row * RowStep;
             var action = (DriverAction)a;
             Ui.Text(frame, action + "Name", KeyNames.Of(action), Ui.TopLeft,
-                new Vector2(x0 + NameWidth / 2, y), new Vector2(NameWidth, 60), Theme.BodySize, TextAlign.Left);
+                new Vector2(x0 + NameWidth / 2, y), new Vector2(NameWidth, 54), Theme.BodySize, TextAlign.Left);
             for (int s = 0; s < KeyBindings.SlotCount; s++)
             {
                 int index = a * KeyBindings.SlotCount + s;
                 var b = Ui.Button(frame, $"{action}{(BindingSlot)s}", "-", Ui.TopLeft,
-                    new Vector2(x0 + NameWidth + KeyWidth * (s + 0.5f) + 8 * (s + 1), y), new Vector2(KeyWidth, 60),
+                    new Vector2(x0 + NameWidth + KeyWidth * (s + 0.5f) + 8 * (s + 1), y), new Vector2(KeyWidth, 52),
                     menu, nameof(ControlsMenu.OnClickBinding), index);
                 var label = b.SceneObject.GetComponentInChildren<Label>()!;
                 label.fontSize = Theme.BodySize;
@@ -63,7 +63,7 @@ public static class ControlsScreen
             new Vector2(Size.X / 2, RowTop + perColumn * RowStep + 8), new Vector2(Size.X - 60, 44), Theme.BodySize, color: Theme.Accent);
         // Keys that cannot be rebound, so the screen lists every key the game answers.
         Ui.Text(frame, "FixedKeysText", FixedKeys, Ui.TopLeft,
-            new Vector2(Size.X / 2, RowTop + perColumn * RowStep + 66), new Vector2(Size.X - 60, 60), Theme.BodySize, color: Theme.TextDim);
+            new Vector2(Size.X / 2, RowTop + perColumn * RowStep + 60), new Vector2(Size.X - 60, 60), Theme.BodySize, color: Theme.TextDim);
         Ui.Button(frame, "ResetButton", "Reset to defaults", Ui.Bottom, new Vector2(-170, -50), new Vector2(300, 64),
             menu, nameof(ControlsMenu.OnClickReset));
         Ui.Button(frame, "BackButton", "Back", Ui.Bottom, new Vector2(170, -50), new Vector2(300, 64),
