@@ -22,7 +22,17 @@ public sealed unsafe class WidgetRenderer : IDisposable
         public string Text = "";
         public byte[] Utf8 = Array.Empty<byte>();
         public int Length;
+        /// <summary>The box width and text size the line breaks were made for; 0 for none made.</summary>
+        public float WrappedWidth, WrappedSize;
+        /// <summary>The text last reported as not fitting, so each misfit is logged once.</summary>
+        public string? Reported;
     }
+
+    /// <summary>Text is never drawn smaller than the theme's body size (scaled): it wraps instead.</summary>
+    public const float SmallestText = Game.Kit.Theme.BodySize;
+
+    /// <summary>The start of the log line for a label whose text does not fit its box or is too small to read.</summary>
+    public const string MisfitLine = "Text does not fit:";
 
     readonly TextureCache _textures;
     readonly FontBank _fonts;
@@ -168,7 +178,9 @@ public sealed unsafe class WidgetRenderer : IDisposable
     void DrawLabel(Label label, EngineRect rect, bool greyed)
     {
         if (string.IsNullOrEmpty(label.text)) return;
-        var bytes = Utf8(label, out int length);
+        var e = Entry(label);
+        var bytes = e.Utf8;
+        int length = e.Length;
         var color = RaylibColor.From(greyed ? label.color.WithAlpha(label.color.A * 0.45f) : label.color);
         var dest = Screen(rect);
         float size = label.fontSize * _scale;
@@ -178,14 +190,24 @@ public sealed unsafe class WidgetRenderer : IDisposable
         {
             var s = (sbyte*)p;
             var m = Raylib.MeasureTextEx(font, s, size, spacing);
-            // Long texts shrink to fit their box rather than spill out of it.
+            // A long text breaks between words, once per text and box; it stays at its size.
+            if (m.X > dest.Width && dest.Width > 0 && (e.WrappedWidth != dest.Width || e.WrappedSize != size))
+            {
+                Wrap(p, length, font, size, spacing, dest.Width);
+                e.WrappedWidth = dest.Width;
+                e.WrappedSize = size;
+                m = Raylib.MeasureTextEx(font, s, size, spacing);
+            }
+            // A single word too long for its box shrinks, but never below the body size.
+            float floor = MathF.Min(label.fontSize, SmallestText) * _scale;
             if (m.X > dest.Width && dest.Width > 0)
             {
-                float k = Math.Max(0.5f, dest.Width / m.X);
+                float k = Math.Max(floor / size, dest.Width / m.X);
                 size *= k;
                 spacing *= k;
                 m *= k;
             }
+            if ((m.X > dest.Width + 1f || label.fontSize < SmallestText) && !ReferenceEquals(e.Reported, label.text)) Report(label, e, m.X, dest.Width);
             float lineHeight = size * 1.15f;
             int lines = 1;
             for (int i = 0; i < length; i++)
@@ -227,20 +249,51 @@ public sealed unsafe class WidgetRenderer : IDisposable
             if (!_text.ContainsKey(l)) _text[l] = new TextEntry { Utf8 = new byte[TextRoom] };
     }
 
-    byte[] Utf8(Label label, out int length)
+    TextEntry Entry(Label label)
     {
         if (!_text.TryGetValue(label, out var e)) _text[label] = e = new TextEntry { Utf8 = new byte[TextRoom] };
-        if (!ReferenceEquals(e.Text, label.text))
+        if (!ReferenceEquals(e.Text, label.text) || (e.WrappedWidth > 0 && e.WrappedSize != label.fontSize * _scale))
         {
+            // A new text, or breaks made for another window size: start again from the text itself.
             e.Text = label.text;
             int n = Encoding.UTF8.GetByteCount(e.Text);
             if (e.Utf8.Length < n + 1) e.Utf8 = new byte[n + TextRoom];
             Encoding.UTF8.GetBytes(e.Text, 0, e.Text.Length, e.Utf8, 0);
             e.Utf8[n] = 0;
             e.Length = n;
+            e.WrappedWidth = e.WrappedSize = 0;
         }
-        length = e.Length;
-        return e.Utf8;
+        return e;
+    }
+
+    /// <summary>Turns spaces into line breaks wherever a line would run past the width (greedy, word by word).</summary>
+    static void Wrap(byte* p, int length, Font font, float size, float spacing, float width)
+    {
+        int lineStart = 0, lastSpace = -1;
+        for (int i = 0; i <= length; i++)
+        {
+            byte b = i < length ? p[i] : (byte)0;
+            if (b != (byte)' ' && b != (byte)'\n' && b != 0) continue;
+            p[i] = 0;
+            float w = Raylib.MeasureTextEx(font, (sbyte*)p + lineStart, size, spacing).X;
+            p[i] = b;
+            if (w > width && lastSpace > lineStart)
+            {
+                p[lastSpace] = (byte)'\n';
+                lineStart = lastSpace + 1;
+            }
+            if (b == (byte)'\n') lineStart = i + 1;
+            lastSpace = b == (byte)' ' ? i : -1;
+        }
+    }
+
+    /// <summary>One log line per label and text that is wider than its box or set below the body size.</summary>
+    void Report(Label label, TextEntry e, float width, float box)
+    {
+        e.Reported = label.text;
+        var parent = label.SceneObject.Transform.Parent?.SceneObject.Name;
+        Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{MisfitLine} {parent}/{label.SceneObject.Name} \"{label.text}\" is {width / _scale:0} px wide in a {box / _scale:0} px box at {label.fontSize:0} px (smallest {SmallestText:0} px)"));
     }
 
     /// <summary>Forgets the text of labels of scenes that have gone.</summary>

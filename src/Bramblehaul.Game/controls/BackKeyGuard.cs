@@ -14,6 +14,8 @@ public static class BackKeyGuard
     sealed class State
     {
         public readonly List<Behaviour> Screens = new();
+        /// <summary>Screens that take the back key but leave the truck driving under them (the big map).</summary>
+        public readonly HashSet<Behaviour> DriveUnder = new();
         public long ClaimedFrame = -1;
     }
 
@@ -48,10 +50,26 @@ public static class BackKeyGuard
         return false;
     }
 
-    internal static void Register(Behaviour screen)
+    /// <summary>
+    /// True while an open screen has the keyboard and pad to itself (a settings screen, a
+    /// rebind); a screen that lets the game run on under it leaves the driving keys alone.
+    /// </summary>
+    public static bool TakesDrivingKeys
     {
-        var screens = Run.Screens;
-        if (!screens.Contains(screen)) screens.Add(screen);
+        get
+        {
+            var run = Run;
+            foreach (var s in run.Screens)
+                if (Component.Alive(s) && s.IsActiveAndEnabled && !run.DriveUnder.Contains(s)) return true;
+            return false;
+        }
+    }
+
+    internal static void Register(Behaviour screen, bool drivingGoesOn = false)
+    {
+        var run = Run;
+        if (!run.Screens.Contains(screen)) run.Screens.Add(screen);
+        if (drivingGoesOn) run.DriveUnder.Add(screen);
     }
 
     internal static bool ClaimedThisFrame => Run.ClaimedFrame == Time.frameCount;

@@ -67,10 +67,10 @@ public sealed class DriverControls
     public bool PadConnected => _runtime.Input.PadConnected;
 
     /// <summary>True while a key or button bound to the action is held.</summary>
-    public bool Held(DriverAction action) => !BackKeyGuard.TakesBackKey && KeyBindings.Current.IsHeld(_runtime.Input, action);
+    public bool Held(DriverAction action) => !BackKeyGuard.TakesDrivingKeys && KeyBindings.Current.IsHeld(_runtime.Input, action);
 
     /// <summary>True in the frame a key or button bound to the action went down.</summary>
-    public bool Pressed(DriverAction action) => !BackKeyGuard.TakesBackKey && KeyBindings.Current.WentDown(_runtime.Input, action);
+    public bool Pressed(DriverAction action) => !BackKeyGuard.TakesDrivingKeys && KeyBindings.Current.WentDown(_runtime.Input, action);
 
     /// <summary>
     /// True in the frame a pause key other than the back key went down (P, the pad's Start): those
@@ -112,7 +112,7 @@ public sealed class DriverControls
         }
 
         // Keys pressed on a settings screen (a rebind, say) are for the screen, not the truck.
-        bool suppressed = BackKeyGuard.TakesBackKey;
+        bool suppressed = BackKeyGuard.TakesDrivingKeys;
         float padThrottle = 0, padBrake = 0, padSteer = 0;
         if (input.PadConnected && !suppressed)
         {

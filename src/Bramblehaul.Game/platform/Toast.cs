@@ -52,13 +52,25 @@ public sealed class Toast : Behaviour
             run.Canvas = Ui.Canvas(CanvasName, SortOrder);
             SceneObject.KeepAcrossLoads(run.Canvas);
         }
-        var size = new Vector2(560, 64);
-        var box = Ui.Box(run.Canvas!, ObjectName, Ui.Top, new Vector2(0, Top), size, Theme.PanelOpaque, size.Y / 2);
+        var size = SizeFor(text);
+        // Centred on its first line's place, so a taller toast grows downwards.
+        var box = Ui.Box(run.Canvas!, ObjectName, Ui.Top, new Vector2(0, Top + (size.Y - 64) / 2), size, Theme.PanelOpaque, 32);
         var back = box.GetComponent<Image>()!;
         // A toast is only a message: touches go through it to the game.
         back.raycastTarget = false;
         var label = Ui.Text(box, "Text", text, Ui.Center, Vector2.Zero, size - new Vector2(24, 8));
         run.Toast = box.AddComponent(new Toast { _back = back, _label = label, _backColor = back.color });
+    }
+
+    /// <summary>Average width of a character at the body size, reference pixels: generous, so the lines the renderer breaks fit.</summary>
+    const float CharWidth = 12.5f;
+
+    /// <summary>Wider for a long message, and tall enough for the lines it breaks into: the text keeps the body size.</summary>
+    static Vector2 SizeFor(string text)
+    {
+        float width = text.Length > 44 ? 820 : 560;
+        int lines = Math.Max(1, (int)MathF.Ceiling(text.Length * CharWidth / (width - 40)));
+        return new Vector2(width, 36 + lines * 30);
     }
 
     protected override void Update()

@@ -17,6 +17,11 @@ public sealed class BestRunChoice : Behaviour
     public static BestRunChoice? instance;
     public Label[] timeTrialTexts = Array.Empty<Label>();
     public Label[] watchTexts = Array.Empty<Label>();
+    /// <summary>The watch buttons' faces: lit in the accent colour while armed, so a pick cannot play a replay unexpectedly.</summary>
+    public Image[] watchFaces = Array.Empty<Image>();
+    public Engine.Rendering.Color watchFaceColor;
+    /// <summary>Shown beside the armed watch button.</summary>
+    public SceneObject[] cancelButtons = Array.Empty<SceneObject>();
 
     public bool WatchArmed { get; private set; }
 
@@ -32,6 +37,12 @@ public sealed class BestRunChoice : Behaviour
     public void OnClickWatchBest()
     {
         WatchArmed = !WatchArmed;
+        Refresh();
+    }
+
+    public void OnClickCancelWatch()
+    {
+        WatchArmed = false;
         Refresh();
     }
 
@@ -63,5 +74,7 @@ public sealed class BestRunChoice : Behaviour
     {
         foreach (var t in timeTrialTexts) if (t != null) t.text = GameSettings.TimeTrial.IsOn ? "Time trial: On" : "Time trial: Off";
         foreach (var t in watchTexts) if (t != null) t.text = WatchArmed ? WatchArmedCaption : WatchCaption;
+        foreach (var f in watchFaces) if (f != null) f.color = WatchArmed ? Kit.Theme.Accent : watchFaceColor;
+        foreach (var c in cancelButtons) if (c != null && c.ActiveSelf != WatchArmed) c.SetActive(WatchArmed);
     }
 }

@@ -1,4 +1,5 @@
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Replay;
@@ -20,6 +21,8 @@ public sealed class ReplayPlayback : Behaviour
     public Transform[] truckTemplates = Array.Empty<Transform>();
     /// <summary>Says on screen that what plays is a recording.</summary>
     public SceneObject? badge;
+    /// <summary>The goal markers (loading, unloading, finish): the replica triggers no stand, so the marks switch them.</summary>
+    public SceneObject[] goals = Array.Empty<SceneObject>();
 
     RunRecording? _run;
     SceneObject? _replica;
@@ -70,16 +73,40 @@ public sealed class ReplayPlayback : Behaviour
         badge?.SetActive(true);
     }
 
+    /// <summary>Leaves the replay early, from the back key or the pause panel's Leave, for the level selection.</summary>
+    public void OnClickLeave()
+    {
+        Pending = null;
+        BackToLevels();
+    }
+
     public void BackToLevels()
     {
         Progress.CustomLevelRun.BackToList = Progress.CustomLevelRun.Active;
+        // Left from the pause panel, the clock is held: the menu runs at full speed.
+        Time.timeScale = 1f;
         Engine.Prefs.Prefs.SetInt("isLevelSelection", 1);
         SceneObject.Runtime.Scenes.Load(1);
     }
 
     void Apply(in RunMark mark)
     {
-        if (mark.Kind == RunMarkKind.CargoOn) CargoSlots.Set(_replica, mark.Data, true);
-        else if (mark.Kind == RunMarkKind.CargoOff) CargoSlots.Set(_replica, mark.Data, false);
+        if (mark.Kind == RunMarkKind.CargoOn)
+        {
+            CargoSlots.Set(_replica, mark.Data, true);
+            ShowGoal(1);
+        }
+        else if (mark.Kind == RunMarkKind.CargoOff)
+        {
+            CargoSlots.Set(_replica, mark.Data, false);
+            ShowGoal(2);
+        }
+    }
+
+    /// <summary>The goal the recorded driver headed for next, as the stand would have switched it.</summary>
+    void ShowGoal(int next)
+    {
+        for (int i = 0; i < goals.Length; i++)
+            if (goals[i] != null && goals[i].ActiveSelf != (i == next)) goals[i].SetActive(i == next);
     }
 }

@@ -13,6 +13,8 @@ public sealed class Auto_Typing : Behaviour
     public Label? text1;
     public int Max;
 
+    int _typing = -1;
+
     protected override void Start()
     {
         Max = S.Count;
@@ -24,16 +26,28 @@ public sealed class Auto_Typing : Behaviour
     {
         for (int i = 0; i < Max; i++)
         {
+            _typing = i;
             SetText("");
             foreach (char c in S[i])
             {
                 SetText(text1 == null ? "" : text1.text + c);
                 yield return Wait.Seconds(0.1f);
             }
+            _typing = -1;
             Log.Line("Inner loop terminated");
             yield return Wait.Seconds(1f);
         }
         Log.Line("Outer loop terminated");
+    }
+
+    /// <summary>
+    /// Hidden mid-word (a stand or a panel switch), the typing stops: the text is finished at
+    /// once, so it never comes back on screen cut off.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (_typing >= 0 && _typing < S.Count) SetText(S[_typing]);
+        _typing = -1;
     }
 
     void SetText(string text)

@@ -38,8 +38,18 @@ public static class GameAchievements
     public static IReadOnlyList<AchievementInfo> All => Goals.Select(g =>
     {
         var date = EarnedOn(g.Id);
-        return new AchievementInfo(g.Id, g.Title, date != null, date ?? "");
+        return new AchievementInfo(g.Id, g.Title, date != null, date ?? "", ProgressOf(g));
     }).ToList();
+
+    /// <summary>"1200 / 5000 m", "500 / 100000 points": how far the count has come towards the goal.</summary>
+    public static string ProgressOf(AchievementGoal g)
+    {
+        long count = Math.Min(g.Measure == AchievementMeasure.Meters ? Meters : Points, g.Threshold);
+        return string.Create(CultureInfo.InvariantCulture, $"{count} / {g.Threshold} {(g.Measure == AchievementMeasure.Meters ? "m" : "points")}");
+    }
+
+    /// <summary>The counts the goals are measured by, for the top of the achievements screen.</summary>
+    public static string Totals => string.Create(CultureInfo.InvariantCulture, $"Driven with cargo: {Meters} m     Points: {Points}");
 
     public static string Key(string id) => KeyPrefix + id;
 

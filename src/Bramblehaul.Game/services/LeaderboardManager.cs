@@ -38,6 +38,7 @@ public class LeaderboardManager : Behaviour
         Log.Line("Achievements");
         // The overlay lists the game's own achievements.
         SocialService.Catalogue = static () => GameAchievements.All;
+        SocialService.Totals = static () => GameAchievements.Totals;
         SocialService.ShowAchievementsUI();
     }
 

@@ -131,7 +131,17 @@ public sealed class GameManager : Behaviour
         // A pause key (P, the pad's Start) is a tap on the pause button whenever that button shows;
         // the back key keeps its own rules. A settings screen on top handles both itself.
         bool pauseKey = DriverControls.Current.PausePressed;
-        if (pauseKey && PauseButtonShown(out var pauseButton)) pauseButton.Press();
+        // An ad over the screen has the back key, as a phone's ad window does: it closes the ad and nothing else.
+        if (AdCover.Card is { } ad)
+        {
+            if (Input.BackKeyDown && !BackKeyGuard.TakesBackKey)
+            {
+                ad.Close();
+                BackKeyGuard.Claim();
+            }
+        }
+        else if (ReplayLeaves()) { }
+        else if (pauseKey && PauseButtonShown(out var pauseButton)) pauseButton.Press();
         else if ((Input.BackKeyDown || pauseKey) && !BackKeyGuard.TakesBackKey)
         {
             if (isGamePlay) showPause();
@@ -152,6 +162,16 @@ public sealed class GameManager : Behaviour
             SetFirstButton(ChildOf(shop, 0), false);
             SetFirstButton(ChildOf(shop, 1), false);
         }
+    }
+
+    /// <summary>In a replay the back key (and the pad's B) leaves for the level selection, paused or not.</summary>
+    bool ReplayLeaves()
+    {
+        var replay = GetComponent<Replay.ReplayPlayback>();
+        if (replay == null || !replay.Playing || BackKeyGuard.TakesBackKey) return false;
+        if (!Input.BackKeyDown && !Input.GetKeyDown(Key.PadB)) return false;
+        replay.OnClickLeave();
+        return true;
     }
 
     Button? _pauseButton;

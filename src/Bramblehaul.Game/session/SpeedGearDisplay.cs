@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Platform.Vehicle;
 
@@ -28,7 +29,7 @@ public sealed class SpeedGearDisplay : Behaviour
         if (truck == null) return;
         var body = truck.GetComponent<Rigidbody>();
         var vehicle = truck.GetComponent<TruckVehicle>();
-        Vector3 v = body?.velocity ?? Vector3.Zero;
+        Vector3 v = body?.velocity ?? Moved(truck);
         float speed = vehicle != null ? vehicle.SpeedKmh : v.Length() * 3.6f;
         int kmh = Math.Clamp((int)MathF.Round(speed), 0, SpeedStrings.Length - 1);
         if (kmh != _shownSpeed && SpeedText != null)
@@ -42,6 +43,21 @@ public sealed class SpeedGearDisplay : Behaviour
             _shownGear = gear;
             GearText.text = GearStrings[Math.Clamp(gear + 1, 0, GearStrings.Length - 1)];
         }
+    }
+
+    SceneObject? _moving;
+    Vector3 _lastPosition, _motion;
+
+    /// <summary>A truck without a body (a replay's): its speed is how far it moved this frame.</summary>
+    Vector3 Moved(SceneObject truck)
+    {
+        var pos = truck.Transform.Position;
+        float dt = Time.deltaTime;
+        if (!ReferenceEquals(truck, _moving)) (_moving, _motion) = (truck, Vector3.Zero);
+        // Under the held clock a frame moves nothing: keep the last speed rather than read 0.
+        else if (dt > 1e-4f) _motion = Vector3.Lerp(_motion, (pos - _lastPosition) / dt, 0.3f);
+        _lastPosition = pos;
+        return _motion;
     }
 
     /// <summary>The gearbox's gear; neutral while the engine is off.</summary>

@@ -10,6 +10,8 @@ namespace Bramblehaul.Game.Session;
 public sealed class TimerScript : Behaviour
 {
     public Label? TimeText;
+    /// <summary>Seconds under a full-screen ad are not counted: the player could not drive then.</summary>
+    public AdCover? cover;
 
     float t;
     float coverdTime;
@@ -28,7 +30,7 @@ public sealed class TimerScript : Behaviour
 
     protected override void Update()
     {
-        coverdTime = Time.time - t;
+        coverdTime = Time.time - t - (cover != null ? cover.CoveredSeconds : 0f);
         remainingtime = gametime - coverdTime;
         if (remainingtime < 0f)
         {

@@ -48,6 +48,27 @@ public class MapTests : IDisposable
             "expect-active GamePlayPanel true");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_truck_drives_on_under_the_open_map(bool mapOpen)
+    {
+        Run("scene GamePlay", "wait 1", "call GameManager.showGameplay");
+        if (mapOpen) Run("key M", "expect-active MapPanel true");
+        Run("mark Player", "hold W 4", $"expect-active MapPanel {(mapOpen ? "true" : "false")}", "expect-moved Player 3 200");
+    }
+
+    [Fact]
+    public void In_time_trial_the_pads_select_button_leaves_the_map_shut_and_M_still_opens_it()
+    {
+        Run("pref-int settings.timetrial 1", "scene GamePlay", "wait 1", "call GameManager.showGameplay");
+        var session = Bramblehaul.Game.Session.GameManager.instance;
+        _game.Runtime.Input.PressOnce(Key.PadSelect);
+        _game.Host.RunFrames(2);
+        Assert.False(Component.Alive(session));
+        Run("wait 1", "expect-active MapPanel false", "call GameManager.showGameplay", "key M", "expect-active MapPanel true");
+    }
+
     [Fact]
     public void The_pads_select_button_opens_the_map_and_the_map_stays_shut_while_paused()
     {

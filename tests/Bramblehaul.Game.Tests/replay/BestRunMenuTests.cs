@@ -85,4 +85,51 @@ public sealed class BestRunMenuTests : IDisposable
         Bramblehaul.Game.Session.GameManager.instance.FailedAdd();
         Assert.Equal(!timeTrial, ads.isPlay != before);
     }
+
+    string Caption(string button) => _f!.Button(button)!.SceneObject.GetComponentInChildren<Engine.Widgets.Label>()!.text;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_time_trial_switch_reads_the_stored_setting_on_every_visit_and_after_every_click(int stored)
+    {
+        _f = new MenuFixture(_dir, gamePlay: GamePlayScene.Build);
+        _f.Prefs.SetInt("settings.timetrial", stored);
+        _f.OpenMenu();
+        string[] captions = { "Time trial: Off", "Time trial: On" };
+        for (int visit = 0; visit < 2; visit++)
+        {
+            _f.Menu.ShowLevelSelection();
+            _f.Levels.OnClickFirstMode();
+            _f.Frames(1);
+            Assert.Equal(captions[stored], Caption("TimeTrialButton"));
+            Assert.True(_f.Click("TimeTrialButton"));
+            stored = 1 - stored;
+            Assert.Equal(captions[stored], Caption("TimeTrialButton"));
+            Assert.Equal(stored, _f.Prefs.GetInt("settings.timetrial"));
+            _f.PressBack();
+            _f.PressBack();
+            _f.Frames(2);
+        }
+    }
+
+    [Fact]
+    public void Watch_best_run_stays_lit_with_a_cancel_until_cancelled()
+    {
+        var f = OpenLevels(withBestRun: true);
+        Assert.False(MenuFixture.Shown(f.Button("CancelWatchButton")?.SceneObject));
+        Assert.True(f.Click("WatchBestButton"));
+        Assert.Equal(BestRunChoice.WatchArmedCaption, Caption("WatchBestButton"));
+        Assert.Equal(Bramblehaul.Game.Kit.Theme.Accent, f.Button("WatchBestButton")!.SceneObject.GetComponent<Engine.Widgets.Image>()!.color);
+        f.Frames(30);
+        Assert.Equal(BestRunChoice.WatchArmedCaption, Caption("WatchBestButton"));
+        Assert.True(f.Click("CancelWatchButton"));
+        Assert.Equal(BestRunChoice.WatchCaption, Caption("WatchBestButton"));
+        Assert.NotEqual(Bramblehaul.Game.Kit.Theme.Accent, f.Button("WatchBestButton")!.SceneObject.GetComponent<Engine.Widgets.Image>()!.color);
+        Assert.False(MenuFixture.Shown(f.Button("CancelWatchButton")?.SceneObject));
+        Assert.True(f.Click("Level1"));
+        f.Seconds(4.5f);
+        Assert.Null(ReplayPlayback.Pending);
+        Assert.False(SceneObject.FindObjectOfType<ReplayPlayback>()?.Playing ?? false);
+    }
 }

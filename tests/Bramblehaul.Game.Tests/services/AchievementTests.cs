@@ -121,16 +121,29 @@ public class AchievementScenarioTests : IDisposable
         Assert.False(_game.Runtime.Prefs.HasKey("achievement." + GPGSIds.achievement_5000_meters));
     }
 
-    [Fact]
-    public void The_menus_achievements_button_opens_the_overlay_with_the_earned_ones_lit()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menus_achievements_button_opens_the_overlay_with_the_earned_ones_lit_and_the_rest_counting(bool signedIn)
     {
         _game.Runtime.Prefs.SetString("achievement." + GPGSIds.achievement_300_meters, "2026-03-01");
+        _game.Runtime.Prefs.SetInt("stats.meters", 1234);
+        _game.Runtime.Prefs.SetInt("stats.points", 500);
+        SocialService.localUser.authenticated = signedIn;
         Run("scene MainMenu", "wait 1", "click AchievementsButton", "expect-active AchievementsOverlay true", "expect-log Achievements");
         var overlay = AchievementsOverlay.Open!;
-        var rows = overlay.GetComponentsInChildren<Label>(includeInactive: false).Where(l => l.SceneObject.Name == "State").Select(l => l.text).ToList();
+        var labels = overlay.GetComponentsInChildren<Label>(includeInactive: false);
+        var rows = labels.Where(l => l.SceneObject.Name == "State").Select(l => l.text).ToList();
         Assert.Equal(15, rows.Count);
         Assert.Equal("2026-03-01", rows[0]);
-        Assert.All(rows.Skip(1), r => Assert.Equal("Locked", r));
+        Assert.Equal("1234 / 5000 m", rows[1]);
+        Assert.Equal("1234 / 200000 m", rows[11]);
+        Assert.Equal("500 / 100000 points", rows[12]);
+        Assert.Equal("500 / 1000000 points", rows[14]);
+        Assert.Contains("1234 m", labels.Single(l => l.SceneObject.Name == "Totals").text);
+        Assert.Contains("Points: 500", labels.Single(l => l.SceneObject.Name == "Totals").text);
+        // Earned is earned: the sign-in line never says otherwise.
+        Assert.DoesNotContain("nothing is earned", labels.Single(l => l.SceneObject.Name == "Who").text);
         Run("click CloseAchievements", "expect-active AchievementsOverlay false");
     }
 }

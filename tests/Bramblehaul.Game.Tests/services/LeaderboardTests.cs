@@ -74,7 +74,9 @@ public class LeaderboardTests : IDisposable
         var titles = overlay!.GetComponentsInChildren<Label>().Select(l => l.text).ToList();
         Assert.Contains("Drive 300 meters", titles);
         Assert.Contains("Score 1000000 points", titles);
-        Assert.Equal(15, titles.Count(t => t == "Locked"));
+        // Nothing is earned on a fresh save: every row shows how far along it is instead.
+        Assert.Equal(15, titles.Count(t => t.StartsWith("0 / ", StringComparison.Ordinal)));
+        Assert.Contains("0 / 300 m", titles);
 
         var back = overlay.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == AchievementsOverlay.CloseButtonName);
         back.Press();

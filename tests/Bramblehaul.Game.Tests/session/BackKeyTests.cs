@@ -49,6 +49,15 @@ public class BackKeyTests
         Assert.True(f.Shown(f.Gm.PausePanel));
         int banners = f.LogCount("Banner in gamePlay Call");
 
+        // The pause ad is still up: the first press closes it and the game stays paused under it.
+        Assert.NotNull(Bramblehaul.Game.Session.AdCover.Card);
+        f.PressBack();
+        Assert.Null(Bramblehaul.Game.Session.AdCover.Card);
+        Assert.True(f.Shown(f.Gm.PausePanel));
+        Assert.Equal(f.Gm.HoldTimeScale, Time.timeScale);
+        Assert.True(f.TruckBody.isKinematic);
+
+        f.Frames(1);
         f.PressBack();
         Assert.False(f.Shown(f.Gm.PausePanel));
         Assert.True(f.Shown(f.Gm.GamePlayPanel));

@@ -71,6 +71,8 @@ public sealed class Autopilot : Behaviour
         }
         if (_truck == null || _drive == null) return;
         Gameplay.RatePrompt.AnswerLater();
+        // An ad over the road holds the truck: closed at once, as a player would.
+        Game.Session.AdCover.Card?.Close();
 
         // On its side or roof: ask for the recovery a player would use, once it has settled.
         _tippedFor = Game.Session.TruckRecovery.IsStuck(_truck.Transform) ? _tippedFor + Time.deltaTime : 0;

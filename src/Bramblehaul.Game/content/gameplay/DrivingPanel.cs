@@ -34,12 +34,13 @@ public static class DrivingPanel
 
         gm.EngineOnOff = new[] { art.EngineOn, art.EngineOff };
 
-        var box = UiKit.Box(panel, "RouteGuidance", UiKit.TopLeft, new Vector2(190, 62), new Vector2(340, 84), Theme.PanelBacking);
+        // Wide enough for the bay instructions at the body size.
+        var box = UiKit.Box(panel, "RouteGuidance", UiKit.TopLeft, new Vector2(235, 62), new Vector2(430, 84), Theme.PanelBacking);
         var arrow = UiKit.Picture(box, "Arrow", art.CompassArrows[0], UiKit.Left, new Vector2(38, 0), new Vector2(56, 56));
         arrow.color = Theme.Accent;
         var icon = UiKit.Picture(box, "GoalIcon", art.CrateIcon, UiKit.Left, new Vector2(96, 0), new Vector2(40, 40));
-        var label = UiKit.Text(box, "Distance", "", UiKit.Left, new Vector2(238, -12), new Vector2(200, 40), Theme.BodySize, TextAlign.Left);
-        var bend = UiKit.Text(box, "BendCue", "", UiKit.Left, new Vector2(238, 22), new Vector2(200, 26), 19f, TextAlign.Left, Theme.Accent);
+        var label = UiKit.Text(box, "Distance", "", UiKit.Left, new Vector2(283, -13), new Vector2(290, 36), Theme.BodySize, TextAlign.Left);
+        var bend = UiKit.Text(box, "BendCue", "", UiKit.Left, new Vector2(283, 21), new Vector2(290, 30), Theme.BodySize, TextAlign.Left, Theme.Accent);
         var guidance = box.AddComponent(new RouteGuidance
         {
             arrow = arrow,

@@ -60,12 +60,15 @@ public static class GamePlayAssembly
                 return (route.PointAt(along), route.DirectionAt(along), offset);
             },
             file.Route.Width / 2 + 1f);
-        var timer = new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText });
+        var timer = new SceneObject("Timer").AddComponent(new TimerScript { TimeText = driving.TimeText, cover = session.AddComponent(new AdCover()) });
         StandOverlayPanel.Build(timer);
         SoundBoard.Build(art.Sounds);
 
         SessionWiring.Build(scene, gm, driving.Panel, gm.controlPanel!.GetChild(0), built);
         RunReplayParts.Build(session, canvas, templates, gm.levelCompletePanel);
+        var playback = session.GetComponent<Replay.ReplayPlayback>()!;
+        playback.goals = new[] { built.Goals.Loading, built.Goals.Unloading, built.Goals.Finish };
+        ReplayScreen.Build(session, gm, playback);
     }
 
     /// <summary>"Level 1: Clover Hill", with the weather after it when it is not clear: "Level 23: Blizzard Ridge (Blizzard)".</summary>

@@ -61,7 +61,7 @@ public static class MapPanels
         view.allGoals = true;
         view.dotSpacing = MathF.Max(8f, map.Size / 90f);
         Legend(box, goalIcons, goalColors, art);
-        UiKit.Text(box, "CloseHint", "M or Esc: close the map", UiKit.Bottom, new Vector2(270, -40), new Vector2(420, 40), 22f, color: Theme.TextDim);
+        UiKit.Text(box, "CloseHint", "M or Esc: close the map", UiKit.Bottom, new Vector2(270, -40), new Vector2(420, 40), Theme.BodySize, color: Theme.TextDim);
         big.MapPanel = panel;
         panel.SetActive(false);
         return new Parts(mini, big, view);

@@ -67,7 +67,7 @@ public static class SessionPanels
         gm.controlPanel = ControlChoice(canvas);
         gm.LoadingText = Message(canvas, "LoadingText", "Cargo Loaded", "Drive on to the orange unloading stand.", gm);
         gm.LoadingText1 = Message(canvas, "LoadingText1", "Cargo Unloaded", "Drive into the green finish zone.", gm);
-        gm.Truckunloading = Banner(canvas, "Truckunloading", "Unloading cargo...");
+        gm.Truckunloading = Presentation(canvas, "Truckunloading");
     }
 
     static readonly Vector2 ResultDialog = new(780, 520);
@@ -127,10 +127,13 @@ public static class SessionPanels
         return kit.Root;
     }
 
-    static SceneObject Banner(SceneObject canvas, string name, string text)
+    /// <summary>
+    /// The unloading stand's presentation object: the stand and the session switch it, while the
+    /// stand overlay's "Unloading cargo…" bar says what happens, so it draws nothing of its own.
+    /// </summary>
+    static SceneObject Presentation(SceneObject canvas, string name)
     {
-        var o = UiKit.Box(canvas, name, UiKit.Top, new Vector2(0, 150), new Vector2(560, 90), Theme.PanelBacking);
-        UiKit.Text(o, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(540, 60), Theme.ButtonTextSize);
+        var o = UiKit.Group(canvas, name);
         o.SetActive(false);
         return o;
     }

@@ -17,7 +17,7 @@ public static class StandOverlayPanel
         var box = UiKit.Box(canvas, Name, UiKit.Top, new Vector2(0, 44), new Vector2(560, 72), Theme.PanelBacking);
         box.GetComponent<Image>()!.raycastTarget = false;
         var time = UiKit.Text(box, "StandTimeText", "", UiKit.Left, new Vector2(80, 0), new Vector2(140, 56), 40);
-        var caption = UiKit.Text(box, "StandCaption", "", UiKit.Left, new Vector2(355, -14), new Vector2(370, 30), 22f, TextAlign.Left);
+        var caption = UiKit.Text(box, "StandCaption", "", UiKit.Left, new Vector2(355, -14), new Vector2(370, 30), Theme.BodySize, TextAlign.Left);
         var track = UiKit.Box(box, "Track", UiKit.Left, new Vector2(355, 18), new Vector2(370, 14), Theme.PanelInner, 7);
         track.GetComponent<Image>()!.raycastTarget = false;
         var fill = UiKit.Box(track, "Fill", UiKit.Left, new Vector2(185, 0), new Vector2(370, 14), Theme.Accent, 7);

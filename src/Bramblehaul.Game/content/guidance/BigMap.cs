@@ -6,7 +6,7 @@ using Bramblehaul.Game.Session;
 namespace Bramblehaul.Game.Content.Guidance;
 
 /// <summary>
-/// Opens the big map with M or the pad's Select while driving, and closes it with either
+/// Opens the big map with M or the pad's Select (M alone in time trial) while driving, and closes it with either
 /// again or with the back key. While it is open it has the back key, so pause stays shut.
 /// </summary>
 public sealed class BigMap : Behaviour
@@ -18,7 +18,8 @@ public sealed class BigMap : Behaviour
     protected override void Update()
     {
         if (MapPanel == null) return;
-        bool toggle = Input.GetKeyDown(Key.M) || Input.GetKeyDown(Key.PadSelect);
+        // In time trial the pad's Select restarts the level, so there only M opens the map.
+        bool toggle = Input.GetKeyDown(Key.M) || (Input.GetKeyDown(Key.PadSelect) && !Replay.TimeTrial.IsOn);
         if (IsOpen)
         {
             if (toggle || Input.BackKeyDown)
@@ -46,8 +47,8 @@ public sealed class BigMap : Behaviour
     static bool OtherScreenOpen() => BackKeyGuard.TakesBackKeyExcept<BigMapBackKey>();
 }
 
-/// <summary>Sits on the open map panel so the back key belongs to the map while it shows.</summary>
+/// <summary>Sits on the open map panel so the back key belongs to the map while it shows; the truck drives on under it.</summary>
 public sealed class BigMapBackKey : Behaviour
 {
-    protected override void Awake() => BackKeyGuard.Register(this);
+    protected override void Awake() => BackKeyGuard.Register(this, drivingGoesOn: true);
 }

@@ -85,6 +85,8 @@ public sealed class KeyboardBot : Behaviour
         }
         if (_truck == null || _vehicle == null) return;
         Gameplay.RatePrompt.AnswerLater();
+        // An ad over the road holds the truck: closed at once, as a player would.
+        Game.Session.AdCover.Card?.Close();
 
         Look(_truck, _vehicle);
         var seen = Recall(Time.time - reactionSeconds);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Replay;
 
 namespace Bramblehaul.Game.Content.Menu;
@@ -15,17 +16,29 @@ public static class BestRunButtons
         var choice = panel.AddComponent(new BestRunChoice());
         var trial = new List<Label>();
         var watch = new List<Label>();
+        var faces = new List<Image>();
+        var cancels = new List<SceneObject>();
         foreach (var list in lists)
         {
             trial.Add(Caption(Ui.Button(list, "TimeTrialButton", "Time trial: Off", Ui.Bottom, new Vector2(170, -50), new Vector2(300, 64),
                 choice, nameof(BestRunChoice.OnClickTimeTrial))));
-            watch.Add(Caption(Ui.Button(list, "WatchBestButton", BestRunChoice.WatchCaption, Ui.Bottom, new Vector2(-170, -50), new Vector2(320, 64),
-                choice, nameof(BestRunChoice.OnClickWatchBest))));
+            var w = Ui.Button(list, "WatchBestButton", BestRunChoice.WatchCaption, Ui.Bottom, new Vector2(-170, -50), new Vector2(320, 64),
+                choice, nameof(BestRunChoice.OnClickWatchBest));
+            watch.Add(Caption(w));
+            faces.Add(w.SceneObject.GetComponent<Image>()!);
+            var cancel = Ui.Button(list, "CancelWatchButton", "Cancel", Ui.Bottom, new Vector2(-430, -50), new Vector2(170, 64),
+                choice, nameof(BestRunChoice.OnClickCancelWatch));
+            cancel.SceneObject.SetActive(false);
+            cancels.Add(cancel.SceneObject);
         }
         choice.timeTrialTexts = trial.ToArray();
         choice.watchTexts = watch.ToArray();
+        choice.watchFaces = faces.ToArray();
+        choice.watchFaceColor = faces.Count > 0 ? faces[0].color : Theme.Accent;
+        choice.cancelButtons = cancels.ToArray();
         return choice;
     }
 
-    static Label Caption(Button b) => b.SceneObject.GetComponentInChildren<Label>()!;
+    // The lists are built hidden: the caption is looked up among inactive objects too, or the switch never shows its state.
+    static Label Caption(Button b) => b.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
 }

@@ -46,6 +46,8 @@ public static class LevelSelectionBuilder
 
         // Mode choice.
         var modes = Ui.Group(panel, "ModeSlection");
+        // Both seasons side by side behind the two choices, dimmed like the lists' backdrops.
+        modes.AddComponent(new Image { sprite = Art.SeasonBackdrop.Split(), color = new Bramblehaul.Engine.Rendering.Color(0.62f, 0.62f, 0.66f) });
         Ui.Text(modes, "Title", "Choose a mode", Ui.Top, new Vector2(0, 60), new Vector2(800, 64), Theme.TitleSize);
         var back = Ui.Button(modes, "BackButton", "Back", Ui.TopLeft, new Vector2(100, 52), new Vector2(160, 64), levels, nameof(LevelSelectionDemo.onClickBack));
         back.Bind(menu, nameof(MenuManager.ShowMenu));
@@ -60,7 +62,7 @@ public static class LevelSelectionBuilder
         winterLock.Tag = "lockwinter";
         Ui.Picture(winterLock, "LockIcon", lockSprite, Ui.TopLeft, new Vector2(56, 52), new Vector2(64, 64));
         Ui.Text(winterLock, "Title", "Winter", Ui.Top, new Vector2(20, 52), new Vector2(240, 56), Theme.TitleSize);
-        Ui.Text(winterLock, "Hint", "Finish summer level 14 to open", Ui.Center, new Vector2(0, 4), new Vector2(380, 32), 22, color: Theme.TextDim);
+        Ui.Text(winterLock, "Hint", "Finish summer level 14 to open", Ui.Center, new Vector2(0, 4), new Vector2(380, 32), Theme.BodySize, color: Theme.TextDim);
         Ui.Button(winterLock, "UnlockWinterButton", "Unlock now: 10000", Ui.Bottom, new Vector2(0, -52), new Vector2(300, 64), store, nameof(StoreManager.UnLockWinterlock));
         levels.WinterMode = winter;
         levels.winterLock = winterLock;
@@ -150,9 +152,9 @@ public static class LevelSelectionBuilder
         if (map != null) Ui.Picture(o, "Map", map, Ui.Left, new Vector2(58, -10), new Vector2(100, 100));
         var badge = Ui.Picture(o, "Lock", lockSprite, Ui.TopRight, new Vector2(-52, 84), new Vector2(36, 36));
         var medal = Ui.Picture(o, "Medal", medalSprite, Ui.TopRight, new Vector2(-52, 84), new Vector2(36, 36));
-        var best = Ui.Text(o, "Best", "", Ui.TopRight, new Vector2(-52, 118), new Vector2(96, 24), 18, color: Theme.Text);
-        Ui.Text(o, "Weather", WeatherNames.Shown(LevelLibrary.WeatherOf(level)), Ui.Bottom, new Vector2(0, -14), new Vector2(180, 24), 18, color: Theme.TextDim);
-        o.AddComponent(new LockBadge { button = b, badge = badge.SceneObject });
+        var best = Ui.Text(o, "Best", "", Ui.TopRight, new Vector2(-52, 118), new Vector2(96, 26), Theme.BodySize, color: Theme.Text);
+        Ui.Text(o, "Weather", WeatherNames.Shown(LevelLibrary.WeatherOf(level)), Ui.Bottom, new Vector2(0, -14), new Vector2(180, 26), Theme.BodySize, color: Theme.TextDim);
+        o.AddComponent(new LockBadge { button = b, badge = badge.SceneObject, medal = medal.SceneObject });
         o.AddComponent(new LevelCard { level = level, BestText = best, MedalIcon = medal, MedalColors = MedalColors });
     }
 }

@@ -26,19 +26,25 @@ public static class MenuPanelBuilder
         Ui.Button(panel, "StoreButton", "Store", Ui.TopLeft, new Vector2(x - 102, 288), new Vector2(196, 68), menu, nameof(MenuManager.OnclickStore));
         Ui.Button(panel, "ShopButton", "Offers", Ui.TopLeft, new Vector2(x + 102, 288), new Vector2(196, 68), menu, nameof(MenuManager.OnClickShop));
 
-        var daily = Ui.Group(panel, "DailyRewardButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 374), new Vector2(400, 68)));
-        var dailyButton = Ui.Button(daily, "DailyReward", "Daily reward: 200000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, nameof(StoreManager.DailyReward));
+        var daily = Ui.Group(panel, "DailyRewardButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 374), new Vector2(440, 68)));
+        var dailyButton = Ui.Button(daily, "DailyReward", "Daily reward: +200000 coins", Ui.Center, Vector2.Zero, new Vector2(440, 68), store, nameof(StoreManager.DailyReward));
         dailyButton.SceneObject.AddComponent(new AnimatorSwitch { enabled = false });
         menu.DailyRewardButton = daily;
 
-        var trucks = Ui.Group(panel, "allTrucksButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 460), new Vector2(400, 68)));
+        var trucks = Ui.Group(panel, "allTrucksButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 460), new Vector2(440, 68)));
         trucks.Tag = "alltrucks";
-        Ui.Button(trucks, "AllTrucksOffer", "All trucks: 18000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, nameof(StoreManager.UnlockAllTruckPanel));
+        Ui.Button(trucks, "AllTrucksOffer", "All trucks for 18000 coins", Ui.Center, Vector2.Zero, new Vector2(440, 68), store, nameof(StoreManager.UnlockAllTruckPanel));
         menu.allTrucksButton = trucks;
 
-        var levels = Ui.Group(panel, "allLevelsButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 542), new Vector2(400, 68)));
-        Ui.Button(levels, "AllLevelsOffer", "All levels: 30000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, nameof(StoreManager.UnLockalllevelsPanel));
+        var levels = Ui.Group(panel, "allLevelsButton", WidgetRect.At(Ui.TopLeft, new Vector2(x, 542), new Vector2(440, 68)));
+        Ui.Button(levels, "AllLevelsOffer", "All levels for 30000 coins", Ui.Center, Vector2.Zero, new Vector2(440, 68), store, nameof(StoreManager.UnLockalllevelsPanel));
         menu.allLevelsButton = levels;
+
+        // The balance under the top row, so what the offers cost can be weighed against it.
+        var balance = Ui.Box(panel, "CoinBalance", Ui.TopRight, new Vector2(-190, 134), new Vector2(340, 64), Theme.PanelBacking);
+        Ui.Picture(balance, "CoinIcon", MenuIcons.Coin(), Ui.Left, new Vector2(36, 0), new Vector2(44, 44));
+        var coins = Ui.Text(balance, "CoinBalanceText", "", Ui.Left, new Vector2(198, 0), new Vector2(260, 56), Theme.ButtonTextSize, TextAlign.Left);
+        balance.AddComponent(new CoinBalance { text = coins });
 
         Ui.Button(panel, "SettingsButton", "Settings", Ui.TopRight, new Vector2(-250, 52), new Vector2(200, 64), menu, nameof(MenuManager.OnClickSetting));
         Ui.Button(panel, "QuitButton", "Quit", Ui.TopRight, new Vector2(-80, 52), new Vector2(120, 64), menu, nameof(MenuManager.ShowQuit));

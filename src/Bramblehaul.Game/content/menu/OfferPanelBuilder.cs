@@ -35,7 +35,7 @@ public static class OfferPanelBuilder
             var (title, detail, price, method) = Offers[i];
             var card = Ui.Box(shop, "Offer" + i, Ui.Center, new Vector2(-435 + i * 290, 10), new Vector2(270, 320), Theme.PanelBacking);
             Ui.Text(card, "Title", title, Ui.Top, new Vector2(0, 40), new Vector2(250, 44), Theme.ButtonTextSize);
-            Ui.Text(card, "Detail", detail, Ui.Top, new Vector2(0, 118), new Vector2(250, 72), 22, color: Theme.TextDim);
+            Ui.Text(card, "Detail", detail, Ui.Top, new Vector2(0, 118), new Vector2(250, 72), Theme.BodySize, color: Theme.TextDim);
             Ui.Picture(card, "Coin", coin, Ui.Center, new Vector2(-60, 50), new Vector2(32, 32));
             Ui.Text(card, "Price", price.ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.Center, new Vector2(30, 50), new Vector2(130, 40), Theme.ButtonTextSize, TextAlign.Left);
             Ui.Button(card, "BuyButton", "Buy", Ui.Bottom, new Vector2(0, -50), new Vector2(200, 64), store, method, accent: true);

@@ -50,7 +50,7 @@ public static class StorePanelBuilder
         store.btnBuy = buy;
 
         var allTrucks = Ui.Group(panel, "alltrucksButoon", WidgetRect.At(Ui.BottomRight, new Vector2(-190, -70), new Vector2(340, 72)));
-        Ui.Button(allTrucks, "AllTrucksOffer", "All trucks: 18000", Ui.Center, Vector2.Zero, new Vector2(340, 72), store, nameof(StoreManager.UnlockAllTruckPanel));
+        Ui.Button(allTrucks, "AllTrucksOffer", "All trucks for 18000 coins", Ui.Center, Vector2.Zero, new Vector2(340, 72), store, nameof(StoreManager.UnlockAllTruckPanel));
         store.alltrucksButoon = allTrucks;
 
         var colours = Ui.Box(panel, "CostmizationPannel", Ui.BottomLeft, new Vector2(215, -95), new Vector2(400, 130), Theme.PanelBacking);

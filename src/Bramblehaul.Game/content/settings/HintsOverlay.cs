@@ -16,7 +16,7 @@ public static class HintsOverlay
         // Top left under the route guidance: off the road ahead and off the stands' gantries.
         var panel = Ui.Box(canvas, PanelName, Ui.TopLeft, new Vector2(300, 138), new Vector2(560, 52), Theme.PanelBacking);
         panel.GetComponent<Image>()!.raycastTarget = false;
-        var text = Ui.Text(panel, "HintText", "", Ui.Left, new Vector2(276, 0), new Vector2(532, 48), 22f, TextAlign.Left);
+        var text = Ui.Text(panel, "HintText", "", Ui.Left, new Vector2(276, 0), new Vector2(532, 48), Theme.BodySize, TextAlign.Left);
         var hints = canvas.AddComponent(new FirstLevelHints { HintPanel = panel, HintText = text });
         panel.SetActive(false);
         return hints;

@@ -58,7 +58,7 @@ public static class SettingsScreen
         menu.Sliders = sliders.ToArray();
 
         menu.NoteText = Ui.Text(frame, "NoteText", "Changes are kept at once.", Ui.Bottom, new Vector2(0, -104),
-            new Vector2(Size.X - 60, 36), 20f, color: Theme.TextDim);
+            new Vector2(Size.X - 60, 36), Theme.BodySize, color: Theme.TextDim);
         Ui.Button(frame, "ResetAllButton", "Reset settings", Ui.Bottom, new Vector2(-170, -50), new Vector2(300, 64),
             menu, nameof(SettingsMenu.OnClickResetAll));
         Ui.Button(frame, "BackButton", "Back", Ui.Bottom, new Vector2(170, -50), new Vector2(300, 64),
@@ -98,7 +98,7 @@ public static class SettingsScreen
         var knobRect = knob.AddComponent(WidgetRect.At(Ui.Left, Vector2.Zero, new Vector2(30, 48)));
         knob.AddComponent(new Image { color = Theme.Text, cornerRadius = 15, raycastTarget = false });
         var value = Ui.Text(parent, name + "Value", "", anchor, new Vector2(x + LabelWidth + trackWidth + 55, y),
-            new Vector2(70, 40), 22f);
+            new Vector2(70, 40), Theme.BodySize);
         var view = track.AddComponent(new SettingSlider
         {
             Setting = setting, slider = slider, Fill = fillImage, Knob = knobRect, ValueText = value, Apply = apply, TrackWidth = trackWidth,

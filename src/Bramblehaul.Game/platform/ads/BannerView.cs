@@ -78,7 +78,7 @@ public sealed class BannerView
         bool bottom = Position == AdPosition.Bottom;
         var strip = Ui.Box(HouseAdStage.Current.SceneObject, ObjectName, bottom ? Ui.Bottom : Ui.Top,
             new Vector2(0, bottom ? -size.Y / 2 : size.Y / 2), size, Theme.PanelInner, 6f);
-        Ui.Text(strip, "Offer", "Ad: " + HouseAdOffers.Next(), Ui.Center, Vector2.Zero, size - new Vector2(24, 8), 20f);
+        Ui.Text(strip, "Offer", "Ad: " + HouseAdOffers.Next(), Ui.Center, Vector2.Zero, size - new Vector2(24, 8), Theme.BodySize);
         return strip;
     }
 }

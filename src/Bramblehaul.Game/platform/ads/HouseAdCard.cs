@@ -58,7 +58,7 @@ public sealed class HouseAdCard : Behaviour
         var frame = Ui.Box(root, "Frame", Ui.Center, Vector2.Zero, size, Theme.PanelBacking.WithAlpha(1f));
         Ui.Text(frame, "Title", setup.Title, Ui.Top, new Vector2(0, 52), new Vector2(size.X - 160, 64), Theme.TitleSize);
         Ui.Text(frame, "Badge", "Ad - an offline house ad, nothing is sent anywhere", Ui.Top, new Vector2(0, 100),
-            new Vector2(size.X - 80, 30), 18f, color: Theme.TextDim);
+            new Vector2(size.X - 80, 30), Theme.BodySize, color: Theme.TextDim);
         Ui.Text(frame, "Offer", setup.Offer, Ui.Center, new Vector2(0, -20), new Vector2(size.X - 80, 110), Theme.BodySize);
         var countdown = Ui.Text(frame, "Countdown", "", Ui.Center, new Vector2(0, 60), new Vector2(size.X - 80, 40), Theme.BodySize,
             color: Theme.Accent);

@@ -22,16 +22,19 @@ public static class AchievementsOverlay
 
     static SceneObject? Existing => SceneObject.Alive(_open) && _open!.Runtime == Runtime.Current ? _open : null;
 
-    public static void Show(IReadOnlyList<AchievementInfo> achievements, bool signedIn)
+    public static void Show(IReadOnlyList<AchievementInfo> achievements, bool signedIn, string totals = "")
     {
         if (Open != null) return;
         SceneObject.Destroy(Existing);
         var canvas = Ui.Canvas(ObjectName, SortOrder);
-        var size = new Vector2(1040, 640);
+        var size = new Vector2(1220, 680);
         var screen = Ui.Screen(canvas, "Achievements", "Achievements", size);
         var frame = screen.GetChild(0);
-        Ui.Text(frame, "Who", signedIn ? "Signed in on this computer" : "Not signed in: nothing is earned or sent anywhere",
-            Ui.Top, new Vector2(0, 96), new Vector2(size.X - 80, 30), 20f, color: Theme.TextDim);
+        // What is earned here is earned: signing in only decides whether it is also sent.
+        Ui.Text(frame, "Who", signedIn ? "Signed in: earned achievements are kept here and sent" : "Not signed in: earned achievements are kept on this computer",
+            Ui.Top, new Vector2(0, 100), new Vector2(size.X - 80, 32), Theme.BodySize, color: Theme.TextDim);
+        if (totals.Length > 0)
+            Ui.Text(frame, "Totals", totals, Ui.Top, new Vector2(0, 136), new Vector2(size.X - 80, 32), Theme.BodySize, color: Theme.Accent);
 
         // Two columns of rows, in the service's order.
         int perColumn = Math.Max(1, (achievements.Count + 1) / 2);
@@ -39,13 +42,14 @@ public static class AchievementsOverlay
         {
             var a = achievements[i];
             int column = i / perColumn, row = i % perColumn;
-            var center = new Vector2(column == 0 ? -250 : 250, 140 + row * 52);
-            // Earned ones are lit in the accent colour and carry their date; the rest stay dark.
-            var line = Ui.Box(frame, "Achievement" + i, Ui.Top, center, new Vector2(480, 44), a.Earned ? Theme.AccentDark : Theme.PanelInner, 8f);
-            Ui.Text(line, "Title", a.Title, Ui.Left, new Vector2(150, 0), new Vector2(280, 40), 20f, Bramblehaul.Engine.Widgets.TextAlign.Left,
+            var center = new Vector2(column == 0 ? -298 : 298, 184 + row * 50);
+            // Earned ones are lit in the accent colour and carry their date; the rest show how far along they are.
+            var line = Ui.Box(frame, "Achievement" + i, Ui.Top, center, new Vector2(580, 44), a.Earned ? Theme.AccentDark : Theme.PanelInner, 8f);
+            Ui.Text(line, "Title", a.Title, Ui.Left, new Vector2(162, 0), new Vector2(308, 40), Theme.BodySize, Bramblehaul.Engine.Widgets.TextAlign.Left,
                 a.Earned ? Theme.Text : Theme.TextDim);
-            Ui.Text(line, "State", a.Earned ? (a.EarnedOn.Length > 0 ? a.EarnedOn : "Earned") : "Locked", Ui.Right, new Vector2(-70, 0), new Vector2(130, 40), 20f,
-                color: a.Earned ? Theme.Text : Theme.TextDim);
+            string state = a.Earned ? (a.EarnedOn.Length > 0 ? a.EarnedOn : "Earned") : (a.Progress.Length > 0 ? a.Progress : "Locked");
+            Ui.Text(line, "State", state, Ui.Right, new Vector2(-137, 0), new Vector2(250, 40), Theme.BodySize,
+                Bramblehaul.Engine.Widgets.TextAlign.Right, a.Earned ? Theme.Text : Theme.TextDim);
         }
         if (achievements.Count == 0)
             Ui.Text(frame, "Empty", "No achievements yet", Ui.Center, Vector2.Zero, new Vector2(600, 40));

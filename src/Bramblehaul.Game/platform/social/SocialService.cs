@@ -17,6 +17,7 @@ public static class SocialService
         public readonly LocalPlayer Player = new() { authenticated = SignedInAtStart };
         public readonly Dictionary<string, long> BestScores = new();
         public Func<IReadOnlyList<AchievementInfo>> Catalogue = static () => Array.Empty<AchievementInfo>();
+        public Func<string> Totals = static () => "";
     }
 
     static State Run => Runtime.Current.Services.Get<State>();
@@ -26,6 +27,9 @@ public static class SocialService
 
     /// <summary>The achievements the overlay lists: the game's own, set when its scenes are registered.</summary>
     public static Func<IReadOnlyList<AchievementInfo>> Catalogue { get => Run.Catalogue; set => Run.Catalogue = value; }
+
+    /// <summary>The counts the achievements are measured by (metres, points), shown above the list.</summary>
+    public static Func<string> Totals { get => Run.Totals; set => Run.Totals = value; }
 
     public static LocalPlayer localUser => Run.Player;
 
@@ -45,5 +49,5 @@ public static class SocialService
     public static long? BestScore(string leaderboardId)
         => Run.BestScores.TryGetValue(leaderboardId, out var best) ? best : null;
 
-    public static void ShowAchievementsUI() => AchievementsOverlay.Show(Catalogue(), localUser.authenticated);
+    public static void ShowAchievementsUI() => AchievementsOverlay.Show(Catalogue(), localUser.authenticated, Totals());
 }
