@@ -8,6 +8,8 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Custom;
+using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Replay;
 using Bramblehaul.Game.Session;
@@ -51,6 +53,21 @@ public static class GameProgram
             catch (FormatException e)
             {
                 stderr.WriteLine(e.Message);
+                return 2;
+            }
+        }
+        if (o.CheckLevel != null) return LevelCheckCommand.Run(o.CheckLevel, o.Autopilot, stdout);
+        CustomLevel? custom = null;
+        if (o.LevelFile != null)
+        {
+            // Read before the save folder is opened, as a replay is: a broken file touches nothing.
+            try
+            {
+                custom = CustomLevel.Read(o.LevelFile);
+            }
+            catch (LevelFileException e)
+            {
+                stderr.WriteLine($"--level-file cannot play {o.LevelFile}: {e.Field}: {e.Reason}");
                 return 2;
             }
         }
@@ -130,7 +147,7 @@ public static class GameProgram
                 int exit;
                 try
                 {
-                    exit = Play(runtime, host, window, o, script, replay, stdout, stderr, started);
+                    exit = Play(runtime, host, window, o, script, replay, custom, stdout, stderr, started);
                 }
                 catch (Exception e) when (!runtime.RethrowErrors)
                 {
@@ -149,7 +166,7 @@ public static class GameProgram
     }
 
     static int Play(Runtime runtime, GameHost host, WindowHost? window, ProgramOptions o, IReadOnlyList<ScriptStep>? script, RunRecording? replay,
-        TextWriter stdout, TextWriter stderr, Stopwatch started)
+        CustomLevel? custom, TextWriter stdout, TextWriter stderr, Stopwatch started)
     {
         int exit = 0;
         void OnReplayFinished(int level, float seconds)
@@ -160,8 +177,8 @@ public static class GameProgram
         }
         void OnResult(int level, bool complete, float seconds)
         {
-            if (o.Level == null) return;
-            stdout.WriteLine($"level {level} {(complete ? "complete" : "failed")} after {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+            if (o.Level == null && o.LevelFile == null) return;
+            stdout.WriteLine($"level {o.LevelFile ?? level.ToString(CultureInfo.InvariantCulture)} {(complete ? "complete" : "failed")} after {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
             stdout.Flush();
             if ((o.Autopilot || o.KeyboardBot) && o.Headless)
             {
@@ -189,7 +206,7 @@ public static class GameProgram
         });
         try
         {
-            var startProblem = StartScene(runtime, o, replay);
+            var startProblem = StartScene(runtime, o, replay, custom);
             if (startProblem != null)
             {
                 stderr.WriteLine(startProblem);
@@ -251,7 +268,7 @@ public static class GameProgram
     }
 
     /// <summary>Scene 0, or with --level the gameplay scene at that level; null when it started.</summary>
-    static string? StartScene(Runtime runtime, ProgramOptions o, RunRecording? replay)
+    static string? StartScene(Runtime runtime, ProgramOptions o, RunRecording? replay, CustomLevel? custom)
     {
         if (replay != null)
         {
@@ -261,14 +278,15 @@ public static class GameProgram
             runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
             return null;
         }
-        if (o.Level == null)
+        if (o.Level == null && custom == null)
         {
             runtime.Scenes.LoadImmediately(0);
             return null;
         }
         if (GameStart.SetCurrentLevel == null) return "--level needs the level selection, which this build does not have yet";
         if (runtime.Scenes.IndexOf(GameScenes.GamePlay) < 0) return "--level needs the gameplay scene, which is not in the build list";
-        GameStart.SetCurrentLevel(o.Level.Value);
+        if (custom != null) CustomLevelPlay.Start(custom);
+        else GameStart.SetCurrentLevel(o.Level!.Value);
         if (o.Truck != null)
         {
             if (GameStart.SelectTruck == null) return "--truck needs the store's trucks, which this build does not have yet";

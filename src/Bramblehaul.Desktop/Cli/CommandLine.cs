@@ -10,6 +10,10 @@ public static class CommandLine
         Usage: Bramblehaul.Desktop [options]
           --headless          no window; frames of 1/60 s run as fast as possible
           --level N           start in the gameplay scene at level N (1 to 30), skipping the menus
+          --level-file FILE   play a level file (a custom level) as --level N plays a built-in one;
+                              prints "level FILE complete after T s" or "level FILE failed after T s"
+          --check-level FILE  read a level file: "FILE: ok" (exit 0) or one line per fault,
+                              "FILE: field: reason" (exit 2); with --autopilot the autopilot also drives it
           --truck I           use truck I (store element index) for that start
           --autopilot         the truck drives itself along the level's route
           --keyboard-bot      a simulated person drives: default keys only, digital, 0.25 s reactions,
@@ -49,6 +53,8 @@ public static class CommandLine
             {
                 case "--headless": o.Headless = true; break;
                 case "--level": o.Level = IntIn(a, Value(LevelRange), 1, LevelCatalogue.LevelCount, LevelRange); break;
+                case "--level-file": o.LevelFile = NotEmpty(a, Value("a level file (.json)"), "a level file (.json)"); break;
+                case "--check-level": o.CheckLevel = NotEmpty(a, Value("a level file (.json)"), "a level file (.json)"); break;
                 case "--truck": o.Truck = IntIn(a, Value(TruckRange), 0, TruckChoice.Count - 1, TruckRange); break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--keyboard-bot": o.KeyboardBot = true; break;
@@ -66,12 +72,16 @@ public static class CommandLine
                 default: throw new UsageException($"unknown option {a}; --help lists the options");
             }
         }
+        if (o.LevelFile != null && o.Level != null) throw new UsageException("--level-file and --level both choose the level; choose one");
+        if (o.CheckLevel != null && (o.Level != null || o.LevelFile != null || o.KeyboardBot || o.Script != null || o.Replay != null))
+            throw new UsageException("--check-level only reads the file (and drives it with --autopilot); leave out --level, --level-file, --keyboard-bot, --script and --replay");
+        bool levelChosen = o.Level != null || o.LevelFile != null || o.CheckLevel != null;
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot takes a window; leave out --headless");
-        if (o.Truck != null && o.Level == null) throw new UsageException("--truck takes a level to start too; add --level N");
-        if (o.Autopilot && o.Level == null) throw new UsageException("--autopilot takes a level to drive; add --level N");
-        if (o.KeyboardBot && o.Level == null) throw new UsageException("--keyboard-bot takes a level to drive; add --level N");
+        if (o.Truck != null && !levelChosen) throw new UsageException("--truck takes a level to start too; add --level N");
+        if (o.Autopilot && !levelChosen) throw new UsageException("--autopilot takes a level to drive; add --level N");
+        if (o.KeyboardBot && !levelChosen) throw new UsageException("--keyboard-bot takes a level to drive; add --level N");
         if (o.KeyboardBot && o.Autopilot) throw new UsageException("--keyboard-bot and --autopilot both drive the truck; choose one");
-        if (o.Replay != null && (o.Level != null || o.Autopilot || o.Script != null))
+        if (o.Replay != null && (o.Level != null || o.LevelFile != null || o.Autopilot || o.Script != null))
             throw new UsageException("--replay plays the level and truck of its own run; leave out --level, --truck, --autopilot and --script");
         if (o.Screenshot != null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException("--screenshot takes a file name ending in .png");

@@ -5,6 +5,10 @@ public sealed class ProgramOptions
 {
     public bool Headless { get; set; }
     public int? Level { get; set; }
+    /// <summary>--level-file: a custom level's file to play.</summary>
+    public string? LevelFile { get; set; }
+    /// <summary>--check-level: a level file to check, and nothing else.</summary>
+    public string? CheckLevel { get; set; }
     public int? Truck { get; set; }
     public bool Autopilot { get; set; }
     public bool KeyboardBot { get; set; }
