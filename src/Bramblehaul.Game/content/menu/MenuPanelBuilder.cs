@@ -40,6 +40,9 @@ public static class MenuPanelBuilder
         Ui.Button(levels, "AllLevelsOffer", "All levels: 30000", Ui.Center, Vector2.Zero, new Vector2(400, 68), store, nameof(StoreManager.UnLockalllevelsPanel));
         menu.allLevelsButton = levels;
 
+        var editor = panel.AddComponent(new Editor.EditorEntry());
+        Ui.Button(panel, "LevelEditorButton", "Level editor", Ui.TopLeft, new Vector2(x, 624), new Vector2(400, 68), editor, nameof(Editor.EditorEntry.OpenEditor));
+
         Ui.Button(panel, "SettingsButton", "Settings", Ui.TopRight, new Vector2(-250, 52), new Vector2(200, 64), menu, nameof(MenuManager.OnClickSetting));
         Ui.Button(panel, "QuitButton", "Quit", Ui.TopRight, new Vector2(-80, 52), new Vector2(120, 64), menu, nameof(MenuManager.ShowQuit));
         var leaderboard = panel.AddComponent(new Services.LeaderboardManager());
