@@ -67,36 +67,34 @@ public static class EditorPanels
 
     static void ToolPanel(SceneObject canvas, LevelEditor e, EditorSession s)
     {
-        var panel = Ui.Box(canvas, "ToolPanel", Ui.TopLeft, new Vector2(168, 370), new Vector2(320, 500), Theme.PanelBacking);
-        Ui.Text(panel, "ToolsTitle", "Tools", Ui.Top, new Vector2(0, 24), new Vector2(300, 36), Theme.BodySize);
+        var panel = Ui.Box(canvas, "ToolPanel", Ui.TopLeft, new Vector2(140, 338), new Vector2(264, 492), Theme.PanelBacking);
         for (int i = 0; i < Tools.Length; i++)
         {
             var (tool, caption) = Tools[i];
-            var pos = new Vector2(i % 2 == 0 ? -77 : 77, 80 + i / 2 * 68);
-            Ui.Button(panel, tool + "Tool", caption, Ui.Top, pos, new Vector2(148, 64), e, nameof(LevelEditor.ChooseTool), tool.ToString(), accent: tool == s.Tool);
+            var pos = new Vector2(i % 2 == 0 ? -64 : 64, 40 + i / 2 * 68);
+            Small(Ui.Button(panel, tool + "Tool", caption, Ui.Top, pos, new Vector2(124, 64), e, nameof(LevelEditor.ChooseTool), tool.ToString(), accent: tool == s.Tool));
         }
         string kind = LevelFileReader.SceneryKinds[s.SceneryKind % LevelFileReader.SceneryKinds.Length];
         string vehicle = LevelFileReader.VehicleKinds[s.VehicleKind % LevelFileReader.VehicleKinds.Length];
-        Ui.Button(panel, "SceneryKindButton", Cap(kind), Ui.Top, new Vector2(-77, 80 + 6 * 68), new Vector2(148, 64), e, nameof(LevelEditor.NextSceneryKind));
-        Ui.Button(panel, "VehicleButton", Cap(vehicle), Ui.Top, new Vector2(77, 80 + 6 * 68), new Vector2(148, 64), e, nameof(LevelEditor.NextVehicle));
+        Small(Ui.Button(panel, "SceneryKindButton", Cap(kind), Ui.Top, new Vector2(-64, 40 + 6 * 68), new Vector2(124, 64), e, nameof(LevelEditor.NextSceneryKind)));
+        Small(Ui.Button(panel, "VehicleButton", Cap(vehicle), Ui.Top, new Vector2(64, 40 + 6 * 68), new Vector2(124, 64), e, nameof(LevelEditor.NextVehicle)));
     }
 
     static void LevelPanel(SceneObject canvas, LevelEditor e, LevelDraft d)
     {
         var f = d.File;
-        var panel = Ui.Box(canvas, "LevelPanel", Ui.TopRight, new Vector2(-168, 370), new Vector2(320, 500), Theme.PanelBacking);
-        Ui.Text(panel, "LevelValuesTitle", "Level", Ui.Top, new Vector2(0, 24), new Vector2(300, 36), Theme.BodySize);
-        float y = 80;
+        var panel = Ui.Box(canvas, "LevelPanel", Ui.TopRight, new Vector2(-140, 338), new Vector2(264, 492), Theme.PanelBacking);
+        float y = 40;
         void Row(string name, string caption, string method)
         {
-            Ui.Button(panel, name, caption, Ui.Top, new Vector2(0, y), new Vector2(300, 64), e, method);
+            Small(Ui.Button(panel, name, caption, Ui.Top, new Vector2(0, y), new Vector2(252, 64), e, method));
             y += 68;
         }
         void Pair(string label, string value, string less, string more, string lessName, string moreName)
         {
-            Ui.Text(panel, label, value, Ui.Top, new Vector2(-68, y), new Vector2(164, 64), Theme.BodySize);
-            Ui.Button(panel, lessName, "-", Ui.Top, new Vector2(46, y), new Vector2(64, 64), e, less);
-            Ui.Button(panel, moreName, "+", Ui.Top, new Vector2(114, y), new Vector2(64, 64), e, more);
+            Ui.Text(panel, label, value, Ui.Top, new Vector2(-66, y), new Vector2(120, 64), 22);
+            Ui.Button(panel, lessName, "-", Ui.Top, new Vector2(26, y), new Vector2(64, 64), e, less);
+            Ui.Button(panel, moreName, "+", Ui.Top, new Vector2(94, y), new Vector2(64, 64), e, more);
             y += 68;
         }
         Row("NameButton", "Name", nameof(LevelEditor.EditName));
@@ -111,27 +109,27 @@ public static class EditorPanels
 
     static void BottomBar(SceneObject canvas, LevelEditor e, EditorSession s, LevelDraft d)
     {
-        var hint = Ui.Box(canvas, "HintBar", Ui.Bottom, new Vector2(0, -130), new Vector2(940, 48), Theme.PanelBacking, 12);
-        Ui.Text(hint, "HintText", s.Message.Length > 0 ? s.Message : Hints.For(s.Tool), Ui.Center, Vector2.Zero, new Vector2(920, 44), 20);
-        var bar = Ui.Box(canvas, "SelectionBar", Ui.Bottom, new Vector2(0, -48), new Vector2(1264, 80), Theme.PanelBacking);
+        var hint = Ui.Box(canvas, "HintBar", Ui.Bottom, new Vector2(0, -108), new Vector2(1264, 44), Theme.PanelBacking, 12);
+        Ui.Text(hint, "HintText", s.Message.Length > 0 ? s.Message : Hints.For(s.Tool), Ui.Center, Vector2.Zero, new Vector2(1240, 40), 20);
+        var bar = Ui.Box(canvas, "SelectionBar", Ui.Bottom, new Vector2(0, -44), new Vector2(1264, 76), Theme.PanelBacking);
         bool any = LevelEdits.PositionOf(d, s.Selection) != null;
         bool turns = any && s.Selection.Kind is not (EditorItemKind.RoutePoint or EditorItemKind.Traffic);
         bool water = any && s.Selection.Kind == EditorItemKind.Water;
         Ui.Text(bar, "CargoLabel", "Cargo", Ui.Left, new Vector2(60, 0), new Vector2(100, 64), Theme.BodySize);
-        Ui.Button(bar, "CargoButton", Cap(d.File.LoadingStand.Tag), Ui.Left, new Vector2(190, 0), new Vector2(150, 64), e, nameof(LevelEditor.NextCargo));
-        float x = 290;
+        Small(Ui.Button(bar, "CargoButton", Cap(d.File.LoadingStand.Tag), Ui.Left, new Vector2(190, 0), new Vector2(150, 64), e, nameof(LevelEditor.NextCargo)));
+        float x = 280;
         void B(string name, string caption, float w, string method, bool on)
         {
-            Enable(Ui.Button(bar, name, caption, Ui.Left, new Vector2(x + w / 2, 0), new Vector2(w, 64), e, method), on);
+            Enable(Small(Ui.Button(bar, name, caption, Ui.Left, new Vector2(x + w / 2, 0), new Vector2(w, 64), e, method)), on);
             x += w + 8;
         }
-        B("TurnLeftButton", "Turn left", 140, nameof(LevelEditor.TurnLeft), turns);
-        B("TurnRightButton", "Turn right", 150, nameof(LevelEditor.TurnRight), turns);
+        B("TurnLeftButton", "Turn left", 130, nameof(LevelEditor.TurnLeft), turns);
+        B("TurnRightButton", "Turn right", 140, nameof(LevelEditor.TurnRight), turns);
         B("DeleteButton", "Delete", 110, nameof(LevelEditor.DeleteSelected), any);
-        B("FreezeButton", water && d.File.Water[s.Selection.Index].Frozen ? "Thaw" : "Freeze", 110, nameof(LevelEditor.ToggleFrozen), water);
-        B("BiggerButton", "Bigger", 110, nameof(LevelEditor.Bigger), water);
-        B("SmallerButton", "Smaller", 120, nameof(LevelEditor.Smaller), water);
-        B("SmoothButton", "Smooth road", 190, nameof(LevelEditor.SmoothRoad), d.File.Route.Points.Count >= 3);
+        B("FreezeButton", water && d.File.Water[s.Selection.Index].Frozen ? "Thaw" : "Freeze", 100, nameof(LevelEditor.ToggleFrozen), water);
+        B("BiggerButton", "Bigger", 100, nameof(LevelEditor.Bigger), water);
+        B("SmallerButton", "Smaller", 110, nameof(LevelEditor.Smaller), water);
+        B("SmoothButton", "Smooth road", 170, nameof(LevelEditor.SmoothRoad), d.File.Route.Points.Count >= 3);
     }
 
     // ---------- screens ----------
@@ -218,6 +216,13 @@ public static class EditorPanels
         b.interactable = on;
         if (!on && b.SceneObject.GetComponent<Image>() is { } img) img.color = Theme.Disabled;
         if (!on && b.SceneObject.ChildCount > 0 && b.SceneObject.GetChild(0).GetComponent<Label>() is { } l) l.color = Theme.TextDim;
+    }
+
+    /// <summary>The editor's many buttons take a smaller caption than the menus' few.</summary>
+    static Button Small(Button b)
+    {
+        if (b.SceneObject.ChildCount > 0 && b.SceneObject.GetChild(0).GetComponent<Label>() is { } l) l.fontSize = 22;
+        return b;
     }
 
     static string Cap(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];

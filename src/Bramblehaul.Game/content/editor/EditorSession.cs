@@ -46,7 +46,7 @@ public sealed class EditorSession
         Tool = doc.Draft.File.Route.Points.Count < 2 ? EditorTool.Road : EditorTool.Select;
         var t = doc.Draft.File.Terrain;
         Focus = t.Origin + new Vector2(t.Size / 2);
-        Distance = MathF.Min(t.Size * 0.9f, 700f);
+        Distance = MathF.Min(t.Size * 0.75f, 600f);
         TopView = true;
         Pitch = 89f;
         Yaw = 0;

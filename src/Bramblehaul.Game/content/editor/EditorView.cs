@@ -11,6 +11,12 @@ namespace Bramblehaul.Game.Content.Editor;
 /// </summary>
 public static class EditorView
 {
+    /// <summary>
+    /// Metres the camera may stand from what it looks at: inside the quality setting's view
+    /// distance, beyond which the renderer draws nothing.
+    /// </summary>
+    public static float MaxDistance(Engine.Hosting.Runtime runtime) => Controls.GraphicsSettings.Read(runtime).ViewDistance * 0.8f;
+
     public static void Place(Transform t, EditorSession s, float groundY)
     {
         float pitch = s.TopView ? 89.9f : Math.Clamp(s.Pitch, 10f, 89.9f);

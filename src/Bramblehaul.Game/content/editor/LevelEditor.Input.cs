@@ -74,7 +74,7 @@ public sealed partial class LevelEditor
         if (input.GetKey(Key.Minus)) wheel -= 0.6f * dt;
         if (wheel != 0)
         {
-            s.Distance = Math.Clamp(s.Distance * MathF.Pow(0.5f, wheel * 2.5f), 20f, 1500f);
+            s.Distance = Math.Clamp(s.Distance * MathF.Pow(0.5f, wheel * 2.5f), 20f, EditorView.MaxDistance(SceneObject.Runtime));
             changed = true;
         }
         if (changed) PlaceCamera();

@@ -29,12 +29,16 @@ public static class LevelEditorScene
         var art = new ArtSet();
         if (s.Document is { } doc)
         {
+            s.Distance = MathF.Min(s.Distance, EditorView.MaxDistance(Engine.Hosting.Runtime.Current));
             var f = doc.Draft.File;
             bool winter = f.Season == Season.Winter;
             EnvironmentBuilder.Light(scene, winter, f.Weather);
+            // Seen from a few hundred metres up, the game's fog would hide the level: the editor keeps a trace of it.
+            scene.RenderSettings.FogDensity = MathF.Min(scene.RenderSettings.FogDensity, 0.0004f);
+            scene.RenderSettings.FogColor = null;
             scene.RenderSettings.skybox = art.Skyboxes[winter ? 3 : 0];
             EditorPreview.Build(doc.Draft, art);
-            float scale = Math.Clamp(s.Distance / 160f, 0.6f, 6f);
+            float scale = Math.Clamp(s.Distance / 70f, 0.6f, 8f);
             var markers = EditorMarkers.Build(doc.Draft, s.Selection, scale);
             editor.selectionMarker = markers.GetChild(markers.ChildCount - 1).Transform;
             EditorView.Place(camObj.Transform, s, LevelEdits.Ground(f, s.Focus));
