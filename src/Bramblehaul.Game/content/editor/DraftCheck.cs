@@ -38,15 +38,7 @@ public static class DraftCheck
     static IReadOnlyList<LevelFileException> ReaderFaults(LevelDraft d)
     {
         var name = d.File.FileName.Length > 0 ? d.File.FileName : DraftFile.FileNameFor(d.File.Name);
-        try
-        {
-            LevelFileReader.Parse(name, DraftFile.Text(d));
-            return Array.Empty<LevelFileException>();
-        }
-        catch (LevelFileException e)
-        {
-            return new[] { e };
-        }
+        return LevelFileReader.Check(name, DraftFile.Text(d));
     }
 
     static void AutopilotFaults(LevelFile f, List<CheckFault> faults)
