@@ -29,8 +29,8 @@ public static class DraftCheck
     {
         var faults = new List<CheckFault>();
         foreach (var (thing, field, tool) in Singles)
-            if (d.Has(thing)) faults.Add(new CheckFault(field, $"is not placed yet: choose {tool} and click on the road", false));
-        foreach (var e in ReaderFaults(d)) faults.Add(new CheckFault(e.Field, e.Reason, false));
+            if (d.Has(thing)) faults.Add(new CheckFault(field, $"is not placed yet: choose {tool} and click on the road", FaultSource.ToDo));
+        foreach (var e in ReaderFaults(d)) faults.Add(new CheckFault(e.Field, e.Reason, FaultSource.Reader));
         if (faults.Count == 0) AutopilotFaults(d.File, faults);
         return faults;
     }
@@ -54,30 +54,30 @@ public static class DraftCheck
         foreach (var (field, pose) in goals)
         {
             var (along, offset) = route.Project(pose.Position);
-            if (offset > half) faults.Add(new CheckFault(field, $"stands {offset:0} m off the road: the autopilot drives only on it", true));
-            if (along <= last) faults.Add(new CheckFault(field, $"comes before the {Words(lastField)} along the road: the road is driven from its first point to its last", true));
+            if (offset > half) faults.Add(new CheckFault(field, $"stands {offset:0} m off the road: the autopilot drives only on it", FaultSource.Autopilot));
+            if (along <= last) faults.Add(new CheckFault(field, $"comes before the {Words(lastField)} along the road: the road is driven from its first point to its last", FaultSource.Autopilot));
             last = along;
             lastField = field;
         }
         for (int i = 0; i < f.Checkpoints.Count; i++)
             if (route.Project(f.Checkpoints[i].Position).Offset > half)
-                faults.Add(new CheckFault($"checkpoints[{i}]", "stands off the road: a truck put back there would start beside it", true));
+                faults.Add(new CheckFault($"checkpoints[{i}]", "stands off the road: a truck put back there would start beside it", FaultSource.Autopilot));
         var pts = f.Route.Points;
         for (int i = 1; i < pts.Count; i++)
         {
             var d = pts[i] - pts[i - 1];
             float run = new Vector2(d.X, d.Z).Length();
             if (run > 0 && MathF.Abs(d.Y) / run > MaxGrade && !OnBridge(f, i))
-                faults.Add(new CheckFault($"route.points[{i}]", $"the road climbs {MathF.Abs(d.Y) / run * 100:0} % there; a loaded truck takes {MaxGrade * 100:0} % at most: move the point or add points to ease it", true));
+                faults.Add(new CheckFault($"route.points[{i}]", $"the road climbs {MathF.Abs(d.Y) / run * 100:0} % there; a loaded truck takes {MaxGrade * 100:0} % at most: move the point or add points to ease it", FaultSource.Autopilot));
         }
         for (int i = 1; i + 1 < pts.Count; i++)
         {
             float bend = MathF.Abs(RoutePath.DeltaAngle(Heading(pts[i] - pts[i - 1]), Heading(pts[i + 1] - pts[i])));
-            if (bend > MaxBend) faults.Add(new CheckFault($"route.points[{i}]", $"a bend of {bend:0}° is too sharp to drive: add points around it or press Smooth", true));
+            if (bend > MaxBend) faults.Add(new CheckFault($"route.points[{i}]", $"a bend of {bend:0}° is too sharp to drive: add points around it or press Smooth", FaultSource.Autopilot));
         }
         int need = (int)MathF.Ceiling(route.Length / AverageSpeed + 2 * StandSeconds);
         int limit = LevelTime.Of(f);
-        if (limit < need) faults.Add(new CheckFault("timeLimit", $"{limit} s is too little for {route.Length:0} m of road and two stands: give it {need} s or more", true));
+        if (limit < need) faults.Add(new CheckFault("timeLimit", $"{limit} s is too little for {route.Length:0} m of road and two stands: give it {need} s or more", FaultSource.Autopilot));
     }
 
     static bool OnBridge(LevelFile f, int i) => f.Bridges.Any(b => i > b.From && i <= b.To);

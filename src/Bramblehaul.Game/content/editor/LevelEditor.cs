@@ -232,6 +232,27 @@ public sealed partial class LevelEditor : Behaviour
     {
         if (Doc is not { } doc) return;
         S.Faults = DraftCheck.Faults(doc.Draft);
+        S.Message = "";
+        S.Panel = EditorPanel.Check;
+        Rebuild();
+    }
+
+    /// <summary>The autopilot drives the level headless; what stops it joins the check list.</summary>
+    public void AutopilotTrial()
+    {
+        if (Doc is not { } doc) return;
+        S.Faults = DraftCheck.Faults(doc.Draft);
+        if (S.Faults.Count > 0)
+        {
+            S.Message = "Clear the faults first: the autopilot drives only a level the game can read.";
+        }
+        else
+        {
+            var (fault, summary) = AutopilotVerdict.Drive(doc.Draft, S.SavedFile.Length > 0 ? S.SavedFile : DraftFile.FileNameFor(doc.Draft.File.Name));
+            if (fault != null) S.Faults.Add(fault);
+            S.Message = summary;
+            Log.Line("Level editor autopilot trial: " + summary);
+        }
         S.Panel = EditorPanel.Check;
         Rebuild();
     }
