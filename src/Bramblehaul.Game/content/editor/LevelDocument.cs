@@ -8,11 +8,12 @@ namespace Bramblehaul.Game.Content.Editor;
 public sealed class LevelDocument
 {
     LevelDraft? _dragStart;
+    readonly LevelDraft _first;
     string _dragName = "";
 
     public LevelDocument(LevelDraft draft, bool saved)
     {
-        Draft = draft;
+        Draft = _first = draft;
         Saved = saved ? draft : null;
     }
 
@@ -20,7 +21,8 @@ public sealed class LevelDocument
     public EditHistory History { get; } = new();
     /// <summary>The draft as last saved, or null when this level has not been saved.</summary>
     public LevelDraft? Saved { get; private set; }
-    public bool HasUnsavedChanges => !ReferenceEquals(Draft, Saved);
+    /// <summary>A level never saved has unsaved work once it differs from how it began.</summary>
+    public bool HasUnsavedChanges => !ReferenceEquals(Draft, Saved ?? _first);
     public bool Dragging => _dragStart != null;
     /// <summary>Counts every change of the draft: views rebuild when it moves.</summary>
     public int Version { get; private set; }

@@ -92,7 +92,8 @@ public sealed partial class LevelEditor
             _pressAt = pixel;
             _grabbed = Pick(pixel, window);
             _dragging = false;
-            return;
+            // A quick click during a slow frame presses and releases in the same one.
+            if (!input.PointerReleased) return;
         }
         if (!_pressOnMap) return;
         if (input.PointerDown && !_grabbed.IsNone && Vector2.Distance(pixel, _pressAt) > ClickSlop)

@@ -18,6 +18,7 @@ public static class LevelEditorScene
 
     public static void Build(Scene scene)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var s = EditorSession.Current;
         if (s.Document == null) s.Panel = EditorPanel.Start;
         var controller = new SceneObject(ControllerName);
@@ -50,5 +51,6 @@ public static class LevelEditorScene
             camObj.Transform.EulerAngles = new Vector3(-5, 0, 0);
         }
         EditorPanels.Build(editor, s);
+        Engine.Hosting.Log.Line($"Level editor built in {watch.Elapsed.TotalMilliseconds:0} ms");
     }
 }
