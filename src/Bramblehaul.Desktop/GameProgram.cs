@@ -119,6 +119,7 @@ public static class GameProgram
             runtime.Log.ToConsole = o.LogConsole;
             runtime.Log.Line($"Bramblehaul Cargo starting, saves in {saveDir}");
             (registerScenes ?? GameScenes.Register)(runtime);
+            DailyLevelOffer.For(runtime).Checker = LevelCheckProcess.Finishes;
 
             WindowHost? window = null;
             GameHost host;
@@ -273,7 +274,12 @@ public static class GameProgram
         if (replay != null)
         {
             if (GameStart.SetCurrentLevel == null) return "--replay needs the level selection, which this build does not have yet";
-            GameStart.SetCurrentLevel(replay.Level);
+            if (custom != null)
+            {
+                if (custom.BaseLevel != replay.Level) return $"--replay: the run is not one of {o.LevelFile} (it was driven in the place of level {replay.Level}, the file's is {custom.BaseLevel})";
+                CustomLevelPlay.Start(custom);
+            }
+            else GameStart.SetCurrentLevel(replay.Level);
             ReplayPlayback.Pending = replay;
             runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
             return null;

@@ -28,6 +28,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level 2 --truck", "--truck takes a truck index from 0 to 4")]
     [InlineData("--autopilot", "--autopilot takes a level to drive; add --level N")]
     [InlineData("--keyboard-bot", "--keyboard-bot takes a level to drive; add --level N")]
+    [InlineData("--level-file", "--level-file takes a level file (.json)")]
+    [InlineData("--check-level", "--check-level takes a level file (.json)")]
+    [InlineData("--level 2 --level-file a.json", "--level-file and --level both choose the level; choose one")]
+    [InlineData("--check-level a.json --keyboard-bot", "--check-level only reads the file")]
+    [InlineData("--check-level a.json --level-file b.json", "--check-level only reads the file")]
+    [InlineData("--level-file a.json --replay r.bhr --autopilot", "--replay plays the level and truck of its own run")]
     [InlineData("--level 1 --keyboard-bot --autopilot", "--keyboard-bot and --autopilot both drive the truck; choose one")]
     [InlineData("--fly", "unknown option --fly; --help lists the options")]
     public void A_bad_option_exits_with_status_2_and_one_line_naming_it(string args, string line)
@@ -54,7 +60,8 @@ public sealed class CommandLineTests : IDisposable
         var run = ProgramRun.InProcess(new[] { "--help" });
         Assert.Equal(0, run.Code);
         foreach (var option in new[] { "--headless", "--level N", "--truck I", "--autopilot", "--keyboard-bot", "--frames N", "--seconds S", "--script FILE",
-                     "--save-dir DIR", "--screenshot FILE", "--size WxH", "--fullscreen", "--bench", "--log-console", "--help" })
+                     "--save-dir DIR", "--screenshot FILE", "--size WxH", "--fullscreen", "--bench", "--log-console", "--help",
+                     "--level-file FILE", "--check-level FILE" })
             Assert.Contains(option, run.Out);
     }
 

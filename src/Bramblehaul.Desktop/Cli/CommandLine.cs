@@ -18,7 +18,8 @@ public static class CommandLine
           --autopilot         the truck drives itself along the level's route
           --keyboard-bot      a simulated person drives: default keys only, digital, 0.25 s reactions,
                               sees only what the screen shows
-          --replay FILE       play a recorded run (.bhr) back; prints "replay of level N finished after T s"
+          --replay FILE       play a recorded run (.bhr) back; prints "replay of level N finished after T s";
+                              a custom level's run plays on its level given with --level-file
           --frames N          stop after N frames
           --seconds S         stop after S seconds of real frame time
           --script FILE       run an automation script; exit 0 when every step holds
@@ -30,7 +31,8 @@ public static class CommandLine
           --bench             print frame-time and simulation statistics at exit
           --log-console       also write the log to standard output
           --help              this text
-        Exit status: 0 done, 1 a script step failed or the game could not start, 2 bad options or script,
+        Exit status: 0 done, 1 a script step failed or the game could not start, 2 bad options or script
+        (or a level file with faults),
         3 the level failed (with --autopilot or --keyboard-bot, and --headless).
         """;
 
@@ -81,7 +83,7 @@ public static class CommandLine
         if (o.Autopilot && !levelChosen) throw new UsageException("--autopilot takes a level to drive; add --level N");
         if (o.KeyboardBot && !levelChosen) throw new UsageException("--keyboard-bot takes a level to drive; add --level N");
         if (o.KeyboardBot && o.Autopilot) throw new UsageException("--keyboard-bot and --autopilot both drive the truck; choose one");
-        if (o.Replay != null && (o.Level != null || o.LevelFile != null || o.Autopilot || o.Script != null))
+        if (o.Replay != null && (o.Level != null || o.Autopilot || o.Script != null))
             throw new UsageException("--replay plays the level and truck of its own run; leave out --level, --truck, --autopilot and --script");
         if (o.Screenshot != null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException("--screenshot takes a file name ending in .png");

@@ -59,6 +59,12 @@ public sealed class InputState
     public float PadRightTrigger { get; set; }
     public bool PadConnected { get; set; }
 
+    static readonly string[] NoFiles = Array.Empty<string>();
+    string[] _dropped = NoFiles, _droppedNext = NoFiles;
+
+    /// <summary>Paths of the files dropped onto the window for this frame; empty on most frames.</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+
     // ---------- feeding (host and scripts) ----------
 
     /// <summary>Sets whether a key is held in the coming frame.</summary>
@@ -77,10 +83,14 @@ public sealed class InputState
         foreach (var t in touches) _touches.Add(t);
     }
     public void ClearTouches() => _touches.Clear();
+    /// <summary>Files dropped onto the window: they are the coming frame's <see cref="DroppedFiles"/>.</summary>
+    public void DropFiles(string[] paths) => _droppedNext = paths;
 
     /// <summary>Rolls held keys into the new frame; called once per frame before behaviours run.</summary>
     public void BeginFrame()
     {
+        _dropped = _droppedNext;
+        _droppedNext = NoFiles;
         for (int i = 0; i < KeyCount; i++)
         {
             _was[i] = _held[i];

@@ -11,6 +11,7 @@ public static class CustomLevelRun
     sealed class Holder
     {
         public CustomLevelFacts? Current;
+        public bool BackToList;
     }
 
     /// <summary>The custom level being played, or null for a built-in one.</summary>
@@ -21,6 +22,13 @@ public static class CustomLevelRun
     }
 
     public static bool Active => Current != null;
+
+    /// <summary>Set when a custom level goes back to the level selection ("next", the end of its replay): the Custom list opens, not the mode choice.</summary>
+    public static bool BackToList
+    {
+        get => Runtime.HasCurrent && Runtime.Current.Services.Get<Holder>().BackToList;
+        set => Runtime.Current.Services.Get<Holder>().BackToList = value;
+    }
 
     /// <summary>The countdown of the level being played: the custom level's own, else the catalogue's.</summary>
     public static int TimeLimit(int level) => Current?.TimeLimit ?? LevelCatalogue.TimeLimit(level);

@@ -323,6 +323,7 @@ public sealed class GameManager : Behaviour
         // After a custom level "next" is the list of custom levels.
         if (LevelCatalogue.IsLastLevelOfMode(level) || CustomLevelRun.Active)
         {
+            CustomLevelRun.BackToList = CustomLevelRun.Active;
             Prefs.SetInt("isLevelSelection", 1);
             SceneObject.Runtime.Scenes.LoadInBackground("MainMenu");
             var selection = SceneObject.FindObjectOfType<LevelSelectionDemo>(includeInactive: true);

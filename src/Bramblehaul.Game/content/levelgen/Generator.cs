@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Content.Traffic;
 
-namespace Bramblehaul.Tools.LevelGen;
+namespace Bramblehaul.Game.Content.LevelGen;
 
 /// <summary>
 /// Lays out one level from its design, deterministically: a self-avoiding winding route over
@@ -16,10 +16,38 @@ public sealed class Generator
 
     readonly Design _d;
     readonly Random _rnd;
+    // The built-in levels' trigonometry, or for a seeded design the one every machine rounds alike.
+    readonly LevelMath M;
     public Generator(Design d)
     {
         _d = d;
-        _rnd = new Random(d.Level * 7919);
+        _rnd = new Random(d.Seed is { } seed ? seed : d.Level * 7919);
+        M = d.Seed != null ? LevelMath.Portable : LevelMath.Platform;
+    }
+
+    // Seeds of the other random streams: the built-in levels' from their number, a seeded design's from its seed.
+    int RouteSeed => _d.Seed is { } seed ? (int)((uint)seed % 1_000_000u) * 100 : _d.Level * 1000;
+    int TerrainSeed => _d.Seed is { } seed ? (int)((uint)seed % 1_000_000u) + 2000 : 1000 + _d.Level * 37;
+    int VillageSeed => _d.Seed is { } seed ? seed ^ 0x5bd1e995 : _d.Level * 104729;
+
+    /// <summary>Heading in degrees at a distance along the route, as <see cref="RoutePath.HeadingAt"/> gives it, in this generator's trigonometry.</summary>
+    float Heading(float s)
+    {
+        var d = Path.DirectionAt(s);
+        return M.Atan2(d.X, d.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>As <see cref="RoutePath.TurnRateAhead"/>, in this generator's trigonometry.</summary>
+    float TurnRateAhead(float s, float ahead)
+    {
+        float h0 = Heading(s);
+        float worst = 0;
+        for (float d = 4; d <= ahead; d += 4)
+        {
+            float dh = MathF.Abs(RoutePath.DeltaAngle(h0, Heading(s + d)));
+            worst = MathF.Max(worst, dh / d);
+        }
+        return worst;
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
@@ -57,7 +85,7 @@ public sealed class Generator
         float hills = _d.Winter ? Lerp(4, 10, D) : Lerp(3, 10, D);
         float ridges = _d.Theme == Theme.Pass ? Lerp(14, 30, D) : 0;
         if (_d.Theme == Theme.Hills) hills *= 1.5f;
-        Terrain = new TerrainSpec(Vector2.Zero, MathF.Round(size), size > 900 ? 161 : 129, 1000 + _d.Level * 37, MathF.Round(hills, 1), MathF.Round(ridges, 1));
+        Terrain = new TerrainSpec(Vector2.Zero, MathF.Round(size), size > 900 ? 161 : 129, TerrainSeed, MathF.Round(hills, 1), MathF.Round(ridges, 1));
 
         LayRoute(size);
         Path = new RoutePath(Route);
@@ -83,14 +111,15 @@ public sealed class Generator
 
     LevelFile File()
     {
-        StandSpec Stand(float s) => new(new Pose(Path.PointAt(s), Path.HeadingAt(s)), _d.Cargo);
-        return new LevelFile(LevelLibrary.FileNameOf(_d.Level), _d.Level, _d.Name, _d.Description, _d.Winter ? Season.Winter : Season.Summer,
+        StandSpec Stand(float s) => new(new Pose(Path.PointAt(s), Heading(s)), _d.Cargo);
+        return new LevelFile(_d.FileName ?? LevelLibrary.FileNameOf(_d.Level), _d.Level, _d.Name, _d.Description, _d.Winter ? Season.Winter : Season.Summer,
             Terrain, new RouteSpec(RoadWidth, Route), Bridges,
-            new Pose(Path.PointAt(8) + new Vector3(0, 0.3f, 0), Path.HeadingAt(8)), Stand(SLoad), Stand(SUnload),
-            new Pose(Path.PointAt(SFinish), Path.HeadingAt(SFinish)),
+            new Pose(Path.PointAt(8) + new Vector3(0, 0.3f, 0), Heading(8)), Stand(SLoad), Stand(SUnload),
+            new Pose(Path.PointAt(SFinish), Heading(SFinish)),
             Water, Failure, Checkpoints, Respawn, Traffic, Scenery)
         {
             Weather = _d.Weather,
+            TimeLimit = _d.Seed != null ? _d.TimeLimit : null,
             RoadTraffic = RoadTraffic,
         };
     }
@@ -104,7 +133,7 @@ public sealed class Generator
         float bend = Lerp(0.006f, 0.03f, D) * (_d.Theme == Theme.Pass ? 1.25f : 1f);
         for (int attempt = 0; attempt < 12000; attempt++)
         {
-            var r = new Random(_d.Level * 1000 + attempt);
+            var r = new Random(RouteSeed + attempt);
             float f1 = 0.004f + (float)r.NextDouble() * 0.01f, f2 = 0.012f + (float)r.NextDouble() * 0.02f;
             float p1 = (float)r.NextDouble() * MathF.Tau, p2 = (float)r.NextDouble() * MathF.Tau;
             var pos = new Vector2(margin + (float)r.NextDouble() * 40, margin + (float)r.NextDouble() * 40);
@@ -114,20 +143,20 @@ public sealed class Generator
             for (int i = 1; i < steps && ok; i++)
             {
                 float s = i * Step;
-                float k = bend * (MathF.Sin(s * f1 + p1) + 0.7f * MathF.Sin(s * f2 + p2));
+                float k = bend * (M.Sin(s * f1 + p1) + 0.7f * M.Sin(s * f2 + p2));
                 // Straight stretches at the ends for the stands and the finish.
                 if (s < 110 || s > TargetLength - 120) k *= 0.15f;
                 var toCenter = new Vector2(size / 2, size / 2) - pos;
                 float edge = MathF.Min(MathF.Min(pos.X, pos.Y), MathF.Min(size - pos.X, size - pos.Y));
                 if (edge < margin + 60)
                 {
-                    float want = MathF.Atan2(toCenter.X, toCenter.Y);
+                    float want = M.Atan2(toCenter.X, toCenter.Y);
                     float diff = RoutePath.DeltaAngle(heading * 180 / MathF.PI, want * 180 / MathF.PI) * MathF.PI / 180;
                     k += Math.Clamp(diff, -1, 1) * 0.02f * (1 - (edge - margin) / 60);
                 }
                 k = Math.Clamp(k, -0.045f, 0.045f);
                 heading += k * Step;
-                pos += new Vector2(MathF.Sin(heading), MathF.Cos(heading)) * Step;
+                pos += new Vector2(M.Sin(heading), M.Cos(heading)) * Step;
                 if (pos.X < margin || pos.Y < margin || pos.X > size - margin || pos.Y > size - margin) ok = false;
                 for (int j = 0; j < pts.Count - 14 && ok; j++)
                     if (Vector2.DistanceSquared(pts[j], pos) < 50 * 50) ok = false;
@@ -144,7 +173,7 @@ public sealed class Generator
     void ProfileHeights()
     {
         int n = Route.Count;
-        var raw = Route.Select(p => TerrainShape.Height(Terrain, p.X, p.Z)).ToArray();
+        var raw = Route.Select(p => TerrainShape.Height(M.Sin, M.Cos, Terrain, p.X, p.Z)).ToArray();
         var y = new float[n];
         for (int i = 0; i < n; i++)
         {
@@ -193,8 +222,8 @@ public sealed class Generator
     bool RectClearOfRoute(Vector3 c, float heading, Vector2 half, float keepOutFrom, float keepOutTo, float margin)
     {
         float a = heading * MathF.PI / 180;
-        var ax = new Vector2(MathF.Cos(a), -MathF.Sin(a));
-        var az = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        var ax = new Vector2(M.Cos(a), -M.Sin(a));
+        var az = new Vector2(M.Sin(a), M.Cos(a));
         for (int i = 0; i < Route.Count; i++)
         {
             float s = Path.DistanceAt(i);
@@ -219,7 +248,7 @@ public sealed class Generator
             {
                 float s = Path.Length * (k + 1) / (_d.Rivers + 1) + ((float)_rnd.NextDouble() - 0.5f) * 30 * (tryNo / 4 + 1);
                 if (!Free(s - w / 2 - 30, s + w / 2 + 30)) continue;
-                if (Path.TurnRateAhead(s - w / 2 - 14, w + 28) > 1.2f) continue; // bridges go on straight stretches
+                if (TurnRateAhead(s - w / 2 - 14, w + 28) > 1.2f) continue; // bridges go on straight stretches
                 _busy.Add((s - w / 2 - 30, s + w / 2 + 30));
                 Flatten(y, s - w / 2 - 8, s + w / 2 + 8);
                 placed.Add((s, w));
@@ -234,7 +263,7 @@ public sealed class Generator
         {
             var c = Path.PointAt(s);
             float level = c.Y - 3f;
-            float heading = Path.HeadingAt(s);
+            float heading = Heading(s);
             float len = 280;
             while (len > 50 && !RectClearOfRoute(c, heading, new Vector2(len / 2, w / 2), s - w / 2 - 40, s + w / 2 + 40, 12)) len -= 20;
             var water = new WaterSpec(c with { Y = level }, new Vector2(len, w), heading, false);
@@ -243,7 +272,7 @@ public sealed class Generator
             int from = Math.Max(0, IndexAt(s - w / 2 - 5) - 1), to = Math.Min(Route.Count - 1, IndexAt(s + w / 2 + 5) + 1);
             Bridges.Add(new BridgeSpec(from, to, bridgeWidth));
             var before = Path.PointAt(s - w / 2 - 22);
-            Respawn.Add(new BoxSpec(before + new Vector3(0, 2, 0), new Vector3(RoadWidth + 4, 4, 6), Path.HeadingAt(s - w / 2 - 22)));
+            Respawn.Add(new BoxSpec(before + new Vector3(0, 2, 0), new Vector3(RoadWidth + 4, 4, 6), Heading(s - w / 2 - 22)));
         }
     }
 
@@ -258,7 +287,7 @@ public sealed class Generator
                 float s = 120 + (float)_rnd.NextDouble() * (Path.Length - 260);
                 if (!Free(s - 45, s + 45)) continue;
                 float side = _rnd.Next(2) == 0 ? -1 : 1;
-                float heading = Path.HeadingAt(s);
+                float heading = Heading(s);
                 var n = Normal(s) * side;
                 float depth = 40, length = 70, gap = RoadWidth / 2 + Lerp(14, 10, D);
                 var roadPoint = Path.PointAt(s);
@@ -285,17 +314,17 @@ public sealed class Generator
     {
         int count = (int)MathF.Round(D * 3 + (_d.Theme == Theme.Pass ? 1 : 0));
         var candidates = new List<(float S, float Rate)>();
-        for (float s = 100; s < Path.Length - 120; s += 12) candidates.Add((s, Path.TurnRateAhead(s, 24)));
+        for (float s = 100; s < Path.Length - 120; s += 12) candidates.Add((s, TurnRateAhead(s, 24)));
         foreach (var (s, _) in candidates.OrderByDescending(c => c.Rate))
         {
             if (count == 0) break;
             if (!Free(s - 20, s + 30)) continue;
             // Outside of the bend: opposite to the turn direction.
-            float turn = RoutePath.DeltaAngle(Path.HeadingAt(s), Path.HeadingAt(s + 24));
+            float turn = RoutePath.DeltaAngle(Heading(s), Heading(s + 24));
             float side = turn > 0 ? -1 : 1;
             var p = Path.PointAt(s + 12) + Normal(s + 12) * side * (RoadWidth / 2 + 4.5f);
-            if (!RectClearOfRoute(p, Path.HeadingAt(s + 12), new Vector2(2, 9), s - 40, s + 60, RoadWidth / 2 + 1)) continue;
-            Failure.Add(new BoxSpec(p with { Y = Path.PointAt(s + 12).Y - 0.45f }, new Vector3(4, 0.5f, 18), Path.HeadingAt(s + 12)));
+            if (!RectClearOfRoute(p, Heading(s + 12), new Vector2(2, 9), s - 40, s + 60, RoadWidth / 2 + 1)) continue;
+            Failure.Add(new BoxSpec(p with { Y = Path.PointAt(s + 12).Y - 0.45f }, new Vector3(4, 0.5f, 18), Heading(s + 12)));
             _busy.Add((s - 20, s + 40));
             count--;
         }
@@ -318,7 +347,7 @@ public sealed class Generator
                 foreach (var s in new[] { want + shift, want - shift })
                 {
                     if (s < 100 || s > Path.Length - 120 || !Free(s - 35, s + 35)) continue;
-                    if (Path.TurnRateAhead(s - 20, 40) > 1.5f) continue;
+                    if (TurnRateAhead(s - 20, 40) > 1.5f) continue;
                     var c = Path.PointAt(s);
                     var n = Normal(s);
                     float reach = 70;
@@ -362,7 +391,7 @@ public sealed class Generator
             // Level with the route at the crossing, easing into the land further out.
             float k = Math.Clamp((MathF.Abs(t) - 10) / 30, 0, 1);
             k = k * k * (3 - 2 * k);
-            return Lerp(c.Y, TerrainShape.Height(Terrain, p.X, p.Z), k * 0.6f);
+            return Lerp(c.Y, TerrainShape.Height(M.Sin, M.Cos, Terrain, p.X, p.Z), k * 0.6f);
         }
         var path = new List<Vector3>();
         for (float t = -reach; t <= reach; t += 10)
@@ -373,7 +402,7 @@ public sealed class Generator
         for (int i = 1; i < 4; i++) // turn at the far end
         {
             float a = MathF.PI * i / 4;
-            var p = c + n * (reach + MathF.Sin(a) * lane) - along * lane * MathF.Cos(a);
+            var p = c + n * (reach + M.Sin(a) * lane) - along * lane * M.Cos(a);
             path.Add(p with { Y = H(p, reach) });
         }
         for (float t = reach; t >= -reach; t -= 10)
@@ -384,10 +413,10 @@ public sealed class Generator
         for (int i = 1; i < 4; i++) // and at the near end
         {
             float a = MathF.PI * i / 4;
-            var p = c + n * (-reach - MathF.Sin(a) * lane) + along * lane * MathF.Cos(a);
+            var p = c + n * (-reach - M.Sin(a) * lane) + along * lane * M.Cos(a);
             path.Add(p with { Y = H(p, -reach) });
         }
-        float heading = MathF.Atan2(n.X, n.Z) * 180 / MathF.PI;
+        float heading = M.Atan2(n.X, n.Z) * 180 / MathF.PI;
         float stopAt = RoadWidth / 2 + 5;
         var zones = new List<StopZoneSpec>
         {
@@ -438,7 +467,7 @@ public sealed class Generator
         for (float d = 30; d < len - 30; d += 4)
         {
             var q = Vector3.Lerp(from, to, d / len);
-            if (TerrainShape.Height(Terrain, q.X, q.Z) > q.Y + 1.5f) return true;
+            if (TerrainShape.Height(M.Sin, M.Cos, Terrain, q.X, q.Z) > q.Y + 1.5f) return true;
         }
         return false;
     }
@@ -452,7 +481,7 @@ public sealed class Generator
             float at = s;
             foreach (var (from, to, _) in Bridges)
                 if (at > Path.DistanceAt(from) - 12 && at < Path.DistanceAt(to) + 12) at = Path.DistanceAt(from) - 14;
-            Checkpoints.Add(new Pose(Path.PointAt(at) + new Vector3(0, 0.3f, 0), Path.HeadingAt(at)));
+            Checkpoints.Add(new Pose(Path.PointAt(at) + new Vector3(0, 0.3f, 0), Heading(at)));
         }
     }
 
@@ -474,7 +503,7 @@ public sealed class Generator
         {
             // Most scenery near the road where it is seen, some further out.
             float s = (float)_rnd.NextDouble() * Path.Length;
-            float off = (RoadWidth / 2 + 7 + MathF.Pow((float)_rnd.NextDouble(), 2) * 110) * (_rnd.Next(2) == 0 ? -1 : 1);
+            float off = (RoadWidth / 2 + 7 + M.Pow((float)_rnd.NextDouble(), 2) * 110) * (_rnd.Next(2) == 0 ? -1 : 1);
             var p = Path.PointAt(s) + Normal(s) * off + new Vector3(((float)_rnd.NextDouble() - 0.5f) * 8, 0, ((float)_rnd.NextDouble() - 0.5f) * 8);
             string kind = kinds[_rnd.Next(kinds.Length)];
             if (_rnd.NextDouble() < 0.03 && MathF.Abs(off) < 40) kind = _d.Theme == Theme.Farmland ? "barn" : "house";
@@ -493,7 +522,7 @@ public sealed class Generator
     /// </summary>
     void AddVillages(float size)
     {
-        var rnd = new Random(_d.Level * 104729);
+        var rnd = new Random(VillageSeed);
         string[] homes = _d.Theme == Theme.Farmland ? new[] { "house", "barn", "cottage", "barn" } : new[] { "house", "cottage", "house", "cottage" };
         foreach (float s in _crossings)
         {
@@ -508,7 +537,7 @@ public sealed class Generator
                     if (!Clear(p, Footprint(kind), size)) continue;
                     // The door (+z of the building) faces the road.
                     var door = -Normal(s + along) * side;
-                    float heading = MathF.Round(MathF.Atan2(door.X, door.Z) * 180 / MathF.PI, 1);
+                    float heading = MathF.Round(M.Atan2(door.X, door.Z) * 180 / MathF.PI, 1);
                     var q = new Vector2(p.X, p.Z);
                     Scenery.RemoveAll(o => Vector2.Distance(o.Position, q) < Footprint(kind) + 2);
                     Scenery.Add(new SceneryItem(kind, q, heading, 1));
@@ -518,7 +547,7 @@ public sealed class Generator
                         for (float t = -6; t <= 6; t += 4)
                         {
                             var f = Path.PointAt(s + along + t) + Normal(s + along + t) * side * (RoadWidth / 2 + 3.5f);
-                            if (Clear(f, 0.5f, size)) Scenery.Add(new SceneryItem("fence", new Vector2(f.X, f.Z), MathF.Round(Path.HeadingAt(s + along + t), 1), 1));
+                            if (Clear(f, 0.5f, size)) Scenery.Add(new SceneryItem("fence", new Vector2(f.X, f.Z), MathF.Round(Heading(s + along + t), 1), 1));
                         }
                 }
         }
@@ -537,7 +566,7 @@ public sealed class Generator
             {
                 var p = Path.PointAt(t + 2) + Normal(t + 2) * side * (RoadWidth / 2 + 3.5f);
                 if (!Clear(p, 0.5f, Terrain.Size)) continue;
-                Scenery.Add(new SceneryItem("fence", new Vector2(p.X, p.Z), MathF.Round(Path.HeadingAt(t + 2), 1), 1));
+                Scenery.Add(new SceneryItem("fence", new Vector2(p.X, p.Z), MathF.Round(Heading(t + 2), 1), 1));
             }
         }
     }
@@ -558,8 +587,8 @@ public sealed class Generator
         {
             float a = w.Heading * MathF.PI / 180;
             var d = q - new Vector2(w.Center.X, w.Center.Z);
-            float lx = d.X * MathF.Cos(a) - d.Y * MathF.Sin(a);
-            float lz = d.X * MathF.Sin(a) + d.Y * MathF.Cos(a);
+            float lx = d.X * M.Cos(a) - d.Y * M.Sin(a);
+            float lz = d.X * M.Sin(a) + d.Y * M.Cos(a);
             if (MathF.Abs(lx) < w.Size.X / 2 + radius + 4 && MathF.Abs(lz) < w.Size.Y / 2 + radius + 4) return false;
         }
         foreach (var f in Failure)

@@ -1,7 +1,7 @@
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Progress;
 
-namespace Bramblehaul.Tools.LevelGen;
+namespace Bramblehaul.Game.Content.LevelGen;
 
 public enum Theme { Hills, Farmland, Forest, River, Snowfield, FrozenLake, Pass }
 
@@ -11,6 +11,17 @@ public enum Theme { Hills, Farmland, Forest, River, Snowfield, FrozenLake, Pass 
 /// </summary>
 public sealed record Design(int Level, string Name, string Description, Theme Theme, int Rivers)
 {
+    /// <summary>
+    /// A design of its own seed (the level of the day): its random streams come from the seed
+    /// instead of the level number, it is laid out in portable trigonometry, and its file
+    /// carries its time limit. Null for the thirty built-in levels.
+    /// </summary>
+    public int? Seed { get; init; }
+    /// <summary>The file name it is written under; the built-in levels' "level-NN.json" when null.</summary>
+    public string? FileName { get; init; }
+    /// <summary>Weather chosen for the design instead of the built-in level's.</summary>
+    public Weather? WeatherChoice { get; init; }
+
     public int TimeLimit => LevelCatalogue.TimeLimit(Level);
     public string Cargo => LevelCatalogue.CargoTag(Level);
     public bool Winter => !LevelCatalogue.IsFirstMode(Level);
@@ -24,7 +35,7 @@ public sealed record Design(int Level, string Name, string Description, Theme Th
     /// summer dusk levels get a sunset, overcast ones haze; blizzards fall on storm-sky passes
     /// and on Blizzard Ridge; clear winter levels are the dusk ones and the frozen lakes in sun.
     /// </summary>
-    public Weather Weather => Level switch
+    public Weather Weather => WeatherChoice ?? Level switch
     {
         2 or 5 or 8 or 13 or 15 => Weather.Sunset,
         3 or 6 or 9 or 12 => Weather.Haze,
