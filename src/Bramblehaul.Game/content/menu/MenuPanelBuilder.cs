@@ -41,7 +41,7 @@ public static class MenuPanelBuilder
         menu.allLevelsButton = levels;
 
         var editor = panel.AddComponent(new Editor.EditorEntry());
-        Ui.Button(panel, "LevelEditorButton", "Level editor", Ui.TopLeft, new Vector2(x, 624), new Vector2(400, 68), editor, nameof(Editor.EditorEntry.OpenEditor));
+        Ui.Button(panel, "LevelEditorButton", "Level editor", Ui.TopRight, new Vector2(-150, 134), new Vector2(240, 64), editor, nameof(Editor.EditorEntry.OpenEditor));
 
         Ui.Button(panel, "SettingsButton", "Settings", Ui.TopRight, new Vector2(-250, 52), new Vector2(200, 64), menu, nameof(MenuManager.OnClickSetting));
         Ui.Button(panel, "QuitButton", "Quit", Ui.TopRight, new Vector2(-80, 52), new Vector2(120, 64), menu, nameof(MenuManager.ShowQuit));
