@@ -16,6 +16,7 @@ public sealed partial class LevelEditor
     protected override void Update()
     {
         var input = SceneObject.Runtime.Input;
+        PollTrial();
         if (S.Panel == EditorPanel.Text)
         {
             TextKeys(input);

@@ -223,7 +223,7 @@ public sealed partial class LevelEditor : Behaviour
     {
         S.TopView = !S.TopView;
         if (!S.TopView) S.Pitch = 50f;
-        PlaceCamera();
+        Rebuild();
     }
 
     // ---------- check, save, drive, leave ----------
@@ -237,24 +237,27 @@ public sealed partial class LevelEditor : Behaviour
         Rebuild();
     }
 
-    /// <summary>The autopilot drives the level headless; what stops it joins the check list.</summary>
+    /// <summary>The autopilot drives the level in the background; what stops it joins the check list.</summary>
     public void AutopilotTrial()
     {
         if (Doc is not { } doc) return;
         S.Faults = DraftCheck.Faults(doc.Draft);
-        if (S.Faults.Count > 0)
-        {
-            S.Message = "Clear the faults first: the autopilot drives only a level the game can read.";
-        }
-        else
-        {
-            var (fault, summary) = AutopilotVerdict.Drive(doc.Draft, S.SavedFile.Length > 0 ? S.SavedFile : DraftFile.FileNameFor(doc.Draft.File.Name));
-            if (fault != null) S.Faults.Add(fault);
-            S.Message = summary;
-            Log.Line("Level editor autopilot trial: " + summary);
-        }
+        string file = S.SavedFile.Length > 0 ? S.SavedFile : DraftFile.FileNameFor(doc.Draft.File.Name);
+        if (S.Faults.Count > 0) S.Message = "Clear the faults first: the autopilot drives only a level the game can read.";
+        else if (AutopilotVerdict.For(SceneObject.Runtime).Start(doc.Draft, file, doc.Version)) S.Message = "The autopilot is driving the level...";
+        else S.Message = "No autopilot trial here: this copy of the game has no second copy to drive it.";
         S.Panel = EditorPanel.Check;
         Rebuild();
+    }
+
+    /// <summary>Takes the trial's result when it is in.</summary>
+    void PollTrial()
+    {
+        if (Doc is not { } doc || AutopilotVerdict.For(SceneObject.Runtime).Poll(doc.Version) is not { } verdict) return;
+        if (verdict.Fault != null) S.Faults.Add(verdict.Fault);
+        S.Message = verdict.Summary;
+        Log.Line("Level editor autopilot trial: " + verdict.Summary);
+        if (S.Panel != EditorPanel.Text) Rebuild();
     }
 
     public void CloseScreen()
