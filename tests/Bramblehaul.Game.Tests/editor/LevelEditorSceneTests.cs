@@ -75,4 +75,19 @@ public class LevelEditorSceneTests
         Assert.Single(doc.Draft.File.Checkpoints);
         Assert.True(doc.Draft.Has(Unplaced.Finish));
     }
+
+    [Fact]
+    public void Typing_a_name_replaces_the_old_one_and_enter_keeps_it_as_one_undoable_edit()
+    {
+        using var game = new WholeGame();
+        Run(game, MakeLevel);
+        Run(game, "click NameButton", "frames 2", "expect-text TextField New level_",
+            "key R", "frames 1", "key I", "frames 1", "key M", "frames 1", "key Backspace", "frames 1", "key B", "frames 1",
+            "expect-text TextField rib_", "key Enter", "frames 2");
+        var doc = EditorSession.Current.Document!;
+        Assert.Equal("rib", doc.Draft.File.Name);
+        Assert.Equal("Rename", doc.History.UndoName);
+        Run(game, "click UndoButton", "frames 2");
+        Assert.Equal("New level", doc.Draft.File.Name);
+    }
 }

@@ -19,6 +19,8 @@ public sealed class EditorSession
     /// <summary>Which text the text screen edits: "name" or "description".</summary>
     public string TextField = "name";
     public string TextDraft = "";
+    /// <summary>The text screen has just opened: the first letter typed replaces the old text, as when it is all selected.</summary>
+    public bool TextFresh;
     public List<CheckFault> Faults = new();
     /// <summary>One line under the map: what just happened, or what to do next.</summary>
     public string Message = "";

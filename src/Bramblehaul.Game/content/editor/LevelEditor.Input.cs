@@ -209,9 +209,15 @@ public sealed partial class LevelEditor
         if (input.GetKeyDown(Key.Escape)) { CloseScreen(); return; }
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         var text = S.TextDraft;
-        if (input.GetKeyDown(Key.Backspace) && text.Length > 0) text = text[..^1];
+        if (input.GetKeyDown(Key.Backspace) && text.Length > 0) text = S.TextFresh ? "" : text[..^1];
         foreach (var (key, lower, upper) in Typed)
-            if (input.GetKeyDown(key) && text.Length < MaxText) text += shift ? upper : lower;
+            if (input.GetKeyDown(key))
+            {
+                if (S.TextFresh) text = "";
+                S.TextFresh = false;
+                if (text.Length < MaxText) text += shift ? upper : lower;
+            }
+        S.TextFresh &= text == S.TextDraft;
         if (text == S.TextDraft) return;
         S.TextDraft = text;
         if (textLabel != null) textLabel.text = text + "_";
@@ -223,13 +229,16 @@ public sealed partial class LevelEditor
     public void Type(string text)
     {
         if (S.Panel != EditorPanel.Text) return;
-        S.TextDraft = (S.TextDraft + text.Replace('_', ' '))[..Math.Min(MaxText, S.TextDraft.Length + text.Length)];
+        var start = S.TextFresh ? "" : S.TextDraft;
+        S.TextFresh = false;
+        S.TextDraft = (start + text.Replace('_', ' '))[..Math.Min(MaxText, start.Length + text.Length)];
         if (textLabel != null) textLabel.text = S.TextDraft + "_";
     }
 
     public void ClearText()
     {
         S.TextDraft = "";
+        S.TextFresh = false;
         if (textLabel != null) textLabel.text = "_";
     }
 }

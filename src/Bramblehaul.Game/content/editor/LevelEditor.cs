@@ -328,6 +328,7 @@ public sealed partial class LevelEditor : Behaviour
     {
         S.TextField = field;
         S.TextDraft = text;
+        S.TextFresh = true;
         S.Panel = EditorPanel.Text;
         Rebuild();
     }
