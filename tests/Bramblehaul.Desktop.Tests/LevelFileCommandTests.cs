@@ -114,6 +114,16 @@ public sealed class LevelFileCommandTests : IDisposable
     }
 
     [Fact]
+    public void The_level_of_the_days_test_drive_runs_in_a_second_copy_of_the_program()
+    {
+        var quick = Bramblehaul.Game.Content.Custom.CustomLevel.FromText("quick.json", Shipped(26));
+        Assert.True(Cli.LevelCheckProcess.Finishes(quick));
+        var tight = Bramblehaul.Game.Content.Custom.CustomLevel.FromText("tight.json", Shipped(26).Replace("\"weather\":", "\"timeLimit\": 30, \"weather\":"));
+        Assert.False(Cli.LevelCheckProcess.Finishes(tight));
+        Assert.Empty(Directory.GetFiles(Path.GetTempPath(), $"bramblehaul-check-{Environment.ProcessId}-*"));
+    }
+
+    [Fact]
     public void A_broken_level_file_exits_2_before_the_save_folder_is_touched()
     {
         var save = _dir.File("save");

@@ -29,14 +29,24 @@ public static class LevelCheckProcess
             start.ArgumentList.Add("--autopilot");
             using var child = Process.Start(start);
             if (child == null) return false;
-            var output = child.StandardOutput.ReadToEndAsync();
-            _ = child.StandardError.ReadToEndAsync();
-            if (!child.WaitForExit(TimeoutSeconds * 1000))
+            // A game that quits while the test drive runs takes the drive and its file with it.
+            EventHandler onExit = (_, _) => Stop(child, file);
+            AppDomain.CurrentDomain.ProcessExit += onExit;
+            try
             {
-                child.Kill();
-                return false;
+                var output = child.StandardOutput.ReadToEndAsync();
+                _ = child.StandardError.ReadToEndAsync();
+                if (!child.WaitForExit(TimeoutSeconds * 1000))
+                {
+                    child.Kill();
+                    return false;
+                }
+                return child.ExitCode == 0 && FinishedIn(output.Result) is { } seconds && seconds <= DailyLevel.AutopilotShare * level.TimeLimit;
             }
-            return child.ExitCode == 0 && FinishedIn(output.Result) is { } seconds && seconds <= DailyLevel.AutopilotShare * level.TimeLimit;
+            finally
+            {
+                AppDomain.CurrentDomain.ProcessExit -= onExit;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception or InvalidOperationException)
         {
@@ -45,6 +55,19 @@ public static class LevelCheckProcess
         finally
         {
             try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    static void Stop(Process child, string file)
+    {
+        try
+        {
+            if (!child.HasExited) child.Kill();
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // Quitting goes on; a file left in the temporary folder is harmless.
         }
     }
 
@@ -59,18 +82,25 @@ public static class LevelCheckProcess
         return end > 0 && float.TryParse(rest[..end], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : null;
     }
 
-    /// <summary>This program again: its own executable, or the dotnet host with its assembly.</summary>
+    /// <summary>
+    /// This program again: its own executable (a release build is one file), or the dotnet host
+    /// with the program's assembly when it was started that way or from a test host.
+    /// </summary>
     static ProcessStartInfo Start()
     {
         var exe = Environment.ProcessPath ?? "dotnet";
-        var assembly = typeof(LevelCheckProcess).Assembly.Location;
         var start = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, CreateNoWindow = true };
-        if (Path.GetFileNameWithoutExtension(exe) == Path.GetFileNameWithoutExtension(assembly)) start.FileName = exe;
+        // The file name itself: "Bramblehaul.Desktop" has a dot that is no extension.
+        var name = Path.GetFileName(exe);
+        if (name.EndsWith(".exe", StringComparison.OrdinalIgnoreCase)) name = name[..^4];
+        if (name == ProgramName) start.FileName = exe;
         else
         {
-            start.FileName = Path.GetFileNameWithoutExtension(exe) == "dotnet" ? exe : "dotnet";
-            start.ArgumentList.Add(assembly);
+            start.FileName = name == "dotnet" ? exe : "dotnet";
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, ProgramName + ".dll"));
         }
         return start;
     }
+
+    const string ProgramName = "Bramblehaul.Desktop";
 }

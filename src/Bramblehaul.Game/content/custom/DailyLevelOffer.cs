@@ -66,7 +66,11 @@ public sealed class DailyLevelOffer
             Prefs.SetString(CheckedKey, Key(_date, r.Candidate));
             Log.Line($"Level of the day {_date:yyyy-MM-dd}: candidate {r.Candidate}, {r.Level.File.Name} ({r.Level.Id})");
         }
-        else Status = State.None;
+        else
+        {
+            Status = State.None;
+            Log.Line($"Level of the day {_date:yyyy-MM-dd}: none of its {DailyLevel.MaxCandidates} candidates passed the autopilot's test drive");
+        }
     }
 
     static string Key(DateOnly date, int candidate) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + " " + candidate.ToString(CultureInfo.InvariantCulture);
