@@ -31,5 +31,6 @@ public static class ComponentsLeftOut
     public static readonly IReadOnlyList<Type> MadeWhileRunning = new[]
     {
         typeof(Platform.Toast), typeof(Platform.Ads.HouseAdStage), typeof(Platform.Ads.HouseAdCard), typeof(Gameplay.BackToMenu),
+        typeof(Editor.TestDriveBack),
     };
 }

@@ -3,7 +3,7 @@ using Bramblehaul.Engine.Scenes;
 
 namespace Bramblehaul.Game.Content;
 
-/// <summary>The build list: 0 splash, 1 "MainMenu", 2 "GamePlay".</summary>
+/// <summary>The build list: 0 splash, 1 "MainMenu", 2 "GamePlay", then the level editor.</summary>
 public static class GameScenes
 {
     public const int SplashIndex = 0;
@@ -17,6 +17,8 @@ public static class GameScenes
         runtime.Scenes.Register(new SceneDefinition("Splash", SplashScene.Build));
         runtime.Scenes.Register(new SceneDefinition(MainMenu, MainMenuScene.Build));
         runtime.Scenes.Register(new SceneDefinition(GamePlay, GamePlayScene.Build));
+        runtime.Scenes.Register(new SceneDefinition(Editor.LevelEditorScene.Name, Editor.LevelEditorScene.Build));
+        Editor.TestDrive.Install(runtime);
         global::Bramblehaul.Game.Menu.MenuStartHooks.Install();
         Autopilot.AutopilotStartHooks.Install();
         KeyboardBot.KeyboardBotStartHooks.Install();

@@ -36,6 +36,12 @@ public sealed class SceneComponentsTests
             runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
             Collect();
         }
+        // The level editor, on its start screen and with a level open.
+        runtime.Scenes.LoadImmediately(Content.Editor.LevelEditorScene.Name);
+        Collect();
+        runtime.Services.Get<Content.Editor.EditorSession>().Open(new Content.Editor.LevelDocument(Content.Editor.BlankLevel.Make(), saved: false), "");
+        runtime.Scenes.LoadImmediately(Content.Editor.LevelEditorScene.Name);
+        Collect();
         var components = typeof(GameScenes).Assembly.GetTypes()
             .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !ComponentsLeftOut.MadeWhileRunning.Contains(t))
             .ToList();

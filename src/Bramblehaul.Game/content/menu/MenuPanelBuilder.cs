@@ -46,6 +46,9 @@ public static class MenuPanelBuilder
         var coins = Ui.Text(balance, "CoinBalanceText", "", Ui.Left, new Vector2(198, 0), new Vector2(260, 56), Theme.ButtonTextSize, TextAlign.Left);
         balance.AddComponent(new CoinBalance { text = coins });
 
+        var editor = panel.AddComponent(new Editor.EditorEntry());
+        Ui.Button(panel, "LevelEditorButton", "Level editor", Ui.TopRight, new Vector2(-150, 216), new Vector2(240, 64), editor, nameof(Editor.EditorEntry.OpenEditor));
+
         Ui.Button(panel, "SettingsButton", "Settings", Ui.TopRight, new Vector2(-250, 52), new Vector2(200, 64), menu, nameof(MenuManager.OnClickSetting));
         Ui.Button(panel, "QuitButton", "Quit", Ui.TopRight, new Vector2(-80, 52), new Vector2(120, 64), menu, nameof(MenuManager.ShowQuit));
         var leaderboard = panel.AddComponent(new Services.LeaderboardManager());
