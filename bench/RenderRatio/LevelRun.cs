@@ -89,7 +89,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 draw.Reset();
                 game[b] = Frames(_ => { });
                 drawBlocks[b] = draw.Elapsed.TotalMilliseconds / (block + 1);
-                shadowCalls = host.LastShadowDrawCalls;
+                shadowCalls = host.LastShadowCallsDrawn;
                 floor.Capture(log);
                 // Which of the two goes first swaps from block to block, so neither always follows the game.
                 for (int k = 0; k < 2; k++)

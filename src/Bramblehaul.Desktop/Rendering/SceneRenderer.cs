@@ -56,8 +56,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draw calls and triangles of the last frame's view, the shadow pass left out.</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
-    /// <summary>Draw calls of the last frame's shadow pass; zero when shadows were off.</summary>
-    public int ShadowDrawCalls { get; private set; }
+    /// <summary>Chunks in the last frame's shadow map, the still scenery's drawn earlier included; zero when shadows were off.</summary>
+    public int ShadowDrawCalls => _shadowsDrawn ? _stillCalls + ShadowCallsDrawn : 0;
+    /// <summary>Draw calls the last frame's shadow pass itself made.</summary>
+    public int ShadowCallsDrawn { get; private set; }
     /// <summary>Times a terrain's paint was baked, for tests that it is not baked per frame.</summary>
     public int TerrainBakes => _terrains.Bakes;
     /// <summary>When set, every draw call of the view is written to it (benchmarks).</summary>
@@ -83,7 +85,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     public void Prepare(SceneWalk walk, RenderSettings settings, float aspect)
     {
-        ShadowDrawCalls = 0;
+        ShadowCallsDrawn = 0;
         var cam = walk.Camera;
         Vector3 eye = cam != null ? cam.Transform.Position : new Vector3(0, 12, -25);
         Vector3 fwd = cam != null ? cam.Transform.Forward : Vector3.Normalize(-eye);

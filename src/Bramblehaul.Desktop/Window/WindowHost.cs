@@ -173,6 +173,12 @@ public sealed class WindowHost : GameHost, IDisposable
 
     public int LastShadowDrawCalls => _scene.ShadowDrawCalls;
 
+    /// <summary>Draw calls the last frame's shadow pass made itself, the still scenery's left out when it was not drawn again.</summary>
+    public int LastShadowCallsDrawn => _scene.ShadowCallsDrawn;
+
+    /// <summary>Times the still scenery's shadows were drawn.</summary>
+    public int StillShadowDraws => _scene.StillShadowDraws;
+
     /// <summary>Times a terrain's paint has been baked into its tiles.</summary>
     public int TerrainBakes => _scene.TerrainBakes;
 
