@@ -69,6 +69,7 @@ public sealed class WindowHost : GameHost, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (g.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(o.SizeGiven ? o.Width : g.Width, o.SizeGiven ? o.Height : g.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
+        LoadingPicture.Draw();
         WindowIcon.Apply();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
