@@ -83,9 +83,10 @@ public sealed unsafe class FloorLoop : IDisposable
 
     /// <summary>
     /// A minimal raylib program's frame at the same counts: every chunk with the one shader,
-    /// the sky first with depth writes off (as raylib's skybox example), then the rest.
+    /// the sky first with depth writes off (as raylib's skybox example), then the rest; or
+    /// without the sky at all, the least a frame of these chunks can cost.
     /// </summary>
-    public void RunMinimal(int frames)
+    public void RunMinimal(int frames, bool sky = true)
     {
         for (int f = 0; f < frames; f++)
         {
@@ -94,7 +95,7 @@ public sealed unsafe class FloorLoop : IDisposable
                 for (int i = 0; i < _draws.Count; i++)
                 {
                     var d = _draws[i];
-                    if (d.Sky != (pass == 0)) continue;
+                    if (d.Sky != (pass == 0) || (d.Sky && !sky)) continue;
                     if (d.Cull) Rlgl.EnableBackfaceCulling();
                     else Rlgl.DisableBackfaceCulling();
                     if (d.DepthWrite) Rlgl.EnableDepthMask();

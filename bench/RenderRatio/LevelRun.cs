@@ -15,12 +15,15 @@ namespace Bramblehaul.Bench.RenderRatio;
 /// feature off at a time (sun shadows, edge smoothing) and with both off, and the floor,
 /// all in the same window in alternating blocks so a busy machine slows them alike. The floor
 /// replays the draw calls of the game's last frame before each of its blocks, so both draw
-/// the same view; a minimal program's frame at the same counts (the chunks alone, no sky)
+/// the same view; a minimal program's frame at the same counts (the same chunks, the sky first as a background, and with no sky)
 /// runs beside the floor as its check. Each figure is the median of its blocks' mean frame times.
 /// </summary>
 public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothingMs, double PlainMs, double GameDrawMs,
-    int GameDrawCalls, int ShadowDrawCalls, double FloorMs, double MinimalMs, int FloorDrawCalls, long FloorTriangles, string? Sections)
+    int GameDrawCalls, int ShadowDrawCalls, double FloorMs, double MinimalMs, double SkylessMs, int FloorDrawCalls, long FloorTriangles, string? Sections)
 {
+    /// <summary>Times the still scenery's shadows were drawn again per game frame at the default preset.</summary>
+    public double StillRedrawsPerFrame { get; init; }
+
     const int WarmUp = 60;
     const int Blocks = 16;
     const int SectionBlocks = 5;
@@ -61,9 +64,10 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             var plain = new double[Blocks];
             var floorBlocks = new double[Blocks];
             var minimal = new double[Blocks];
+            var skyless = new double[Blocks];
             var drawBlocks = new double[Blocks];
             var t = new Stopwatch();
-            int shadowCalls = 0;
+            int shadowCalls = 0, stillRedraws = 0, gameFrames = 0;
 
             double Frames(Action<WindowHost> change)
             {
@@ -87,20 +91,27 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                     h.OverrideEdgeSmoothing(false);
                 });
                 draw.Reset();
+                int stillBefore = host.StillShadowDraws;
                 game[b] = Frames(_ => { });
+                stillRedraws += host.StillShadowDraws - stillBefore;
+                gameFrames += block + 1;
                 drawBlocks[b] = draw.Elapsed.TotalMilliseconds / (block + 1);
                 shadowCalls = host.LastShadowCallsDrawn;
                 floor.Capture(log);
-                // Which of the two goes first swaps from block to block, so neither always follows the game.
-                for (int k = 0; k < 2; k++)
+                // The three take turns at going first, so none always follows the game.
+                for (int k = 0; k < 3; k++)
                 {
-                    bool plainLoop = (b + k) % 2 == 1;
-                    if (plainLoop) floor.RunMinimal(3);
-                    else floor.Run(3);
+                    int which = (b + k) % 3;
+                    Action<int> run = which switch
+                    {
+                        0 => floor.Run,
+                        1 => n => floor.RunMinimal(n),
+                        _ => n => floor.RunMinimal(n, sky: false),
+                    };
+                    run(3);
                     t.Restart();
-                    if (plainLoop) floor.RunMinimal(block);
-                    else floor.Run(block);
-                    (plainLoop ? minimal : floorBlocks)[b] = t.Elapsed.TotalMilliseconds / block;
+                    run(block);
+                    (which == 0 ? floorBlocks : which == 1 ? minimal : skyless)[b] = t.Elapsed.TotalMilliseconds / block;
                 }
             }
             host.DrawLog = null;
@@ -125,7 +136,8 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 runtime.Draw = inner;
             }
             return new LevelRun(Median(game), Median(noShadow), Median(noSmoothing), Median(plain), Median(drawBlocks), host.LastDrawCalls, shadowCalls,
-                Median(floorBlocks), Median(minimal), floor.DrawCalls, floor.Triangles, split);
+                Median(floorBlocks), Median(minimal), Median(skyless), floor.DrawCalls, floor.Triangles, split)
+            { StillRedrawsPerFrame = (double)stillRedraws / gameFrames };
         }
         finally
         {
