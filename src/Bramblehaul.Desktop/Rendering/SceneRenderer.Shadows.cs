@@ -63,19 +63,24 @@ public sealed partial class SceneRenderer
             || _stillRadius != Shadows.Radius || Vector3.DistanceSquared(_stillSun, _sunDir) > 1e-8f)
             DrawStillShadows(walk, map, centre);
 
-        bool begun = false;
+        // What moves this frame, and the texels it covers.
+        var movers = default(TexelRect);
+        bool anyMoving = false;
         for (int i = 0; i < walk.Renderers.Count; i++)
         {
             var r = walk.Renderers[i];
-            if (!Casts(r) || _casters.InStillMap(r)) continue;
-            if (!begun)
-            {
-                map.BeginMoving();
-                begun = true;
-            }
-            DrawCaster(r, map);
+            if (Casts(r) && !_casters.InStillMap(r)) anyMoving |= Footprint(r, map, ref movers);
         }
-        if (begun) map.End();
+        if (anyMoving)
+        {
+            map.BeginMoving(movers);
+            for (int i = 0; i < walk.Renderers.Count; i++)
+            {
+                var r = walk.Renderers[i];
+                if (Casts(r) && !_casters.InStillMap(r)) DrawCaster(r, map);
+            }
+            map.End();
+        }
         else map.NothingMoving();
         _culling = true;
         _shadowsDrawn = true;
@@ -104,6 +109,24 @@ public sealed partial class SceneRenderer
         map.End();
         _stillCalls = ShadowCallsDrawn;
         ShadowCallsDrawn = 0;
+    }
+
+    /// <summary>Adds the texels a caster's chunks cover in the map; false when none reaches it.</summary>
+    bool Footprint(MeshRenderer r, ShadowMap map, ref TexelRect area)
+    {
+        var gpu = _meshes.Get(r.mesh!);
+        var world = r.Transform.WorldMatrix;
+        float scale = MaxScale(world);
+        bool any = false;
+        for (int c = 0; c < gpu.Chunks.Length; c++)
+        {
+            var s = gpu.Bounds[c];
+            var centre = Axes.ToRaylib(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world));
+            if (!map.Reaches(centre, s.W * scale)) continue;
+            area = area.Union(map.Footprint(centre, s.W * scale));
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>Draws the chunks of a caster that reach the square; false when none does.</summary>

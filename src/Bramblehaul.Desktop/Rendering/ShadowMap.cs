@@ -78,7 +78,8 @@ public sealed unsafe class ShadowMap : IDisposable
     public int StillDraws { get; private set; }
 
     Vector3 _centre, _right, _up, _dir;
-    bool _movingDrawn;
+    bool _movingDrawn, _wholeCopy = true;
+    TexelRect _lastMovers;
 
     /// <summary>Starts drawing the still casters: the square of the given radius round a centre (raylib axes).</summary>
     public void BeginStill(Vector3 centre, Vector3 sunDirection, float radius)
@@ -101,18 +102,41 @@ public sealed unsafe class ShadowMap : IDisposable
         ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         StillDraws++;
         _movingDrawn = false;
+        _wholeCopy = true;
     }
 
-    /// <summary>Starts the frame's moving casters: the still map copied in, then drawn over from the same camera.</summary>
-    public void BeginMoving()
+    /// <summary>
+    /// Starts the frame's moving casters, which cover the given texels: the still map is copied
+    /// in where they and last frame's were (the whole of it after the still map changed), and
+    /// they are drawn over it from the same camera. A software driver's copy costs by the texel,
+    /// so only what changed is copied.
+    /// </summary>
+    public void BeginMoving(TexelRect movers)
     {
-        Rlgl.BindFramebuffer(ReadFramebuffer, _still.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, _live.Id);
-        RlglBlit.Square(Size, DepthBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        var copy = _wholeCopy ? new TexelRect(0, 0, Size, Size) : movers.Union(_lastMovers);
+        _wholeCopy = false;
+        _lastMovers = movers;
+        if (!copy.Empty)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, _still.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, _live.Id);
+            RlglBlit.Rect(copy.X0, copy.Y0, copy.X1, copy.Y1, DepthBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        }
         Begin(_live);
         _movingDrawn = true;
+    }
+
+    /// <summary>The texels (framebuffer rows from the bottom) a sphere (raylib axes) covers, a texel to spare.</summary>
+    public TexelRect Footprint(Vector3 centre, float radius)
+    {
+        var d = centre - _centre;
+        float k = Size / (2 * Radius);
+        float x = (Vector3.Dot(d, _right) + Radius) * k, y = (Vector3.Dot(d, _up) + Radius) * k, r = radius * k + 2;
+        return new TexelRect(
+            Math.Clamp((int)MathF.Floor(x - r), 0, Size), Math.Clamp((int)MathF.Floor(y - r), 0, Size),
+            Math.Clamp((int)MathF.Ceiling(x + r), 0, Size), Math.Clamp((int)MathF.Ceiling(y + r), 0, Size));
     }
 
     void Begin(RenderTexture2D target)
