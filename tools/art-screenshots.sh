@@ -1,17 +1,19 @@
 #!/usr/bin/env bash
-# Makes the art pictures in docs/art again with the game's own --screenshot: four levels while
-# the autopilot drives, both stands while the crane moves the cargo, the five trucks in the
-# store, a blizzard, a truck beside water, dust off the road and the weather on the level
-# buttons. Runs under a virtual display when there is no DISPLAY (needs xvfb-run).
+# Pictures for looking over the art, with the game's own --screenshot: four levels while the
+# autopilot drives, both stands while the crane moves the cargo, the five trucks in the store,
+# a blizzard, a truck beside water, dust off the road and the weather on the level buttons.
+# Written to the folder given (default /tmp/bramblehaul-art), not into the repository: the
+# README's pictures are tools/screenshots.sh's. Runs under a virtual display when there is no
+# DISPLAY (needs xvfb-run).
 set -euo pipefail
+out="$(realpath -m "${1:-/tmp/bramblehaul-art}")"
 cd "$(dirname "$0")/.."
-out=docs/art
 mkdir -p "$out"
 save="$(mktemp -d)"
 trap 'rm -rf "$save"' EXIT
 
 dotnet build -c Release src/Bramblehaul.Desktop -v q -nologo
-game=(dotnet src/Bramblehaul.Desktop/bin/Release/net10.0/Bramblehaul.Desktop.dll --size 1280x720)
+game=(dotnet src/Bramblehaul.Desktop/bin/Release/net10.0/Bramblehaul.Desktop.dll --size 1280x720 --no-sound)
 run=()
 [ -n "${DISPLAY:-}" ] || run=(xvfb-run -a -s "-screen 0 1280x720x24")
 shot() { local name=$1; shift; "${run[@]}" "${game[@]}" --save-dir "$save/$name" "$@" --screenshot "$out/$name.png" > /dev/null 2>&1; }

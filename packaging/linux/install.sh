@@ -13,6 +13,25 @@ entry="$apps/bramblehaul-cargo.desktop"
 if [ "${1:-}" = "--remove" ]; then
     rm -f "$entry"
     find "$icons" -path '*/apps/bramblehaul-cargo.png' -delete 2>/dev/null || true
+    # The caches the install brought up to date: gone with the last thing they listed, else
+    # made again without the game (they may be shared with other programs' icons and entries).
+    if [ -d "$icons" ]; then
+        find "$icons" -mindepth 1 -depth -type d -empty -delete
+        if [ -z "$(find "$icons" -type f ! -name icon-theme.cache -print -quit)" ]; then
+            rm -f "$icons/icon-theme.cache"
+            rmdir "$icons" "$data/icons" 2>/dev/null || true
+        elif [ -f "$icons/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
+            gtk-update-icon-cache -q -f -t "$icons" 2>/dev/null || true
+        fi
+    fi
+    if [ -d "$apps" ]; then
+        if [ -z "$(find "$apps" -name '*.desktop' -print -quit)" ]; then
+            rm -f "$apps/mimeinfo.cache"
+            rmdir "$apps" 2>/dev/null || true
+        elif [ -f "$apps/mimeinfo.cache" ] && command -v update-desktop-database >/dev/null 2>&1; then
+            update-desktop-database -q "$apps" || true
+        fi
+    fi
     echo "removed the menu entry and icons"
     exit 0
 fi
@@ -40,5 +59,5 @@ while IFS= read -r line; do
 done < "$here/bramblehaul-cargo.desktop" > "$entry"
 chmod 644 "$entry"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" || true
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
+command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -f -t "$icons" 2>/dev/null || true
 echo "installed $entry for $program"

@@ -8,6 +8,8 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Custom;
+using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Replay;
 using Bramblehaul.Game.Session;
@@ -51,6 +53,21 @@ public static class GameProgram
             catch (FormatException e)
             {
                 stderr.WriteLine(e.Message);
+                return 2;
+            }
+        }
+        if (o.CheckLevel != null) return LevelCheckCommand.Run(o.CheckLevel, o.Autopilot, stdout);
+        CustomLevel? custom = null;
+        if (o.LevelFile != null)
+        {
+            // Read before the save folder is opened, as a replay is: a broken file touches nothing.
+            try
+            {
+                custom = CustomLevel.Read(o.LevelFile);
+            }
+            catch (LevelFileException e)
+            {
+                stderr.WriteLine($"--level-file cannot play {o.LevelFile}: {e.Field}: {e.Reason}");
                 return 2;
             }
         }
@@ -102,6 +119,7 @@ public static class GameProgram
             runtime.Log.ToConsole = o.LogConsole;
             runtime.Log.Line($"Bramblehaul Cargo starting, saves in {saveDir}");
             (registerScenes ?? GameScenes.Register)(runtime);
+            DailyLevelOffer.For(runtime).Checker = LevelCheckProcess.Finishes;
 
             WindowHost? window = null;
             GameHost host;
@@ -109,20 +127,13 @@ public static class GameProgram
             else
             {
                 var problem = WindowHost.WhyNoDisplay();
-                if (problem != null)
-                {
-                    stderr.WriteLine(problem);
-                    return 1;
-                }
+                if (problem != null) return StartFailed(runtime, stderr, problem);
                 window = WindowHost.Open(runtime, o);
-                if (window == null)
-                {
-                    stderr.WriteLine("could not open the game window (no usable OpenGL 3.3 display); run under xvfb-run -a -s \"-screen 0 1280x720x24\" or pass --headless");
-                    return 1;
-                }
+                if (window == null) return StartFailed(runtime, stderr,
+                    "could not open the game window (no usable OpenGL 3.3 display); run under xvfb-run -a -s \"-screen 0 1280x720x24\" or pass --headless");
                 host = window;
                 // The player at a terminal should know why it is quiet; the log has it too.
-                if (!runtime.Audio.DeviceReady) stderr.WriteLine(RaylibAudio.NoDeviceMessage);
+                if (!runtime.Audio.DeviceReady && !o.NoSound) stderr.WriteLine(RaylibAudio.NoDeviceMessage);
             }
 
             using (window)
@@ -130,7 +141,7 @@ public static class GameProgram
                 int exit;
                 try
                 {
-                    exit = Play(runtime, host, window, o, script, replay, stdout, stderr, started);
+                    exit = Play(runtime, host, window, o, script, replay, custom, stdout, stderr, started);
                 }
                 catch (Exception e) when (!runtime.RethrowErrors)
                 {
@@ -149,7 +160,7 @@ public static class GameProgram
     }
 
     static int Play(Runtime runtime, GameHost host, WindowHost? window, ProgramOptions o, IReadOnlyList<ScriptStep>? script, RunRecording? replay,
-        TextWriter stdout, TextWriter stderr, Stopwatch started)
+        CustomLevel? custom, TextWriter stdout, TextWriter stderr, Stopwatch started)
     {
         int exit = 0;
         void OnReplayFinished(int level, float seconds)
@@ -160,8 +171,8 @@ public static class GameProgram
         }
         void OnResult(int level, bool complete, float seconds)
         {
-            if (o.Level == null) return;
-            stdout.WriteLine($"level {level} {(complete ? "complete" : "failed")} after {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+            if (o.Level == null && o.LevelFile == null) return;
+            stdout.WriteLine($"level {o.LevelFile ?? level.ToString(CultureInfo.InvariantCulture)} {(complete ? "complete" : "failed")} after {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
             stdout.Flush();
             if ((o.Autopilot || o.KeyboardBot) && o.Headless)
             {
@@ -189,12 +200,8 @@ public static class GameProgram
         });
         try
         {
-            var startProblem = StartScene(runtime, o, replay);
-            if (startProblem != null)
-            {
-                stderr.WriteLine(startProblem);
-                return 1;
-            }
+            var startProblem = StartScene(runtime, o, replay, custom);
+            if (startProblem != null) return StartFailed(runtime, stderr, startProblem);
             if (bench != null)
             {
                 bench.StartupMilliseconds = started.Elapsed.TotalMilliseconds;
@@ -240,6 +247,14 @@ public static class GameProgram
         }
     }
 
+    /// <summary>A start that cannot go on: said on standard error and kept in the log, where a program without a console leaves it too.</summary>
+    static int StartFailed(Runtime runtime, TextWriter stderr, string problem)
+    {
+        stderr.WriteLine(problem);
+        runtime.Log.Line(problem);
+        return 1;
+    }
+
     public const string AlreadyRunningText = "Bramblehaul Cargo is already running with this save folder";
 
     /// <summary>Says so, on the screen when a window was asked for, and touches no file.</summary>
@@ -252,24 +267,30 @@ public static class GameProgram
     }
 
     /// <summary>Scene 0, or with --level the gameplay scene at that level; null when it started.</summary>
-    static string? StartScene(Runtime runtime, ProgramOptions o, RunRecording? replay)
+    static string? StartScene(Runtime runtime, ProgramOptions o, RunRecording? replay, CustomLevel? custom)
     {
         if (replay != null)
         {
             if (GameStart.SetCurrentLevel == null) return "--replay needs the level selection, which this build does not have yet";
-            GameStart.SetCurrentLevel(replay.Level);
+            if (custom != null)
+            {
+                if (custom.BaseLevel != replay.Level) return $"--replay: the run is not one of {o.LevelFile} (it was driven in the place of level {replay.Level}, the file's is {custom.BaseLevel})";
+                CustomLevelPlay.Start(custom);
+            }
+            else GameStart.SetCurrentLevel(replay.Level);
             ReplayPlayback.Pending = replay;
             runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
             return null;
         }
-        if (o.Level == null)
+        if (o.Level == null && custom == null)
         {
             runtime.Scenes.LoadImmediately(0);
             return null;
         }
         if (GameStart.SetCurrentLevel == null) return "--level needs the level selection, which this build does not have yet";
         if (runtime.Scenes.IndexOf(GameScenes.GamePlay) < 0) return "--level needs the gameplay scene, which is not in the build list";
-        GameStart.SetCurrentLevel(o.Level.Value);
+        if (custom != null) CustomLevelPlay.Start(custom);
+        else GameStart.SetCurrentLevel(o.Level!.Value);
         if (o.Truck != null)
         {
             if (GameStart.SelectTruck == null) return "--truck needs the store's trucks, which this build does not have yet";

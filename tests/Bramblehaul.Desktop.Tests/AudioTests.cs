@@ -24,7 +24,7 @@ public sealed class AudioTests : IDisposable
             _source = o.AddComponent(new AudioSource { clip = new AudioClip("Beep", samples) });
         }));
         _runtime.Scenes.LoadImmediately(0);
-        _audio = new RaylibAudio(_runtime);
+        _audio = new RaylibAudio(_runtime, openDevice: true);
         _runtime.FrameEnded += _audio.Update;
         _host = new HeadlessHost(_runtime);
     }

@@ -28,8 +28,18 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level 2 --truck", "--truck takes a truck index from 0 to 4")]
     [InlineData("--autopilot", "--autopilot takes a level to drive; add --level N")]
     [InlineData("--keyboard-bot", "--keyboard-bot takes a level to drive; add --level N")]
+    [InlineData("--level-file", "--level-file takes a level file (.json)")]
+    [InlineData("--check-level", "--check-level takes a level file (.json)")]
+    [InlineData("--level 2 --level-file a.json", "--level-file and --level both choose the level; choose one")]
+    [InlineData("--check-level a.json --keyboard-bot", "--check-level only reads the file")]
+    [InlineData("--check-level a.json --level-file b.json", "--check-level only reads the file")]
+    [InlineData("--level-file a.json --replay r.bhr --autopilot", "--replay plays the level and truck of its own run")]
     [InlineData("--level 1 --keyboard-bot --autopilot", "--keyboard-bot and --autopilot both drive the truck; choose one")]
     [InlineData("--fly", "unknown option --fly; --help lists the options")]
+    [InlineData("--level 3 --level 4", "--level is given more than once; give it once")]
+    [InlineData("--headless --frames 2 --headless", "--headless is given more than once; give it once")]
+    [InlineData("--no-sound --no-sound", "--no-sound is given more than once; give it once")]
+    [InlineData("--help -h", "-h is given more than once; give it once")]
     public void A_bad_option_exits_with_status_2_and_one_line_naming_it(string args, string line)
     {
         var run = ProgramRun.InProcess(args.Split(' '));
@@ -54,7 +64,8 @@ public sealed class CommandLineTests : IDisposable
         var run = ProgramRun.InProcess(new[] { "--help" });
         Assert.Equal(0, run.Code);
         foreach (var option in new[] { "--headless", "--level N", "--truck I", "--autopilot", "--keyboard-bot", "--frames N", "--seconds S", "--script FILE",
-                     "--save-dir DIR", "--screenshot FILE", "--size WxH", "--fullscreen", "--bench", "--log-console", "--help" })
+                     "--save-dir DIR", "--screenshot FILE", "--size WxH", "--fullscreen", "--no-sound", "--bench", "--log-console", "--help",
+                     "--level-file FILE", "--check-level FILE" })
             Assert.Contains(option, run.Out);
     }
 
@@ -236,7 +247,7 @@ public sealed class CommandLineTests : IDisposable
     public void A_polite_kill_ends_a_headless_run_with_its_save_written()
     {
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { typeof(GameProgram).Assembly.Location, "--headless", "--save-dir", _dir.Path }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { typeof(GameProgram).Assembly.Location, "--headless", "--no-sound", "--save-dir", _dir.Path }) psi.ArgumentList.Add(a);
         using var p = System.Diagnostics.Process.Start(psi)!;
         var log = _dir.File("game.log");
         var waited = System.Diagnostics.Stopwatch.StartNew();

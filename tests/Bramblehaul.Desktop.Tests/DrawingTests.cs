@@ -36,7 +36,7 @@ public sealed class DrawingTests
         using var runtime = new Runtime { RethrowErrors = true };
         runtime.Scenes.Register(TestScene.Definition);
         runtime.Scenes.LoadImmediately(0);
-        using var host = WindowHost.Open(runtime, new ProgramOptions()) ?? throw new InvalidOperationException("no window");
+        using var host = WindowHost.Open(runtime, new ProgramOptions { NoSound = true }) ?? throw new InvalidOperationException("no window");
         steps(runtime, host);
     }
 
@@ -95,7 +95,7 @@ public sealed class DrawingTests
         Bramblehaul.Game.Content.GameScenes.Register(runtime);
         Bramblehaul.Game.Session.GameStart.SetCurrentLevel?.Invoke(level);
         runtime.Scenes.LoadImmediately(Bramblehaul.Game.Content.GameScenes.GamePlay);
-        using var host = WindowHost.Open(runtime, new ProgramOptions())!;
+        using var host = WindowHost.Open(runtime, new ProgramOptions { NoSound = true })!;
         for (int i = 0; i < 90; i++) host.RunFrame();
         long worst = 0;
         for (int i = 0; i < 60; i++)

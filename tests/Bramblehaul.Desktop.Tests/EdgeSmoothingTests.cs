@@ -33,7 +33,7 @@ public sealed class EdgeSmoothingTests
         using var runtime = new Runtime(dir.File("save")) { RethrowErrors = true };
         runtime.Scenes.Register(WeatherScene.Definition);
         runtime.Scenes.LoadImmediately(0);
-        using var host = WindowHost.Open(runtime, new ProgramOptions { Width = 1280, Height = 720, SizeGiven = true }) ?? throw new InvalidOperationException("no window");
+        using var host = WindowHost.Open(runtime, new ProgramOptions { Width = 1280, Height = 720, SizeGiven = true, NoSound = true }) ?? throw new InvalidOperationException("no window");
         for (int i = 0; i < 5; i++) host.RunFrame();
         Picture Shot(string name)
         {

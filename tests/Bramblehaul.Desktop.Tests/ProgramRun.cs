@@ -23,9 +23,15 @@ public sealed class ProgramRun
         return new ProgramRun { Code = code, Out = o.ToString(), Err = e.ToString() };
     }
 
-    /// <summary>The real program started with dotnet, with the environment changes given (null removes a variable).</summary>
-    public static ProgramRun Process(string[] args, Dictionary<string, string?>? env = null, int timeoutSeconds = 120) =>
-        Start(typeof(GameProgram).Assembly.Location, args, env, timeoutSeconds);
+    /// <summary>
+    /// The real program started with dotnet, with the environment changes given (null removes a
+    /// variable); with --no-sound unless the test is about sound.
+    /// </summary>
+    public static ProgramRun Process(string[] args, Dictionary<string, string?>? env = null, int timeoutSeconds = 120, bool sound = false) =>
+        Start(typeof(GameProgram).Assembly.Location, sound ? args : Quiet(args), env, timeoutSeconds);
+
+    /// <summary>The arguments with --no-sound first: a test never reaches the machine's sound device.</summary>
+    public static string[] Quiet(string[] args) => args.Prepend("--no-sound").ToArray();
 
     /// <summary>An assembly with an entry point started with dotnet, its output kept.</summary>
     public static ProgramRun Start(string dll, string[] args, Dictionary<string, string?>? env, int timeoutSeconds)

@@ -10,13 +10,14 @@ namespace Bramblehaul.Desktop.Tests;
 public sealed class QuickTapTests
 {
     static string? Xdotool => TestDisplay.FindOnPath("xdotool");
+    const string NoXdotool = "xdotool is not installed (apt-get install xdotool, or run .ci/run)";
 
     /// <summary>Needs a display and xdotool to tap with; skipped, with the reason, without them.</summary>
     public sealed class TapFactAttribute : FactAttribute
     {
         public TapFactAttribute()
         {
-            var reason = TestDisplay.SkipReason ?? (Xdotool == null ? "xdotool is not installed (apt-get install xdotool, or run .ci/run)" : null);
+            var reason = TestDisplay.SkipReason ?? (Xdotool == null && !TestDisplay.InCi ? NoXdotool : null);
             if (reason != null) Skip = reason;
         }
     }
@@ -25,6 +26,8 @@ public sealed class QuickTapTests
     public void An_escape_tap_shorter_than_a_frame_opens_the_quit_dialog()
     {
         TestDisplay.Ensure();
+        // Under CI the test runs without xdotool too, and fails saying so.
+        var xdotool = Xdotool ?? throw new InvalidOperationException(NoXdotool + "; CI is set, so this test fails instead of skipping");
         using var folder = new TempFolder();
         var script = folder.File("tap.txt");
         File.WriteAllText(script, "scene MainMenu\nframes 30\nexpect-active QuitPanel false\ndump\nwait 8\nexpect-active QuitPanel true\n");
@@ -34,7 +37,7 @@ public sealed class QuickTapTests
         var until = DateTime.UtcNow.AddSeconds(120);
         while (!game.Out.Contains("dump:", StringComparison.Ordinal) && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
         Assert.True(game.Out.Contains("dump:", StringComparison.Ordinal), game.Out + game.Err);
-        var tap = new ProcessStartInfo(Xdotool!) { UseShellExecute = false, RedirectStandardError = true };
+        var tap = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardError = true };
         foreach (var a in new[] { "search", "--sync", "--name", "Bramblehaul Cargo", "windowfocus", "--sync", "key", "Escape" }) tap.ArgumentList.Add(a);
         using (var p = Process.Start(tap)!) Assert.True(p.WaitForExit(30_000), "xdotool did not finish");
         Assert.True(game.WaitForExit() == 0, game.Out + game.Err);

@@ -33,7 +33,7 @@ public sealed class ShadowAndWeatherTests
         using var runtime = new Runtime(dir.File("save")) { RethrowErrors = true };
         runtime.Scenes.Register(WeatherScene.Definition);
         runtime.Scenes.LoadImmediately(0);
-        using var host = WindowHost.Open(runtime, new ProgramOptions { Width = 1280, Height = 720, SizeGiven = true }) ?? throw new InvalidOperationException("no window");
+        using var host = WindowHost.Open(runtime, new ProgramOptions { Width = 1280, Height = 720, SizeGiven = true, NoSound = true }) ?? throw new InvalidOperationException("no window");
         for (int i = 0; i < 5; i++) host.RunFrame();
         steps(runtime, host, dir);
     }
@@ -123,7 +123,7 @@ public sealed class ShadowAndWeatherTests
         using var runtime = new Runtime(dir.File("save")) { RethrowErrors = true };
         runtime.Scenes.Register(LakeScene.Definition);
         runtime.Scenes.LoadImmediately(0);
-        using var host = WindowHost.Open(runtime, new ProgramOptions { Width = 1280, Height = 720, SizeGiven = true }) ?? throw new InvalidOperationException("no window");
+        using var host = WindowHost.Open(runtime, new ProgramOptions { Width = 1280, Height = 720, SizeGiven = true, NoSound = true }) ?? throw new InvalidOperationException("no window");
         var pic = Shot(host, dir, "lake.png");
         // Seen from above, x runs left to right across the picture, about 82 m of it: 3 m deep
         // at 0.26 of the width, 1 m at 0.52, the shore (x = +10.7 m) at 0.63, dry at 0.77.

@@ -5,7 +5,8 @@ namespace Bramblehaul.Desktop.Tests;
 
 /// <summary>
 /// A display for the window tests: the one in DISPLAY, else a private Xvfb started for
-/// this test run and stopped when it ends. Without either the window tests are skipped.
+/// this test run and stopped when it ends. Without either the window tests are skipped, or
+/// under CI fail: a CI run must not go green without them.
 /// </summary>
 public static class TestDisplay
 {
@@ -15,8 +16,14 @@ public static class TestDisplay
 
     public static bool HasDisplayVariable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    /// <summary>Why the window tests skip here, or null when they run (under CI they always run, and fail without a display).</summary>
+    public static string? SkipReason => InCi ? null : WhyNoDisplay;
+
+    /// <summary>The CI variable is set, as CI services set it (CI=true).</summary>
+    public static bool InCi => Environment.GetEnvironmentVariable("CI") is { Length: > 0 } ci && ci != "false" && ci != "0";
+
     /// <summary>Why no window can be had here, or null when one can.</summary>
-    public static string? SkipReason
+    public static string? WhyNoDisplay
     {
         get
         {
@@ -34,7 +41,7 @@ public static class TestDisplay
         {
             if (_display != null) return _display;
             if (HasDisplayVariable) return _display = Environment.GetEnvironmentVariable("DISPLAY")!;
-            var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(SkipReason);
+            var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(WhyNoDisplay + (InCi ? "; CI is set, so the window tests fail instead of skipping" : ""));
             int n = 97;
             while (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) n++;
             // A small watchdog shell owns Xvfb: it stops the server when this test process ends,

@@ -40,7 +40,7 @@ public static class WindowChild
     }
 
     /// <summary>The program, with the test scene as its only scene, in a child process.</summary>
-    public static ProgramRun Program(params string[] args) => Start(Prepend(ProgramMode, args));
+    public static ProgramRun Program(params string[] args) => Start(Prepend(ProgramMode, ProgramRun.Quiet(args)));
 
     /// <summary>
     /// Runs a static method of this assembly, taking the arguments as a string array, in a

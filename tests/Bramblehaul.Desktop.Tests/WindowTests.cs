@@ -1,3 +1,5 @@
+using Bramblehaul.Desktop.Audio;
+
 namespace Bramblehaul.Desktop.Tests;
 
 public sealed class WindowTests : IDisposable
@@ -123,17 +125,20 @@ public sealed class WindowTests : IDisposable
         var pic = Picture.Load(shot);
         Assert.Equal((1280, 720), (pic.Width, pic.Height));
         Assert.True(pic.DistinctColours() > 10, "the splash screen is blank");
-        Assert.Contains("Loaded scene Splash", File.ReadAllText(_dir.File("game.log")));
+        var log = File.ReadAllText(_dir.File("game.log"));
+        Assert.Contains("Loaded scene Splash", log);
+        // The tests' --no-sound: no device looked for, nothing said on the terminal.
+        Assert.Contains(RaylibAudio.SoundOffMessage, log);
+        Assert.DoesNotContain(RaylibAudio.NoDeviceMessage, run.Err);
     }
 
     [WindowFact]
     public void Without_a_sound_device_the_game_runs_silent_and_says_so()
     {
         var display = TestDisplay.Ensure();
-        var config = _dir.File("no-card.conf");
-        File.WriteAllText(config, "pcm.!default {\n  type hw\n  card 42\n}\n");
-        var run = ProgramRun.Process(new[] { "--save-dir", _dir.Path, "--frames", "30" },
-            new Dictionary<string, string?> { ["DISPLAY"] = display, ["ALSA_CONFIG_PATH"] = config });
+        var env = NullSoundDevice.Nowhere(_dir.Path);
+        env["DISPLAY"] = display;
+        var run = ProgramRun.Process(new[] { "--save-dir", _dir.Path, "--frames", "30" }, env, sound: true);
         Assert.True(run.Code == 0, run.ToString());
         Assert.Contains("No sound device could be opened; the game plays without sound.", File.ReadAllText(_dir.File("game.log")));
         // Said once on the terminal, in the game's words, and none of the sound library's own lines.
@@ -149,5 +154,23 @@ public sealed class WindowTests : IDisposable
         Assert.True(run.Code == 0, run.ToString());
         var pic = Picture.Load(shot);
         Assert.True(pic.Width > 800 && pic.Height >= 600, $"the picture is {pic.Width}x{pic.Height}");
+    }
+    [WindowFact]
+    public void The_main_menu_rings_the_button_the_arrow_keys_moved_to()
+    {
+        TestDisplay.Ensure();
+        var shot = _dir.File("focus.png");
+        var script = _dir.File("focus.txt");
+        File.WriteAllText(script, "scene MainMenu\nwait 1\nkey Down\nwait 0.3\n");
+        var run = ProgramRun.Process(new[] { "--save-dir", _dir.Path, "--script", script, "--screenshot", shot });
+        Assert.True(run.Code == 0, run.ToString());
+        var pic = Picture.Load(shot);
+        // Store spans x 50..246, y 254..322 at 1280x720; Offers beside it 254..450. The ring runs 5 to 9 px outside.
+        static bool Amber((float r, float g, float b) c) => c.r > 180 && c.g > 100 && c.b < 90;
+        var aboveStore = pic.Average(90 / 1280f, 246 / 720f, 200 / 1280f, 248 / 720f);
+        var aboveOffers = pic.Average(300 / 1280f, 246 / 720f, 400 / 1280f, 248 / 720f);
+        var leftOfStore = pic.Average(42 / 1280f, 270 / 720f, 44 / 1280f, 300 / 720f);
+        Assert.True(Amber(aboveStore) && Amber(leftOfStore), $"no accent ring round Store: above {aboveStore}, left {leftOfStore}");
+        Assert.False(Amber(aboveOffers), $"a ring round Offers too: {aboveOffers}");
     }
 }

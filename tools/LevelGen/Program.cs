@@ -1,5 +1,5 @@
 using Bramblehaul.Game.Content.Level;
-using Bramblehaul.Tools.LevelGen;
+using Bramblehaul.Game.Content.LevelGen;
 
 // Writes every level file from its design. The output is deterministic: running it twice
 // gives the same files, so a diff shows exactly what a design change did.

@@ -28,17 +28,23 @@ public sealed unsafe class RaylibAudio : IDisposable
     long _frame;
     bool _sweepClips;
 
-    public RaylibAudio(Runtime runtime)
+    /// <param name="openDevice">False for --no-sound: no sound device is looked for at all.</param>
+    public RaylibAudio(Runtime runtime, bool openDevice)
     {
         _runtime = runtime;
-        AlsaErrors.Silence();
-        Raylib.InitAudioDevice();
-        Ready = Raylib.IsAudioDeviceReady();
+        if (openDevice)
+        {
+            AlsaErrors.Silence();
+            Raylib.InitAudioDevice();
+            Ready = Raylib.IsAudioDeviceReady();
+        }
         runtime.Audio.DeviceReady = Ready;
-        if (!Ready) runtime.Log.Line(NoDeviceMessage);
+        if (!openDevice) runtime.Log.Line(SoundOffMessage);
+        else if (!Ready) runtime.Log.Line(NoDeviceMessage);
     }
 
     public const string NoDeviceMessage = "No sound device could be opened; the game plays without sound.";
+    public const string SoundOffMessage = "Sound is off (--no-sound): no sound device was opened.";
 
     public bool Ready { get; }
 

@@ -10,11 +10,16 @@ public static class CommandLine
         Usage: Bramblehaul.Desktop [options]
           --headless          no window; frames of 1/60 s run as fast as possible
           --level N           start in the gameplay scene at level N (1 to 30), skipping the menus
+          --level-file FILE   play a level file (a custom level) as --level N plays a built-in one;
+                              prints "level FILE complete after T s" or "level FILE failed after T s"
+          --check-level FILE  read a level file: "FILE: ok" (exit 0) or one line per fault,
+                              "FILE: field: reason" (exit 2); with --autopilot the autopilot also drives it
           --truck I           use truck I (store element index) for that start
           --autopilot         the truck drives itself along the level's route
           --keyboard-bot      a simulated person drives: default keys only, digital, 0.25 s reactions,
                               sees only what the screen shows
-          --replay FILE       play a recorded run (.bhr) back; prints "replay of level N finished after T s"
+          --replay FILE       play a recorded run (.bhr) back; prints "replay of level N finished after T s";
+                              a custom level's run plays on its level given with --level-file
           --frames N          stop after N frames
           --seconds S         stop after S seconds of real frame time
           --script FILE       run an automation script; exit 0 when every step holds
@@ -23,10 +28,12 @@ public static class CommandLine
           --screenshot FILE   with a window: save a PNG of the last frame before exiting
           --size WxH          window size (default 1280x720, resizable)
           --fullscreen        full screen
+          --no-sound          open no sound device at all; the game plays silent
           --bench             print frame-time and simulation statistics at exit
           --log-console       also write the log to standard output
           --help              this text
-        Exit status: 0 done, 1 a script step failed or the game could not start, 2 bad options or script,
+        Exit status: 0 done, 1 a script step failed or the game could not start, 2 bad options or script
+        (or a level file with faults),
         3 the level failed (with --autopilot or --keyboard-bot, and --headless).
         """;
 
@@ -36,9 +43,12 @@ public static class CommandLine
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
         var o = new ProgramOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // Two of one option would leave one of them silently unused.
+            if (!given.Add(a == "-h" ? "--help" : a)) throw new UsageException($"{a} is given more than once; give it once");
             string Value(string what)
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -49,6 +59,8 @@ public static class CommandLine
             {
                 case "--headless": o.Headless = true; break;
                 case "--level": o.Level = IntIn(a, Value(LevelRange), 1, LevelCatalogue.LevelCount, LevelRange); break;
+                case "--level-file": o.LevelFile = NotEmpty(a, Value("a level file (.json)"), "a level file (.json)"); break;
+                case "--check-level": o.CheckLevel = NotEmpty(a, Value("a level file (.json)"), "a level file (.json)"); break;
                 case "--truck": o.Truck = IntIn(a, Value(TruckRange), 0, TruckChoice.Count - 1, TruckRange); break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--keyboard-bot": o.KeyboardBot = true; break;
@@ -60,16 +72,21 @@ public static class CommandLine
                 case "--screenshot": o.Screenshot = Value("a PNG file name"); break;
                 case "--size": (o.Width, o.Height) = Size(a, Value("a window size WxH, e.g. 1280x720")); o.SizeGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--no-sound": o.NoSound = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--log-console": o.LogConsole = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option {a}; --help lists the options");
             }
         }
+        if (o.LevelFile != null && o.Level != null) throw new UsageException("--level-file and --level both choose the level; choose one");
+        if (o.CheckLevel != null && (o.Level != null || o.LevelFile != null || o.KeyboardBot || o.Script != null || o.Replay != null))
+            throw new UsageException("--check-level only reads the file (and drives it with --autopilot); leave out --level, --level-file, --keyboard-bot, --script and --replay");
+        bool levelChosen = o.Level != null || o.LevelFile != null || o.CheckLevel != null;
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot takes a window; leave out --headless");
-        if (o.Truck != null && o.Level == null) throw new UsageException("--truck takes a level to start too; add --level N");
-        if (o.Autopilot && o.Level == null) throw new UsageException("--autopilot takes a level to drive; add --level N");
-        if (o.KeyboardBot && o.Level == null) throw new UsageException("--keyboard-bot takes a level to drive; add --level N");
+        if (o.Truck != null && !levelChosen) throw new UsageException("--truck takes a level to start too; add --level N");
+        if (o.Autopilot && !levelChosen) throw new UsageException("--autopilot takes a level to drive; add --level N");
+        if (o.KeyboardBot && !levelChosen) throw new UsageException("--keyboard-bot takes a level to drive; add --level N");
         if (o.KeyboardBot && o.Autopilot) throw new UsageException("--keyboard-bot and --autopilot both drive the truck; choose one");
         if (o.Replay != null && (o.Level != null || o.Autopilot || o.Script != null))
             throw new UsageException("--replay plays the level and truck of its own run; leave out --level, --truck, --autopilot and --script");

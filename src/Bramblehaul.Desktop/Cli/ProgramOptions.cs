@@ -5,6 +5,10 @@ public sealed class ProgramOptions
 {
     public bool Headless { get; set; }
     public int? Level { get; set; }
+    /// <summary>--level-file: a custom level's file to play.</summary>
+    public string? LevelFile { get; set; }
+    /// <summary>--check-level: a level file to check, and nothing else.</summary>
+    public string? CheckLevel { get; set; }
     public int? Truck { get; set; }
     public bool Autopilot { get; set; }
     public bool KeyboardBot { get; set; }
@@ -19,6 +23,8 @@ public sealed class ProgramOptions
     /// <summary>True when --size was given: it wins over the stored window size for this run.</summary>
     public bool SizeGiven { get; set; }
     public bool Fullscreen { get; set; }
+    /// <summary>No sound device is opened at all (the tests run so beside a desktop's sound server).</summary>
+    public bool NoSound { get; set; }
     public bool Bench { get; set; }
     public bool LogConsole { get; set; }
     public bool Help { get; set; }

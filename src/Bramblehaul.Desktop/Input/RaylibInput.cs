@@ -24,6 +24,23 @@ public sealed class RaylibInput
         foreach (var (key, rk) in KeyMap.Keyboard) input.SetKey(key, Raylib.IsKeyDown(rk));
         FeedPressQueue(input);
         PollPad(input);
+        if (Raylib.IsFileDropped()) input.DropFiles(DroppedPaths());
+    }
+
+    /// <summary>The paths raylib holds for the files just dropped, copied out before it lets them go.</summary>
+    static unsafe string[] DroppedPaths()
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            var paths = new string[list.Count];
+            for (int i = 0; i < paths.Length; i++) paths[i] = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) ?? "";
+            return paths;
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(list);
+        }
     }
 
     /// <summary>

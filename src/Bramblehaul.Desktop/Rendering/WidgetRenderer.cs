@@ -36,8 +36,13 @@ public sealed unsafe class WidgetRenderer : IDisposable
         _fonts = fonts;
     }
 
-    public void Draw(SceneWalk walk, Vector2 window, float realTime)
+    /// <summary>The colour of the ring round the widget that has the key focus.</summary>
+    public EngineColor FocusRingColor { get; set; } = EngineColor.White;
+    SceneObject? _focused;
+
+    public void Draw(SceneWalk walk, Vector2 window, float realTime, SceneObject? focused = null)
     {
+        _focused = focused;
         _scale = Canvas.ScaleFor(window);
         _time = realTime;
         _clip = default;
@@ -64,6 +69,21 @@ public sealed unsafe class WidgetRenderer : IDisposable
         if (clip) PushClip(Screen(rect));
         for (int i = 0; i < o.ChildCount; i++) DrawObject(o.GetChild(i), rect, greyed, isRoot: false);
         if (clip) PopClip(outerClip);
+        if (o == _focused && !isRoot) DrawFocusRing(rect, img?.cornerRadius ?? 0);
+    }
+
+    /// <summary>A ring in the accent colour just outside the widget, with a dark edge so it shows on any backing.</summary>
+    void DrawFocusRing(EngineRect rect, float corner)
+    {
+        const float Gap = 5, Thick = 4;
+        // raylib grows a rounded outline outwards from the rectangle it is given.
+        var inner = Screen(new EngineRect(rect.X - Gap, rect.Y - Gap, rect.Width + 2 * Gap, rect.Height + 2 * Gap));
+        float roundness = Math.Min(1f, 2f * (corner + Gap) * _scale / Math.Min(inner.Width, inner.Height));
+        var edge = new Rectangle(inner.X + 2 * _scale, inner.Y + 2 * _scale, inner.Width - 4 * _scale, inner.Height - 4 * _scale);
+        // Never thinner than 3 window pixels, so a small window still shows it plainly.
+        float thick = MathF.Max(3f, Thick * _scale);
+        Raylib.DrawRectangleRoundedLinesEx(edge, roundness, 12, thick + 4 * _scale, new Color(0, 0, 0, 170));
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, thick, RaylibColor.From(FocusRingColor));
     }
 
     // The clip in force, in window pixels; zero width means none.

@@ -35,15 +35,15 @@ public sealed class WindowHost : GameHost, IDisposable
     readonly EdgeSmoothing _edges = new();
     bool _disposed;
 
-    WindowHost(Runtime runtime) : base(runtime)
+    WindowHost(Runtime runtime, bool sound) : base(runtime)
     {
         _meshes = new MeshCache(runtime.Log.Line);
         _fonts = new FontBank(runtime.Log.Line);
         _scene = new SceneRenderer(_meshes, _textures);
         if (!_scene.ShaderOk) runtime.Log.Line("The world shader did not compile on this OpenGL driver; only the widgets are drawn.");
-        _widgets = new WidgetRenderer(_textures, _fonts);
+        _widgets = new WidgetRenderer(_textures, _fonts) { FocusRingColor = Game.Kit.Theme.Accent };
         _widgets.Prepare(runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
-        _audio = new RaylibAudio(runtime);
+        _audio = new RaylibAudio(runtime, openDevice: sound);
         runtime.Draw = DrawFrame;
         runtime.FrameEnded += _audio.Update;
         runtime.Scenes.Loaded += OnSceneLoaded;
@@ -67,17 +67,18 @@ public sealed class WindowHost : GameHost, IDisposable
         // The stored settings give the window unless the command line says otherwise.
         var g = GraphicsSettings.Read(runtime);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (g.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
+        var icons = WindowIcon.Paint();
         Raylib.InitWindow(o.SizeGiven ? o.Width : g.Width, o.SizeGiven ? o.Height : g.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
         LoadingPicture.Draw();
-        WindowIcon.Apply();
+        WindowIcon.Apply(icons);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(o.Bench ? 0 : 60);
         // A first start on a software renderer picks the quality that keeps the game smooth here.
         if (QualityPick.ApplyAtFirstStart(runtime, GlInfo.Renderer(), GlInfo.SoftwareThreads(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
             g = GraphicsSettings.Read(runtime);
-        var host = new WindowHost(runtime) { _settings = g };
+        var host = new WindowHost(runtime, sound: !o.NoSound) { _settings = g };
         host.ApplyQuality(g);
         host.UploadMeshes();
         if (o.Fullscreen || g.Fullscreen) host.SetFullscreen(true);
@@ -229,7 +230,7 @@ public sealed class WindowHost : GameHost, IDisposable
             Rlgl.EnableColorBlend();
         }
         else _scene.DrawView(_walk, settings, time);
-        _widgets.Draw(_walk, size, Runtime.Clock.RealTime);
+        _widgets.Draw(_walk, size, Runtime.Clock.RealTime, Runtime.Widgets.Focus.Shown);
         // Bottom centre: the one corner of the driving panel that holds no control.
         if (_settings.ShowFps) Raylib.DrawFPS((int)size.X / 2 - 40, (int)size.Y - 28);
     }

@@ -124,6 +124,7 @@ public sealed class Runtime : IDisposable
         Input.BeginFrame();
         Clock.Advance(realDelta);
         Widgets.ProcessTouches(Input);
+        Widgets.Focus.Process(Input, realDelta);
 
         RunPendingStarts();
         RunPhysics();

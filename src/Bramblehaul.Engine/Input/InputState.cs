@@ -14,6 +14,7 @@ public sealed class InputState
     readonly bool[] _next = new bool[KeyCount];
     readonly bool[] _pulse = new bool[KeyCount];
     readonly bool[] _simulated = new bool[KeyCount];
+    readonly bool[] _consumed = new bool[KeyCount];
     readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     readonly List<Touch> _touches = new();
 
@@ -59,6 +60,12 @@ public sealed class InputState
     public float PadRightTrigger { get; set; }
     public bool PadConnected { get; set; }
 
+    static readonly string[] NoFiles = Array.Empty<string>();
+    string[] _dropped = NoFiles, _droppedNext = NoFiles;
+
+    /// <summary>Paths of the files dropped onto the window for this frame; empty on most frames.</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+
     // ---------- feeding (host and scripts) ----------
 
     /// <summary>Sets whether a key is held in the coming frame.</summary>
@@ -77,14 +84,41 @@ public sealed class InputState
         foreach (var t in touches) _touches.Add(t);
     }
     public void ClearTouches() => _touches.Clear();
+    /// <summary>Files dropped onto the window: they are the coming frame's <see cref="DroppedFiles"/>.</summary>
+    public void DropFiles(string[] paths) => _droppedNext = paths;
+
+    /// <summary>
+    /// The key's press has been used (by the key focus, say): the rest of the game sees it up
+    /// from now until it is let go and pressed again, so one press does one thing.
+    /// </summary>
+    public void Consume(Key k)
+    {
+        if (!_held[(int)k]) return;
+        _consumed[(int)k] = true;
+        _held[(int)k] = false;
+    }
+
+    /// <summary>True while a consumed key is still held down.</summary>
+    public bool IsConsumed(Key k) => _consumed[(int)k];
+
+    /// <summary>The key counts as gone down in this frame (a pad button standing in for it).</summary>
+    public void PressNow(Key k)
+    {
+        if (_was[(int)k] || _held[(int)k]) return;
+        _held[(int)k] = true;
+    }
 
     /// <summary>Rolls held keys into the new frame; called once per frame before behaviours run.</summary>
     public void BeginFrame()
     {
+        _dropped = _droppedNext;
+        _droppedNext = NoFiles;
         for (int i = 0; i < KeyCount; i++)
         {
             _was[i] = _held[i];
-            _held[i] = _next[i] || _pulse[i] || _simulated[i];
+            bool down = _next[i] || _pulse[i] || _simulated[i];
+            if (!down) _consumed[i] = false;
+            _held[i] = down && !_consumed[i];
             _pulse[i] = false;
         }
     }

@@ -9,6 +9,8 @@ public sealed class Button : Component
     public List<BoundCall> onClick = new();
     /// <summary>Optional plain handler for engine and platform widgets.</summary>
     public Action? onClickAction;
+    /// <summary>The screen's main action: the key focus starts here when the screen opens.</summary>
+    public bool focusFirst;
     /// <summary>Held down this frame by a touch (on-screen pedals read this).</summary>
     public bool IsHeld { get; internal set; }
 

@@ -16,7 +16,14 @@ public sealed class WidgetSystem
     Slider? _dragging;
     Rect _dragRect;
 
-    internal WidgetSystem(Hosting.Runtime runtime) => _runtime = runtime;
+    internal WidgetSystem(Hosting.Runtime runtime)
+    {
+        _runtime = runtime;
+        Focus = new WidgetFocus(this);
+    }
+
+    /// <summary>The key and pad focus over the buttons on screen.</summary>
+    public WidgetFocus Focus { get; }
 
     public Vector2 WindowSize { get; set; } = Canvas.Reference;
 

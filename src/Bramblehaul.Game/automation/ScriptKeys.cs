@@ -2,10 +2,10 @@ using Bramblehaul.Engine.Input;
 
 namespace Bramblehaul.Game.Automation;
 
-/// <summary>The key names a script may use: the key table's own names, digits, and Back, Esc and Return.</summary>
+/// <summary>The key names a script may use: the key table's own names, digits, Back, Esc and Return, and PadUp ... PadRight for the d-pad.</summary>
 public static class ScriptKeys
 {
-    public const string Help = "use a letter, a digit, Up, Down, Left, Right, Space, Escape (or Back), Enter, Tab, LeftShift, LeftControl, F1 ... F12 or a pad button such as PadA";
+    public const string Help = "use a letter, a digit, Up, Down, Left, Right, Space, Escape (or Back), Enter, Tab, LeftShift, LeftControl, F1 ... F12 or a pad button: PadA, PadB, PadX, PadY, PadStart, PadSelect, PadUp, PadDown, PadLeft, PadRight (the d-pad)";
 
     public static bool TryParse(string name, out Key key)
     {
@@ -16,6 +16,18 @@ public static class ScriptKeys
                 return true;
             case "return":
                 key = Key.Enter;
+                return true;
+            case "padup":
+                key = Key.PadDpadUp;
+                return true;
+            case "paddown":
+                key = Key.PadDpadDown;
+                return true;
+            case "padleft":
+                key = Key.PadDpadLeft;
+                return true;
+            case "padright":
+                key = Key.PadDpadRight;
                 return true;
         }
         if (name.Length == 1 && char.IsAsciiDigit(name[0]))

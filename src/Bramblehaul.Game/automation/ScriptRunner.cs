@@ -334,5 +334,7 @@ public sealed class ScriptRunner
             }
         }
         _out.WriteLine($"dump: active panels {(panels.Count == 0 ? "none" : string.Join(", ", panels))}");
+        var focus = Runtime.Widgets.Focus;
+        _out.WriteLine($"dump: key focus {(focus.Focused == null ? "none" : focus.Focused.SceneObject.Name + (focus.Visible ? "" : " (hidden)"))}");
     }
 }

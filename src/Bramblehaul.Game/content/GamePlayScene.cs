@@ -21,10 +21,12 @@ public static class GamePlayScene
     {
         var watch = Stopwatch.StartNew();
         int level = CurrentLevel();
+        var custom = Custom.CustomLevelPlay.Current;
         LevelFile file;
         try
         {
-            file = LevelLibrary.Load(level);
+            // A custom level is built into its base level's place, whose sky and scenery match its season.
+            file = custom != null ? custom.File with { Level = custom.BaseLevel } : LevelLibrary.Load(level);
         }
         catch (LevelFileException e)
         {
@@ -34,7 +36,9 @@ public static class GamePlayScene
         }
         GamePlayAssembly.Build(scene, file);
         LastBuildMilliseconds = watch.Elapsed.TotalMilliseconds;
-        Log.Line($"GamePlay scene for level {level} built in {LastBuildMilliseconds:0} ms");
+        Log.Line(custom != null
+            ? $"GamePlay scene for the custom level {custom.File.FileName} ({custom.Id}) built in {LastBuildMilliseconds:0} ms"
+            : $"GamePlay scene for level {level} built in {LastBuildMilliseconds:0} ms");
     }
 
     static int CurrentLevel()

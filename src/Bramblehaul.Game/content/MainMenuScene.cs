@@ -42,6 +42,7 @@ public static class MainMenuScene
         MenuPanelBuilder.Build(parts);
         StorePanelBuilder.Build(parts);
         LevelSelectionBuilder.Build(parts);
+        CustomModeBuilder.Build(parts);
         SettingsPanelBuilder.Build(parts);
         OfferPanelBuilder.Build(parts);
     }

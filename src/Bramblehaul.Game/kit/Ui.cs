@@ -63,7 +63,7 @@ public static class Ui
     {
         size = Vector2.Max(size, new Vector2(Theme.MinTouch));
         var o = Box(parent, name, anchor, center, size, accent ? Theme.Accent : Theme.Secondary);
-        var b = o.AddComponent(new Button());
+        var b = o.AddComponent(new Button { focusFirst = accent });
         if (target != null && method != null) b.Bind(target, method, argument);
         if (caption.Length > 0)
         {

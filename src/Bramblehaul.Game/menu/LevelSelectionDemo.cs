@@ -107,6 +107,7 @@ public class LevelSelectionDemo : Behaviour
     public void OnClickLevel(int level)
     {
         if (Replay.BestRunChoice.RefusesPick(level)) return;
+        Progress.CustomLevelRun.Current = null;
         CurrentLevel = level;
         Log.Line("CurrentLevel = " + level);
         MenuButtons.Show(LoadingPanel, true);

@@ -9,7 +9,11 @@ public static class MenuStartHooks
 {
     public static void Install()
     {
-        GameStart.SetCurrentLevel = level => LevelSelectionDemo.instance.CurrentLevel = level;
+        GameStart.SetCurrentLevel = level =>
+        {
+            CustomLevelRun.Current = null;
+            LevelSelectionDemo.instance.CurrentLevel = level;
+        };
         GameStart.SelectTruck = TruckChoice.ForThisStart;
     }
 }

@@ -10,9 +10,11 @@ namespace Bramblehaul.Game.Progress;
 public static class BestTimes
 {
     /// <summary>The level's best time in seconds, or null when none is stored or the value is not a usable time.</summary>
-    public static float? Get(int level)
+    public static float? Get(int level) => GetKey(PrefKeys.Best(level));
+
+    /// <summary>The best time under a key ("best.N" or a custom level's), or null.</summary>
+    public static float? GetKey(string key)
     {
-        var key = PrefKeys.Best(level);
         if (!Prefs.HasKey(key)) return null;
         var text = Prefs.GetString(key);
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)) return null;
@@ -20,12 +22,14 @@ public static class BestTimes
     }
 
     /// <summary>Stores the time when it beats the stored best (or there is none); true when it was a new best.</summary>
-    public static bool Record(int level, float seconds)
+    public static bool Record(int level, float seconds) => RecordKey(PrefKeys.Best(level), seconds);
+
+    public static bool RecordKey(string key, float seconds)
     {
         if (!IsUsable(seconds)) return false;
-        var best = Get(level);
+        var best = GetKey(key);
         if (best.HasValue && best.Value <= seconds) return false;
-        Prefs.SetString(PrefKeys.Best(level), seconds.ToString("R", CultureInfo.InvariantCulture));
+        Prefs.SetString(key, seconds.ToString("R", CultureInfo.InvariantCulture));
         return true;
     }
 

@@ -38,6 +38,12 @@ public static class PrefKeys
     /// <summary>"best." + level number, e.g. "best.1": the level's best time in seconds.</summary>
     public static string Best(int level) => BestPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>Prefix of a custom level's best-time key; the hash of its content follows.</summary>
+    public const string CustomBestPrefix = "custom.best.";
+
+    /// <summary>"custom.best." + content hash: a custom level's best time in seconds.</summary>
+    public static string CustomBest(string id) => CustomBestPrefix + id;
+
     /// <summary>"PlayerLock" + store element index, e.g. "PlayerLock0".</summary>
     public static string PlayerLock(int elementIndex) => PlayerLockPrefix + elementIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -39,16 +39,19 @@ public sealed class BestRunChoice : Behaviour
     /// Called when a level is picked: with "Watch best run" armed, its best run is set to play
     /// and true comes back when there is none (the pick is then only a message).
     /// </summary>
-    public static bool RefusesPick(int level)
+    public static bool RefusesPick(int level) => RefusesPick(level, null, $"Level {level}");
+
+    /// <summary>As <see cref="RefusesPick(int)"/> for a custom level, known by the hash of its content.</summary>
+    public static bool RefusesPick(int level, string? customId, string title)
     {
         var c = instance;
         if (c == null || !c.IsAlive || !c.WatchArmed) return false;
         c.WatchArmed = false;
         c.Refresh();
-        var run = ReplayStore.LoadBest(Runtime.Current.SaveFolder, level);
+        var run = ReplayStore.LoadBest(Runtime.Current.SaveFolder, level, customId);
         if (run == null)
         {
-            Platform.Toast.Show($"Level {level} has no best run yet: finish it first.");
+            Platform.Toast.Show($"{title} has no best run yet: finish it first.");
             return true;
         }
         ReplayPlayback.Pending = run;

@@ -40,7 +40,7 @@ public sealed class GhostRun : Behaviour
         splitBox?.SetActive(false);
         if (GetComponent<ReplayPlayback>()?.Playing == true || (race == null && !SettingOn && !TimeTrial.IsOn)) return;
         int level = GameManager.CurrentLevelNumber;
-        Run = race ?? ReplayStore.LoadBest(Runtime.Current.SaveFolder, level);
+        Run = race ?? ReplayStore.LoadBest(Runtime.Current.SaveFolder, level, Progress.CustomLevelRun.Current?.Id);
         if (Run == null) return;
         int truck = Math.Clamp(Run.Truck, 0, Math.Max(0, truckTemplates.Length - 1));
         if (truckTemplates.Length == 0) return;

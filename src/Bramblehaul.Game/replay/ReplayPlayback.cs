@@ -72,6 +72,7 @@ public sealed class ReplayPlayback : Behaviour
 
     public void BackToLevels()
     {
+        Progress.CustomLevelRun.BackToList = Progress.CustomLevelRun.Active;
         Engine.Prefs.Prefs.SetInt("isLevelSelection", 1);
         SceneObject.Runtime.Scenes.Load(1);
     }

@@ -14,6 +14,10 @@ public static class ReplayStore
     public static string? BestPath(string? saveFolder, int level)
         => saveFolder == null ? null : Path.Combine(saveFolder, FolderName, $"level-{level:00}-best.bhr");
 
+    /// <summary>A custom level's best run, named by the hash of its content: "custom-ID-best.bhr", apart from the built-in levels' files.</summary>
+    public static string? BestPath(string? saveFolder, int level, string? customId)
+        => customId == null ? BestPath(saveFolder, level) : saveFolder == null ? null : Path.Combine(saveFolder, FolderName, $"custom-{customId}-best.bhr");
+
     /// <summary>Reads a replay; null and the reason when it is missing, too big or broken.</summary>
     public static RunRecording? Read(string path, out string? problem)
     {
@@ -33,9 +37,9 @@ public static class ReplayStore
     }
 
     /// <summary>The level's best run, or null. A broken file is moved aside with one log line, so it is reported once.</summary>
-    public static RunRecording? LoadBest(string? saveFolder, int level)
+    public static RunRecording? LoadBest(string? saveFolder, int level, string? customId = null)
     {
-        var path = BestPath(saveFolder, level);
+        var path = BestPath(saveFolder, level, customId);
         if (path == null || !File.Exists(path)) return null;
         var run = Read(path, out var problem);
         if (run != null && run.Level != level) problem = $"it is a run of level {run.Level}";
@@ -55,9 +59,9 @@ public static class ReplayStore
     }
 
     /// <summary>Writes the run as the level's best through a temporary file and a rename; null when it worked, else why not.</summary>
-    public static string? SaveBest(string? saveFolder, RunRecording run)
+    public static string? SaveBest(string? saveFolder, RunRecording run, string? customId = null)
     {
-        var path = BestPath(saveFolder, run.Level);
+        var path = BestPath(saveFolder, run.Level, customId);
         if (path == null) return null;
         try
         {

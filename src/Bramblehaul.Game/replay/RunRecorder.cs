@@ -37,7 +37,7 @@ public sealed class RunRecorder : Behaviour
     protected override void Start()
     {
         int level = GameManager.CurrentLevelNumber;
-        Run = RunRecording.ForLimit(Progress.LevelCatalogue.TimeLimit(level));
+        Run = RunRecording.ForLimit(Progress.CustomLevelRun.TimeLimit(level));
         Run.GameVersion = GameVersion;
         Run.Level = level;
         Run.Truck = Engine.Prefs.Prefs.GetInt("SelectedPlayer");
@@ -100,7 +100,7 @@ public sealed class RunRecorder : Behaviour
             Log.Line($"The run of level {Run.Level} was longer than its recording holds; it is not kept as the best run.");
             return;
         }
-        var problem = ReplayStore.SaveBest(Runtime.Current.SaveFolder, Run);
+        var problem = ReplayStore.SaveBest(Runtime.Current.SaveFolder, Run, Progress.CustomLevelRun.Current?.Id);
         if (problem != null) Log.Line($"Could not keep the best run of level {Run.Level}: {problem}");
         else if (Runtime.Current.SaveFolder != null) raceButton?.SetActive(true);
     }

@@ -21,6 +21,8 @@ public sealed class PlayStats : Behaviour
     {
         // The event is class-wide: only this game's results count here.
         if (!complete || !SceneObject.ActiveInHierarchy || SceneObject.Runtime != Engine.Hosting.Runtime.Current) return;
+        // A custom level counts for no achievement and no leaderboard.
+        if (CustomLevelRun.Active) return;
         GameAchievements.AddPoints(PrefDefaults.LevelReward);
         if (Component.Alive(leaderboard)) leaderboard!.postScore((int)Math.Min(int.MaxValue, GameAchievements.Points));
     }

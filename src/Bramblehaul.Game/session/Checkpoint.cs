@@ -65,6 +65,12 @@ public sealed class Checkpoint : Behaviour
         // A failed truck that is still about keeps its tag: the cargo belongs on the new copy.
         var truck = found != copy && copy.CompareTag("Player") && copy.ActiveInHierarchy ? copy : found;
 
+        // A custom level's cargo is the one its loading stand hands out.
+        if (CustomLevelRun.Current is { } custom)
+        {
+            CargoSlots.Set(truck, LevelCatalogue.CargoSlotOfTag(custom.CargoTag), true);
+            return;
+        }
         int level = levelNo == 1 ? 1 : LevelSelectionDemo.instance.CurrentLevel;
         if (level < 1 || level > LevelCatalogue.LevelCount) return;
         CargoSlots.Set(truck, LevelCatalogue.CargoSlot(level), true);

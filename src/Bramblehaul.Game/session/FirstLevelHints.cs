@@ -42,7 +42,7 @@ public sealed class FirstLevelHints : Behaviour
     protected override void Start()
     {
         HintPanel?.SetActive(false);
-        if (LevelSelectionDemo.instance?.CurrentLevel != TeachingLevel)
+        if (LevelSelectionDemo.instance?.CurrentLevel != TeachingLevel || Progress.CustomLevelRun.Active)
             _stage = HintStage.Done;
     }
 

@@ -103,7 +103,7 @@ public sealed class GameManager : Behaviour
 
         kw_AdsController.Instance.ShowBanner();
 
-        if (LevelCatalogue.ShowsRatePrompt(level))
+        if (LevelCatalogue.ShowsRatePrompt(level) && !CustomLevelRun.Active)
         {
             RateUsPannel?.SetActive(true);
             GamePlayPanel?.SetActive(false);
@@ -245,9 +245,10 @@ public sealed class GameManager : Behaviour
         GamePlayPanel?.SetActive(false);
         int level = CurrentLevel;
         float seconds = LevelSeconds;
-        LevelProgress.RecordCompletion(level);
+        // A custom level earns no coins and opens nothing: only its own best time is kept.
+        if (!CustomLevelRun.Active) LevelProgress.RecordCompletion(level);
         RunSeconds = seconds;
-        RunWasNewBest = BestTimes.Record(level, seconds);
+        RunWasNewBest = BestTimes.RecordKey(CustomLevelRun.BestKey(level), seconds);
         Replay.RunRecorder.instance?.Complete(seconds, RunWasNewBest);
         ReportResult(level, complete: true);
     }
@@ -319,8 +320,10 @@ public sealed class GameManager : Behaviour
     {
         UnpauseAudioWhenSoundOn();
         int level = CurrentLevel;
-        if (LevelCatalogue.IsLastLevelOfMode(level))
+        // After a custom level "next" is the list of custom levels.
+        if (LevelCatalogue.IsLastLevelOfMode(level) || CustomLevelRun.Active)
         {
+            CustomLevelRun.BackToList = CustomLevelRun.Active;
             Prefs.SetInt("isLevelSelection", 1);
             SceneObject.Runtime.Scenes.LoadInBackground("MainMenu");
             var selection = SceneObject.FindObjectOfType<LevelSelectionDemo>(includeInactive: true);

@@ -36,7 +36,8 @@ public sealed class Odometer : Behaviour
             _truck = SceneObject.FindWithTag("Player");
             _haveLast = false;
         }
-        if (_truck == null) return;
+        // The distance achievements are for the game's own levels, not custom ones.
+        if (_truck == null || Progress.CustomLevelRun.Active) return;
         var p = _truck.Transform.Position;
         if (_haveLast && HasCargo(_truck))
         {

@@ -33,8 +33,8 @@ public sealed class ResultSummary : Behaviour
         _shownRun = gm.RunSeconds;
         int level = LevelSelectionDemo.instance.CurrentLevel;
         float run = gm.RunSeconds;
-        var best = BestTimes.Get(level);
-        Shown = Medals.For(level, run);
+        var best = BestTimes.GetKey(CustomLevelRun.BestKey(level));
+        Shown = Medals.For(run, CustomLevelRun.TimeLimit(level));
         Set(TimeText, "Time  " + RunTimeText.Format(run));
         Set(BestText, best is { } b ? "Best  " + RunTimeText.Format(b) : "");
         NewBest?.SetActive(gm.RunWasNewBest);

@@ -21,7 +21,7 @@ public sealed class TimerScript : Behaviour
 
     protected override void Start()
     {
-        gametime = LevelCatalogue.TimeLimit(LevelSelectionDemo.instance.CurrentLevel);
+        gametime = CustomLevelRun.TimeLimit(LevelSelectionDemo.instance.CurrentLevel);
         remainingtime = gametime;
         t = Time.time;
     }

@@ -82,6 +82,8 @@ public sealed class ControlsMenu : Behaviour
     protected override void Update()
     {
         var input = Runtime.Current.Input;
+        // While a binding waits for its key, the menu focus leaves the keys to this screen.
+        Runtime.Current.Widgets.Focus.KeysTakenBy = _listening >= 0 ? this : null;
         if (_listening < 0)
         {
             if (input.GetKeyDown(Key.Escape))

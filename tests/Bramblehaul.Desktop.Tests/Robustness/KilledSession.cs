@@ -17,7 +17,7 @@ public sealed class KilledSession
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(typeof(GameProgram).Assembly.Location);
-        foreach (var a in new[] { "--headless", "--script", script, "--save-dir", saveDir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--headless", "--no-sound", "--script", script, "--save-dir", saveDir }) psi.ArgumentList.Add(a);
         var output = new StringBuilder();
         using var p = new Process { StartInfo = psi };
         p.OutputDataReceived += (_, e) =>

@@ -32,7 +32,7 @@ public sealed partial class RunningCopy : IDisposable
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(typeof(GameProgram).Assembly.Location);
-        foreach (var a in args.Concat(new[] { "--save-dir", saveDir })) psi.ArgumentList.Add(a);
+        foreach (var a in ProgramRun.Quiet(args).Concat(new[] { "--save-dir", saveDir })) psi.ArgumentList.Add(a);
         var copy = new RunningCopy(new Process { StartInfo = psi }, saveDir);
         copy._process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (copy._out) copy._out.AppendLine(e.Data); };
         copy._process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (copy._err) copy._err.AppendLine(e.Data); };

@@ -31,7 +31,7 @@ public sealed class TwoCopiesKilledTests
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(typeof(GameProgram).Assembly.Location);
-            foreach (var a in new[] { "--headless", "--script", script, "--save-dir", save }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "--headless", "--no-sound", "--script", script, "--save-dir", save }) psi.ArgumentList.Add(a);
             Process = new Process { StartInfo = psi };
             Process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (Out) Out.AppendLine(e.Data); };
             Process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (Err) Err.AppendLine(e.Data); };

@@ -167,6 +167,18 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("leftshift", Engine.Input.Key.LeftShift)]
     [InlineData("F12", Engine.Input.Key.F12)]
     [InlineData("PadStart", Engine.Input.Key.PadStart)]
+    [InlineData("Up", Engine.Input.Key.Up)]
+    [InlineData("Right", Engine.Input.Key.Right)]
+    [InlineData("Enter", Engine.Input.Key.Enter)]
+    [InlineData("Space", Engine.Input.Key.Space)]
+    [InlineData("Escape", Engine.Input.Key.Escape)]
+    [InlineData("PadA", Engine.Input.Key.PadA)]
+    [InlineData("PadB", Engine.Input.Key.PadB)]
+    [InlineData("PadUp", Engine.Input.Key.PadDpadUp)]
+    [InlineData("paddown", Engine.Input.Key.PadDpadDown)]
+    [InlineData("PadLeft", Engine.Input.Key.PadDpadLeft)]
+    [InlineData("PadRight", Engine.Input.Key.PadDpadRight)]
+    [InlineData("PadDpadRight", Engine.Input.Key.PadDpadRight)]
     public void Key_names_are_read_from_the_key_table_whatever_their_case(string name, Engine.Input.Key key)
     {
         Assert.True(ScriptKeys.TryParse(name, out var read));

@@ -1,7 +1,7 @@
 using System.Text;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Progress;
-using Bramblehaul.Tools.LevelGen;
+using Bramblehaul.Game.Content.LevelGen;
 
 namespace Bramblehaul.Game.Tests.GameContent;
 

@@ -102,4 +102,49 @@ public sealed class BrokenLevelFileTests
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    /// <summary>The checker that lists every fault begins its list with the fault the reader stops at, and adds no other kind of error.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(26)]
+    public void Each_field_broken_in_turn_is_first_in_the_list_of_every_fault(int level)
+    {
+        var file = LevelLibrary.FileNameOf(level);
+        var text = Shipped(level);
+        var problems = new List<string>();
+        foreach (var (path, node) in Fields(JsonNode.Parse(text)!, "").ToList())
+        {
+            var root = JsonNode.Parse(text)!;
+            Replace(root, path, WrongKind(node));
+            var json = root.ToJsonString();
+            string? first = null;
+            try
+            {
+                LevelFileReader.Parse(file, json);
+            }
+            catch (LevelFileException e)
+            {
+                first = e.Message;
+            }
+            var all = LevelFileReader.Check(file, json);
+            if (first == null && all.Count > 0) problems.Add($"{path}: read, yet the list has {all[0].Message}");
+            if (first != null && (all.Count == 0 || all[0].Message != first)) problems.Add($"{path}: the reader says {first}, the list {(all.Count == 0 ? "nothing" : all[0].Message)}");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Faults_in_several_fields_are_each_listed()
+    {
+        var root = JsonNode.Parse(Shipped(6))!;
+        root["name"] = 5;
+        root["route"]!["width"] = 40;
+        root["loadingStand"]!["tag"] = "gold";
+        root["timeLimit"] = 5;
+        var faults = LevelFileReader.Check("six.json", root.ToJsonString());
+        Assert.Equal(new[] { "route.width", "name", "loadingStand.tag", "timeLimit" }, faults.Select(f => f.Field));
+        Assert.All(faults, f => Assert.Equal("six.json", f.File));
+        Assert.Contains("not 40", faults[0].Reason);
+        Assert.Empty(LevelFileReader.Check("six.json", Shipped(6)));
+    }
 }

@@ -22,6 +22,8 @@ public static class DrivingPanel
     {
         var panel = UiKit.Group(canvas, "GamePlayPanel");
         gm.GamePlayPanel = panel;
+        // While it shows, the arrows, Space and the pad's buttons drive: no menu focus.
+        panel.AddComponent(new KeyFocusBlock());
         DrivingArea(panel);
 
         var clock = UiKit.Box(panel, "Countdown", UiKit.Top, new Vector2(0, 44), new Vector2(180, 64), Theme.PanelBacking);

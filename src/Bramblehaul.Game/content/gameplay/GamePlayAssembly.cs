@@ -71,13 +71,14 @@ public static class GamePlayAssembly
     /// <summary>"Level 1: Clover Hill", with the weather after it when it is not clear: "Level 23: Blizzard Ridge (Blizzard)".</summary>
     static string Title(LevelFile file)
     {
+        if (Progress.CustomLevelRun.Current is { } custom) return custom.Title;
         var name = $"Level {file.Level}: {file.Name}";
         return file.Weather == Weather.Clear ? name : $"{name} ({WeatherNames.Shown(file.Weather)})";
     }
 
     static string Describe(LevelFile file)
     {
-        int limit = Progress.LevelCatalogue.TimeLimit(file.Level);
+        int limit = Progress.CustomLevelRun.TimeLimit(file.Level);
         return $"{file.Description}\nCargo: {file.LoadingStand.Tag}. Time: {limit / 60}:{limit % 60:00}.";
     }
 }

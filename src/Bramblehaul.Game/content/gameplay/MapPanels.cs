@@ -49,6 +49,8 @@ public static class MapPanels
         // The frame covers nearly the whole window: the rest stays clear (no dimming pass over the screen) but takes no clicks.
         panel.AddComponent(new Image { color = Color.Clear });
         panel.AddComponent(new BigMapBackKey());
+        // The truck drives on under the map: its keys are not for a menu focus.
+        panel.AddComponent(new KeyFocusBlock());
         var box = UiKit.Box(panel, "Frame", UiKit.Center, Vector2.Zero, new Vector2(1060, 680), Theme.PanelOpaque);
         UiKit.Text(box, "Title", "Map", UiKit.TopLeft, new Vector2(150, 40), new Vector2(260, 56), Theme.TitleSize);
         var view = new BigMapView();

@@ -29,6 +29,8 @@ public sealed record LevelFile(
 {
     /// <summary>Optional in the file; a file without it has clear weather.</summary>
     public Weather Weather { get; init; } = Weather.Clear;
+    /// <summary>Seconds of countdown, optional: a file without it (every built-in level) takes its level's from the catalogue.</summary>
+    public int? TimeLimit { get; init; }
     /// <summary>Vehicles along the route itself; a file without it has none.</summary>
     public RoadTrafficSpec RoadTraffic { get; init; } = RoadTrafficSpec.None;
 }

@@ -8,7 +8,11 @@ public sealed class LevelFileException : Exception
     {
         File = file;
         Field = field;
+        Reason = expected;
     }
+
+    /// <summary>What the field expects, as the message has it: "expects a number from 3 to 20, not 40".</summary>
+    public string Reason { get; }
 
     public string File { get; }
     public string Field { get; }

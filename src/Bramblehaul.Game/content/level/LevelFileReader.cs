@@ -22,11 +22,28 @@ public static class LevelFileReader
     public const int MaxStopZones = 50;
     /// <summary>Metres along a box or water side.</summary>
     public const float MaxBoxSize = 10_000f;
+    /// <summary>Seconds a level's own time limit may be.</summary>
+    public const int MinTimeLimit = 30, MaxTimeLimit = 3600;
 
-    public static LevelFile Parse(string fileName, string json)
+    public static LevelFile Parse(string fileName, string json) => Read(fileName, json, faults: null)!;
+
+    /// <summary>
+    /// Every fault of a file, one a field, where <see cref="Parse"/> stops at the first:
+    /// a field that cannot be read is noted and the others are read all the same. Empty for a good file.
+    /// </summary>
+    public static IReadOnlyList<LevelFileException> Check(string fileName, string json)
     {
+        var faults = new List<LevelFileException>();
+        Read(fileName, json, faults);
+        return faults;
+    }
+
+    /// <summary>With no list the first fault throws; with one each is added and null comes back.</summary>
+    static LevelFile? Read(string fileName, string json, List<LevelFileException>? faults)
+    {
+        var f = new JsonFields(fileName);
         if (json.Length > MaxFileChars)
-            throw new LevelFileException(fileName, "(file)", $"expects at most {MaxFileChars} characters, not {json.Length}");
+            return Fault(faults, f.Error("(file)", $"expects at most {MaxFileChars} characters, not {json.Length}"));
         JsonDocument doc;
         try
         {
@@ -34,41 +51,62 @@ public static class LevelFileReader
         }
         catch (JsonException e)
         {
-            throw new LevelFileException(fileName, "(file)", $"is not valid JSON ({e.Message})");
+            return Fault(faults, f.Error("(file)", $"is not valid JSON ({e.Message})"));
         }
         using (doc)
         {
-            var f = new JsonFields(fileName);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw f.Error("(file)", "expects one JSON object { ... }");
+            if (root.ValueKind != JsonValueKind.Object) return Fault(faults, f.Error("(file)", "expects one JSON object { ... }"));
 
-            var route = ReadRoute(f, f.Object(root, "", "route"));
+            T Part<T>(Func<T> read, T fallback)
+            {
+                if (faults == null) return read();
+                try
+                {
+                    return read();
+                }
+                catch (LevelFileException e)
+                {
+                    faults.Add(e);
+                    return fallback;
+                }
+            }
+
+            var route = Part<RouteSpec?>(() => ReadRoute(f, f.Object(root, "", "route")), null);
             var level = new LevelFile(
                 fileName,
-                f.Integer(root, "", "level", 1, LevelCatalogue.LevelCount),
-                f.Text(root, "", "name"),
-                f.TextOr(root, "", "description", ""),
-                (Season)Array.IndexOf(SeasonNames, f.OneOf(root, "", "season", SeasonNames)),
-                ReadTerrain(f, f.Object(root, "", "terrain")),
-                route,
-                f.List(root, "", "bridges", (e, p) => ReadBridge(f, e, p, route.Points.Count), optional: true, maxCount: MaxVolumes),
-                ReadPose(f, f.Object(root, "", "start"), "start"),
-                ReadStand(f, f.Object(root, "", "loadingStand"), "loadingStand"),
-                ReadStand(f, f.Object(root, "", "unloadingStand"), "unloadingStand"),
-                ReadPose(f, f.Object(root, "", "finish"), "finish"),
-                f.List(root, "", "water", (e, p) => ReadWater(f, e, p), optional: true, maxCount: MaxVolumes),
-                f.List(root, "", "failureGround", (e, p) => ReadBox(f, e, p), optional: true, maxCount: MaxVolumes),
-                f.List(root, "", "checkpoints", (e, p) => ReadPose(f, e, p), minCount: 1, maxCount: MaxCheckpoints),
-                f.List(root, "", "respawnVolumes", (e, p) => ReadBox(f, e, p), optional: true, maxCount: MaxVolumes),
-                f.List(root, "", "traffic", (e, p) => ReadTraffic(f, e, p), optional: true, maxCount: MaxTraffic),
-                f.List(root, "", "scenery", (e, p) => ReadScenery(f, e, p), optional: true, maxCount: MaxScenery))
+                Part(() => f.Integer(root, "", "level", 1, LevelCatalogue.LevelCount), 1),
+                Part(() => f.Text(root, "", "name"), ""),
+                Part(() => f.TextOr(root, "", "description", ""), ""),
+                Part(() => (Season)Array.IndexOf(SeasonNames, f.OneOf(root, "", "season", SeasonNames)), Season.Summer),
+                Part(() => ReadTerrain(f, f.Object(root, "", "terrain")), null!),
+                route!,
+                route == null ? new List<BridgeSpec>() : Part(() => f.List(root, "", "bridges", (e, p) => ReadBridge(f, e, p, route.Points.Count), optional: true, maxCount: MaxVolumes), new List<BridgeSpec>()),
+                Part(() => ReadPose(f, f.Object(root, "", "start"), "start"), default),
+                Part(() => ReadStand(f, f.Object(root, "", "loadingStand"), "loadingStand"), null!),
+                Part(() => ReadStand(f, f.Object(root, "", "unloadingStand"), "unloadingStand"), null!),
+                Part(() => ReadPose(f, f.Object(root, "", "finish"), "finish"), default),
+                Part(() => f.List(root, "", "water", (e, p) => ReadWater(f, e, p), optional: true, maxCount: MaxVolumes), new List<WaterSpec>()),
+                Part(() => f.List(root, "", "failureGround", (e, p) => ReadBox(f, e, p), optional: true, maxCount: MaxVolumes), new List<BoxSpec>()),
+                Part(() => f.List(root, "", "checkpoints", (e, p) => ReadPose(f, e, p), minCount: 1, maxCount: MaxCheckpoints), new List<Pose>()),
+                Part(() => f.List(root, "", "respawnVolumes", (e, p) => ReadBox(f, e, p), optional: true, maxCount: MaxVolumes), new List<BoxSpec>()),
+                Part(() => f.List(root, "", "traffic", (e, p) => ReadTraffic(f, e, p), optional: true, maxCount: MaxTraffic), new List<TrafficSpec>()),
+                Part(() => f.List(root, "", "scenery", (e, p) => ReadScenery(f, e, p), optional: true, maxCount: MaxScenery), new List<SceneryItem>()))
             {
-                Weather = f.Has(root, "weather") ? WeatherNames.Parse(f.OneOf(root, "", "weather", WeatherNames.InFiles)) : Weather.Clear,
-                RoadTraffic = f.Has(root, "roadTraffic") ? ReadRoadTraffic(f, f.Object(root, "", "roadTraffic"), route) : RoadTrafficSpec.None,
+                Weather = Part(() => f.Has(root, "weather") ? WeatherNames.Parse(f.OneOf(root, "", "weather", WeatherNames.InFiles)) : Weather.Clear, Weather.Clear),
+                TimeLimit = Part(() => f.Has(root, "timeLimit") ? f.Integer(root, "", "timeLimit", MinTimeLimit, MaxTimeLimit) : (int?)null, null),
+                RoadTraffic = route == null ? RoadTrafficSpec.None : Part(() => f.Has(root, "roadTraffic") ? ReadRoadTraffic(f, f.Object(root, "", "roadTraffic"), route) : RoadTrafficSpec.None, RoadTrafficSpec.None),
             };
-            CheckTerrainCoversRoute(f, level);
-            return level;
+            if (route != null && level.Terrain != null) Part(() => CheckTerrainCoversRoute(f, level), false);
+            return faults is { Count: > 0 } ? null : level;
         }
+    }
+
+    static LevelFile? Fault(List<LevelFileException>? faults, LevelFileException e)
+    {
+        if (faults == null) throw e;
+        faults.Add(e);
+        return null;
     }
 
     static TerrainSpec ReadTerrain(JsonFields f, JsonElement e)
@@ -160,7 +198,7 @@ public static class LevelFileReader
             f.NumberOr(e, p, "heading", 0, -360, 720), f.NumberOr(e, p, "scale", 1, 0.2f, 5));
     }
 
-    static void CheckTerrainCoversRoute(JsonFields f, LevelFile level)
+    static bool CheckTerrainCoversRoute(JsonFields f, LevelFile level)
     {
         var t = level.Terrain;
         for (int i = 0; i < level.Route.Points.Count; i++)
@@ -169,5 +207,6 @@ public static class LevelFileReader
             if (q.X < t.Origin.X || q.Z < t.Origin.Y || q.X > t.Origin.X + t.Size || q.Z > t.Origin.Y + t.Size)
                 throw f.Error($"route.points[{i}]", $"expects a point on the terrain (x {t.Origin.X} to {t.Origin.X + t.Size}, z {t.Origin.Y} to {t.Origin.Y + t.Size})");
         }
+        return true;
     }
 }

@@ -13,6 +13,7 @@ public static class LevelFileWriter
         j.Begin();
         j.Int("level", level.Level).Str("name", level.Name).Str("description", level.Description)
             .Str("season", LevelFileReader.SeasonNames[(int)level.Season]).Str("weather", WeatherNames.InFiles[(int)level.Weather]);
+        if (level.TimeLimit is { } limit) j.Int("timeLimit", limit);
         var t = level.Terrain;
         j.Begin("terrain").V2("origin", t.Origin).Num("size", t.Size).Int("resolution", t.Resolution)
             .Int("seed", t.Seed).Num("hills", t.Hills).Num("ridges", t.Ridges).End();

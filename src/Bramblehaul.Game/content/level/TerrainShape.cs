@@ -7,14 +7,17 @@ namespace Bramblehaul.Game.Content.Level;
 /// </summary>
 public static class TerrainShape
 {
-    public static float Height(TerrainSpec t, float x, float z)
+    public static float Height(TerrainSpec t, float x, float z) => Height(MathF.Sin, MathF.Cos, t, x, z);
+
+    /// <summary>The height in a given trigonometry: the level generator's portable one makes the same ground on every machine.</summary>
+    public static float Height(Func<float, float> sin, Func<float, float> cos, TerrainSpec t, float x, float z)
     {
-        var rnd = new SeededWaves(t.Seed);
+        var rnd = new SeededWaves(t.Seed, sin, cos);
         float h = 0;
         for (int i = 0; i < 4; i++)
         {
             var w = rnd.Wave(i);
-            h += t.Hills * w.Amp * MathF.Sin(x * w.Kx + z * w.Kz + w.Phase);
+            h += t.Hills * w.Amp * sin(x * w.Kx + z * w.Kz + w.Phase);
         }
         if (t.Ridges > 0)
         {
@@ -22,7 +25,7 @@ public static class TerrainShape
             {
                 var w = rnd.Wave(i);
                 // 1 - |sin| gives sharp crests and round valleys.
-                float r = 1 - MathF.Abs(MathF.Sin((x * w.Kx + z * w.Kz) * 0.7f + w.Phase));
+                float r = 1 - MathF.Abs(sin((x * w.Kx + z * w.Kz) * 0.7f + w.Phase));
                 h += t.Ridges * w.Amp * r * r;
             }
         }
@@ -32,7 +35,14 @@ public static class TerrainShape
     readonly struct SeededWaves
     {
         readonly int _seed;
-        public SeededWaves(int seed) => _seed = seed;
+        readonly Func<float, float> _sin, _cos;
+
+        public SeededWaves(int seed, Func<float, float> sin, Func<float, float> cos)
+        {
+            _seed = seed;
+            _sin = sin;
+            _cos = cos;
+        }
 
         static float Hash(int a, int b)
         {
@@ -50,7 +60,7 @@ public static class TerrainShape
             float angle = Hash(_seed, i * 3) * MathF.Tau;
             float k = MathF.Tau / wavelength;
             float amp = i switch { 0 => 1f, 1 => 0.6f, 2 => 0.3f, 3 => 0.12f, 4 => 1f, 5 => 0.6f, _ => 0.35f };
-            return (amp, MathF.Cos(angle) * k, MathF.Sin(angle) * k, Hash(_seed, i * 3 + 1) * MathF.Tau);
+            return (amp, _cos(angle) * k, _sin(angle) * k, Hash(_seed, i * 3 + 1) * MathF.Tau);
         }
     }
 }

@@ -125,6 +125,8 @@ public static class LevelSelectionBuilder
             string text = level.ToString(CultureInfo.InvariantCulture);
             var b = Ui.Button(buttons, "Level" + text, text, Ui.Center, centre, ButtonSize, levels, nameof(LevelSelectionDemo.OnClickLevel), level);
             b.interactable = false;
+            // The key focus starts on the first level that can be played.
+            b.focusFirst = true;
             Card(b, level, winter, lockSprite, medalSprite);
         }
         view.SetActive(false);

@@ -41,6 +41,7 @@ public static class StorePanelBuilder
         store.BuyImage = MenuIcons.BuyFace();
         store.NextImage = MenuIcons.NextFace();
         var buy = Ui.Button(panel, "btnBuy", "", Ui.Bottom, new Vector2(0, -70), new Vector2(320, 80), store, nameof(StoreManager.Buy));
+        buy.focusFirst = true;
         var face = buy.SceneObject.GetComponent<Image>()!;
         face.color = Bramblehaul.Engine.Rendering.Color.White;
         face.sprite = store.NextImage;

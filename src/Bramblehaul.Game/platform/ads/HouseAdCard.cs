@@ -64,8 +64,10 @@ public sealed class HouseAdCard : Behaviour
             color: Theme.Accent);
 
         var card = root.AddComponent(new HouseAdCard { _setup = setup, _countdown = countdown });
-        Ui.Button(frame, CloseButtonName, "X", Ui.TopRight, new Vector2(-46, 46), new Vector2(64, 64))
-            .onClickAction = () => card.Close(clicked: false);
+        var close = Ui.Button(frame, CloseButtonName, "X", Ui.TopRight, new Vector2(-46, 46), new Vector2(64, 64));
+        close.onClickAction = () => card.Close(clicked: false);
+        // One key press puts the game back: the key focus starts on the close button, not on the offer.
+        close.focusFirst = true;
         if (setup.OfferCaption.Length > 0)
             Ui.Button(frame, OfferButtonName, setup.OfferCaption, Ui.Bottom, new Vector2(0, -64), new Vector2(380, 72), accent: true)
                 .onClickAction = () => card.Close(clicked: true);
