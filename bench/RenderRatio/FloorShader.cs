@@ -3,11 +3,15 @@ using Raylib_cs;
 
 namespace Bramblehaul.Bench.RenderRatio;
 
-/// <summary>The floor's one shader: a texture times the colour, a directional light and exponential fog.</summary>
+/// <summary>
+/// The floor's one shader: a texture times the colour, a directional light and exponential fog;
+/// with <c>sky</c> set, the texture alone on the far plane, as the game draws its sky.
+/// </summary>
 public sealed class FloorShader : IDisposable
 {
     const string Vertex = """
         #version 330
+        //SKY
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -27,11 +31,15 @@ public sealed class FloorShader : IDisposable
             vec2 uv = vertexTexCoord * uvScale + uvOffset;
             fragUv = vec2(uv.x, 1.0 - uv.y);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #ifdef SKY
+            gl_Position.z = gl_Position.w * 0.99999;
+            #endif
         }
         """;
 
     const string Fragment = """
         #version 330
+        //SKY
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
@@ -46,18 +54,23 @@ public sealed class FloorShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+            #ifdef SKY
+            finalColor = vec4(texture(texture0, fragUv).rgb, 1.0);
+            #else
             vec4 base = texture(texture0, fragUv) * colDiffuse;
             vec3 rgb = base.rgb * (ambient + sunColor * max(dot(normalize(fragNormal), -sunDir), 0.0));
             float fog = 1.0 - exp(-fogDensity * length(fragWorld - camPos));
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            #endif
         }
         """;
 
     readonly int _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogDensity, _uvOffset, _uvScale;
 
-    public FloorShader()
+    public FloorShader(bool sky = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        string define = sky ? "#define SKY" : "";
+        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("//SKY", define), Fragment.Replace("//SKY", define));
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");

@@ -51,7 +51,9 @@ public sealed class FrameSections : IDisposable
         _swapTime.Stop();
     }
 
-    public void Reset()
+    readonly List<double>[] _blocks = { new(), new(), new(), new() };
+
+    public void StartBlock()
     {
         _walkTime.Reset();
         _sceneTime.Reset();
@@ -59,12 +61,19 @@ public sealed class FrameSections : IDisposable
         _swapTime.Reset();
     }
 
-    public string Report(int frames)
+    public void EndBlock(int frames)
+    {
+        var parts = new[] { _walkTime, _sceneTime, _widgetTime, _swapTime };
+        for (int i = 0; i < parts.Length; i++) _blocks[i].Add(parts[i].Elapsed.TotalMilliseconds / frames);
+    }
+
+    /// <summary>Each part's median over the blocks.</summary>
+    public string Report()
     {
         var c = CultureInfo.InvariantCulture;
-        double Ms(Stopwatch s) => s.Elapsed.TotalMilliseconds / frames;
-        return string.Format(c, "walk {0:0.000} ms, 3D view {1:0.000} ms ({2} calls), widgets {3:0.000} ms, swap {4:0.000} ms",
-            Ms(_walkTime), Ms(_sceneTime), _scene.DrawCalls, Ms(_widgetTime), Ms(_swapTime));
+        double Ms(int part) => LevelRun.Median(_blocks[part].ToArray());
+        return string.Format(c, "walk {0:0.000} ms, 3D view {1:0.000} ms ({2} calls), widgets {3:0.000} ms, swap {4:0.000} ms (medians of {5} blocks)",
+            Ms(0), Ms(1), _scene.DrawCalls, Ms(2), Ms(3), _blocks[0].Count);
     }
 
     public void Dispose()

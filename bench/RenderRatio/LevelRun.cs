@@ -15,13 +15,18 @@ namespace Bramblehaul.Bench.RenderRatio;
 /// feature off at a time (sun shadows, edge smoothing) and with both off, and the floor,
 /// all in the same window in alternating blocks so a busy machine slows them alike. The floor
 /// replays the draw calls of the game's last frame before each of its blocks, so both draw
-/// the same view; each figure is the median of its blocks' mean frame times.
+/// the same view; a minimal program's frame at the same counts (the same chunks, the sky first as a background, and with no sky)
+/// runs beside the floor as its check. Each figure is the median of its blocks' mean frame times.
 /// </summary>
 public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothingMs, double PlainMs, double GameDrawMs,
-    int GameDrawCalls, int ShadowDrawCalls, double FloorMs, int FloorDrawCalls, long FloorTriangles, string? Sections)
+    int GameDrawCalls, int ShadowDrawCalls, double FloorMs, double MinimalMs, double SkylessMs, int FloorDrawCalls, long FloorTriangles, string? Sections)
 {
+    /// <summary>Times the still scenery's shadows were drawn again per game frame at the default preset.</summary>
+    public double StillRedrawsPerFrame { get; init; }
+
     const int WarmUp = 60;
     const int Blocks = 16;
+    const int SectionBlocks = 5;
 
     public static LevelRun Measure(int level, int frames, bool sections)
     {
@@ -58,8 +63,11 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             var noSmoothing = new double[Blocks];
             var plain = new double[Blocks];
             var floorBlocks = new double[Blocks];
+            var minimal = new double[Blocks];
+            var skyless = new double[Blocks];
+            var drawBlocks = new double[Blocks];
             var t = new Stopwatch();
-            int shadowCalls = 0;
+            int shadowCalls = 0, stillRedraws = 0, gameFrames = 0;
 
             double Frames(Action<WindowHost> change)
             {
@@ -83,17 +91,31 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                     h.OverrideEdgeSmoothing(false);
                 });
                 draw.Reset();
+                int stillBefore = host.StillShadowDraws;
                 game[b] = Frames(_ => { });
-                shadowCalls = host.LastShadowDrawCalls;
+                stillRedraws += host.StillShadowDraws - stillBefore;
+                gameFrames += block + 1;
+                drawBlocks[b] = draw.Elapsed.TotalMilliseconds / (block + 1);
+                shadowCalls = host.LastShadowCallsDrawn;
                 floor.Capture(log);
-                floor.Run(3);
-                t.Restart();
-                floor.Run(block);
-                floorBlocks[b] = t.Elapsed.TotalMilliseconds / block;
+                // The three take turns at going first, so none always follows the game.
+                for (int k = 0; k < 3; k++)
+                {
+                    int which = (b + k) % 3;
+                    Action<int> run = which switch
+                    {
+                        0 => floor.Run,
+                        1 => n => floor.RunMinimal(n),
+                        _ => n => floor.RunMinimal(n, sky: false),
+                    };
+                    run(3);
+                    t.Restart();
+                    run(block);
+                    (which == 0 ? floorBlocks : which == 1 ? minimal : skyless)[b] = t.Elapsed.TotalMilliseconds / block;
+                }
             }
             host.DrawLog = null;
             runtime.Draw = inner;
-            double drawMs = draw.Elapsed.TotalMilliseconds / (block + 1);
 
             string? split = null;
             if (sections)
@@ -101,14 +123,21 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 using var s = new FrameSections(runtime, medium.ViewDistance);
                 runtime.Draw = s.Draw;
                 for (int i = 0; i < 30; i++) host.RunFrame();
-                s.Reset();
-                var w = Stopwatch.StartNew();
-                for (int i = 0; i < block; i++) host.RunFrame();
-                split = $"{w.Elapsed.TotalMilliseconds / block:0.000} ms/frame: " + s.Report(block);
+                var whole = new double[SectionBlocks];
+                for (int k = 0; k < SectionBlocks; k++)
+                {
+                    s.StartBlock();
+                    var w = Stopwatch.StartNew();
+                    for (int i = 0; i < block; i++) host.RunFrame();
+                    whole[k] = w.Elapsed.TotalMilliseconds / block;
+                    s.EndBlock(block);
+                }
+                split = $"{Median(whole):0.000} ms/frame: " + s.Report();
                 runtime.Draw = inner;
             }
-            return new LevelRun(Median(game), Median(noShadow), Median(noSmoothing), Median(plain), drawMs, host.LastDrawCalls, shadowCalls,
-                Median(floorBlocks), floor.DrawCalls, floor.Triangles, split);
+            return new LevelRun(Median(game), Median(noShadow), Median(noSmoothing), Median(plain), Median(drawBlocks), host.LastDrawCalls, shadowCalls,
+                Median(floorBlocks), Median(minimal), Median(skyless), floor.DrawCalls, floor.Triangles, split)
+            { StillRedrawsPerFrame = (double)stillRedraws / gameFrames };
         }
         finally
         {
@@ -116,7 +145,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
         }
     }
 
-    static double Median(double[] xs)
+    public static double Median(double[] xs)
     {
         var s = (double[])xs.Clone();
         Array.Sort(s);

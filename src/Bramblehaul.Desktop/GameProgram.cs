@@ -214,6 +214,7 @@ public static class GameProgram
             if (bench != null)
             {
                 bench.StartupMilliseconds = started.Elapsed.TotalMilliseconds;
+                if (o.Level != null || replay != null) bench.LevelShowing = () => runtime.Scenes.Active.Name == GameScenes.GamePlay;
                 bench.BeginRun();
                 runtime.FrameEnded += bench.EndFrame;
             }

@@ -13,6 +13,10 @@ public sealed class ShadowAndWeatherTests
         WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(TruckShadowFallsOnTheGround));
 
     [WindowFact]
+    public void A_moving_truck_takes_its_shadow_along_while_the_still_scenery_is_not_drawn_again() =>
+        WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(ShadowFollowsAMovingTruck));
+
+    [WindowFact]
     public void A_blizzard_hides_the_distant_posts_that_clear_weather_shows() =>
         WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(BlizzardFogHidesDistance));
 
@@ -62,6 +66,34 @@ public sealed class ShadowAndWeatherTests
             var farOff = Brightness(off.Average(0.02f, 0.55f, 0.15f, 0.95f));
             var farOn = Brightness(on.Average(0.02f, 0.55f, 0.15f, 0.95f));
             Assert.True(MathF.Abs(farOn - farOff) < farOff * 0.03f, $"the open field changed with shadows on: {farOn} against {farOff}");
+        });
+    }
+
+    static void ShadowFollowsAMovingTruck(string[] _)
+    {
+        InWindow((runtime, host, dir) =>
+        {
+            host.OverrideShadows(false);
+            var off = Shot(host, dir, "off.png");
+            host.OverrideShadows(true);
+            for (int i = 0; i < 3; i++) host.RunFrame();
+            int still = host.StillShadowDraws;
+            for (int i = 0; i < 10; i++) host.RunFrame();
+            Assert.Equal(still, host.StillShadowDraws);
+
+            // Six metres to the left, a little each frame: the ground right of the bed comes out of the shadow.
+            var truck = runtime.Scenes.FindObjectsOfType<Bramblehaul.Engine.Physics.Rigidbody>(includeInactive: false)[0].SceneObject;
+            for (int i = 0; i < 12; i++)
+            {
+                truck.Transform.Position += new System.Numerics.Vector3(-0.5f, 0, 0);
+                host.RunFrame();
+            }
+            Assert.True(host.StillShadowDraws <= still + 1, $"the still scenery was drawn {host.StillShadowDraws - still} times for one moving truck");
+            Assert.True(host.LastShadowCallsDrawn > 0, "the moving truck is not drawn into the shadow map");
+            var moved = Shot(host, dir, "moved.png");
+            var besideOff = Brightness(off.Average(0.545f, 0.45f, 0.565f, 0.56f));
+            var besideMoved = Brightness(moved.Average(0.545f, 0.45f, 0.565f, 0.56f));
+            Assert.True(MathF.Abs(besideMoved - besideOff) < besideOff * 0.03f, $"the truck's old shadow stayed behind: {besideMoved} against {besideOff} without shadows");
         });
     }
 

@@ -18,6 +18,10 @@ public sealed class BenchStats
 
     public double StartupMilliseconds { get; set; }
     public int Frames => _count;
+    /// <summary>Whether the frame just ended showed the level itself; null for a run that shows none.</summary>
+    public Func<bool>? LevelShowing { get; set; }
+    /// <summary>Milliseconds from the process's start to the end of the level's first frame; negative until then.</summary>
+    public double LevelShownMilliseconds { get; private set; } = -1;
 
     public void BeginRun()
     {
@@ -32,6 +36,13 @@ public sealed class BenchStats
         _frame.Restart();
         if (_count == _times.Length) Array.Resize(ref _times, _times.Length * 2);
         _times[_count++] = ms;
+        if (LevelShownMilliseconds < 0 && LevelShowing?.Invoke() == true) LevelShownMilliseconds = SinceProcessStart();
+    }
+
+    static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     public void Print(TextWriter o, Runtime runtime, string mode)
@@ -45,6 +56,7 @@ public sealed class BenchStats
         double simulated = runtime.Clock.RealTimeAsDouble;
         double mean = sorted.Length == 0 ? 0 : sorted.Average(t => (double)t);
         o.WriteLine(string.Format(c, "bench: mode {0}, scene {1}, start-up {2:0.0} ms", mode, runtime.Scenes.Active.Name, StartupMilliseconds));
+        if (LevelShownMilliseconds >= 0) o.WriteLine(string.Format(c, "bench: level shown after {0:0} ms", LevelShownMilliseconds));
         o.WriteLine(string.Format(c, "bench: frames {0}, frame ms mean {1:0.000}, median {2:0.000}, p95 {3:0.000}, p99 {4:0.000}, max {5:0.000}",
             _count, mean, P(0.5), P(0.95), P(0.99), sorted.Length == 0 ? 0 : sorted[^1]));
         o.WriteLine(string.Format(c, "bench: simulated {0:0.00} s of frame time in {1:0.00} s wall, {2:0.00}x real time; game time {3:0.00} s; physics steps {4}",

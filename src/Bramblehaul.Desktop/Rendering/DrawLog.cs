@@ -3,8 +3,12 @@ using Raylib_cs;
 
 namespace Bramblehaul.Desktop.Rendering;
 
-/// <summary>One draw call of the 3D view as it went to the GPU: chunk, texture and its mapping, colour, model matrix, culling.</summary>
-public readonly record struct LoggedDraw(Raylib_cs.Mesh Chunk, Texture2D Texture, Vector2 UvOffset, Vector2 UvScale, Raylib_cs.Color Tint, Matrix4x4 Model, bool Cull);
+/// <summary>
+/// One draw call of the 3D view as it went to the GPU: chunk, texture and its mapping, colour,
+/// model matrix, culling, whether it wrote depth and whether it was the sky (drawn on the far plane).
+/// </summary>
+public readonly record struct LoggedDraw(Raylib_cs.Mesh Chunk, Texture2D Texture, Vector2 UvOffset, Vector2 UvScale, Raylib_cs.Color Tint, Matrix4x4 Model, bool Cull,
+    bool DepthWrite, bool Sky);
 
 /// <summary>
 /// What the last frame's 3D view drew, with its camera, light and fog: benchmarks replay it

@@ -12,9 +12,22 @@ public sealed partial class SceneRenderer
     Vector4 _ground;
     uint _heights;
 
+    readonly ShadowCasters _casters = new();
+    Vector3 _stillSun;
+    float _stillRadius;
+    bool _stillValid;
+    int _stillCalls;
+
+    /// <summary>Metres the wanted square may drift from the still map's before the still scenery is drawn again.</summary>
+    const float Drift = 6f;
+
+    /// <summary>Times the still scenery's shadows were drawn, for tests that it is not per frame.</summary>
+    public int StillShadowDraws => _shadowMap?.StillDraws ?? 0;
+
     /// <summary>
     /// Everything that casts, inside a square round the point the camera looks at near the
-    /// truck, drawn into the sun's depth map.
+    /// truck, drawn into the sun's depth map: the still scenery only when the square has
+    /// drifted or a still caster moved, what moves every frame.
     /// </summary>
     void DrawShadowMap(SceneWalk walk, Vector3 eye, Vector3 forward)
     {
@@ -23,6 +36,7 @@ public sealed partial class SceneRenderer
         {
             _shadowMap?.Dispose();
             _shadowMap = new ShadowMap(Shadows.MapSize, _shader.HardwareCompare);
+            _stillValid = false;
             if (!_shadowMap.Ok)
             {
                 _shadowMap.Dispose();
@@ -34,29 +48,104 @@ public sealed partial class SceneRenderer
         var flat = new Vector3(forward.X, 0, forward.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
         // The chase camera sits behind and above the truck: the square leans ahead of it.
-        var centre = eye + flat * (Shadows.Radius * 0.55f) - new Vector3(0, MathF.Min(eye.Y, 4f), 0);
+        var centre = Axes.ToRaylib(eye + flat * (Shadows.Radius * 0.55f) - new Vector3(0, MathF.Min(eye.Y, 4f), 0));
         var map = _shadowMap;
-        map.Begin(Axes.ToRaylib(centre), _sunDir, Shadows.Radius);
+
+        _casters.BeginFrame();
         for (int i = 0; i < walk.Renderers.Count; i++)
         {
             var r = walk.Renderers[i];
-            var mat = r.material;
-            if (!r.castShadows || mat == null || mat.Unlit || mat.Transparent || mat.color.A < 0.999f) continue;
-            var gpu = _meshes.Get(r.mesh!);
-            var world = r.Transform.WorldMatrix;
-            var model = Axes.ModelMatrix(world);
-            float scale = MaxScale(world);
-            for (int c = 0; c < gpu.Chunks.Length; c++)
-            {
-                var s = gpu.Bounds[c];
-                if (!map.Reaches(Axes.ToRaylib(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world)), s.W * scale)) continue;
-                map.Draw(gpu.Chunks[c], model);
-                ShadowDrawCalls++;
-            }
+            if (Casts(r)) _casters.See(r, r.Transform.WorldMatrix);
         }
-        map.End();
+        var across = centre - map.Centre;
+        across -= _sunDir * Vector3.Dot(across, _sunDir);
+        if (!_stillValid || _casters.StillMapStale || across.LengthSquared() > Drift * Drift
+            || _stillRadius != Shadows.Radius || Vector3.DistanceSquared(_stillSun, _sunDir) > 1e-8f)
+            DrawStillShadows(walk, map, centre);
+
+        // What moves this frame, and the texels it covers.
+        var movers = default(TexelRect);
+        bool anyMoving = false;
+        for (int i = 0; i < walk.Renderers.Count; i++)
+        {
+            var r = walk.Renderers[i];
+            if (Casts(r) && !_casters.InStillMap(r)) anyMoving |= Footprint(r, map, ref movers);
+        }
+        if (anyMoving)
+        {
+            map.BeginMoving(movers);
+            for (int i = 0; i < walk.Renderers.Count; i++)
+            {
+                var r = walk.Renderers[i];
+                if (Casts(r) && !_casters.InStillMap(r)) DrawCaster(r, map);
+            }
+            map.End();
+        }
+        else map.NothingMoving();
         _culling = true;
         _shadowsDrawn = true;
+    }
+
+    static bool Casts(MeshRenderer r)
+    {
+        var mat = r.material;
+        return r.castShadows && mat != null && !mat.Unlit && !mat.Transparent && mat.color.A >= 0.999f;
+    }
+
+    /// <summary>The casters that have kept still, once, into the still map round a new centre.</summary>
+    void DrawStillShadows(SceneWalk walk, ShadowMap map, Vector3 centre)
+    {
+        _casters.ClearStillMap();
+        map.BeginStill(centre, _sunDir, Shadows.Radius);
+        _stillSun = _sunDir;
+        _stillRadius = Shadows.Radius;
+        _stillValid = true;
+        for (int i = 0; i < walk.Renderers.Count; i++)
+        {
+            var r = walk.Renderers[i];
+            if (!Casts(r) || !_casters.Settled(r)) continue;
+            if (DrawCaster(r, map)) _casters.PutInStillMap(r);
+        }
+        map.End();
+        _stillCalls = ShadowCallsDrawn;
+        ShadowCallsDrawn = 0;
+    }
+
+    /// <summary>Adds the texels a caster's chunks cover in the map; false when none reaches it.</summary>
+    bool Footprint(MeshRenderer r, ShadowMap map, ref TexelRect area)
+    {
+        var gpu = _meshes.Get(r.mesh!);
+        var world = r.Transform.WorldMatrix;
+        float scale = MaxScale(world);
+        bool any = false;
+        for (int c = 0; c < gpu.Chunks.Length; c++)
+        {
+            var s = gpu.Bounds[c];
+            var centre = Axes.ToRaylib(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world));
+            if (!map.Reaches(centre, s.W * scale)) continue;
+            area = area.Union(map.Footprint(centre, s.W * scale));
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>Draws the chunks of a caster that reach the square; false when none does.</summary>
+    bool DrawCaster(MeshRenderer r, ShadowMap map)
+    {
+        var gpu = _meshes.Get(r.mesh!);
+        var world = r.Transform.WorldMatrix;
+        var model = Axes.ModelMatrix(world);
+        float scale = MaxScale(world);
+        bool any = false;
+        for (int c = 0; c < gpu.Chunks.Length; c++)
+        {
+            var s = gpu.Bounds[c];
+            if (!map.Reaches(Axes.ToRaylib(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world)), s.W * scale)) continue;
+            map.Draw(gpu.Chunks[c], model);
+            ShadowCallsDrawn++;
+            any = true;
+        }
+        return any;
     }
 
     void BindShadows()

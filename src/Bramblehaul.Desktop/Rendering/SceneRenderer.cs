@@ -32,6 +32,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     Camera3D _camera;
     float _near, _far;
     Vector3 _sunDir;
+    // What the draw log records of the depth state.
+    bool _depthWrite = true, _drawingSky;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures)
     {
@@ -54,8 +56,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draw calls and triangles of the last frame's view, the shadow pass left out.</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
-    /// <summary>Draw calls of the last frame's shadow pass; zero when shadows were off.</summary>
-    public int ShadowDrawCalls { get; private set; }
+    /// <summary>Chunks in the last frame's shadow map, the still scenery's drawn earlier included; zero when shadows were off.</summary>
+    public int ShadowDrawCalls => _shadowsDrawn ? _stillCalls + ShadowCallsDrawn : 0;
+    /// <summary>Draw calls the last frame's shadow pass itself made.</summary>
+    public int ShadowCallsDrawn { get; private set; }
     /// <summary>Times a terrain's paint was baked, for tests that it is not baked per frame.</summary>
     public int TerrainBakes => _terrains.Bakes;
     /// <summary>When set, every draw call of the view is written to it (benchmarks).</summary>
@@ -81,7 +85,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     public void Prepare(SceneWalk walk, RenderSettings settings, float aspect)
     {
-        ShadowDrawCalls = 0;
+        ShadowCallsDrawn = 0;
         var cam = walk.Camera;
         Vector3 eye = cam != null ? cam.Transform.Position : new Vector3(0, 12, -25);
         Vector3 fwd = cam != null ? cam.Transform.Forward : Vector3.Normalize(-eye);
@@ -139,10 +143,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < walk.Terrains.Count; i++) DrawTerrain(walk.Terrains[i]);
         DrawSky(sky);
         Rlgl.DisableDepthMask();
+        _depthWrite = false;
         for (int i = 0; i < walk.Lights.Count; i++) DrawGlow(walk.Lights[i]);
         SortBackToFront();
         for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i]);
         Rlgl.EnableDepthMask();
+        _depthWrite = true;
         Cull(true, flipped: false);
         Raylib.EndMode3D();
         UnbindExtras();
@@ -155,6 +161,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         Mode(WorldShader.ModeSky);
         Rlgl.DisableDepthMask();
+        _depthWrite = false;
+        _drawingSky = true;
         float radius = _far * 0.5f;
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(_camera.Position));
         _shader.SetUv(Vector2.Zero, Vector2.One);
@@ -162,7 +170,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // Seen from inside: its faces point away from the eye.
         Cull(false);
         Submit(_sky.Mesh, _surface, model);
+        _drawingSky = false;
         Rlgl.EnableDepthMask();
+        _depthWrite = true;
     }
 
     void DrawRenderer(MeshRenderer r)
@@ -302,7 +312,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         DrawCalls++;
         Triangles += chunk.TriangleCount;
         var map = material.Maps[(int)MaterialMapIndex.Albedo];
-        Log?.Draws.Add(new LoggedDraw(chunk, map.Texture, _shader.UvOffset, _shader.UvScale, map.Color, model, _culling));
+        Log?.Draws.Add(new LoggedDraw(chunk, map.Texture, _shader.UvOffset, _shader.UvScale, map.Color, model, _culling, _depthWrite, _drawingSky));
     }
 
     void Surface(Texture2D texture, Raylib_cs.Color color)

@@ -10,7 +10,13 @@ namespace Bramblehaul.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SkyDome : IDisposable
 {
-    const int Rings = 32, Segments = 48;
+    const int Rings = 20, Segments = 48;
+    /// <summary>
+    /// The dome stops this far below the horizon (texture v): the ground always covers the view
+    /// lower down, and on a software driver every screen pixel under the sky's triangles pays a
+    /// depth test, so the missing lower half saves a good share of the sky's cost.
+    /// </summary>
+    const float Bottom = 0.38f;
     const int Width = 512, Height = 256;
 
     readonly byte[] _pixels = new byte[Width * Height * 4];
@@ -102,7 +108,7 @@ public sealed unsafe class SkyDome : IDisposable
             for (int s = 0; s <= Segments; s++)
             {
                 int k = r * (Segments + 1) + s;
-                float u = (float)s / Segments, v = (float)r / Rings;
+                float u = (float)s / Segments, v = Bottom + (1 - Bottom) * r / Rings;
                 pos[k] = Direction(u, v);
                 nor[k] = -pos[k];
                 // The shader reads rows at 1 - v.

@@ -70,6 +70,7 @@ public sealed class WindowHost : GameHost, IDisposable
         var icons = WindowIcon.Paint();
         Raylib.InitWindow(o.SizeGiven ? o.Width : g.Width, o.SizeGiven ? o.Height : g.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
+        LoadingPicture.Draw();
         WindowIcon.Apply(icons);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -174,6 +175,12 @@ public sealed class WindowHost : GameHost, IDisposable
 
     public int LastShadowDrawCalls => _scene.ShadowDrawCalls;
 
+    /// <summary>Draw calls the last frame's shadow pass made itself, the still scenery's left out when it was not drawn again.</summary>
+    public int LastShadowCallsDrawn => _scene.ShadowCallsDrawn;
+
+    /// <summary>Times the still scenery's shadows were drawn.</summary>
+    public int StillShadowDraws => _scene.StillShadowDraws;
+
     /// <summary>Times a terrain's paint has been baked into its tiles.</summary>
     public int TerrainBakes => _scene.TerrainBakes;
 
@@ -212,20 +219,21 @@ public sealed class WindowHost : GameHost, IDisposable
             _scene.DrawView(_walk, settings, time);
             Raylib.EndTextureMode();
             var screen = new Rectangle(0, 0, size.X, size.Y);
-            // Copied as it is: glass and water left their alpha in the picture, which must not let the window show through.
-            Rlgl.SetBlendFactors(GlOne, GlZero, GlAdd);
-            Raylib.BeginBlendMode(BlendMode.Custom);
+            // Copied as it is, with no blending at all: glass and water left their alpha in the
+            // picture, which must not let the window show through, and a software driver pays
+            // for a blend even when it changes nothing.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             if (smooth) _edges.Draw(picture.Texture, screen);
             else Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
-            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         else _scene.DrawView(_walk, settings, time);
         _widgets.Draw(_walk, size, Runtime.Clock.RealTime, Runtime.Widgets.Focus.Shown);
         // Bottom centre: the one corner of the driving panel that holds no control.
         if (_settings.ShowFps) Raylib.DrawFPS((int)size.X / 2 - 40, (int)size.Y - 28);
     }
-
-    const int GlOne = 1, GlZero = 0, GlAdd = 0x8006;
 
     RenderTexture2D _sceneTarget;
     bool _haveTarget, _targetFailed;
