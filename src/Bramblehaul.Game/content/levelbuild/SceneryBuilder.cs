@@ -41,7 +41,8 @@ public static class SceneryBuilder
             b.Placement = MeshBuilder.At(at, item.Heading, item.Scale);
             // Baked ambient occlusion: darker at the foot of walls, trunks and rocks, under crowns.
             b.OcclusionHeight = Occlusion(item.Kind);
-            // Lower quality draws fewer small props; colliders stay, so the drive is the same.
+            // Lower quality draws fewer soft props; whatever a truck can hit is always drawn, so
+            // nothing stops it that the driver cannot see.
             if (Drawn(item.Kind, i, density)) SceneryArt.Draw(b, item.Kind, winter, i * 7 + level.Level);
             if (PropShapes.Solid(item.Kind) is { } boxes)
             {
@@ -84,9 +85,9 @@ public static class SceneryBuilder
         b.Clear();
     }
 
-    /// <summary>Buildings always; other props an even share of them, the same ones every run.</summary>
+    /// <summary>Solid props always; soft ones an even share of them, the same ones every run.</summary>
     static bool Drawn(string kind, int index, float density)
-        => density >= 1f || IsBuilding(kind) || (index * 0.618034f) % 1f < density;
+        => density >= 1f || PropShapes.Solid(kind) != null || (index * 0.618034f) % 1f < density;
 
     static bool IsBuilding(string kind) => Array.IndexOf(BuildingArt.Kinds, kind) >= 0;
 

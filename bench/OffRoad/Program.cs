@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Engine.Physics;
+using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Guidance;
+using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Progress;
+using Bramblehaul.Game.Session;
+
+// Whether a truck standing off the road drives on when the throttle is held: for every level,
+// 40 start points 3-30 m beyond the road's edge (ground under 15 degrees, no water, nothing
+// standing there, 12 m clear ahead), trucks 0 and 4, from rest, full throttle for 5 s. A start
+// "moved on" when the truck is at least 5 m from where it stood, on its wheels.
+//   dotnet run -c Release --project bench/OffRoad [-- --trucks 0,4 --verbose] [levels...]
+var c = CultureInfo.InvariantCulture;
+var levels = new List<int>();
+int[] trucks = { 0, 4 };
+bool verbose = false;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--trucks") trucks = args[++i].Split(',').Select(int.Parse).ToArray();
+    else if (args[i] == "--verbose") verbose = true;
+    else levels.Add(int.Parse(args[i], c));
+}
+if (levels.Count == 0) levels.AddRange(Enumerable.Range(1, LevelCatalogue.LevelCount));
+
+foreach (int level in levels)
+    foreach (int truck in trucks)
+    {
+        var (moved, tried, notes) = OffRoadRun.Level(level, truck);
+        Console.WriteLine($"level {level}, truck {truck}: {moved} of {tried} off-road starts moved on");
+        if (verbose) foreach (var n in notes) Console.WriteLine("  " + n);
+    }
+
+static class OffRoadRun
+{
+    public const int Starts = 40;
+    const float HoldSeconds = 5f;
+    const float MovedOnMetres = 5f;
+    const float MostSlopeDegrees = 15f;
+    const float ClearAhead = 12f;
+
+    public static (int Moved, int Tried, List<string> Notes) Level(int level, int truck)
+    {
+        var notes = new List<string>();
+        using var rt = new Runtime { RethrowErrors = true };
+        var host = new HeadlessHost(rt);
+        GameScenes.Register(rt);
+        LevelSelectionDemo.instance = new LevelSelectionDemo { CurrentLevel = level };
+        GameStart.SelectTruck?.Invoke(truck);
+        rt.Scenes.LoadImmediately(GameScenes.GamePlay);
+        host.RunSeconds(2.5f);
+        // The countdown would end the level long before 40 starts are done.
+        var timer = SceneObject.FindObjectOfType<TimerScript>();
+        if (timer != null) timer.Enabled = false;
+        var v = SceneObject.FindWithTag("Player")!.GetComponent<TruckVehicle>()!;
+        var body = v.Body!;
+        var route = SceneObject.FindObjectOfType<RouteGuidance>()!.route!;
+        float halfWidth = LevelLibrary.Load(level).Route.Width / 2;
+        var starts = StartPoints(rt.Physics, route, halfWidth, level);
+        int moved = 0;
+        foreach (var (at, heading) in starts)
+        {
+            body.isKinematic = false;
+            v.Transform.SetPositionAndRotation(at + new Vector3(0, v.truckSpec.CenterOfMassHeight + 0.3f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+            v.externalControl = true;
+            v.SetInputs(0, 0, 0, false);
+            host.RunSeconds(0.5f);
+            var from = v.Transform.Position;
+            v.SetInputs(1, 0, 0, false);
+            host.RunSeconds(HoldSeconds);
+            float d = Vector3.Distance(from, v.Transform.Position);
+            bool ok = d >= MovedOnMetres && v.IsUpright;
+            if (ok) moved++;
+            else notes.Add(string.Format(CultureInfo.InvariantCulture, "stalled at {0:0.0} {1:0.0} {2:0.0}: {3:0.0} m, {4:0} km/h, gear {5}, upright {6}, kinematic {7}",
+                at.X, at.Y, at.Z, d, v.SpeedKmh, v.Drivetrain.Gear, v.IsUpright, body.isKinematic));
+            v.SetInputs(0, 0, 0, false);
+        }
+        return (moved, starts.Count, notes);
+    }
+
+    /// <summary>Up to 40 places beside the road a truck can stand on, spread along it, the same every run.</summary>
+    static List<(Vector3 At, float Heading)> StartPoints(PhysicsWorld physics, RoutePath route, float halfWidth, int seed)
+    {
+        var random = new Random(seed);
+        var found = new List<(Vector3, float)>();
+        for (int tries = 0; tries < 4000 && found.Count < Starts; tries++)
+        {
+            float s = (found.Count + (float)random.NextDouble()) / Starts * route.Length;
+            var mid = route.PointAt(s);
+            var dir = route.DirectionAt(s);
+            var flat = Vector3.Normalize(new Vector3(dir.X, 0, dir.Z));
+            var right = new Vector3(flat.Z, 0, -flat.X);
+            float off = halfWidth + 3f + (float)random.NextDouble() * 27f;
+            var p = mid + right * (random.Next(2) == 0 ? off : -off);
+            // Facing along the route, or anywhere at all once in a while.
+            float heading = MathF.Atan2(flat.X, flat.Z) + (random.Next(4) == 0 ? (float)random.NextDouble() * MathF.Tau : 0f);
+            if (Standable(physics, route, halfWidth, p, heading, out var ground)) found.Add((ground, heading));
+        }
+        return found;
+    }
+
+    /// <summary>Bare terrain under the whole truck, under the slope limit, off the road, and nothing solid just ahead.</summary>
+    static bool Standable(PhysicsWorld physics, RoutePath route, float halfWidth, Vector3 p, float heading, out Vector3 ground)
+    {
+        ground = default;
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int x = -1; x <= 1; x++)
+            for (int z = -1; z <= 1; z++)
+            {
+                var q = p + Vector3.Transform(new Vector3(x * 1.8f, 0, z * 4.5f), rot);
+                if (!physics.Raycast(new Vector3(q.X, 200, q.Z), -Vector3.UnitY, 400, out var hit, hitTriggers: true)) return false;
+                if (hit.collider is not TerrainCollider) return false;
+                if (route.Project(hit.point).Offset < halfWidth + 1.5f) return false;
+                lo = MathF.Min(lo, hit.point.Y);
+                hi = MathF.Max(hi, hit.point.Y);
+                if (x == 0 && z == 0) ground = hit.point;
+            }
+        if (MathF.Atan((hi - lo) / 9f) * 180f / MathF.PI >= MostSlopeDegrees) return false;
+        var ahead = Vector3.Transform(Vector3.UnitZ, rot);
+        for (int x = -1; x <= 1; x++)
+        {
+            var from = ground + Vector3.Transform(new Vector3(x * 1.3f, 1.2f, 0), rot);
+            if (physics.Raycast(from, ahead, ClearAhead, out var h) && h.collider is not TerrainCollider) return false;
+        }
+        return true;
+    }
+}
