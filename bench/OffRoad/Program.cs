@@ -43,6 +43,7 @@ static class OffRoadRun
     const float MovedOnMetres = 5f;
     const float MostSlopeDegrees = 15f;
     const float ClearAhead = 12f;
+    const float RunAhead = 40f;
 
     public static (int Moved, int Tried, List<string> Notes) Level(int level, int truck)
     {
@@ -52,19 +53,30 @@ static class OffRoadRun
         GameScenes.Register(rt);
         LevelSelectionDemo.instance = new LevelSelectionDemo { CurrentLevel = level };
         GameStart.SelectTruck?.Invoke(truck);
-        rt.Scenes.LoadImmediately(GameScenes.GamePlay);
-        host.RunSeconds(2.5f);
-        // The countdown would end the level long before 40 starts are done.
-        var timer = SceneObject.FindObjectOfType<TimerScript>();
-        if (timer != null) timer.Enabled = false;
-        var v = SceneObject.FindWithTag("Player")!.GetComponent<TruckVehicle>()!;
-        var body = v.Body!;
-        var route = SceneObject.FindObjectOfType<RouteGuidance>()!.route!;
+        void Load()
+        {
+            rt.Scenes.LoadImmediately(GameScenes.GamePlay);
+            host.RunSeconds(2.5f);
+            // The countdown would end the level long before 40 starts are done.
+            var timer = SceneObject.FindObjectOfType<TimerScript>();
+            if (timer != null) timer.Enabled = false;
+        }
+        Load();
+        var route = SceneObject.FindObjectOfType<RouteGuidance>(includeInactive: true)!.route!;
         float halfWidth = LevelLibrary.Load(level).Route.Width / 2;
         var starts = StartPoints(rt.Physics, route, halfWidth, level);
         int moved = 0;
         foreach (var (at, heading) in starts)
         {
+            // A respawn puts a new truck in the old one's place.
+            // A truck lost in the last start (water, a fall) ends the level: start it again.
+            var v = SceneObject.FindWithTag("Player")?.GetComponent<TruckVehicle>();
+            if (v == null || !v.SceneObject.IsAlive || Bramblehaul.Engine.Timing.Time.timeScale != 1f)
+            {
+                Load();
+                v = SceneObject.FindWithTag("Player")?.GetComponent<TruckVehicle>() ?? throw new InvalidOperationException($"level {level}: no truck tagged Player");
+            }
+            var body = v.Body!;
             body.isKinematic = false;
             v.Transform.SetPositionAndRotation(at + new Vector3(0, v.truckSpec.CenterOfMassHeight + 0.3f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
             body.velocity = Vector3.Zero;
@@ -75,11 +87,15 @@ static class OffRoadRun
             var from = v.Transform.Position;
             v.SetInputs(1, 0, 0, false);
             host.RunSeconds(HoldSeconds);
+            if (Environment.GetEnvironmentVariable("OFFROAD_TRACE") != null) Console.WriteLine($"  {at} -> {v.Transform.Position} alive {v.SceneObject.IsAlive} tag {v.SceneObject.Tag} active {v.SceneObject.ActiveInHierarchy}");
             float d = Vector3.Distance(from, v.Transform.Position);
             bool ok = d >= MovedOnMetres && v.IsUpright;
             if (ok) moved++;
-            else notes.Add(string.Format(CultureInfo.InvariantCulture, "stalled at {0:0.0} {1:0.0} {2:0.0}: {3:0.0} m, {4:0} km/h, gear {5}, upright {6}, kinematic {7}",
+            else
+            {
+                notes.Add(string.Format(CultureInfo.InvariantCulture, "stalled at {0:0.0} {1:0.0} {2:0.0}: {3:0.0} m, {4:0} km/h, gear {5}, upright {6}, kinematic {7}",
                 at.X, at.Y, at.Z, d, v.SpeedKmh, v.Drivetrain.Gear, v.IsUpright, body.isKinematic));
+            }
             v.SetInputs(0, 0, 0, false);
         }
         return (moved, starts.Count, notes);
@@ -129,6 +145,12 @@ static class OffRoadRun
         {
             var from = ground + Vector3.Transform(new Vector3(x * 1.3f, 1.2f, 0), rot);
             if (physics.Raycast(from, ahead, ClearAhead, out var h) && h.collider is not TerrainCollider) return false;
+        }
+        // Open ground ahead for as far as 5 s of throttle takes a truck: no water, no volume, nothing standing.
+        for (float d = 5f; d <= RunAhead; d += 5f)
+        {
+            var q = p + ahead * d;
+            if (!physics.Raycast(new Vector3(q.X, 200, q.Z), -Vector3.UnitY, 400, out var hit, hitTriggers: true) || hit.collider is not TerrainCollider) return false;
         }
         return true;
     }
