@@ -16,8 +16,10 @@ public sealed record TruckTuning
     // ---------- pedals and gears ----------
     /// <summary>Pedal travel (0..1) above which a pedal counts as pressed.</summary>
     public float PedalDeadZone { get; init; } = 0.05f;
-    /// <summary>Speed below which the brake engages reverse, and above which (going backwards) the throttle takes it out again.</summary>
-    public float ReverseEngageSpeed { get; init; } = 0.5f;
+    /// <summary>Speed under which the truck counts as standing still for reverse, and above which (going backwards) the throttle takes reverse out again.</summary>
+    public float ReverseEngageSpeed { get; init; } = 0.3f;
+    /// <summary>Seconds the truck must stand still with the brake held before reverse engages: a stop is a stop first.</summary>
+    public float ReverseDelay { get; init; } = 0.3f;
     /// <summary>Top speed in reverse (km/h).</summary>
     public float ReverseTopSpeedKmh { get; init; } = 16f;
     /// <summary>Below this speed a truck nobody has driven yet stands on its parking brake.</summary>
@@ -40,8 +42,8 @@ public sealed record TruckTuning
     public float LeastGroundGrip { get; init; } = 0.05f;
     /// <summary>Rolling resistance as a share of the wheel's load.</summary>
     public float RollingResistance { get; init; } = 0.015f;
-    /// <summary>A running engine's drag on a coasting truck, as a share of the wheel's load.</summary>
-    public float EngineDrag { get; init; } = 0.01f;
+    /// <summary>A running engine's drag on a coasting truck (engine braking), as a share of the wheel's load: with rolling resistance a truck left to roll on the flat slows by more than 0.05 g.</summary>
+    public float EngineDrag { get; init; } = 0.04f;
     /// <summary>Drive force under which the truck counts as coasting, so rolling resistance acts.</summary>
     public float CoastingForce { get; init; } = 1f;
     /// <summary>Deceleration of the full brake pedal (g).</summary>

@@ -38,7 +38,7 @@ public sealed class TruckVehicle : Behaviour
     // ---------- driving inputs, set every frame by the controls (or by the autopilot and tests) ----------
     /// <summary>0..1.</summary>
     public float throttleInput;
-    /// <summary>0..1; once stopped, holding it reverses.</summary>
+    /// <summary>0..1; brakes to a stop and holds; held on at a standstill for the tuning's reverse delay, it reverses.</summary>
     public float brakeInput;
     public bool handbrakeInput;
     /// <summary>When set, the player's controls leave the inputs alone.</summary>
@@ -47,6 +47,8 @@ public sealed class TruckVehicle : Behaviour
     Rigidbody? _body;
     Drivetrain? _drivetrain;
     bool _driven;
+    /// <summary>Seconds the truck has stood still with the brake held (reverse waits for it).</summary>
+    float _brakeHeldStill;
 
     public Rigidbody? Body => _body;
     /// <summary>How this truck drives: its record's tuning.</summary>
@@ -144,7 +146,7 @@ public sealed class TruckVehicle : Behaviour
         Speed = chassis.ForwardSpeed;
 
         var drivetrain = Drivetrain;
-        var pedals = PedalDemand.Choose(drivetrain, throttleInput, brakeInput, Speed, tuning);
+        var pedals = PedalDemand.Choose(drivetrain, throttleInput, brakeInput, Speed, dt, ref _brakeHeldStill, tuning);
         float driveForce = DriveForce(drivetrain, pedals, tuning, dt);
         SteerAngle = steerInput * MaxSteerFor(MathF.Abs(Speed));
 
