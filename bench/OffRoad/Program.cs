@@ -86,6 +86,16 @@ static class OffRoadRun
             host.RunSeconds(0.5f);
             var from = v.Transform.Position;
             v.SetInputs(1, 0, 0, false);
+            if (Environment.GetEnvironmentVariable("OFFROAD_AT") is { } only && MathF.Abs(at.X - float.Parse(only.Split(',')[0])) + MathF.Abs(at.Z - float.Parse(only.Split(',')[1])) > 0.5f) continue;
+            if (Environment.GetEnvironmentVariable("OFFROAD_AT") != null)
+            {
+                v.SceneObject.AddComponent(new Spy());
+                for (int f = 0; f < 300; f++)
+                {
+                    host.RunFrames(1);
+                    if (f % 10 == 0) Console.WriteLine($"   f{f} v {v.SpeedKmh:0.0} pos {v.Transform.Position} up {v.Transform.Up} wheels " + string.Join(" ", v.wheels.Select(w => $"{(w.Grounded ? "g" : "-")}{w.Compression:0.00}/{w.RestLength:0.00} {w.Load/1000:0}k{(w.Sliding ? "s" : "")}")));
+                }
+            }
             host.RunSeconds(HoldSeconds);
             if (Environment.GetEnvironmentVariable("OFFROAD_TRACE") != null) Console.WriteLine($"  {at} -> {v.Transform.Position} alive {v.SceneObject.IsAlive} tag {v.SceneObject.Tag} active {v.SceneObject.ActiveInHierarchy}");
             float d = Vector3.Distance(from, v.Transform.Position);
@@ -135,17 +145,21 @@ static class OffRoadRun
                 if (!physics.Raycast(new Vector3(q.X, 200, q.Z), -Vector3.UnitY, 400, out var hit, hitTriggers: true)) return false;
                 if (hit.collider is not TerrainCollider) return false;
                 if (route.Project(hit.point).Offset < halfWidth + 1.5f) return false;
+                if (hit.normal.Y < MathF.Cos(MostSlopeDegrees * MathF.PI / 180f)) return false;
                 lo = MathF.Min(lo, hit.point.Y);
                 hi = MathF.Max(hi, hit.point.Y);
                 if (x == 0 && z == 0) ground = hit.point;
             }
-        if (MathF.Atan((hi - lo) / 9f) * 180f / MathF.PI >= MostSlopeDegrees) return false;
+        // Nor a step under the truck steeper than that across its width.
+        if (MathF.Atan((hi - lo) / 3.6f) * 180f / MathF.PI >= MostSlopeDegrees) return false;
         var ahead = Vector3.Transform(Vector3.UnitZ, rot);
-        for (int x = -1; x <= 1; x++)
-        {
-            var from = ground + Vector3.Transform(new Vector3(x * 1.3f, 1.2f, 0), rot);
-            if (physics.Raycast(from, ahead, ClearAhead, out var h) && h.collider is not TerrainCollider) return false;
-        }
+        // A lattice of rays across the truck's front, bumper to roof.
+        for (float x = -1.4f; x <= 1.41f; x += 0.35f)
+            for (float y = 0.6f; y <= 3.2f; y += 0.65f)
+            {
+                var from = ground + Vector3.Transform(new Vector3(x, y, 0), rot);
+                if (physics.Raycast(from, ahead, ClearAhead, out var h) && h.collider is not TerrainCollider) return false;
+            }
         // Open ground ahead for as far as 5 s of throttle takes a truck: no water, no volume, nothing standing.
         for (float d = 5f; d <= RunAhead; d += 5f)
         {
@@ -154,4 +168,10 @@ static class OffRoadRun
         }
         return true;
     }
+}
+
+sealed class Spy : Behaviour
+{
+    protected override void OnCollisionEnter(Collision c)
+        => Console.WriteLine($"   hit {c.collider?.SceneObject.Name} ({c.collider?.GetType().Name}) at {Transform.Position}");
 }
