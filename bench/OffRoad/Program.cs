@@ -138,10 +138,11 @@ static class OffRoadRun
         ground = default;
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
         float lo = float.MaxValue, hi = float.MinValue;
-        for (int x = -1; x <= 1; x++)
-            for (int z = -1; z <= 1; z++)
+        // A lattice under the truck and a margin round it, close enough that no prop slips between.
+        for (int x = -3; x <= 3; x++)
+            for (int z = -5; z <= 5; z++)
             {
-                var q = p + Vector3.Transform(new Vector3(x * 1.8f, 0, z * 4.5f), rot);
+                var q = p + Vector3.Transform(new Vector3(x * 0.6f, 0, z * 0.9f), rot);
                 if (!physics.Raycast(new Vector3(q.X, 200, q.Z), -Vector3.UnitY, 400, out var hit, hitTriggers: true)) return false;
                 if (hit.collider is not TerrainCollider) return false;
                 if (route.Project(hit.point).Offset < halfWidth + 1.5f) return false;

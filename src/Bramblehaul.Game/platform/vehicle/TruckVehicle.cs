@@ -185,7 +185,10 @@ public sealed class TruckVehicle : Behaviour
             HoldShare = mass / MathF.Max(1, contacts.RearGrounded),
             SideGripCap = RolloverGuard.SideGripCap(wheels, contacts.Grounded, truckSpec, tuning),
             DriveForce = driveForce,
-            DrivenGrounded = contacts.DrivenGrounded,
+            // A truck beached on a hump with its driven wheels hanging still pulls on the wheels that
+            // touch, as a truck with its front axle engaged would: without it, open ground could hold it for good.
+            DrivenGrounded = contacts.DrivenGrounded > 0 ? contacts.DrivenGrounded : contacts.Grounded,
+            DriveToAnyGrounded = contacts.DrivenGrounded == 0,
             BrakeCap = pedals.Brake * tuning.BrakeDeceleration * TruckTuning.Gravity * mass / wheels.Count,
             Handbrake = handbrakeInput,
             Parked = !_driven && MathF.Abs(Speed) < tuning.ParkedHoldSpeed,
