@@ -96,6 +96,26 @@ static class OffRoadRun
                     if (f % 10 == 0) Console.WriteLine($"   f{f} v {v.SpeedKmh:0.0} pos {v.Transform.Position} up {v.Transform.Up} wheels " + string.Join(" ", v.wheels.Select(w => $"{(w.Grounded ? "g" : "-")}{w.Compression:0.00}/{w.RestLength:0.00} {w.Load/1000:0}k{(w.Sliding ? "s" : "")}")));
                 }
             }
+            if (Environment.GetEnvironmentVariable("OFFROAD_TURN") is { } turnKmh)
+            {
+                float want = float.Parse(turnKmh, CultureInfo.InvariantCulture);
+                for (int f = 0; f < 600 && v.SpeedKmh < want; f++) host.RunFrames(1);
+                float reached = v.SpeedKmh, lowest = 1;
+                v.SetInputs(v.SpeedKmh < want ? 1 : 0, 0, (starts.IndexOf((at, heading)) % 2) * 2 - 1, false);
+                string when = "";
+                for (int f = 0; f < 240; f++)
+                {
+                    v.throttleInput = v.SpeedKmh < want ? 1 : 0;
+                    host.RunFrames(1);
+                    lowest = MathF.Min(lowest, v.Transform.Up.Y);
+                    if (when == "" && v.Transform.Up.Y < 0.85f)
+                        when = $"tipping at f{f}, {v.SpeedKmh:0} km/h, wheels " + string.Join(" ", v.wheels.Select(w => w.Grounded ? $"{MathF.Acos(w.ContactNormal.Y) * 57.3f:0}deg/{w.Load / 1000:0}k/{w.Ground?.SceneObject.Name}" : "air"));
+                }
+                if (when != "") Console.WriteLine("  " + when);
+                Console.WriteLine($"  turn from {reached:0} km/h: lowest up {lowest:0.00}, upright {v.IsUpright}, tilt at start {MathF.Acos(MathF.Min(1, v.Transform.Up.Y)) * 57.3f:0}");
+                v.SetInputs(0, 0, 0, false);
+                continue;
+            }
             host.RunSeconds(HoldSeconds);
             if (Environment.GetEnvironmentVariable("OFFROAD_TRACE") != null) Console.WriteLine($"  {at} -> {v.Transform.Position} alive {v.SceneObject.IsAlive} tag {v.SceneObject.Tag} active {v.SceneObject.ActiveInHierarchy}");
             float d = Vector3.Distance(from, v.Transform.Position);

@@ -30,6 +30,8 @@ public sealed record TruckTuning
     public float RestSag { get; init; } = 0.5f;
     /// <summary>Damping of each spring as a share of critical damping.</summary>
     public float DampingRatio { get; init; } = 0.55f;
+    /// <summary>Compression speed (m/s) beyond which the damper pushes no harder: a step met in one physics step is not a blow.</summary>
+    public float MostDamperSpeed { get; init; } = 1.5f;
     /// <summary>Anti-roll bar: stiffness against the two wheels of an axle compressing unequally, as a share of the spring rate.</summary>
     public float AntiRollShare { get; init; } = 0.6f;
 
@@ -92,6 +94,12 @@ public sealed record TruckTuning
     public float FlatGroundTilt { get; init; } = 4f;
     /// <summary>Ground tilt from which that limit is gone (a bank, a kerb, a slope).</summary>
     public float TiltedGroundTilt { get; init; } = 8f;
+    /// <summary>Up to this speed (km/h) full lock never tips a truck on ground it can stand on: the limit holds there too, less the ground's tilt.</summary>
+    public float SteadyTurnUpToKmh { get; init; } = 45f;
+    /// <summary>Ground tilt up to which the steady-turn limit holds: the steepest ground a truck can stand on.</summary>
+    public float SteadyGroundTilt { get; init; } = 15f;
+    /// <summary>Least share of the tipping pull the steady-turn limit leaves on its steepest ground, so the truck still turns there.</summary>
+    public float LeastSteadyShare { get; init; } = 0.3f;
     /// <summary>Between the two tilts the limit loosens; this much of the way is always left, so just short of the tilted-ground tilt it stays finite.</summary>
     public float LeastTiltBlend { get; init; } = 0.05f;
 }

@@ -183,7 +183,7 @@ public sealed class TruckVehicle : Behaviour
             Dt = dt,
             Share = mass / MathF.Max(1, contacts.Grounded),
             HoldShare = mass / MathF.Max(1, contacts.RearGrounded),
-            SideGripCap = RolloverGuard.SideGripCap(wheels, contacts.Grounded, truckSpec, tuning),
+            SideGripCap = RolloverGuard.SideGripCap(wheels, contacts.Grounded, Speed, truckSpec, tuning),
             DriveForce = driveForce,
             // A truck beached on a hump with its driven wheels hanging still pulls on the wheels that
             // touch, as a truck with its front axle engaged would: without it, open ground could hold it for good.
@@ -208,7 +208,7 @@ public sealed class TruckVehicle : Behaviour
                 w.RollingSpeed *= tuning.AirborneSpinKeep;
                 continue;
             }
-            float load = Suspension.Load(w, Suspension.Partner(wheels, i), springs, tyres.Dt);
+            float load = Suspension.Load(w, Suspension.Partner(wheels, i), springs, tyres.Dt, tuning.MostDamperSpeed);
             w.SteerAngle = w.Steered ? SteerAngle : 0f;
             w.SpringForce = w.TyreForce = Vector3.Zero;
             if (!Tyres.OnGround(Steering.Heading(w, chassis, SteerAngle), w.ContactNormal, out var along, out var side)) continue;
