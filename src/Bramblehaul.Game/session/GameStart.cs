@@ -12,7 +12,7 @@ public static class GameStart
     sealed class Hooks
     {
         public Action<int>? SetCurrentLevel, SelectTruck;
-        public Action? EnableAutopilot, EnableKeyboardBot;
+        public Action? EnableAutopilot, DisableAutopilot, EnableKeyboardBot;
     }
 
     static Hooks Run => Runtime.Current.Services.Get<Hooks>();
@@ -25,6 +25,9 @@ public static class GameStart
 
     /// <summary>Lets the truck of the running level drive itself along the route.</summary>
     public static Action? EnableAutopilot { get => Run.EnableAutopilot; set => Run.EnableAutopilot = value; }
+
+    /// <summary>Takes the autopilot's hands off the truck again: the player's controls drive it from the next frame.</summary>
+    public static Action? DisableAutopilot { get => Run.DisableAutopilot; set => Run.DisableAutopilot = value; }
 
     /// <summary>Lets a simulated person drive the truck of the running level with the keyboard.</summary>
     public static Action? EnableKeyboardBot { get => Run.EnableKeyboardBot; set => Run.EnableKeyboardBot = value; }
