@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Bramblehaul.Game.Content.KeyboardBot;
 using System.Runtime.InteropServices;
 using Bramblehaul.Desktop.Audio;
 using Bramblehaul.Desktop.Cli;
@@ -283,6 +284,7 @@ public static class GameProgram
         if (o.KeyboardBot)
         {
             if (GameStart.EnableKeyboardBot == null) return "--keyboard-bot needs the keyboard driver, which this build does not have yet";
+            GameStart.SetKeyboardBotSenses?.Invoke(o.BotReaction ?? KeyboardBot.DefaultReaction, o.BotSight ?? RoadView.DefaultRange);
             GameStart.EnableKeyboardBot();
         }
         return null;

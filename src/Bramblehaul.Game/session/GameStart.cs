@@ -13,6 +13,7 @@ public static class GameStart
     {
         public Action<int>? SetCurrentLevel, SelectTruck;
         public Action? EnableAutopilot, DisableAutopilot, EnableKeyboardBot;
+        public Action<float, float>? SetKeyboardBotSenses;
     }
 
     static Hooks Run => Runtime.Current.Services.Get<Hooks>();
@@ -31,4 +32,7 @@ public static class GameStart
 
     /// <summary>Lets a simulated person drive the truck of the running level with the keyboard.</summary>
     public static Action? EnableKeyboardBot { get => Run.EnableKeyboardBot; set => Run.EnableKeyboardBot = value; }
+
+    /// <summary>The keyboard driver's reaction time (seconds) and sight (metres) for this run.</summary>
+    public static Action<float, float>? SetKeyboardBotSenses { get => Run.SetKeyboardBotSenses; set => Run.SetKeyboardBotSenses = value; }
 }
