@@ -75,14 +75,11 @@ public sealed class KeyboardBot : Behaviour
 
     public KeyboardBotBrain Brain => _brain;
 
-    protected override void Awake()
-    {
-        reactionSeconds = Reaction;
-        sightMetres = Sight;
-    }
-
     protected override void Start()
     {
+        // Read at the first frame: the command line sets them once the scene is loaded.
+        reactionSeconds = Reaction;
+        sightMetres = Sight;
         // A frame's view for every frame of the reaction time at 60 frames a second, and some to spare.
         _seen = new BotSight[Math.Max(48, (int)MathF.Ceiling(reactionSeconds * 60f) + 12)];
         for (int i = 0; i < _seen.Length; i++) _seen[i] = new BotSight { Time = float.MinValue };
