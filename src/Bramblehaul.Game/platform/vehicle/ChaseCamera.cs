@@ -23,8 +23,8 @@ public sealed class ChaseCamera : Behaviour
     public float turnLead = 0.6f;
     /// <summary>Metres the camera keeps from anything it pulls in front of.</summary>
     public float clearance = 0.5f;
-    /// <summary>Nearest the camera comes to the point it looks from, metres.</summary>
-    public float closest = 1.5f;
+    /// <summary>Nearest the camera comes to the truck's tail when it pulls in, metres.</summary>
+    public float closest = 1f;
 
     SceneObject? _target;
     Vector3 _lookAt;
@@ -106,8 +106,11 @@ public sealed class ChaseCamera : Behaviour
         if (length < 1e-3f) return;
         var dir = to / length;
         var body = truck.SceneObject.GetComponent<Engine.Physics.Rigidbody>();
-        if (SceneObject.Runtime.Physics.Raycast(pivot, dir, length + clearance, out var hit, ignore: body, staticOnly: true))
-            Transform.Position = pivot + dir * MathF.Max(closest, hit.distance - clearance);
+        // Never into the truck itself: at the nearest, just clear of its tail.
+        var vehicle = truck.SceneObject.GetComponent<TruckVehicle>();
+        float nearest = vehicle != null ? vehicle.truckSpec.Size.Z / 2 + closest : closest;
+        if (nearest < length && SceneObject.Runtime.Physics.Raycast(pivot, dir, length + clearance, out var hit, ignore: body, staticOnly: true))
+            Transform.Position = pivot + dir * MathF.Max(nearest, hit.distance - clearance);
     }
 
     /// <summary>
