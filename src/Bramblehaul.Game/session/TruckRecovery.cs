@@ -67,6 +67,13 @@ public sealed class TruckRecovery : Behaviour
         if (truck == null) return;
         if (_running != null) return;
         var body = truck.GetComponent<Rigidbody>();
+        if (body != null && body.isKinematic)
+        {
+            // Frozen by a stand or the pause: whoever froze it lets it go.
+            Log.Line("Recover: the truck is held right now; try again when it is released.");
+            Toast.Show("The truck is held right now; recover it once it is released.");
+            return;
+        }
         bool tipped = IsStuck(truck.Transform);
         bool offRoad = !tipped && IsOffRoad;
         bool stuck = !tipped && !offRoad && IsStuckInPlace;
@@ -74,13 +81,6 @@ public sealed class TruckRecovery : Behaviour
         {
             Log.Line("Recover: the truck is on the road and moving, nothing to do.");
             Toast.Show($"Your truck is on its wheels and on the road: recovery is for a truck on its side or roof, off the road, or one that has not moved for {StuckSeconds:0} seconds.");
-            return;
-        }
-        if (body != null && body.isKinematic)
-        {
-            // Frozen by a stand or the pause: whoever froze it lets it go.
-            Log.Line("Recover: the truck is held right now; try again when it is released.");
-            Toast.Show("The truck is held right now; recover it once it is released.");
             return;
         }
         var at = truck.Transform.Position;

@@ -106,7 +106,7 @@ public sealed class KeyboardBot : Behaviour
         Gameplay.RatePrompt.AnswerLater();
 
         Look(_truck, _vehicle);
-        var seen = Recall(Time.time - reactionSeconds);
+        var seen = Anticipate(Recall(Time.time - reactionSeconds));
         BotKeys want = default;
         if (seen != null)
         {
@@ -147,6 +147,38 @@ public sealed class KeyboardBot : Behaviour
         s.ObstacleAhead = _crossing.Ahead(t, _road.Range);
         s.ObstacleSpeed = 0;
         _roadTraffic?.Look(s, t, vehicle.truckSpec.Size / 2, _camera);
+    }
+
+    readonly BotSight _anticipated = new();
+
+    /// <summary>
+    /// A person who reacts late drives where the truck will be by the time the keys act: the view
+    /// is carried on by the part of the reaction beyond the quarter second the driving was
+    /// learnt with, at the speed and the turning it showed. The road and the goals stay where they are.
+    /// </summary>
+    BotSight? Anticipate(BotSight? seen)
+    {
+        float lead = reactionSeconds - DefaultReaction;
+        if (seen == null || lead <= 0f) return seen;
+        var before = Recall(seen.Time - 0.1f);
+        float turnRate = 0f;
+        if (before != null && seen.Time - before.Time > 1e-3f)
+            turnRate = Wrap(Heading(seen.Forward) - Heading(before.Forward)) / (seen.Time - before.Time);
+        _anticipated.CopyFrom(seen);
+        var halfway = Vector3.Transform(seen.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnRate * lead / 2));
+        _anticipated.Position = seen.Position + halfway * seen.Speed * lead;
+        _anticipated.Forward = Vector3.Transform(seen.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnRate * lead));
+        if (seen.ObstacleAhead is { } gap) _anticipated.ObstacleAhead = MathF.Max(0f, gap - (seen.Speed - seen.ObstacleSpeed) * lead);
+        return _anticipated;
+    }
+
+    static float Heading(Vector3 f) => MathF.Atan2(f.X, f.Z);
+
+    static float Wrap(float a)
+    {
+        while (a > MathF.PI) a -= MathF.Tau;
+        while (a < -MathF.PI) a += MathF.Tau;
+        return a;
     }
 
     /// <summary>The newest view at least a reaction time old, or null in the first moments.</summary>

@@ -16,7 +16,8 @@ public static class RolloverGuard
     /// tip, and below the tipping pull on flat ground, where it understeers or slides instead.
     /// </summary>
     /// <param name="speed">the truck's speed (m/s)</param>
-    public static float SideGripCap(List<TruckWheel> wheels, int grounded, float speed, TruckSpec truckSpec, TruckTuning tuning)
+    /// <param name="forward">the truck's nose, so the ground's tilt across the truck is told from its slope along it</param>
+    public static float SideGripCap(List<TruckWheel> wheels, int grounded, float speed, Vector3 forward, TruckSpec truckSpec, TruckTuning tuning)
     {
         if (grounded == 0) return float.MaxValue;
         Vector3 n = Vector3.Zero;
@@ -28,7 +29,12 @@ public static class RolloverGuard
         float cap = tuning.RolloverMargin * tipping;
         if (tilt <= tuning.FlatGroundTilt) return cap;
         if (MathF.Abs(speed) * 3.6f <= tuning.SteadyTurnUpToKmh && tilt < tuning.SteadyGroundTilt)
-            return tuning.RolloverMargin * MathF.Max(tipping - MathF.Tan(tilt * MathF.PI / 180f), tipping * tuning.LeastSteadyShare);
+        {
+            // Only the tilt across the truck eats into its margin; a climb or a descent does not.
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward) + new Vector3(1e-6f, 0, 0));
+            float across = MathF.Abs(Vector3.Dot(n, right)) / MathF.Max(1e-4f, n.Length());
+            return tuning.RolloverMargin * MathF.Max(tipping - across / MathF.Sqrt(MathF.Max(1e-4f, 1 - across * across)), tipping * tuning.LeastSteadyShare);
+        }
         if (tilt >= tuning.TiltedGroundTilt) return float.MaxValue;
         // Between the two: the limit loosens towards the tyres' own grip.
         float f = (tilt - tuning.FlatGroundTilt) / (tuning.TiltedGroundTilt - tuning.FlatGroundTilt);

@@ -45,7 +45,7 @@ public sealed record TruckTuning
     /// <summary>Rolling resistance as a share of the wheel's load.</summary>
     public float RollingResistance { get; init; } = 0.015f;
     /// <summary>A running engine's drag on a coasting truck (engine braking), as a share of the wheel's load: with rolling resistance a truck left to roll on the flat slows by more than 0.05 g.</summary>
-    public float EngineDrag { get; init; } = 0.04f;
+    public float EngineDrag { get; init; } = 0.035f;
     /// <summary>Drive force under which the truck counts as coasting, so rolling resistance acts.</summary>
     public float CoastingForce { get; init; } = 1f;
     /// <summary>Deceleration of the full brake pedal (g).</summary>

@@ -183,7 +183,7 @@ public sealed class TruckVehicle : Behaviour
             Dt = dt,
             Share = mass / MathF.Max(1, contacts.Grounded),
             HoldShare = mass / MathF.Max(1, contacts.RearGrounded),
-            SideGripCap = RolloverGuard.SideGripCap(wheels, contacts.Grounded, Speed, truckSpec, tuning),
+            SideGripCap = RolloverGuard.SideGripCap(wheels, contacts.Grounded, Speed, chassis.Forward, truckSpec, tuning),
             DriveForce = driveForce,
             // A truck beached on a hump with its driven wheels hanging still pulls on the wheels that
             // touch, as a truck with its front axle engaged would: without it, open ground could hold it for good.
