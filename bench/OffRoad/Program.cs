@@ -16,6 +16,8 @@ using Bramblehaul.Game.Session;
 // standing there, 12 m clear ahead), trucks 0 and 4, from rest, full throttle for 5 s. A start
 // "moved on" when the truck is at least 5 m from where it stood, on its wheels.
 //   dotnet run -c Release --project bench/OffRoad [-- --trucks 0,4 --verbose] [levels...]
+// To look into one start: OFFROAD_AT=x,z prints the truck every 10 frames and what it hits;
+// OFFROAD_TURN=kmh instead drives each start up to that speed and holds full lock for 4 s.
 var c = CultureInfo.InvariantCulture;
 var levels = new List<int>();
 int[] trucks = { 0, 4 };
