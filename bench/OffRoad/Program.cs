@@ -138,9 +138,10 @@ static class OffRoadRun
     {
         var random = new Random(seed);
         var found = new List<(Vector3, float)>();
-        for (int tries = 0; tries < 4000 && found.Count < Starts; tries++)
+        for (int tries = 0; tries < 40000 && found.Count < Starts; tries++)
         {
-            float s = (found.Count + (float)random.NextDouble()) / Starts * route.Length;
+            // Spread along the road; where the ground is rough, anywhere along it.
+            float s = (tries < 4000 ? found.Count + (float)random.NextDouble() : (float)random.NextDouble() * Starts) / Starts * route.Length;
             var mid = route.PointAt(s);
             var dir = route.DirectionAt(s);
             var flat = Vector3.Normalize(new Vector3(dir.X, 0, dir.Z));
@@ -176,8 +177,8 @@ static class OffRoadRun
         // Nor a step under the truck steeper than that across its width.
         if (MathF.Atan((hi - lo) / 3.6f) * 180f / MathF.PI >= MostSlopeDegrees) return false;
         var ahead = Vector3.Transform(Vector3.UnitZ, rot);
-        // A lattice of rays across the truck's front, bumper to roof.
-        for (float x = -1.4f; x <= 1.41f; x += 0.35f)
+        // A lattice of rays across the truck's front and a metre to each side, bumper to roof.
+        for (float x = -2.4f; x <= 2.41f; x += 0.4f)
             for (float y = 0.6f; y <= 3.2f; y += 0.65f)
             {
                 var from = ground + Vector3.Transform(new Vector3(x, y, 0), rot);
