@@ -2,9 +2,10 @@
 # The keyboard driver on every level with the given trucks (default 0 and 4), headless, in parallel:
 # one line per level and truck with the result, the time used against the limit, and how often it
 # pressed R or backed off.   bench/KeyboardBot/run.sh [trucks...]   (JOBS=n sets the parallel runs,
-# LEVELS="1 2 3" the levels, DRIVER=autopilot drives them with the autopilot instead)
+# LEVELS="1 2 3" the levels, DRIVER=autopilot drives them with the autopilot instead,
+# BOT_ARGS="--bot-reaction 0.5 --bot-sight 60" tunes the keyboard driver)
 set -u
-export DRIVER=${DRIVER:-keyboard-bot}
+export DRIVER=${DRIVER:-keyboard-bot} BOT_ARGS=${BOT_ARGS:-}
 cd "$(dirname "$0")/../.."
 trucks=("$@"); [ ${#trucks[@]} -eq 0 ] && trucks=(0 4)
 # The level count and the time limits are read from the game's own table of them.
@@ -19,7 +20,7 @@ dotnet build -c Release src/Bramblehaul.Desktop -v q -nologo >/dev/null || exit 
 dll=src/Bramblehaul.Desktop/bin/Release/net10.0/Bramblehaul.Desktop.dll
 out=$(mktemp -d)
 for t in "${trucks[@]}"; do for l in $levels; do echo "$l $t"; done; done |
-  xargs -P "${JOBS:-8}" -n 2 sh -c 'd="$0/$2-$3"; mkdir -p "$d"; timeout 900 dotnet "$1" --headless --level "$2" --truck "$3" --${DRIVER:-keyboard-bot} --save-dir "$d" > "$d/out.txt" 2>&1; echo $? > "$d/rc"' "$out" "$dll"
+  xargs -P "${JOBS:-8}" -n 2 sh -c 'd="$0/$2-$3"; mkdir -p "$d"; timeout 900 dotnet "$1" --headless --level "$2" --truck "$3" --${DRIVER:-keyboard-bot} $BOT_ARGS --save-dir "$d" > "$d/out.txt" 2>&1; echo $? > "$d/rc"' "$out" "$dll"
 printf '| level | truck | result | time used / limit (s) | R presses | backed off | traffic hits |\n|---|---|---|---|---|---|---|\n'
 for t in "${trucks[@]}"; do for l in $levels; do
   d="$out/$l-$t"

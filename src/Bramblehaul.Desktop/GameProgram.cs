@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Bramblehaul.Game.Content.KeyboardBot;
 using System.Runtime.InteropServices;
 using Bramblehaul.Desktop.Audio;
 using Bramblehaul.Desktop.Cli;
@@ -317,6 +318,7 @@ public static class GameProgram
         if (o.KeyboardBot)
         {
             if (GameStart.EnableKeyboardBot == null) return "--keyboard-bot needs the keyboard driver, which this build does not have yet";
+            GameStart.SetKeyboardBotSenses?.Invoke(o.BotReaction ?? KeyboardBot.DefaultReaction, o.BotSight ?? RoadView.DefaultRange);
             GameStart.EnableKeyboardBot();
         }
         return null;

@@ -35,6 +35,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--check-level a.json --level-file b.json", "--check-level only reads the file")]
     [InlineData("--level-file a.json --replay r.bhr --autopilot", "--replay plays the level and truck of its own run")]
     [InlineData("--level 1 --keyboard-bot --autopilot", "--keyboard-bot and --autopilot both drive the truck; choose one")]
+    [InlineData("--level 1 --keyboard-bot --bot-reaction 0", "--bot-reaction takes a reaction time in seconds from 0.01 to 3, e.g. 0.5, not \"0\"")]
+    [InlineData("--level 1 --keyboard-bot --bot-reaction slow", "--bot-reaction takes a reaction time in seconds from 0.01 to 3, e.g. 0.5, not \"slow\"")]
+    [InlineData("--level 1 --keyboard-bot --bot-reaction", "--bot-reaction takes a reaction time in seconds from 0.01 to 3")]
+    [InlineData("--level 1 --keyboard-bot --bot-sight 5", "--bot-sight takes a sight in metres from 10 to 400, e.g. 60, not \"5\"")]
+    [InlineData("--level 1 --keyboard-bot --bot-sight NaN", "--bot-sight takes a sight in metres from 10 to 400, e.g. 60, not \"NaN\"")]
+    [InlineData("--level 1 --bot-reaction 0.5", "--bot-reaction tunes the keyboard driver; add --keyboard-bot")]
+    [InlineData("--level 1 --bot-sight 80", "--bot-sight tunes the keyboard driver; add --keyboard-bot")]
     [InlineData("--fly", "unknown option --fly; --help lists the options")]
     [InlineData("--level 3 --level 4", "--level is given more than once; give it once")]
     [InlineData("--headless --frames 2 --headless", "--headless is given more than once; give it once")]
@@ -63,7 +70,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var run = ProgramRun.InProcess(new[] { "--help" });
         Assert.Equal(0, run.Code);
-        foreach (var option in new[] { "--headless", "--level N", "--truck I", "--autopilot", "--keyboard-bot", "--frames N", "--seconds S", "--script FILE",
+        foreach (var option in new[] { "--headless", "--level N", "--truck I", "--autopilot", "--keyboard-bot", "--bot-reaction S", "--bot-sight M", "--frames N", "--seconds S", "--script FILE",
                      "--save-dir DIR", "--screenshot FILE", "--size WxH", "--fullscreen", "--no-sound", "--bench", "--log-console", "--help",
                      "--level-file FILE", "--check-level FILE" })
             Assert.Contains(option, run.Out);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bramblehaul.Game.Content.KeyboardBot;
 using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Desktop.Cli;
@@ -18,6 +19,8 @@ public static class CommandLine
           --autopilot         the truck drives itself along the level's route
           --keyboard-bot      a simulated person drives: default keys only, digital, 0.25 s reactions,
                               sees only what the screen shows
+          --bot-reaction S    the keyboard driver's reaction time in seconds (default 0.25)
+          --bot-sight M       how far the keyboard driver sees the road, in metres (default 60)
           --replay FILE       play a recorded run (.bhr) back; prints "replay of level N finished after T s";
                               a custom level's run plays on its level given with --level-file
           --frames N          stop after N frames
@@ -40,6 +43,8 @@ public static class CommandLine
 
     static string TruckRange => $"a truck index from 0 to {TruckChoice.Count - 1}";
     static string LevelRange => $"a level number from 1 to {LevelCatalogue.LevelCount}";
+    const string ReactionRange = "a reaction time in seconds from 0.01 to 3, e.g. 0.5";
+    static string SightRange => $"a sight in metres from 10 to {RoadView.LongestRange:0}, e.g. 60";
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
@@ -65,6 +70,8 @@ public static class CommandLine
                 case "--truck": o.Truck = IntIn(a, Value(TruckRange), 0, TruckChoice.Count - 1, TruckRange); break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--keyboard-bot": o.KeyboardBot = true; break;
+                case "--bot-reaction": o.BotReaction = Between(a, Value(ReactionRange), 0.01f, 3f, ReactionRange); break;
+                case "--bot-sight": o.BotSight = Between(a, Value(SightRange), 10f, RoadView.LongestRange, SightRange); break;
                 case "--replay": o.Replay = Value("a replay file (.bhr)"); break;
                 case "--frames": o.Frames = IntIn(a, Value("a number of frames (1 or more)"), 1, int.MaxValue, "a number of frames (1 or more)"); break;
                 case "--seconds": o.Seconds = Positive(a, Value("a number of seconds greater than 0")); break;
@@ -88,6 +95,8 @@ public static class CommandLine
         if (o.Truck != null && !levelChosen) throw new UsageException("--truck takes a level to start too; add --level N");
         if (o.Autopilot && !levelChosen) throw new UsageException("--autopilot takes a level to drive; add --level N");
         if (o.KeyboardBot && !levelChosen) throw new UsageException("--keyboard-bot takes a level to drive; add --level N");
+        if ((o.BotReaction != null || o.BotSight != null) && !o.KeyboardBot)
+            throw new UsageException($"{(o.BotReaction != null ? "--bot-reaction" : "--bot-sight")} tunes the keyboard driver; add --keyboard-bot");
         if (o.KeyboardBot && o.Autopilot) throw new UsageException("--keyboard-bot and --autopilot both drive the truck; choose one");
         if (o.Replay != null && (o.Level != null || o.Autopilot || o.Script != null))
             throw new UsageException("--replay plays the level and truck of its own run; leave out --level, --truck, --autopilot and --script");
@@ -116,6 +125,13 @@ public static class CommandLine
         for (var up = Path.GetDirectoryName(Path.GetFullPath(value)); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
             if (File.Exists(up)) throw new UsageException($"{option} takes a folder, not one inside the file \"{up}\"");
         return value;
+    }
+
+    static float Between(string option, string value, float min, float max, string what)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < min || f > max)
+            throw new UsageException($"{option} takes {what}, not \"{value}\"");
+        return f;
     }
 
     static float Positive(string option, string value)

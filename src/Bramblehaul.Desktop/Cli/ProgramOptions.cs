@@ -12,6 +12,10 @@ public sealed class ProgramOptions
     public int? Truck { get; set; }
     public bool Autopilot { get; set; }
     public bool KeyboardBot { get; set; }
+    /// <summary>The keyboard driver's reaction time, seconds (--bot-reaction).</summary>
+    public float? BotReaction { get; set; }
+    /// <summary>How far the keyboard driver sees, metres (--bot-sight).</summary>
+    public float? BotSight { get; set; }
     public string? Replay { get; set; }
     public long? Frames { get; set; }
     public float? Seconds { get; set; }

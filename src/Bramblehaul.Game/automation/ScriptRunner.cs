@@ -199,6 +199,8 @@ public sealed class ScriptRunner
         finally
         {
             GameEvents.LevelResult -= OnResult;
+            // It lets go after its seconds, so the steps after it drive with the keys.
+            GameStart.DisableAutopilot?.Invoke();
         }
     }
 

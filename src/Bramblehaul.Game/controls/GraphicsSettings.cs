@@ -15,7 +15,7 @@ public readonly record struct GraphicsSettings(bool Fullscreen, int Width, int H
     public float ViewDistance => Quality switch { QualityPreset.Low => 180f, QualityPreset.Medium => 350f, _ => 600f };
 
     /// <summary>Share of the level's scenery props drawn, 0..1.</summary>
-    public float SceneryDensity => Quality switch { QualityPreset.Low => 0.35f, QualityPreset.Medium => 0.7f, _ => 1f };
+    public float SceneryDensity => Quality switch { QualityPreset.Low => 0.3f, QualityPreset.Medium => 0.7f, _ => 1f };
 
     /// <summary>Share of the window's size the world is drawn at (then stretched); widgets always draw at full size.</summary>
     public float RenderScale => Quality == QualityPreset.Low ? MathF.Min(0.6f, RenderScalePercent / 100f) : RenderScalePercent / 100f;

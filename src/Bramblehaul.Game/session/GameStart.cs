@@ -12,7 +12,8 @@ public static class GameStart
     sealed class Hooks
     {
         public Action<int>? SetCurrentLevel, SelectTruck;
-        public Action? EnableAutopilot, EnableKeyboardBot;
+        public Action? EnableAutopilot, DisableAutopilot, EnableKeyboardBot;
+        public Action<float, float>? SetKeyboardBotSenses;
     }
 
     static Hooks Run => Runtime.Current.Services.Get<Hooks>();
@@ -26,6 +27,12 @@ public static class GameStart
     /// <summary>Lets the truck of the running level drive itself along the route.</summary>
     public static Action? EnableAutopilot { get => Run.EnableAutopilot; set => Run.EnableAutopilot = value; }
 
+    /// <summary>Takes the autopilot's hands off the truck again: the player's controls drive it from the next frame.</summary>
+    public static Action? DisableAutopilot { get => Run.DisableAutopilot; set => Run.DisableAutopilot = value; }
+
     /// <summary>Lets a simulated person drive the truck of the running level with the keyboard.</summary>
     public static Action? EnableKeyboardBot { get => Run.EnableKeyboardBot; set => Run.EnableKeyboardBot = value; }
+
+    /// <summary>The keyboard driver's reaction time (seconds) and sight (metres) for this run.</summary>
+    public static Action<float, float>? SetKeyboardBotSenses { get => Run.SetKeyboardBotSenses; set => Run.SetKeyboardBotSenses = value; }
 }

@@ -11,22 +11,24 @@ using Bramblehaul.Game.Platform;
 namespace Bramblehaul.Game.Session;
 
 /// <summary>
-/// Puts a truck that lies on its side or roof back on its wheels where it is, facing along
-/// the road, cargo and all; and a truck stuck on its wheels (the driver asks it to move and it
-/// moves less than <see cref="StuckDistance"/> in <see cref="StuckAskSeconds"/>) back on the
-/// road beside where it left it. The truck is frozen for <see cref="FreezeSeconds"/> of game
-/// time while it is lifted and turned, so a recovery costs time; the countdown is not touched.
+/// Helps a truck that needs it: one on its side or roof, off the road, or that has moved less
+/// than <see cref="StuckDistance"/> in the last <see cref="StuckSeconds"/> (whatever keys were
+/// held) goes back on the road where it left it, on its wheels, facing along the route, cargo
+/// and all. A truck on the road and moving needs no help and is left alone. The truck is frozen
+/// for <see cref="FreezeSeconds"/> of game time while it is lifted and turned, so a recovery
+/// costs time; the countdown is not touched.
 /// </summary>
 public sealed class TruckRecovery : Behaviour
 {
     public const float FreezeSeconds = 3f;
-    /// <summary>Cosine of the tilt beyond which a truck counts as stuck: 60 degrees from upright.</summary>
+    /// <summary>Cosine of the tilt beyond which a truck counts as tipped: 60 degrees from upright.</summary>
     public const float StuckTiltCos = 0.5f;
-    /// <summary>A truck asked to move for this long (seconds) that has moved less than <see cref="StuckDistance"/> metres is stuck.</summary>
-    public const float StuckAskSeconds = 3f;
-    public const float StuckDistance = 0.5f;
-    /// <summary>Seconds between looks at where the truck is on the road.</summary>
+    /// <summary>A truck that has moved less than <see cref="StuckDistance"/> metres in this many seconds is stuck.</summary>
+    public const float StuckSeconds = 3f;
+    public const float StuckDistance = 1f;
+    /// <summary>Seconds between looks at where the truck is on the road, and between the places it is remembered at.</summary>
     const float RoadCheckSeconds = 0.25f;
+    const int TrailLength = (int)(StuckSeconds / RoadCheckSeconds) + 1;
 
     /// <summary>Height of the truck's origin above the ground when it stands on its wheels (metres).</summary>
     public float rideHeight = 1.4f;
@@ -40,8 +42,11 @@ public sealed class TruckRecovery : Behaviour
     public float roadHalfWidth = 5f;
 
     Routine? _running;
-    float _askedSince = -1, _nextRoadCheck;
-    Vector3 _askedFrom;
+    float _nextRoadCheck;
+    // Where the truck was at each of the last looks, oldest overwritten first.
+    readonly Vector3[] _trail = new Vector3[TrailLength];
+    int _trailCount, _trailNext;
+    bool _offRoad;
     (Vector3 Point, Vector3 Direction)? _lastOnRoad;
     SceneObject? _watched;
 
@@ -55,21 +60,13 @@ public sealed class TruckRecovery : Behaviour
         if (DriverControls.Current.Pressed(DriverAction.Recover)) OnClickRecover();
     }
 
-    /// <summary>Recovers the truck tagged "Player" when it is stuck; bound to the pause panel's button too.</summary>
+    /// <summary>Recovers the truck tagged "Player" when it needs help; bound to the pause panel's button too.</summary>
     public void OnClickRecover()
     {
         var truck = SceneObject.FindWithTag("Player");
         if (truck == null) return;
         if (_running != null) return;
         var body = truck.GetComponent<Rigidbody>();
-        bool tipped = IsStuck(truck.Transform);
-        bool stuck = !tipped && IsStuckInPlace;
-        if (!tipped && !stuck)
-        {
-            Log.Line("Recover: the truck is on its wheels and can move, nothing to do.");
-            Toast.Show($"Your truck is on its wheels: recovery is for a truck on its side or roof, or one that has not moved for {StuckAskSeconds:0} seconds of trying.");
-            return;
-        }
         if (body != null && body.isKinematic)
         {
             // Frozen by a stand or the pause: whoever froze it lets it go.
@@ -77,52 +74,73 @@ public sealed class TruckRecovery : Behaviour
             Toast.Show("The truck is held right now; recover it once it is released.");
             return;
         }
-        if (tipped)
+        bool tipped = IsStuck(truck.Transform);
+        bool offRoad = !tipped && IsOffRoad;
+        bool stuck = !tipped && !offRoad && IsStuckInPlace;
+        if (!tipped && !offRoad && !stuck)
         {
-            Log.Line("Recover: putting the truck back on its wheels.");
-            _running = StartRoutine(Recover(truck, body, null));
+            Log.Line("Recover: the truck is on the road and moving, nothing to do.");
+            Toast.Show($"Your truck is on its wheels and on the road: recovery is for a truck on its side or roof, off the road, or one that has not moved for {StuckSeconds:0} seconds.");
             return;
         }
-        var back = _lastOnRoad ?? NearestRoad(truck.Transform.Position);
+        var at = truck.Transform.Position;
+        // Off the road: back where it left it. On it: where it stands, lined up with the road.
+        var back = offRoad || (tipped && OffTheRoadAt(at)) ? _lastOnRoad ?? NearestRoad(at) : NearestRoad(at);
+        string why = tipped ? "was on its side" : offRoad ? "was off the road" : "was stuck";
         Log.Line(back != null
-            ? "Recover: the truck was stuck; putting it back on the road beside where it left it."
-            : "Recover: the truck was stuck; lifting it free where it is.");
+            ? $"Recover: the truck {why}; putting it back on the road where it left it, facing along the route."
+            : $"Recover: the truck {why}; putting it back on its wheels where it is.");
         Toast.Show(back != null
-            ? "Your truck was stuck: it is back on the road where it left it, cargo and all."
-            : "Your truck was stuck: it has been lifted free, cargo and all.");
+            ? $"Your truck {why}: it is back on the road where it left it, cargo and all."
+            : $"Your truck {why}: it is back on its wheels, cargo and all.");
         _running = StartRoutine(Recover(truck, body, back));
     }
 
-    /// <summary>The driver has asked the truck to move for <see cref="StuckAskSeconds"/> and it has not moved <see cref="StuckDistance"/>.</summary>
-    public bool IsStuckInPlace => _askedSince >= 0 && Time.time - _askedSince >= StuckAskSeconds;
+    /// <summary>The truck has moved less than <see cref="StuckDistance"/> in the last <see cref="StuckSeconds"/>.</summary>
+    public bool IsStuckInPlace
+    {
+        get
+        {
+            if (_trailCount < TrailLength || _watched == null) return false;
+            var at = _watched.Transform.Position;
+            for (int i = 0; i < _trailCount; i++)
+                if (Vector3.Distance(_trail[i], at) >= StuckDistance) return false;
+            return true;
+        }
+    }
 
-    /// <summary>Keeps track of the driver asking to move, and of the last place the truck was on the road.</summary>
+    /// <summary>The truck stood off the road at the latest look (false when no road is known).</summary>
+    public bool IsOffRoad => _offRoad;
+
+    /// <summary>Keeps track of where the truck has been, and of the last place it was on the road.</summary>
     void WatchTheTruck()
     {
         var truck = SceneObject.FindWithTag("Player");
         if (truck != _watched)
         {
             _watched = truck;
-            _askedSince = -1;
+            _trailCount = _trailNext = 0;
+            _offRoad = false;
             _lastOnRoad = null;
         }
-        if (truck == null || _running != null) return;
-        var vehicle = truck.GetComponent<TruckVehicle>();
-        var body = truck.GetComponent<Rigidbody>();
+        if (truck == null || _running != null || Time.time < _nextRoadCheck) return;
+        _nextRoadCheck = Time.time + RoadCheckSeconds;
         var at = truck.Transform.Position;
-        bool asking = vehicle != null && (vehicle.throttleInput > 0.05f || vehicle.brakeInput > 0.05f) && body != null && !body.isKinematic;
-        if (!asking) _askedSince = -1;
-        else if (_askedSince < 0 || Vector3.Distance(at, _askedFrom) > StuckDistance)
+        var body = truck.GetComponent<Rigidbody>();
+        // A truck held by a stand or the pause is not stuck: its trail starts again once it is let go.
+        if (body != null && body.isKinematic) _trailCount = _trailNext = 0;
+        else
         {
-            _askedSince = Time.time;
-            _askedFrom = at;
+            _trail[_trailNext] = at;
+            _trailNext = (_trailNext + 1) % TrailLength;
+            _trailCount = Math.Min(_trailCount + 1, TrailLength);
         }
-        if (Time.time >= _nextRoadCheck && roadNear != null && !IsStuck(truck.Transform))
-        {
-            _nextRoadCheck = Time.time + RoadCheckSeconds;
-            if (roadNear(at) is { } road && road.Offset <= roadHalfWidth) _lastOnRoad = (road.Point, road.Direction);
-        }
+        if (roadNear == null || IsStuck(truck.Transform)) return;
+        _offRoad = OffTheRoadAt(at);
+        if (!_offRoad && roadNear(at) is { } road) _lastOnRoad = (road.Point, road.Direction);
     }
+
+    bool OffTheRoadAt(Vector3 at) => roadNear?.Invoke(at) is { } road && road.Offset > roadHalfWidth;
 
     (Vector3 Point, Vector3 Direction)? NearestRoad(Vector3 at)
         => roadNear?.Invoke(at) is { } road ? (road.Point, road.Direction) : null;
@@ -172,7 +190,8 @@ public sealed class TruckRecovery : Behaviour
             t.SetPositionAndRotation(toPos, toRot);
             if (body != null && body.IsAlive) body.isKinematic = false;
         }
-        _askedSince = -1;
+        _trailCount = _trailNext = 0;
+        _offRoad = false;
         _running = null;
     }
 

@@ -391,9 +391,12 @@ public sealed class ScriptRunnerTests : IDisposable
     {
         Assert.Equal(1, _f.Run("drive autopilot"));
         Assert.Contains("this build has no autopilot", _f.Output);
-        GameStart.EnableAutopilot = () => { };
+        bool engaged = false;
+        GameStart.EnableAutopilot = () => engaged = true;
+        GameStart.DisableAutopilot = () => engaged = false;
         Assert.Equal(0, _f.Run("drive autopilot 0.5"));
         Assert.Equal(30, _f.Runtime.Clock.FrameCount);
+        Assert.False(engaged, "the autopilot still drives after its seconds");
     }
 
     [Fact]

@@ -33,4 +33,19 @@ public sealed class AutopilotTests
         Assert.True(result!.Value.Complete, $"level {level} failed after {result.Value.Seconds:0.0} s");
         Assert.True(result.Value.Seconds <= 0.85f * limit, $"level {level} took {result.Value.Seconds:0.0} s of {limit} s");
     }
+
+    [Fact]
+    public void A_disengaged_autopilot_hands_the_truck_back_with_its_pedals_up()
+    {
+        using var run = new AutopilotRun(1);
+        run.Drive(8);
+        var truck = run.Truck!.GetComponent<Bramblehaul.Game.Platform.Vehicle.TruckVehicle>()!;
+        Assert.True(truck.externalControl);
+        Autopilot.Engaged = false;
+        run.Runtime.Input.SetKey(Bramblehaul.Engine.Input.Key.W, true);
+        run.Drive(0.1f);
+        Assert.False(truck.externalControl);
+        // The keys drive it now.
+        Assert.Equal(1f, truck.throttleInput);
+    }
 }

@@ -62,18 +62,42 @@ public sealed class KeyboardBotTests
         }
     }
 
-    [Fact]
-    public void The_road_view_sees_no_further_than_60_metres_and_nothing_from_far_off()
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.6f)]
+    public void The_keyboard_driver_presses_nothing_before_its_reaction_time_as_set_for_the_run(float reaction)
+    {
+        using var runtime = new Runtime { RethrowErrors = true };
+        var host = new HeadlessHost(runtime);
+        GameScenes.Register(runtime);
+        LevelSelectionDemo.instance = new LevelSelectionDemo { CurrentLevel = 1 };
+        GameStart.SetKeyboardBotSenses!(reaction, 60f);
+        runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
+        KeyboardBot.Engaged = true;
+        int frame = 0;
+        for (; frame < 180 && !TheSixKeys.Any(runtime.Input.GetKey); frame++) host.RunFrames(1);
+        Assert.InRange(frame, (int)(reaction * 60) - 1, 179);
+        Assert.Equal(reaction, SceneObjectBot(runtime).reactionSeconds);
+    }
+
+    static KeyboardBot SceneObjectBot(Runtime runtime) => Bramblehaul.Engine.Scenes.SceneObject.FindObjectOfType<KeyboardBot>(includeInactive: true)!;
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(30f)]
+    [InlineData(80f)]
+    public void The_road_view_sees_no_further_than_its_sight_60_metres_unless_told_and_nothing_from_far_off(float? sight)
     {
         var points = new List<Vector3>();
         for (int i = 0; i <= 100; i++) points.Add(new Vector3(0, 0, i * 10f));
-        var view = new RoadView(new RoutePath(points));
+        var view = sight is { } m ? new RoadView(new RoutePath(points), m) : new RoadView(new RoutePath(points));
+        Assert.Equal(sight ?? 60f, view.Range);
         var seen = new Vector3[RoadView.MaxPoints];
 
         int n = view.Look(new Vector3(4, 0, 200), seen);
-        Assert.True(n > 10);
-        for (int i = 0; i < n; i++) Assert.True(Vector3.Distance(seen[i], new Vector3(4, 0, 200)) <= RoadView.Range + 0.01f);
-        Assert.True(seen[n - 1].Z > 250f, "sees the road ahead");
+        Assert.True(n > view.Range / RoadView.Spacing * 0.8f, $"saw {n} points");
+        for (int i = 0; i < n; i++) Assert.True(Vector3.Distance(seen[i], new Vector3(4, 0, 200)) <= view.Range + 0.01f);
+        Assert.True(seen[n - 1].Z > 200f + view.Range - 10f, "sees the road ahead as far as its sight");
         Assert.True(seen[0].Z >= 199f, "starts beside the truck, not behind it");
 
         view.Relocate();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Controls;
@@ -64,5 +65,51 @@ public class ChaseCameraTests
         Assert.True(eye.Z >= truckSpec.Size.Z / 2, $"the eye is {truckSpec.Size.Z / 2 - eye.Z:F2} m inside the cab");
         Assert.InRange(eye.Y, 0.5f, truckSpec.Size.Y - truckSpec.CenterOfMassHeight);
         Assert.True(Vector3.Dot(camera.Transform.Forward, v.Transform.Forward) > 0.99f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_chase_camera_pulls_in_front_of_a_wall_behind_the_truck_instead_of_passing_through_it(int view)
+    {
+        using var track = new TestTrack();
+        GameSettings.CameraView.Value = view;
+        var camera = new SceneObject("Main Camera");
+        camera.AddComponent(new Camera { fieldOfView = 60 });
+        camera.AddComponent(new ChaseCamera());
+        track.Truck(0, new Vector3(0, 0, -500));
+        // A house wall 4 m behind the truck's tail, higher than any camera.
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 5, -500 - 3.2f - 4f - 0.5f);
+        wall.AddComponent(new BoxCollider { size = new Vector3(30, 10, 1) });
+        track.Seconds(1f);
+        float wallFace = -500 - 3.2f - 4f;
+        Assert.True(camera.Transform.Position.Z > wallFace + 0.3f, $"the camera is at z {camera.Transform.Position.Z:0.0}, the wall's face at {wallFace:0.0}");
+    }
+
+    [Fact]
+    public void The_cab_shows_its_dashboard_bonnet_and_mirrors_only_from_the_cab_with_a_near_plane_close_enough()
+    {
+        using var track = new TestTrack();
+        var camera = new SceneObject("Main Camera");
+        var lens = camera.AddComponent(new Camera { fieldOfView = 60 });
+        camera.AddComponent(new ChaseCamera());
+        var v = track.Truck(0, new Vector3(0, 0, -500));
+        var cabView = v.Transform.Find(ChaseCamera.CabViewName)!.SceneObject;
+        GameSettings.CameraView.Value = 1;
+        track.Seconds(0.2f);
+        Assert.False(cabView.ActiveSelf);
+        GameSettings.CameraView.Value = Array.FindIndex(CameraViews.All, c => c.Cabin);
+        track.Seconds(0.2f);
+        Assert.True(cabView.ActiveSelf);
+        Assert.True(lens.nearClipPlane <= 0.1f);
+        // All of it lies ahead of the eye, within the view's lower half and sides.
+        var mesh = cabView.GetComponent<MeshRenderer>()!.mesh!;
+        var eye = v.Transform.InverseTransformPoint(camera.Transform.Position);
+        foreach (var p in mesh.Vertices) Assert.True(p.Z > eye.Z + lens.nearClipPlane, $"a cab-view point {p} lies behind the near plane");
+        GameSettings.CameraView.Value = 0;
+        track.Seconds(0.2f);
+        Assert.False(cabView.ActiveSelf);
+        Assert.Equal(ChaseCamera.ChaseNearPlane, lens.nearClipPlane);
     }
 }

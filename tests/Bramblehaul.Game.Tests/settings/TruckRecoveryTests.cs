@@ -106,39 +106,75 @@ public class TruckRecoveryTests : IDisposable
         Assert.Contains("on its wheels", Bramblehaul.Game.Platform.Toast.Current?.Text);
     }
 
-    [Fact]
-    public void A_truck_stuck_off_the_road_goes_back_on_it_beside_where_it_left_facing_along_it()
+    /// <summary>The road runs north along x = 0 and is 10 m wide.</summary>
+    void NorthRoad()
     {
-        // The road runs north along x = 0 and is 10 m wide.
         _recovery.roadNear = p => (new Vector3(0, 0, p.Z), Vector3.UnitZ, MathF.Abs(p.X));
         _recovery.roadHalfWidth = 5f;
-        // A vehicle with no wheels: the driver can press the throttle all day and it will not move.
-        var vehicle = _game.Truck.AddComponent(new TruckVehicle { externalControl = true });
+    }
+
+    /// <summary>Moves the truck north at a steady speed (m/s) for a while, whatever its physics would do.</summary>
+    void Creep(float speed, float seconds)
+    {
         var t = _game.Truck.Transform;
+        for (float s = 0; s < seconds; s += 1 / 60f)
+        {
+            var p = t.Position;
+            t.SetPositionAndRotation(new Vector3(p.X, 0.5f, p.Z + speed / 60f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+            _game.Frames(1);
+        }
+    }
+
+    [Theory]
+    // where it stands (x, metres off the road's middle), how fast it creeps (m/s), whether R helps
+    [InlineData(2f, 0f, true)]      // stalled on the road
+    [InlineData(2f, 0.25f, true)]   // creeping: under a metre in three seconds
+    [InlineData(2f, 2f, false)]     // on the road and moving: it needs no help
+    [InlineData(30f, 2f, true)]     // off the road, moving or not
+    [InlineData(30f, 0f, true)]
+    public void R_helps_a_stalled_creeping_or_off_road_truck_whatever_keys_are_held_and_puts_it_on_the_road_facing_along_it(float x, float speed, bool helps)
+    {
+        NorthRoad();
+        var t = _game.Truck.Transform;
+        // On the road first, where it will be put back if it leaves it.
         t.SetPositionAndRotation(new Vector3(2, 0.5f, 20), Quaternion.Identity);
         _game.Seconds(1f);
-        t.SetPositionAndRotation(new Vector3(30, 0.5f, 45), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
-        _game.Seconds(1f);
+        t.SetPositionAndRotation(new Vector3(x, 0.5f, 40), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        Creep(speed, 3.5f);
 
-        // Not asked to move yet: nothing to recover.
         PressRecover();
-        Assert.False(_recovery.IsRecovering);
-        vehicle.SetInputs(1, 0, 0, false);
-        _game.Seconds(2f);
-        PressRecover();
-        Assert.False(_recovery.IsRecovering);
-        _game.Seconds(1.2f);
-        Assert.True(_recovery.IsStuckInPlace);
-        PressRecover();
-        Assert.True(_recovery.IsRecovering);
-        Assert.Contains("stuck", Bramblehaul.Game.Platform.Toast.Current?.Text);
+        Assert.Equal(helps, _recovery.IsRecovering);
+        if (!helps)
+        {
+            Assert.Contains("on its wheels", Bramblehaul.Game.Platform.Toast.Current?.Text);
+            return;
+        }
+        Assert.Contains("back on the road", Bramblehaul.Game.Platform.Toast.Current?.Text);
+        Assert.Equal(1, _game.LogCount("putting it back on the road"));
         _game.Seconds(3.2f);
-
         var at = t.Position;
-        Assert.True(MathF.Abs(at.X) < 0.5f && MathF.Abs(at.Z - 20) < 2f, $"put at {at}");
+        // Off the road: where it left it; on it: where it stands.
+        float z = x > 5 ? 20f : 40f + speed * 3.5f;
+        Assert.True(MathF.Abs(at.X) < 0.5f && MathF.Abs(at.Z - z) < 2f, $"put at {at}");
         Assert.InRange(Heading(t.Forward), -2f, 2f);
         Assert.True(_game.SlotShown(_game.Truck, CementSlot));
         Assert.False(_game.TruckBody.isKinematic);
+    }
+
+    [Fact]
+    public void A_truck_on_its_side_off_the_road_goes_back_on_the_road_where_it_left_it()
+    {
+        NorthRoad();
+        var t = _game.Truck.Transform;
+        t.SetPositionAndRotation(new Vector3(1, 0.5f, 60), Quaternion.Identity);
+        _game.Seconds(1f);
+        t.SetPositionAndRotation(new Vector3(25, 0.5f, 75), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        _game.Seconds(0.5f);
+        PressRecover();
+        Assert.True(_recovery.IsRecovering);
+        _game.Seconds(3.2f);
+        Assert.True(MathF.Abs(t.Position.X) < 0.5f && MathF.Abs(t.Position.Z - 60) < 2f, $"put at {t.Position}");
+        Assert.True(Vector3.Dot(t.Up, Vector3.UnitY) > 0.95f);
     }
 
     [Fact]

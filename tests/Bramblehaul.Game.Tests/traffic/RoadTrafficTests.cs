@@ -75,6 +75,23 @@ public class RoadTrafficTests
         Assert.True(MathF.Abs(car.speed - tractor.speed) < 1f, $"car {car.speed:0.0} m/s, tractor {tractor.speed:0.0} m/s");
     }
 
+    [Theory]
+    // where the van is put against the truck (metres along from it, metres across from its middle), whether it leaves
+    [InlineData(0f, 0f, true)]      // in the bed
+    [InlineData(3f, 0.5f, true)]    // half in the cab
+    [InlineData(12f, 0f, false)]    // clear ahead of it
+    [InlineData(0f, 3.6f, false)]   // beside it in the other lane
+    public void A_road_vehicle_found_inside_the_truck_is_taken_off_the_road_and_one_beside_it_stays(float along, float across, bool leaves)
+    {
+        using var w = new RoadWorld(RoadWorld.Straight(600));
+        w.Truck(200, 0);
+        var van = w.Add(RoadVehicleKind.Van, 200 + along, 1, cruise: 0);
+        van.lateral = across;
+        w.Scene.Frames(2);
+        Assert.Equal(leaves, !van.IsDriving);
+        Assert.Equal(leaves ? 1 : 0, w.Scene.Runtime.Log.Recent.Count(l => l.Contains("inside the truck's footprint", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_vehicle_stops_short_of_a_truck_parked_in_its_lane_never_enters_it_and_turns_round_after_ten_seconds()
     {

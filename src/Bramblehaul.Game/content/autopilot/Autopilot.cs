@@ -60,9 +60,27 @@ public sealed class Autopilot : Behaviour
         _recovery = SceneObject.FindObjectOfType<Game.Session.TruckRecovery>();
     }
 
+    /// <summary>Once disengaged, pedals up and the controls back to the player.</summary>
+    void LetGo()
+    {
+        if (_drive == null) return;
+        if (SceneObject.Alive(_truck))
+        {
+            _drive.Drive(0, 0, 0, false);
+            _drive.Release();
+        }
+        _drive = null;
+        _truck = null;
+    }
+
     protected override void Update()
     {
-        if (!Engaged || _brain == null) return;
+        if (!Engaged)
+        {
+            LetGo();
+            return;
+        }
+        if (_brain == null) return;
         if (!SceneObject.Alive(_truck) || !_truck!.ActiveInHierarchy)
         {
             _truck = SceneObject.FindWithTag("Player");

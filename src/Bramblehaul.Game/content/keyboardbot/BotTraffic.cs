@@ -5,7 +5,7 @@ using Bramblehaul.Game.Content.Traffic;
 namespace Bramblehaul.Game.Content.KeyboardBot;
 
 /// <summary>
-/// What the keyboard driver makes of the road traffic on screen within <see cref="RoadView.Range"/>:
+/// What the keyboard driver makes of the road traffic on screen within <see cref="Range"/>:
 /// the lane to keep (the right one), the nearest vehicle in the truck's path and how fast it
 /// moves away, and a narrow bridge ahead that someone is coming over. Seeing no further than
 /// that, it does not pass: it waits behind a slower vehicle until the vehicle turns off or round.
@@ -17,7 +17,14 @@ public sealed class BotTraffic
 {
     readonly RoadTraffic _road;
 
-    public BotTraffic(RoadTraffic road) => _road = road;
+    public BotTraffic(RoadTraffic road, float range = RoadView.DefaultRange)
+    {
+        _road = road;
+        Range = range;
+    }
+
+    /// <summary>How far the driver sees traffic, metres.</summary>
+    public float Range { get; }
 
     public void Look(BotSight s, Transform truck, Vector3 half, Transform? camera)
     {
@@ -41,7 +48,7 @@ public sealed class BotTraffic
         // The brain stops 12 m short of what it is given: a 5 m gap between bumpers, and a second more per m/s.
         if (nearest != null) Nearer(s, gap + 7f - MathF.Max(0, s.Speed), MathF.Max(0, Away(nearest, truck)));
 
-        var (holder, toBridge) = _road.BridgeAhead(_road.TruckAlong, RoadView.Range);
+        var (holder, toBridge) = _road.BridgeAhead(_road.TruckAlong, Range);
         // It stops a few metres long on its keys: aim a little further back, clear of whoever comes off.
         if (holder < 0) Nearer(s, toBridge - RoadCourse.LaneTaper - RoadCourse.BridgeWait - 6f - half.Z + 12f, 0);
     }
@@ -77,7 +84,7 @@ public sealed class BotTraffic
             var v = vehicles[i];
             if (!v.IsDriving) continue;
             float ahead = v.along - _road.TruckAlong;
-            if (ahead <= 0 || ahead > RoadView.Range) continue;
+            if (ahead <= 0 || ahead > Range) continue;
             if (camera != null && !ViewCone.Sees(camera.Position, camera.Forward, v.Transform.Position)) continue;
             bool meeting = IsOncoming(v, truck);
             // One coming the other way is in the way only if it would not get by the truck as it stands.
@@ -101,7 +108,7 @@ public sealed class BotTraffic
             var v = vehicles[i];
             if (!v.IsDriving || !IsOncoming(v, truck)) continue;
             float bumper = v.along - _road.TruckAlong - _road.TruckAlongHalf - v.Traits.HalfLength;
-            if (bumper < -2 * v.Traits.HalfLength || bumper > RoadView.Range) continue;
+            if (bumper < -2 * v.Traits.HalfLength || bumper > Range) continue;
             if (camera != null && !ViewCone.Sees(camera.Position, camera.Forward, v.Transform.Position)) continue;
             any = true;
             if (bumper < CreepReach && _road.PassingGap(v, v.lateral) < CreepClearance) tight = true;

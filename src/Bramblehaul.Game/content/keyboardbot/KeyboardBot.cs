@@ -12,8 +12,8 @@ namespace Bramblehaul.Game.Content.KeyboardBot;
 
 /// <summary>
 /// A simulated person at the keyboard: it sees what the screen shows (the truck, the road within
-/// 60 m ahead, the guidance's goal and distance, the traffic in sight), reacts a quarter second
-/// late, and drives with the default keys W, S, A, D, B and R only, each key held at least
+/// its sight, 60 m ahead unless told, the guidance's goal and distance, the traffic in sight),
+/// reacts a reaction time late (a quarter second unless told), and drives with the default keys W, S, A, D, B and R only, each key held at least
 /// 0.1 s, pressed through the same input as a real keyboard.
 /// </summary>
 public sealed class KeyboardBot : Behaviour
@@ -28,12 +28,30 @@ public sealed class KeyboardBot : Behaviour
     sealed class Choice
     {
         public bool Engaged;
+        public float Reaction = DefaultReaction, Sight = RoadView.DefaultRange;
+    }
+
+    public const float DefaultReaction = 0.25f;
+
+    /// <summary>Set by --bot-reaction: seconds between what the driver sees and what it does, for this run.</summary>
+    public static float Reaction
+    {
+        get => Runtime.Current.Services.Get<Choice>().Reaction;
+        set => Runtime.Current.Services.Get<Choice>().Reaction = value;
+    }
+
+    /// <summary>Set by --bot-sight: metres of road and traffic the driver makes out, for this run.</summary>
+    public static float Sight
+    {
+        get => Runtime.Current.Services.Get<Choice>().Sight;
+        set => Runtime.Current.Services.Get<Choice>().Sight = value;
     }
 
     public RoutePath? route;
     /// <summary>Goal markers in route order, for the beacon the guidance points at.</summary>
     public SceneObject[] goals = Array.Empty<SceneObject>();
-    public float reactionSeconds = 0.25f;
+    public float reactionSeconds = DefaultReaction;
+    public float sightMetres = RoadView.DefaultRange;
     /// <summary>Shortest time a key stays down once pressed.</summary>
     public float shortestPress = 0.1f;
 
@@ -41,7 +59,7 @@ public sealed class KeyboardBot : Behaviour
 
     readonly KeyboardBotBrain _brain = new();
     // Enough frames of sight to reach back a reaction time.
-    readonly BotSight[] _seen = new BotSight[48];
+    BotSight[] _seen = Array.Empty<BotSight>();
     readonly bool[] _down = new bool[6];
     readonly float[] _downSince = new float[6];
     RoadView? _road;
@@ -57,16 +75,17 @@ public sealed class KeyboardBot : Behaviour
 
     public KeyboardBotBrain Brain => _brain;
 
-    protected override void Awake()
-    {
-        for (int i = 0; i < _seen.Length; i++) _seen[i] = new BotSight { Time = float.MinValue };
-    }
-
     protected override void Start()
     {
-        if (route != null) _road = new RoadView(route);
+        // Read at the first frame: the command line sets them once the scene is loaded.
+        reactionSeconds = Reaction;
+        sightMetres = Sight;
+        // A frame's view for every frame of the reaction time at 60 frames a second, and some to spare.
+        _seen = new BotSight[Math.Max(48, (int)MathF.Ceiling(reactionSeconds * 60f) + 12)];
+        for (int i = 0; i < _seen.Length; i++) _seen[i] = new BotSight { Time = float.MinValue };
+        if (route != null) _road = new RoadView(route, sightMetres);
         _guidance = SceneObject.FindObjectOfType<RouteGuidance>(includeInactive: true);
-        if (SceneObject.FindObjectOfType<Traffic.RoadTraffic>() is { } road) _roadTraffic = new BotTraffic(road);
+        if (SceneObject.FindObjectOfType<Traffic.RoadTraffic>() is { } road) _roadTraffic = new BotTraffic(road, sightMetres);
         _camera = SceneObject.FindObjectOfType<ChaseCamera>()?.Transform;
     }
 
@@ -89,7 +108,7 @@ public sealed class KeyboardBot : Behaviour
         Game.Session.AdCover.Card?.Close();
 
         Look(_truck, _vehicle);
-        var seen = Recall(Time.time - reactionSeconds);
+        var seen = Anticipate(Recall(Time.time - reactionSeconds));
         BotKeys want = default;
         if (seen != null)
         {
@@ -127,9 +146,41 @@ public sealed class KeyboardBot : Behaviour
         // The panel shows tens of metres.
         s.GoalDistance = _guidance != null ? MathF.Floor(_guidance.DistanceToGoal / 10f) * 10f : 0f;
         s.GoalBeacon = s.Goal >= 0 && s.Goal < goals.Length && goals[s.Goal] != null ? goals[s.Goal].Transform.Position : t.Position + t.Forward * 20f;
-        s.ObstacleAhead = _crossing.Ahead(t, RoadView.Range);
+        s.ObstacleAhead = _crossing.Ahead(t, _road.Range);
         s.ObstacleSpeed = 0;
         _roadTraffic?.Look(s, t, vehicle.truckSpec.Size / 2, _camera);
+    }
+
+    readonly BotSight _anticipated = new();
+
+    /// <summary>
+    /// A person who reacts late drives where the truck will be by the time the keys act: the view
+    /// is carried on by the part of the reaction beyond the quarter second the driving was
+    /// learnt with, at the speed and the turning it showed. The road and the goals stay where they are.
+    /// </summary>
+    BotSight? Anticipate(BotSight? seen)
+    {
+        float lead = reactionSeconds - DefaultReaction;
+        if (seen == null || lead <= 0f) return seen;
+        var before = Recall(seen.Time - 0.1f);
+        float turnRate = 0f;
+        if (before != null && seen.Time - before.Time > 1e-3f)
+            turnRate = Wrap(Heading(seen.Forward) - Heading(before.Forward)) / (seen.Time - before.Time);
+        _anticipated.CopyFrom(seen);
+        var halfway = Vector3.Transform(seen.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnRate * lead / 2));
+        _anticipated.Position = seen.Position + halfway * seen.Speed * lead;
+        _anticipated.Forward = Vector3.Transform(seen.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnRate * lead));
+        if (seen.ObstacleAhead is { } gap) _anticipated.ObstacleAhead = MathF.Max(0f, gap - (seen.Speed - seen.ObstacleSpeed) * lead);
+        return _anticipated;
+    }
+
+    static float Heading(Vector3 f) => MathF.Atan2(f.X, f.Z);
+
+    static float Wrap(float a)
+    {
+        while (a > MathF.PI) a -= MathF.Tau;
+        while (a < -MathF.PI) a += MathF.Tau;
+        return a;
     }
 
     /// <summary>The newest view at least a reaction time old, or null in the first moments.</summary>

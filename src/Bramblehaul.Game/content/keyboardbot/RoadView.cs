@@ -5,21 +5,30 @@ namespace Bramblehaul.Game.Content.KeyboardBot;
 
 /// <summary>
 /// The road as a driver sees it: the middle of the road from the stretch nearest the truck
-/// forwards, as far as <see cref="Range"/> metres from the truck, and nothing beyond.
+/// forwards, as far as <see cref="Range"/> metres from the truck (its sight), and nothing beyond.
 /// </summary>
 public sealed class RoadView
 {
-    /// <summary>How far a driver can make the road out, metres.</summary>
-    public const float Range = 60f;
+    /// <summary>How far a driver can make the road out by default, metres.</summary>
+    public const float DefaultRange = 60f;
+    /// <summary>The longest sight a driver may be given, metres.</summary>
+    public const float LongestRange = 400f;
     /// <summary>Metres between the points seen.</summary>
     public const float Spacing = 3f;
-    public const int MaxPoints = (int)(Range * 2 / Spacing) + 2;
+    public const int MaxPoints = (int)(LongestRange * 2 / Spacing) + 2;
+
+    /// <summary>How far this driver makes the road out, metres.</summary>
+    public float Range { get; }
 
     readonly RoutePath _route;
     float _along;
     bool _located;
 
-    public RoadView(RoutePath route) => _route = route;
+    public RoadView(RoutePath route, float range = DefaultRange)
+    {
+        _route = route;
+        Range = Math.Clamp(range, Spacing, LongestRange);
+    }
 
     /// <summary>Forgets where the truck was (after a recovery puts it elsewhere).</summary>
     public void Relocate() => _located = false;

@@ -41,8 +41,10 @@ public static class SceneryBuilder
             b.Placement = MeshBuilder.At(at, item.Heading, item.Scale);
             // Baked ambient occlusion: darker at the foot of walls, trunks and rocks, under crowns.
             b.OcclusionHeight = Occlusion(item.Kind);
-            // Lower quality draws fewer small props; colliders stay, so the drive is the same.
+            // Lower quality draws a share of the props in full and the rest of the solid ones as the
+            // plain boxes a truck meets, so nothing stops it that the driver cannot see.
             if (Drawn(item.Kind, i, density)) SceneryArt.Draw(b, item.Kind, winter, i * 7 + level.Level);
+            else if (PropShapes.Solid(item.Kind) is { } plain) Plain(b, item.Kind, plain, winter);
             if (PropShapes.Solid(item.Kind) is { } boxes)
             {
                 var c = root.AddChild(item.Kind);
@@ -87,6 +89,43 @@ public static class SceneryBuilder
     /// <summary>Buildings always; other props an even share of them, the same ones every run.</summary>
     static bool Drawn(string kind, int index, float density)
         => density >= 1f || IsBuilding(kind) || (index * 0.618034f) % 1f < density;
+
+    static readonly Color Bark = new(0.36f, 0.25f, 0.16f);
+    static readonly Color Leaves = new(0.3f, 0.55f, 0.22f);
+    static readonly Color Needles = new(0.2f, 0.4f, 0.3f);
+    static readonly Color Snowy = new(0.86f, 0.9f, 0.94f);
+    static readonly Color Stone = new(0.55f, 0.55f, 0.56f);
+    static readonly Color Straw = new(0.8f, 0.68f, 0.36f);
+
+    /// <summary>A prop left out at lower quality, drawn as its colliding boxes (a pine's lowest, widest crown for all of its): a trunk and a crown, a rock, a bale.</summary>
+    static void Plain(MeshBuilder b, string kind, ColliderBox[] boxes, bool winter)
+    {
+        int count = kind == "pine" ? Math.Min(2, boxes.Length) : boxes.Length;
+        for (int k = 0; k < count; k++)
+        {
+            var color = kind switch
+            {
+                "tree" or "pine" when k == 0 => Bark,
+                "tree" => winter ? Snowy : Leaves,
+                "pine" => winter ? Snowy : Needles,
+                "hay" => Straw,
+                _ => Stone,
+            };
+            OpenBox(b, boxes[k].Center, boxes[k].Size, color);
+        }
+    }
+
+    /// <summary>A box without its bottom, which stands on the ground and is never seen.</summary>
+    static void OpenBox(MeshBuilder b, Vector3 center, Vector3 size, Color color)
+    {
+        var h = size / 2;
+        Vector3 C(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        b.Quad(C(-1, 1, -1), C(-1, 1, 1), C(1, 1, 1), C(1, 1, -1), color);
+        b.Quad(C(-1, -1, 1), C(1, -1, 1), C(1, 1, 1), C(-1, 1, 1), color);
+        b.Quad(C(1, -1, -1), C(-1, -1, -1), C(-1, 1, -1), C(1, 1, -1), color);
+        b.Quad(C(1, -1, 1), C(1, -1, -1), C(1, 1, -1), C(1, 1, 1), color);
+        b.Quad(C(-1, -1, -1), C(-1, -1, 1), C(-1, 1, 1), C(-1, 1, -1), color);
+    }
 
     static bool IsBuilding(string kind) => Array.IndexOf(BuildingArt.Kinds, kind) >= 0;
 

@@ -111,4 +111,23 @@ public sealed partial class RoadTraffic
         Log.Line($"road traffic: the truck hit a {v.kind.ToString().ToLowerInvariant()} at {collision.relativeVelocity.Length():0.0} m/s");
         failure?.OnTrafficHit();
     }
+
+    /// <summary>Metres of a vehicle's edge allowed into the truck's footprint: a crash's contact, not a vehicle sitting inside it.</summary>
+    const float OverlapAllowance = 0.4f;
+
+    /// <summary>The vehicle stands well inside the truck's footprint, as nothing solid can (a respawn or recovery put the truck on it).</summary>
+    bool InsideTheTruck(RoadVehicle v)
+    {
+        if (_truck == null || !_truckLocated) return false;
+        var t = v.Transform;
+        var inner = new Footprint(t.Position, t.Forward, MathF.Max(0.1f, v.Traits.HalfWidth - OverlapAllowance), MathF.Max(0.1f, v.Traits.HalfLength - OverlapAllowance));
+        return Footprint.Gap(_truckFootprint, inner) <= 0f;
+    }
+
+    /// <summary>Traffic never stays inside the truck: a vehicle found there leaves the road at once.</summary>
+    void TakeOutOfTheTruck(RoadVehicle v)
+    {
+        Log.Line($"road traffic: a {v.kind.ToString().ToLowerInvariant()} inside the truck's footprint was taken off the road");
+        Leave(v);
+    }
 }

@@ -90,6 +90,7 @@ public sealed partial class RoadTraffic : Behaviour
                 case RoadVehicleState.TurningRound: TurnRound(v, dt); break;
                 default: Drive(v, dt); break;
             }
+            if (InsideTheTruck(v)) TakeOutOfTheTruck(v);
         }
         if (Time.time >= _nextSpawn)
         {

@@ -23,6 +23,10 @@ public static class TruckLook
         Part(parent, "Chassis", m.Chassis, new Material("Chassis", ChassisGrey));
         Part(parent, "Bed", m.Bed, new Material("Bed", ChassisGrey.Scaled(0.85f)));
         Part(parent, "Trim", m.Trim, new Material("Trim", Color.White));
+        // The cab as the driver sees it: the chase camera shows it only from the cab.
+        var cabView = parent.AddChild(ChaseCamera.CabViewName);
+        cabView.AddComponent(new MeshRenderer { mesh = CabViewMesh.Build(truckSpec), material = new Material("CabView", Color.White), castShadows = false });
+        cabView.SetActive(false);
     }
 
     /// <summary>A wheel's two drawn parts: the tyre on the wheel object and its rim on a child "Hub".</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Controls;
@@ -20,6 +21,10 @@ public sealed class ChaseCamera : Behaviour
     public float lookAhead = 6f;
     /// <summary>Seconds of the truck's turning the camera looks into a bend ahead of it.</summary>
     public float turnLead = 0.6f;
+    /// <summary>Metres the camera keeps from anything it pulls in front of.</summary>
+    public float clearance = 0.5f;
+    /// <summary>Nearest the camera comes to the truck's tail when it pulls in, metres.</summary>
+    public float closest = 1f;
 
     SceneObject? _target;
     Vector3 _lookAt;
@@ -41,9 +46,12 @@ public sealed class ChaseCamera : Behaviour
         if (_target == null) return;
         var view = CameraViews.Current;
         var t = _target.Transform;
+        ShowCabView(t, view.Cabin);
+        if (_camera != null) _camera.nearClipPlane = view.Cabin ? CabinNearPlane : ChaseNearPlane;
         if (view.Cabin)
         {
-            Transform.Position = t.TransformPoint(new Vector3(-0.45f, CabinEye(t, view.Height), CabinZ(t) + view.Distance));
+            var vehicle = t.SceneObject.GetComponent<TruckVehicle>();
+            Transform.Position = t.TransformPoint(vehicle != null ? CabinEyeLocal(vehicle.truckSpec, view) : new Vector3(-0.45f, view.Height, 2.5f + view.Distance));
             Transform.Rotation = t.Rotation;
             _placed = false;
             return;
@@ -82,23 +90,58 @@ public sealed class ChaseCamera : Behaviour
             Transform.Position = new Vector3(desired.X, Transform.Position.Y + (desired.Y - Transform.Position.Y) * k, desired.Z);
             _lookAt = Vector3.Lerp(_lookAt, look, MathF.Min(1f, k * 3f));
         }
+        PullIn(t);
         Transform.LookAt(_lookAt);
     }
 
-    /// <summary>The driver's eye height over the truck's origin, kept under the cab's roof.</summary>
-    static float CabinEye(Transform truck, float wanted)
+    /// <summary>
+    /// Brings the camera in front of whatever stands between it and the truck (a gantry, a tree, a
+    /// house, a bank), so it never sits inside one nor looks through it.
+    /// </summary>
+    void PullIn(Transform truck)
     {
+        var pivot = truck.Position + Vector3.UnitY * lookHeight;
+        var to = Transform.Position - pivot;
+        float length = to.Length();
+        if (length < 1e-3f) return;
+        var dir = to / length;
+        var body = truck.SceneObject.GetComponent<Engine.Physics.Rigidbody>();
+        // Never into the truck itself: at the nearest, just clear of its tail.
         var vehicle = truck.SceneObject.GetComponent<TruckVehicle>();
-        if (vehicle == null) return wanted;
-        float roof = vehicle.truckSpec.Size.Y - vehicle.truckSpec.CenterOfMassHeight;
-        return MathF.Min(wanted, roof - 0.4f);
+        float nearest = vehicle != null ? vehicle.truckSpec.Size.Z / 2 + closest : closest;
+        if (nearest < length && SceneObject.Runtime.Physics.Raycast(pivot, dir, length + clearance, out var hit, ignore: body, staticOnly: true))
+            Transform.Position = pivot + dir * MathF.Max(nearest, hit.distance - clearance);
     }
 
-    /// <summary>The front of the cab: the eye sits just through the windscreen, so neither glass nor cab wall covers the road.</summary>
-    static float CabinZ(Transform truck)
+    /// <summary>
+    /// The driver's eye in the truck's own axes: on the left seat, at the wanted height over the
+    /// origin kept under the cab's roof, just through the windscreen so neither glass nor cab
+    /// wall covers the road (the cab view's dashboard, bonnet and mirrors lie ahead of it).
+    /// </summary>
+    public static Vector3 CabinEyeLocal(TruckSpec truckSpec, CameraView cabin)
     {
-        var vehicle = truck.SceneObject.GetComponent<TruckVehicle>();
-        return vehicle == null ? 2.5f : vehicle.truckSpec.Size.Z / 2;
+        float roof = truckSpec.Size.Y - truckSpec.CenterOfMassHeight;
+        return new Vector3(-0.45f, MathF.Min(cabin.Height, roof - 0.4f), truckSpec.Size.Z / 2 + cabin.Distance);
+    }
+
+    /// <summary>Name of the truck's child that holds what the driver sees of the cab; shown only from the cab.</summary>
+    public const string CabViewName = "CabView";
+    /// <summary>Metres: the dashboard is this close to the eye, and a tree the nose touches is no nearer.</summary>
+    public const float CabinNearPlane = 0.08f;
+    public const float ChaseNearPlane = 0.3f;
+
+    Camera? _camera;
+    SceneObject? _cabViewOf;
+    bool _cabViewShown;
+
+    protected override void Awake() => _camera = GetComponent<Camera>();
+
+    void ShowCabView(Transform truck, bool shown)
+    {
+        if (_cabViewOf == truck.SceneObject && _cabViewShown == shown) return;
+        _cabViewOf = truck.SceneObject;
+        _cabViewShown = shown;
+        truck.Find(CabViewName)?.SceneObject.SetActive(shown);
     }
 
     static float WrapAngle(float a)

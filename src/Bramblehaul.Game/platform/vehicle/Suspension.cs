@@ -46,9 +46,11 @@ public static class Suspension
     /// A grounded wheel's load (newtons, never pulling) from its compression, how fast that
     /// changed over the step of dt seconds, and the anti-roll bar against its axle partner.
     /// </summary>
-    public static float Load(TruckWheel w, TruckWheel? partner, in SpringRates rates, float dt)
+    public static float Load(TruckWheel w, TruckWheel? partner, in SpringRates rates, float dt, float mostDamperSpeed)
     {
-        float compressionSpeed = (w.Compression - w.PreviousCompression) / dt;
+        // A wheel meeting a kerb or a step compresses in one step; a damper there would kick the
+        // truck over, so it answers that no harder than a fast bump.
+        float compressionSpeed = Math.Clamp((w.Compression - w.PreviousCompression) / dt, -mostDamperSpeed, mostDamperSpeed);
         float roll = 0f;
         if (partner != null) roll = (w.Compression - (partner.Grounded ? partner.Compression : 0f)) * rates.AntiRoll;
         float load = MathF.Max(0f, rates.Spring * w.Compression + rates.Damping * compressionSpeed + roll);

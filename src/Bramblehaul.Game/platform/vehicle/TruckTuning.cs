@@ -16,8 +16,10 @@ public sealed record TruckTuning
     // ---------- pedals and gears ----------
     /// <summary>Pedal travel (0..1) above which a pedal counts as pressed.</summary>
     public float PedalDeadZone { get; init; } = 0.05f;
-    /// <summary>Speed below which the brake engages reverse, and above which (going backwards) the throttle takes it out again.</summary>
-    public float ReverseEngageSpeed { get; init; } = 0.5f;
+    /// <summary>Speed under which the truck counts as standing still for reverse, and above which (going backwards) the throttle takes reverse out again.</summary>
+    public float ReverseEngageSpeed { get; init; } = 0.3f;
+    /// <summary>Seconds the truck must stand still with the brake held before reverse engages: a stop is a stop first.</summary>
+    public float ReverseDelay { get; init; } = 0.3f;
     /// <summary>Top speed in reverse (km/h).</summary>
     public float ReverseTopSpeedKmh { get; init; } = 16f;
     /// <summary>Below this speed a truck nobody has driven yet stands on its parking brake.</summary>
@@ -28,6 +30,8 @@ public sealed record TruckTuning
     public float RestSag { get; init; } = 0.5f;
     /// <summary>Damping of each spring as a share of critical damping.</summary>
     public float DampingRatio { get; init; } = 0.55f;
+    /// <summary>Compression speed (m/s) beyond which the damper pushes no harder: a step met in one physics step is not a blow.</summary>
+    public float MostDamperSpeed { get; init; } = 1.5f;
     /// <summary>Anti-roll bar: stiffness against the two wheels of an axle compressing unequally, as a share of the spring rate.</summary>
     public float AntiRollShare { get; init; } = 0.6f;
 
@@ -40,8 +44,8 @@ public sealed record TruckTuning
     public float LeastGroundGrip { get; init; } = 0.05f;
     /// <summary>Rolling resistance as a share of the wheel's load.</summary>
     public float RollingResistance { get; init; } = 0.015f;
-    /// <summary>A running engine's drag on a coasting truck, as a share of the wheel's load.</summary>
-    public float EngineDrag { get; init; } = 0.01f;
+    /// <summary>A running engine's drag on a coasting truck (engine braking), as a share of the wheel's load: with rolling resistance a truck left to roll on the flat slows by more than 0.05 g.</summary>
+    public float EngineDrag { get; init; } = 0.035f;
     /// <summary>Drive force under which the truck counts as coasting, so rolling resistance acts.</summary>
     public float CoastingForce { get; init; } = 1f;
     /// <summary>Deceleration of the full brake pedal (g).</summary>
@@ -90,6 +94,12 @@ public sealed record TruckTuning
     public float FlatGroundTilt { get; init; } = 4f;
     /// <summary>Ground tilt from which that limit is gone (a bank, a kerb, a slope).</summary>
     public float TiltedGroundTilt { get; init; } = 8f;
+    /// <summary>Up to this speed (km/h) full lock never tips a truck on ground it can stand on: the limit holds there too, less the ground's tilt.</summary>
+    public float SteadyTurnUpToKmh { get; init; } = 45f;
+    /// <summary>Ground tilt up to which the steady-turn limit holds: the steepest ground a truck can stand on.</summary>
+    public float SteadyGroundTilt { get; init; } = 15f;
+    /// <summary>Least share of the tipping pull the steady-turn limit leaves on its steepest ground, so the truck still turns there.</summary>
+    public float LeastSteadyShare { get; init; } = 0.3f;
     /// <summary>Between the two tilts the limit loosens; this much of the way is always left, so just short of the tilted-ground tilt it stays finite.</summary>
     public float LeastTiltBlend { get; init; } = 0.05f;
 }

@@ -38,7 +38,7 @@ public sealed class TruckVehicle : Behaviour
     // ---------- driving inputs, set every frame by the controls (or by the autopilot and tests) ----------
     /// <summary>0..1.</summary>
     public float throttleInput;
-    /// <summary>0..1; once stopped, holding it reverses.</summary>
+    /// <summary>0..1; brakes to a stop and holds; held on at a standstill for the tuning's reverse delay, it reverses.</summary>
     public float brakeInput;
     public bool handbrakeInput;
     /// <summary>When set, the player's controls leave the inputs alone.</summary>
@@ -47,6 +47,8 @@ public sealed class TruckVehicle : Behaviour
     Rigidbody? _body;
     Drivetrain? _drivetrain;
     bool _driven;
+    /// <summary>Seconds the truck has stood still with the brake held (reverse waits for it).</summary>
+    float _brakeHeldStill;
 
     public Rigidbody? Body => _body;
     /// <summary>How this truck drives: its record's tuning.</summary>
@@ -144,7 +146,7 @@ public sealed class TruckVehicle : Behaviour
         Speed = chassis.ForwardSpeed;
 
         var drivetrain = Drivetrain;
-        var pedals = PedalDemand.Choose(drivetrain, throttleInput, brakeInput, Speed, tuning);
+        var pedals = PedalDemand.Choose(drivetrain, throttleInput, brakeInput, Speed, dt, ref _brakeHeldStill, tuning);
         float driveForce = DriveForce(drivetrain, pedals, tuning, dt);
         SteerAngle = steerInput * MaxSteerFor(MathF.Abs(Speed));
 
@@ -181,9 +183,12 @@ public sealed class TruckVehicle : Behaviour
             Dt = dt,
             Share = mass / MathF.Max(1, contacts.Grounded),
             HoldShare = mass / MathF.Max(1, contacts.RearGrounded),
-            SideGripCap = RolloverGuard.SideGripCap(wheels, contacts.Grounded, truckSpec, tuning),
+            SideGripCap = RolloverGuard.SideGripCap(wheels, contacts.Grounded, Speed, chassis.Forward, truckSpec, tuning),
             DriveForce = driveForce,
-            DrivenGrounded = contacts.DrivenGrounded,
+            // A truck beached on a hump with its driven wheels hanging still pulls on the wheels that
+            // touch, as a truck with its front axle engaged would: without it, open ground could hold it for good.
+            DrivenGrounded = contacts.DrivenGrounded > 0 ? contacts.DrivenGrounded : contacts.Grounded,
+            DriveToAnyGrounded = contacts.DrivenGrounded == 0,
             BrakeCap = pedals.Brake * tuning.BrakeDeceleration * TruckTuning.Gravity * mass / wheels.Count,
             Handbrake = handbrakeInput,
             Parked = !_driven && MathF.Abs(Speed) < tuning.ParkedHoldSpeed,
@@ -203,7 +208,7 @@ public sealed class TruckVehicle : Behaviour
                 w.RollingSpeed *= tuning.AirborneSpinKeep;
                 continue;
             }
-            float load = Suspension.Load(w, Suspension.Partner(wheels, i), springs, tyres.Dt);
+            float load = Suspension.Load(w, Suspension.Partner(wheels, i), springs, tyres.Dt, tuning.MostDamperSpeed);
             w.SteerAngle = w.Steered ? SteerAngle : 0f;
             w.SpringForce = w.TyreForce = Vector3.Zero;
             if (!Tyres.OnGround(Steering.Heading(w, chassis, SteerAngle), w.ContactNormal, out var along, out var side)) continue;

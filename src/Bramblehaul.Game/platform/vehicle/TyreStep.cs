@@ -15,8 +15,10 @@ public readonly struct TyreStep
     public float SideGripCap { get; init; }
     /// <summary>The engine's drive force for the whole truck (N, along the nose).</summary>
     public float DriveForce { get; init; }
-    /// <summary>How many driven wheels share <see cref="DriveForce"/>.</summary>
+    /// <summary>How many wheels share <see cref="DriveForce"/>.</summary>
     public int DrivenGrounded { get; init; }
+    /// <summary>Every driven wheel hangs in the air (the belly on a hump): the drive goes to the wheels that stand.</summary>
+    public bool DriveToAnyGrounded { get; init; }
     /// <summary>Most force one wheel's brake may hold (N).</summary>
     public float BrakeCap { get; init; }
     public bool Handbrake { get; init; }

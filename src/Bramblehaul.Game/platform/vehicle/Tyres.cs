@@ -66,7 +66,7 @@ public static class Tyres
     static float Along(TruckWheel w, float vLong, Vector3 along, float load, float limit, bool locked, in TyreStep step, TruckTuning tuning)
     {
         float fLong = 0f;
-        if (w.Driven && step.DrivenGrounded > 0) fLong += step.DriveForce / step.DrivenGrounded;
+        if ((w.Driven || step.DriveToAnyGrounded) && step.DrivenGrounded > 0) fLong += step.DriveForce / step.DrivenGrounded;
         if (locked)
         {
             float hold = Halt(step.HoldShare, vLong, along, step.Dt, tuning);
