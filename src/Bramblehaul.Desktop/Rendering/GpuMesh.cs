@@ -30,6 +30,9 @@ public sealed unsafe class GpuMesh : IDisposable
     public bool[] Closed { get; }
     public int Version { get; }
 
+    /// <summary>The same chunks, known by another version (an expanded mesh's source's).</summary>
+    public GpuMesh WithVersion(int version) => new(Chunks, Bounds, Closed, version);
+
     public static GpuMesh Upload(EngineMesh m)
     {
         var normals = m.Normals.Length == m.Vertices.Length ? m.Normals : SmoothNormals(m.Vertices, m.Indices);

@@ -21,7 +21,10 @@ public sealed class MeshCache : IDisposable
         }
         try
         {
-            g = GpuMesh.Upload(mesh);
+            // Scenery of shared pieces is written out for the upload only; the copy is let go after.
+            var whole = mesh.Expanded();
+            g = GpuMesh.Upload(whole);
+            if (!ReferenceEquals(whole, mesh)) g = g.WithVersion(mesh.Version);
         }
         catch (InvalidOperationException e)
         {

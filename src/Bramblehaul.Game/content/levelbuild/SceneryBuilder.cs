@@ -9,18 +9,24 @@ using Bramblehaul.Game.Kit;
 namespace Bramblehaul.Game.Content.LevelBuild;
 
 /// <summary>
-/// Trees, rocks and buildings merged into a few meshes (one draw each), set down on the lowest
+/// Trees, rocks and buildings gathered into a few meshes (one draw each), set down on the lowest
 /// ground under their footprint so none floats, with the colliders of <see cref="PropShapes"/>;
-/// fence panels stand on their own as light bodies that a truck knocks over.
+/// fence panels stand on their own as light bodies that a truck knocks over. Each kind is drawn
+/// once in a few variants and every prop of it shares that shape, so a level of many thousands
+/// holds a placement per prop, not a copy of its triangles.
 /// </summary>
 public static class SceneryBuilder
 {
     const int MaxVerticesPerMesh = 60000;
+    /// <summary>Shapes drawn of each kind; an even count keeps a tree's leaf colour (its seed's parity).</summary>
+    const int Variants = 8;
 
     public static void Build(SceneObject parent, LevelFile level, Terrain terrain, ArtSet art)
     {
         var root = parent.AddChild("Scenery");
-        var b = new MeshBuilder { OcclusionFloor = 0.62f };
+        var shapes = new Dictionary<(string, int), Mesh>();
+        var pieces = new List<MeshPiece>();
+        int vertices = 0;
         int part = 0;
         bool winter = level.Season == Season.Winter;
         float density = Game.Controls.GraphicsSettings.Current.SceneryDensity;
@@ -38,13 +44,15 @@ public static class SceneryBuilder
             float radius = Footprint(item.Kind) * item.Scale;
             float y = GroundUnder(terrain, item.Position, radius) - 0.15f;
             var at = new Vector3(item.Position.X, y, item.Position.Y);
-            b.Placement = MeshBuilder.At(at, item.Heading, item.Scale);
-            // Baked ambient occlusion: darker at the foot of walls, trunks and rocks, under crowns.
-            b.OcclusionHeight = Occlusion(item.Kind);
             // Lower quality draws a share of the props in full and the rest of the solid ones as the
             // plain boxes a truck meets, so nothing stops it that the driver cannot see.
-            if (Drawn(item.Kind, i, density)) SceneryArt.Draw(b, item.Kind, winter, i * 7 + level.Level);
-            else if (PropShapes.Solid(item.Kind) is { } plain) Plain(b, item.Kind, plain, winter);
+            Mesh? drawn = Drawn(item.Kind, i, density) ? Shape(shapes, item.Kind, winter, (i * 7 + level.Level) % Variants)
+                : PropShapes.Solid(item.Kind) is { } plain ? PlainShape(shapes, item.Kind, plain, winter) : null;
+            if (drawn != null)
+            {
+                pieces.Add(new MeshPiece(drawn, MeshBuilder.At(at, item.Heading, item.Scale)));
+                vertices += drawn.Vertices.Length;
+            }
             if (PropShapes.Solid(item.Kind) is { } boxes)
             {
                 var c = root.AddChild(item.Kind);
@@ -52,9 +60,28 @@ public static class SceneryBuilder
                 c.Transform.LocalRotation = EulerMath.FromEuler(0, item.Heading, 0);
                 c.AddComponent(new CompoundBoxCollider { boxes = PropShapes.Scaled(boxes, item.Scale) });
             }
-            if (b.VertexCount > MaxVerticesPerMesh) Flush(root, b, ref part, art);
+            if (vertices > MaxVerticesPerMesh) Flush(root, pieces, ref vertices, ref part, art);
         }
-        if (b.VertexCount > 0) Flush(root, b, ref part, art);
+        if (pieces.Count > 0) Flush(root, pieces, ref vertices, ref part, art);
+    }
+
+    /// <summary>One variant of a kind about its own foot, drawn the first time a level asks for it.</summary>
+    static Mesh Shape(Dictionary<(string, int), Mesh> shapes, string kind, bool winter, int variant)
+    {
+        if (shapes.TryGetValue((kind, variant), out var mesh)) return mesh;
+        // Baked ambient occlusion: darker at the foot of walls, trunks and rocks, under crowns.
+        var b = new MeshBuilder { OcclusionFloor = 0.62f, OcclusionHeight = Occlusion(kind) };
+        SceneryArt.Draw(b, kind, winter, variant);
+        return shapes[(kind, variant)] = b.ToMesh(kind + " " + variant);
+    }
+
+    /// <summary>The plain boxes of a solid kind, the shape lower quality draws in place of the full one.</summary>
+    static Mesh PlainShape(Dictionary<(string, int), Mesh> shapes, string kind, ColliderBox[] boxes, bool winter)
+    {
+        if (shapes.TryGetValue((kind, -1), out var mesh)) return mesh;
+        var b = new MeshBuilder { OcclusionFloor = 0.62f, OcclusionHeight = Occlusion(kind) };
+        Plain(b, kind, boxes, winter);
+        return shapes[(kind, -1)] = b.ToMesh("Plain " + kind);
     }
 
     /// <summary>The drawing of a loose prop about its own middle, shared by every one of its kind in the level.</summary>
@@ -78,12 +105,12 @@ public static class SceneryBuilder
         return o;
     }
 
-    static void Flush(SceneObject root, MeshBuilder b, ref int part, ArtSet art)
+    static void Flush(SceneObject root, List<MeshPiece> pieces, ref int vertices, ref int part, ArtSet art)
     {
-        b.Placement = Matrix4x4.Identity;
         var o = root.AddChild($"Scenery mesh {++part}");
-        o.AddComponent(new MeshRenderer { mesh = b.ToMesh(o.Name), material = art.Scenery });
-        b.Clear();
+        o.AddComponent(new MeshRenderer { mesh = new Mesh(o.Name, pieces.ToArray()), material = art.Scenery });
+        pieces.Clear();
+        vertices = 0;
     }
 
     /// <summary>Buildings always; other props an even share of them, the same ones every run.</summary>
