@@ -60,6 +60,9 @@ public sealed unsafe class WidgetRenderer : IDisposable
         var button = o.GetComponent<Button>();
         if (button != null && !button.interactable) greyed = true;
 
+        var cache = isRoot ? null : o.GetComponent<WidgetCache>();
+        if (cache != null && cache.enabled && !Holds(o, _focused) && DrawCached(o, cache, rect, greyed)) return;
+
         var img = o.GetComponent<EngineImage>();
         if (img != null && img.enabled && !isRoot) DrawImage(img, rect, greyed, button != null && button.IsHeld);
         var label = o.GetComponent<Label>();
@@ -116,7 +119,164 @@ public sealed unsafe class WidgetRenderer : IDisposable
         return new EngineRect(c.X - r.Width * k / 2, c.Y - r.Height * k / 2, r.Width * k, r.Height * k);
     }
 
-    Rectangle Screen(EngineRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
+    Rectangle Screen(EngineRect r) => new(r.X * _scale - _origin.X, r.Y * _scale - _origin.Y, r.Width * _scale, r.Height * _scale);
+
+    // Where the picture being drawn lies in the window: zero for the window itself.
+    Vector2 _origin;
+
+    sealed class CacheEntry
+    {
+        public RenderTexture2D Target;
+        public int Signature;
+        public bool Drawn;
+    }
+
+    readonly Dictionary<WidgetCache, CacheEntry> _caches = new(ReferenceEqualityComparer.Instance);
+
+    static bool Holds(SceneObject o, SceneObject? inner)
+    {
+        for (var p = inner; p != null; p = p.Parent)
+            if (p == o) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Copies the widget's picture, drawing it again first when anything in it has changed;
+    /// false when no picture can be made, and the widget is drawn as usual.
+    /// </summary>
+    bool DrawCached(SceneObject o, WidgetCache cache, EngineRect rect, bool greyed)
+    {
+        var dest = Screen(rect);
+        int x = (int)MathF.Floor(dest.X), y = (int)MathF.Floor(dest.Y);
+        int w = (int)MathF.Ceiling(dest.X + dest.Width) - x, h = (int)MathF.Ceiling(dest.Y + dest.Height) - y;
+        if (w <= 0 || h <= 0) return true;
+        if (!_caches.TryGetValue(cache, out var e))
+        {
+            e = new CacheEntry();
+            _caches[cache] = e;
+        }
+        if (!e.Drawn || e.Target.Texture.Width != w || e.Target.Texture.Height != h)
+        {
+            if (e.Drawn) Raylib.UnloadRenderTexture(e.Target);
+            e.Target = Raylib.LoadRenderTexture(w, h);
+            e.Drawn = e.Target.Id != 0;
+            if (!e.Drawn) return false;
+            e.Signature = ~Signature(o, rect, greyed, x, y);
+            Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Point);
+        }
+        int signature = Signature(o, rect, greyed, x, y);
+        if (signature != e.Signature)
+        {
+            e.Signature = signature;
+            Redraw(o, rect, greyed, e.Target, new Vector2(x, y));
+        }
+        // The picture holds colours already weighed by their cover, so it is laid on as such.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x - _origin.X, y - _origin.Y, w, h), Vector2.Zero, 0f, Color.White);
+        Raylib.EndBlendMode();
+        return true;
+    }
+
+    void Redraw(SceneObject o, EngineRect rect, bool greyed, RenderTexture2D target, Vector2 at)
+    {
+        var outerClip = _clip;
+        var outerOrigin = _origin;
+        if (outerClip.Width > 0) Raylib.EndScissorMode();
+        _clip = default;
+        _origin = at;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour by alpha as usual, cover added up: the picture keeps how much of it is see-through.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var img = o.GetComponent<EngineImage>();
+        if (img != null && img.enabled) DrawImage(img, rect, greyed, o.GetComponent<Button>() is { } b && b.IsHeld);
+        var label = o.GetComponent<Label>();
+        if (label != null && label.enabled) DrawLabel(label, rect, greyed);
+        bool clip = img != null && img.clipChildren;
+        if (clip) PushClip(Screen(rect));
+        for (int i = 0; i < o.ChildCount; i++) DrawObject(o.GetChild(i), rect, greyed, isRoot: false);
+        if (clip) PopClip(default);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _origin = outerOrigin;
+        _clip = outerClip;
+        if (outerClip.Width > 0) PopClip(outerClip);
+    }
+
+    /// <summary>All that drawing the widget reads, folded into one number: a change in any of it draws the picture again.</summary>
+    int Signature(SceneObject o, EngineRect rect, bool greyed, int x, int y)
+    {
+        var h = new HashCode();
+        h.Add(x);
+        h.Add(y);
+        h.Add(_scale);
+        h.Add(greyed);
+        AddObject(ref h, o, rect, top: true);
+        return h.ToHashCode();
+    }
+
+    void AddObject(ref HashCode h, SceneObject o, EngineRect parent, bool top)
+    {
+        bool active = o.ActiveInHierarchy;
+        h.Add(active);
+        if (!active) return;
+        var rect = parent;
+        if (!top)
+        {
+            var layout = o.GetComponent<WidgetRect>();
+            if (layout != null) rect = layout.Resolve(parent);
+            var anim = o.GetComponent<AnimatorSwitch>();
+            if (anim != null && anim.enabled) rect = Pulse(rect, anim.speed);
+        }
+        AddRect(ref h, rect);
+        var button = o.GetComponent<Button>();
+        if (button != null)
+        {
+            h.Add(button.interactable);
+            h.Add(button.IsHeld);
+        }
+        var img = o.GetComponent<EngineImage>();
+        if (img != null)
+        {
+            h.Add(img.enabled);
+            AddColor(ref h, img.color);
+            h.Add(img.sprite == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(img.sprite));
+            h.Add(img.sprite?.Texture.Version ?? 0);
+            h.Add(img.cornerRadius);
+            h.Add(img.fillAmount);
+            h.Add(img.rotation);
+            AddRect(ref h, img.uvRect);
+            h.Add(img.clipChildren);
+        }
+        var label = o.GetComponent<Label>();
+        if (label != null)
+        {
+            h.Add(label.enabled);
+            h.Add(label.text);
+            h.Add(label.fontSize);
+            AddColor(ref h, label.color);
+            h.Add((int)label.alignment);
+        }
+        h.Add(o.ChildCount);
+        for (int i = 0; i < o.ChildCount; i++) AddObject(ref h, o.GetChild(i), rect, top: false);
+    }
+
+    static void AddRect(ref HashCode h, EngineRect r)
+    {
+        h.Add(r.X);
+        h.Add(r.Y);
+        h.Add(r.Width);
+        h.Add(r.Height);
+    }
+
+    static void AddColor(ref HashCode h, EngineColor c)
+    {
+        h.Add(c.R);
+        h.Add(c.G);
+        h.Add(c.B);
+        h.Add(c.A);
+    }
 
     static EngineColor Grey(EngineColor c)
     {
@@ -247,7 +407,18 @@ public sealed unsafe class WidgetRenderer : IDisposable
     public void ForgetDeadLabels()
     {
         foreach (var l in _text.Keys.Where(l => !l.IsAlive).ToList()) _text.Remove(l);
+        foreach (var c in _caches.Keys.Where(c => !c.IsAlive).ToList())
+        {
+            if (_caches[c].Drawn) Raylib.UnloadRenderTexture(_caches[c].Target);
+            _caches.Remove(c);
+        }
     }
 
-    public void Dispose() => _text.Clear();
+    public void Dispose()
+    {
+        _text.Clear();
+        foreach (var e in _caches.Values)
+            if (e.Drawn) Raylib.UnloadRenderTexture(e.Target);
+        _caches.Clear();
+    }
 }

@@ -55,13 +55,20 @@ public static class MapPanels
         UiKit.Text(box, "Title", "Map", UiKit.TopLeft, new Vector2(150, 40), new Vector2(260, 56), Theme.TitleSize);
         var view = new BigMapView();
         var half = map.Texture.Width > BigSize * 1.5f ? MapArt.Half(map) : map;
-        var bigWindow = Window(box, half, BigSize, view, turned: false, center: new Vector2(-210, 26));
+        var bigCentre = new Vector2(-210, 26);
+        Window(box, half, BigSize, view, turned: false, center: bigCentre);
         panel.AddComponent(view);
-        Fill(view, half, guidance, bigWindow, BigSize, goalIcons, goalColors, art, routeDots: 120, dotSize: 8);
-        view.allGoals = true;
-        view.dotSpacing = MathF.Max(8f, map.Size / 90f);
         Legend(box, goalIcons, goalColors, art);
         UiKit.Text(box, "CloseHint", "M or Esc: close the map", UiKit.Bottom, new Vector2(270, -40), new Vector2(420, 40), 22f, color: Theme.TextDim);
+        // The frame, the picture and the legend stay still: drawn once, then copied. What moves
+        // lies over it in a clear window of its own, at the same place (the frame is centred).
+        box.AddComponent(new WidgetCache());
+        var marks = panel.AddChild("Marks");
+        marks.AddComponent(WidgetRect.At(UiKit.Center, bigCentre, new Vector2(BigSize)));
+        marks.AddComponent(new Image { color = Color.Clear, clipChildren = true, raycastTarget = false });
+        Fill(view, half, guidance, marks, BigSize, goalIcons, goalColors, art, routeDots: 120, dotSize: 8);
+        view.allGoals = true;
+        view.dotSpacing = MathF.Max(8f, map.Size / 90f);
         big.MapPanel = panel;
         panel.SetActive(false);
         return new Parts(mini, big, view);
