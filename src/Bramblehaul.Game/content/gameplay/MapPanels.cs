@@ -79,7 +79,8 @@ public static class MapPanels
     {
         var window = parent.AddChild("Window");
         window.AddComponent(WidgetRect.At(UiKit.Center, center ?? Vector2.Zero, new Vector2(size)));
-        var ground = map.Texture.GetPixel(0, 0);
+        // Turned, the picture always covers the window: a ground fill under it would be paid for nothing.
+        var ground = turned ? Color.Clear : map.Texture.GetPixel(0, 0);
         window.AddComponent(new Image { color = ground, clipChildren = true, raycastTarget = false });
         // Turned, the picture is the window's diagonal across, so its corners never show.
         float side = turned ? size * MathF.Sqrt(2f) : size;
