@@ -112,12 +112,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
         else Raylib.EndScissorMode();
     }
 
-    EngineRect Pulse(EngineRect r, float speed)
-    {
-        float k = 1f + 0.045f * MathF.Sin(_time * speed * MathF.Tau);
-        var c = r.Center;
-        return new EngineRect(c.X - r.Width * k / 2, c.Y - r.Height * k / 2, r.Width * k, r.Height * k);
-    }
+    EngineRect Pulse(EngineRect r, float speed) => WidgetSignature.Pulse(r, speed, _time);
 
     Rectangle Screen(EngineRect r) => new(r.X * _scale - _origin.X, r.Y * _scale - _origin.Y, r.Width * _scale, r.Height * _scale);
 
@@ -161,10 +156,10 @@ public sealed unsafe class WidgetRenderer : IDisposable
             e.Target = Raylib.LoadRenderTexture(w, h);
             e.Drawn = e.Target.Id != 0;
             if (!e.Drawn) return false;
-            e.Signature = ~Signature(o, rect, greyed, x, y);
+            e.Signature = ~WidgetSignature.Of(o, rect, greyed, _scale, _time, x, y);
             Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Point);
         }
-        int signature = Signature(o, rect, greyed, x, y);
+        int signature = WidgetSignature.Of(o, rect, greyed, _scale, _time, x, y);
         if (signature != e.Signature)
         {
             e.Signature = signature;
@@ -202,80 +197,6 @@ public sealed unsafe class WidgetRenderer : IDisposable
         _origin = outerOrigin;
         _clip = outerClip;
         if (outerClip.Width > 0) PopClip(outerClip);
-    }
-
-    /// <summary>All that drawing the widget reads, folded into one number: a change in any of it draws the picture again.</summary>
-    int Signature(SceneObject o, EngineRect rect, bool greyed, int x, int y)
-    {
-        var h = new HashCode();
-        h.Add(x);
-        h.Add(y);
-        h.Add(_scale);
-        h.Add(greyed);
-        AddObject(ref h, o, rect, top: true);
-        return h.ToHashCode();
-    }
-
-    void AddObject(ref HashCode h, SceneObject o, EngineRect parent, bool top)
-    {
-        bool active = o.ActiveInHierarchy;
-        h.Add(active);
-        if (!active) return;
-        var rect = parent;
-        if (!top)
-        {
-            var layout = o.GetComponent<WidgetRect>();
-            if (layout != null) rect = layout.Resolve(parent);
-            var anim = o.GetComponent<AnimatorSwitch>();
-            if (anim != null && anim.enabled) rect = Pulse(rect, anim.speed);
-        }
-        AddRect(ref h, rect);
-        var button = o.GetComponent<Button>();
-        if (button != null)
-        {
-            h.Add(button.interactable);
-            h.Add(button.IsHeld);
-        }
-        var img = o.GetComponent<EngineImage>();
-        if (img != null)
-        {
-            h.Add(img.enabled);
-            AddColor(ref h, img.color);
-            h.Add(img.sprite == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(img.sprite));
-            h.Add(img.sprite?.Texture.Version ?? 0);
-            h.Add(img.cornerRadius);
-            h.Add(img.fillAmount);
-            h.Add(img.rotation);
-            AddRect(ref h, img.uvRect);
-            h.Add(img.clipChildren);
-        }
-        var label = o.GetComponent<Label>();
-        if (label != null)
-        {
-            h.Add(label.enabled);
-            h.Add(label.text);
-            h.Add(label.fontSize);
-            AddColor(ref h, label.color);
-            h.Add((int)label.alignment);
-        }
-        h.Add(o.ChildCount);
-        for (int i = 0; i < o.ChildCount; i++) AddObject(ref h, o.GetChild(i), rect, top: false);
-    }
-
-    static void AddRect(ref HashCode h, EngineRect r)
-    {
-        h.Add(r.X);
-        h.Add(r.Y);
-        h.Add(r.Width);
-        h.Add(r.Height);
-    }
-
-    static void AddColor(ref HashCode h, EngineColor c)
-    {
-        h.Add(c.R);
-        h.Add(c.G);
-        h.Add(c.B);
-        h.Add(c.A);
     }
 
     static EngineColor Grey(EngineColor c)
