@@ -69,24 +69,27 @@ public sealed class TerrainBake
     /// </summary>
     public void Paint(Vector2 min, Vector2 max, byte[] rgba)
     {
+        // Rows are independent: painted on all cores, as the level's first frame waits for them.
+        Parallel.For(0, Resolution, row => PaintRow(row, min, max, rgba));
+    }
+
+    void PaintRow(int row, Vector2 min, Vector2 max, byte[] rgba)
+    {
         const int r = Resolution;
         Span<float> w = stackalloc float[Math.Max(1, _layerCount)];
-        for (int row = 0; row < r; row++)
+        float z = min.Y + (1f - (row + 0.5f) / r) * (max.Y - min.Y);
+        for (int col = 0; col < r; col++)
         {
-            float z = min.Y + (1f - (row + 0.5f) / r) * (max.Y - min.Y);
-            for (int col = 0; col < r; col++)
-            {
-                float x = min.X + (col + 0.5f) / r * (max.X - min.X);
-                Weights(x, z, w);
-                var c = Vector3.Zero;
-                for (int l = 0; l < _layerCount; l++)
-                    if (w[l] > 0.002f) c += w[l] * Layer(_layers[l], x, z);
-                int i = (row * r + col) * 4;
-                rgba[i] = (byte)Math.Clamp(c.X * 255f + 0.5f, 0, 255);
-                rgba[i + 1] = (byte)Math.Clamp(c.Y * 255f + 0.5f, 0, 255);
-                rgba[i + 2] = (byte)Math.Clamp(c.Z * 255f + 0.5f, 0, 255);
-                rgba[i + 3] = 255;
-            }
+            float x = min.X + (col + 0.5f) / r * (max.X - min.X);
+            Weights(x, z, w);
+            var c = Vector3.Zero;
+            for (int l = 0; l < _layerCount; l++)
+                if (w[l] > 0.002f) c += w[l] * Layer(_layers[l], x, z);
+            int i = (row * r + col) * 4;
+            rgba[i] = (byte)Math.Clamp(c.X * 255f + 0.5f, 0, 255);
+            rgba[i + 1] = (byte)Math.Clamp(c.Y * 255f + 0.5f, 0, 255);
+            rgba[i + 2] = (byte)Math.Clamp(c.Z * 255f + 0.5f, 0, 255);
+            rgba[i + 3] = 255;
         }
     }
 
