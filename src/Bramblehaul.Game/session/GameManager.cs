@@ -185,6 +185,15 @@ public sealed class GameManager : Behaviour
                && !Shown(loadingPanel) && !BackKeyGuard.TakesBackKey;
     }
 
+    // ---------- timelines ----------
+
+    // Each flow: the ad at 2.5 s, its panel at 5 s (scaled seconds after the call). None cancels
+    // another. Fixed data, the same for every run: safe to share.
+    public static readonly StepTable PauseSteps = new("pause", new(2.5f, nameof(pauseAdd)), new(5f, nameof(OnclickPause)));
+    public static readonly StepTable CompletionSteps = new("completion", new(2.5f, nameof(CompleteAdd)), new(5f, nameof(OnclickComplete)));
+    public static readonly StepTable FailureSteps = new("failure", new(2.5f, nameof(FailedAdd)), new(5f, nameof(OnClickFailed)));
+    public static readonly StepTable TimeUpSteps = new("failure on time", new(2.5f, nameof(FailedAdd)), new(5f, nameof(FailedDueToTime)));
+
     // ---------- panels ----------
 
     void SetActivePanel(bool gamePlay, bool pause, bool levelDescription, bool levelComplete, bool levelFailed, bool loading, bool watchVideo)
@@ -218,8 +227,7 @@ public sealed class GameManager : Behaviour
         SetPlayerKinematic(true);
         AudioListener.pause = true;
         loadingPanel?.SetActive(true);
-        Invoke(nameof(pauseAdd), 2.5f);
-        Invoke(nameof(OnclickPause), 5f);
+        PauseSteps.Start(this);
     }
 
     public void pauseAdd()
@@ -247,8 +255,7 @@ public sealed class GameManager : Behaviour
     {
         AudioListener.pause = true;
         loadingPanel?.SetActive(true);
-        Invoke(nameof(CompleteAdd), 2.5f);
-        Invoke(nameof(OnclickComplete), 5f);
+        CompletionSteps.Start(this);
     }
 
     public void CompleteAdd()
@@ -279,16 +286,14 @@ public sealed class GameManager : Behaviour
     {
         loadingPanel?.SetActive(true);
         AudioListener.pause = true;
-        Invoke(nameof(FailedAdd), 2.5f);
-        Invoke(nameof(OnClickFailed), 5f);
+        FailureSteps.Start(this);
     }
 
     public void LevelFailedOnTimeEnd()
     {
         loadingPanel?.SetActive(true);
         AudioListener.pause = true;
-        Invoke(nameof(FailedAdd), 2.5f);
-        Invoke(nameof(FailedDueToTime), 5f);
+        TimeUpSteps.Start(this);
     }
 
     public void FailedAdd()
