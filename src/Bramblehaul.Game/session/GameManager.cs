@@ -196,18 +196,36 @@ public sealed class GameManager : Behaviour
 
     // ---------- panels ----------
 
-    void SetActivePanel(bool gamePlay, bool pause, bool levelDescription, bool levelComplete, bool levelFailed, bool loading, bool watchVideo)
+    /// <summary>The panels the controller switches together; a call shows the given ones and hides the rest.</summary>
+    [Flags]
+    public enum Panels
     {
-        GamePlayPanel?.SetActive(gamePlay);
-        isGamePlay = gamePlay;
-        PausePanel?.SetActive(pause);
-        isPause = pause;
-        levelDescriptionPanel?.SetActive(levelDescription);
-        isLevelDescription = levelDescription;
-        levelCompletePanel?.SetActive(levelComplete);
-        levelFailedPanel?.SetActive(levelFailed);
-        loadingPanel?.SetActive(loading);
-        WatchVideoPanel?.SetActive(watchVideo);
+        None = 0,
+        GamePlay = 1 << 0,
+        Pause = 1 << 1,
+        LevelDescription = 1 << 2,
+        LevelComplete = 1 << 3,
+        LevelFailed = 1 << 4,
+        Loading = 1 << 5,
+        WatchVideo = 1 << 6,
+    }
+
+    void ShowOnly(Panels shown)
+    {
+        isGamePlay = Switch(GamePlayPanel, shown, Panels.GamePlay);
+        isPause = Switch(PausePanel, shown, Panels.Pause);
+        isLevelDescription = Switch(levelDescriptionPanel, shown, Panels.LevelDescription);
+        Switch(levelCompletePanel, shown, Panels.LevelComplete);
+        Switch(levelFailedPanel, shown, Panels.LevelFailed);
+        Switch(loadingPanel, shown, Panels.Loading);
+        Switch(WatchVideoPanel, shown, Panels.WatchVideo);
+    }
+
+    static bool Switch(SceneObject? panel, Panels shown, Panels which)
+    {
+        bool on = (shown & which) != 0;
+        panel?.SetActive(on);
+        return on;
     }
 
     public void showGameplay()
@@ -215,7 +233,7 @@ public sealed class GameManager : Behaviour
         kw_AdsController.Instance.ShowBanner();
         Log.Line("Banner in gamePlay Call");
         UnpauseAudioWhenSoundOn();
-        SetActivePanel(true, false, false, false, false, false, false);
+        ShowOnly(Panels.GamePlay);
         Time.timeScale = 1f;
         SetPlayerKinematic(false);
     }
@@ -238,7 +256,7 @@ public sealed class GameManager : Behaviour
 
     public void OnclickPause()
     {
-        SetActivePanel(false, true, false, false, false, false, false);
+        ShowOnly(Panels.Pause);
         Time.timeScale = ZeroTime;
         loadingPanel?.SetActive(false);
     }
@@ -268,7 +286,7 @@ public sealed class GameManager : Behaviour
     {
         Time.timeScale = ZeroTime;
         loadingPanel?.SetActive(false);
-        SetActivePanel(false, false, false, true, false, false, false);
+        ShowOnly(Panels.LevelComplete);
         GamePlayPanel?.SetActive(false);
         int level = CurrentLevel;
         float seconds = LevelSeconds;
@@ -306,7 +324,7 @@ public sealed class GameManager : Behaviour
     {
         loadingPanel?.SetActive(false);
         if (StandSequenceShowing()) return;
-        SetActivePanel(false, false, false, false, true, false, false);
+        ShowOnly(Panels.LevelFailed);
         ReportResult(CurrentLevel, complete: false);
     }
 
@@ -398,17 +416,17 @@ public sealed class GameManager : Behaviour
 
     public void ShowLevelDescription()
     {
-        SetActivePanel(false, false, true, false, false, false, false);
+        ShowOnly(Panels.LevelDescription);
         Time.timeScale = ZeroTime;
     }
 
     public void watchVideo()
     {
-        SetActivePanel(false, false, false, false, false, false, true);
+        ShowOnly(Panels.WatchVideo);
         Time.timeScale = ZeroTime;
     }
 
-    public void showLoading() => SetActivePanel(false, false, false, false, false, true, false);
+    public void showLoading() => ShowOnly(Panels.Loading);
 
     // ---------- respawn ----------
 
