@@ -109,9 +109,9 @@ public sealed class GameManager : Behaviour
             GamePlayPanel?.SetActive(false);
         }
 
-        if (Prefs.GetString("AllLevels") == "true") SceneObject.FindWithTag("AllLevels")?.SetActive(false);
-        if (Prefs.GetString("lockwinter") == "FalsButton") SceneObject.FindWithTag("lockwinter")?.SetActive(false);
-        if (Prefs.GetString("alltrucks") == "true") SceneObject.FindWithTag("alltrucks")?.SetActive(false);
+        if (Prefs.GetString(PrefKeys.AllLevels) == "true") SceneObject.FindWithTag("AllLevels")?.SetActive(false);
+        if (Prefs.GetString(PrefKeys.LockWinter) == "FalsButton") SceneObject.FindWithTag("lockwinter")?.SetActive(false);
+        if (Prefs.GetString(PrefKeys.AllTrucks) == "true") SceneObject.FindWithTag("alltrucks")?.SetActive(false);
     }
 
     void ApplyScenery(int level)
@@ -155,7 +155,7 @@ public sealed class GameManager : Behaviour
         var truck = SceneObject.FindWithTag("Player");
         if (truck != null) Player = truck.Transform;
 
-        if (Prefs.GetString("alltrucks") == "true")
+        if (Prefs.GetString(PrefKeys.AllTrucks) == "true")
         {
             SetFirstButton(SceneObject.FindWithTag("alltrucks"), false);
             var shop = MenuManager.instance?.ShopPanel;
@@ -369,7 +369,7 @@ public sealed class GameManager : Behaviour
         if (LevelCatalogue.IsLastLevelOfMode(level) || CustomLevelRun.Active)
         {
             CustomLevelRun.BackToList = CustomLevelRun.Active;
-            Prefs.SetInt("isLevelSelection", 1);
+            Prefs.SetInt(PrefKeys.IsLevelSelection, 1);
             SceneObject.Runtime.Scenes.LoadInBackground("MainMenu");
             var selection = SceneObject.FindObjectOfType<LevelSelectionDemo>(includeInactive: true);
             if (selection != null) selection.Enabled = true;
@@ -460,15 +460,15 @@ public sealed class GameManager : Behaviour
     /// <summary>Plays the clip after the one of the previous level start, wrapping to the first.</summary>
     public void ChangeMusic()
     {
-        if (!Prefs.HasKey("Index")) Prefs.SetInt("Index", 0);
+        if (!Prefs.HasKey(PrefKeys.Index)) Prefs.SetInt(PrefKeys.Index, 0);
         for (int i = 0; i < MusicGroup.Length; i++)
         {
-            if (i != Prefs.GetInt("Index")) continue;
-            Prefs.SetInt("Index", Prefs.GetInt("Index") + 1);
-            if (Prefs.GetInt("Index") == MusicGroup.Length) Prefs.SetInt("Index", 0);
+            if (i != Prefs.GetInt(PrefKeys.Index)) continue;
+            Prefs.SetInt(PrefKeys.Index, Prefs.GetInt(PrefKeys.Index) + 1);
+            if (Prefs.GetInt(PrefKeys.Index) == MusicGroup.Length) Prefs.SetInt(PrefKeys.Index, 0);
             if (PlayAudio != null)
             {
-                PlayAudio.clip = MusicGroup[Prefs.GetInt("Index")];
+                PlayAudio.clip = MusicGroup[Prefs.GetInt(PrefKeys.Index)];
                 PlayAudio.Play();
             }
             break;
@@ -481,7 +481,7 @@ public sealed class GameManager : Behaviour
 
     static void UnpauseAudioWhenSoundOn()
     {
-        if (Prefs.GetInt("music") == 0) AudioListener.pause = false;
+        if (Prefs.GetInt(PrefKeys.Music) == 0) AudioListener.pause = false;
     }
 
     static void SetPlayerKinematic(bool value)
