@@ -13,7 +13,7 @@ using Bramblehaul.Game.Session;
 // What the minimap and the big map cost in the game window: a level driven by the autopilot
 // at 1280x720 and the Medium preset, in alternating blocks of frames with the minimap shown
 // and hidden, then with the big map open and shut (minimap hidden in both). Each figure is
-// the median of its blocks' mean frame times; the goal is at most 5 % of a frame for each.
+// the median of its blocks' mean frame times; the goal is at most 3 % of a frame for each.
 var c = CultureInfo.InvariantCulture;
 var levels = args.Length > 0 ? args.Select(a => int.Parse(a, c)).ToList() : new List<int> { 1, 30 };
 if (WindowHost.WhyNoDisplay() is { } problem)
@@ -22,7 +22,7 @@ if (WindowHost.WhyNoDisplay() is { } problem)
     return 1;
 }
 const int WarmUp = 120, Block = 40, Blocks = 12;
-Console.WriteLine($"map cost at 1280x720, Medium preset, {Blocks} alternating blocks of {Block} frames after {WarmUp} warm-up frames (goal: at most 5 % of a frame each)");
+Console.WriteLine($"map cost at 1280x720, Medium preset, {Blocks} alternating blocks of {Block} frames after {WarmUp} warm-up frames (goal: at most 3 % of a frame each)");
 foreach (int level in levels)
 {
     var dir = Path.Combine(Path.GetTempPath(), "bh-map-cost-" + Guid.NewGuid().ToString("N")[..8]);

@@ -8,10 +8,10 @@ using Bramblehaul.Game.Session;
 // Headless simulation speed: a level driven by the autopilot, simulated seconds against
 // wall seconds, in one run. The first frame (scene start-up and most of the code's first
 // compilation) is left out of the speed. Also the managed allocation per frame, which
-// shows up as garbage collections in a long drive. Goal: the slowest level at least 100x.
+// shows up as garbage collections in a long drive. Goal: the slowest level at least 150x.
 // Arguments: level numbers (default all thirty); "--runs K" takes each level's median of K drives.
 const float MaxSeconds = 480f;
-const double Goal = 100;
+const double Goal = 150;
 var c = CultureInfo.InvariantCulture;
 var levels = new List<int>();
 int runs = 1;

@@ -266,7 +266,10 @@ public sealed class CommandLineTests : IDisposable
         using var p = System.Diagnostics.Process.Start(psi)!;
         var log = _dir.File("game.log");
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!(File.Exists(log) && ReadShared(log).Contains("Loaded scene")) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
+        // The kill must come once the program has set up its handler (before its first scene): on a busy
+        // machine that can take long, so wait for it rather than for a fixed time (a hang guard only).
+        while (!(File.Exists(log) && ReadShared(log).Contains("Loaded scene")) && !p.HasExited && waited.Elapsed < TimeSpan.FromMinutes(3)) Thread.Sleep(50);
+        Assert.True(File.Exists(log) && ReadShared(log).Contains("Loaded scene"), "the program never loaded its first scene");
         System.Diagnostics.Process.Start("kill", $"-TERM {p.Id}")!.WaitForExit();
         Assert.True(p.WaitForExit(30000), "the program did not stop on SIGTERM");
         Assert.Equal(0, p.ExitCode);

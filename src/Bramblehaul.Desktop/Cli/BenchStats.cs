@@ -34,9 +34,33 @@ public sealed class BenchStats
     {
         float ms = (float)_frame.Elapsed.TotalMilliseconds;
         _frame.Restart();
+        Record(ms, SinceProcessStart);
+    }
+
+    /// <summary>One frame of the given length; <paramref name="sinceStart"/> is asked only for the level's first frame.</summary>
+    public void Record(float ms, Func<double> sinceStart)
+    {
         if (_count == _times.Length) Array.Resize(ref _times, _times.Length * 2);
         _times[_count++] = ms;
-        if (LevelShownMilliseconds < 0 && LevelShowing?.Invoke() == true) LevelShownMilliseconds = SinceProcessStart();
+        if (LevelShownMilliseconds < 0 && LevelShowing?.Invoke() == true)
+        {
+            LevelShownMilliseconds = sinceStart();
+            _shownAt = _count;
+        }
+    }
+
+    int _shownAt = -1;
+
+    /// <summary>The longest frame after the level's first one (which holds its build); negative when the level was not shown or nothing followed.</summary>
+    public float LongestFrameAfterShownMilliseconds
+    {
+        get
+        {
+            if (_shownAt < 0 || _shownAt >= _count) return -1;
+            float max = 0;
+            for (int i = _shownAt; i < _count; i++) max = Math.Max(max, _times[i]);
+            return max;
+        }
     }
 
     static double SinceProcessStart()
@@ -57,6 +81,8 @@ public sealed class BenchStats
         double mean = sorted.Length == 0 ? 0 : sorted.Average(t => (double)t);
         o.WriteLine(string.Format(c, "bench: mode {0}, scene {1}, start-up {2:0.0} ms", mode, runtime.Scenes.Active.Name, StartupMilliseconds));
         if (LevelShownMilliseconds >= 0) o.WriteLine(string.Format(c, "bench: level shown after {0:0} ms", LevelShownMilliseconds));
+        if (LongestFrameAfterShownMilliseconds >= 0)
+            o.WriteLine(string.Format(c, "bench: longest frame after the level was shown {0:0.0} ms (goal: at most 100 ms)", LongestFrameAfterShownMilliseconds));
         o.WriteLine(string.Format(c, "bench: frames {0}, frame ms mean {1:0.000}, median {2:0.000}, p95 {3:0.000}, p99 {4:0.000}, max {5:0.000}",
             _count, mean, P(0.5), P(0.95), P(0.99), sorted.Length == 0 ? 0 : sorted[^1]));
         o.WriteLine(string.Format(c, "bench: simulated {0:0.00} s of frame time in {1:0.00} s wall, {2:0.00}x real time; game time {3:0.00} s; physics steps {4}",

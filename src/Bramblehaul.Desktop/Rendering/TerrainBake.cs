@@ -19,7 +19,8 @@ public sealed class TerrainBake
     const int LayerSize = 32;
 
     readonly Vector3[][] _layers;
-    readonly float[,,] _alpha;
+    // The alpha maps flat, layers innermost: [(z * size + x) * layers + l].
+    readonly float[] _alpha;
     readonly int _alphaSize, _layerCount;
     readonly float _size;
 
@@ -28,7 +29,9 @@ public sealed class TerrainBake
         _size = d.Size;
         _alphaSize = d.alphamapWidth;
         _layerCount = d.alphamapLayers;
-        _alpha = d.GetAlphamaps(0, 0, d.alphamapWidth, d.alphamapHeight);
+        var alpha = d.GetAlphamaps(0, 0, d.alphamapWidth, d.alphamapHeight);
+        _alpha = new float[alpha.Length];
+        Buffer.BlockCopy(alpha, 0, _alpha, 0, alpha.Length * sizeof(float));
         _layers = new Vector3[_layerCount][];
         for (int l = 0; l < _layerCount; l++)
         {
@@ -69,24 +72,27 @@ public sealed class TerrainBake
     /// </summary>
     public void Paint(Vector2 min, Vector2 max, byte[] rgba)
     {
+        // Rows are independent: painted on all cores, as the level's first frame waits for them.
+        Parallel.For(0, Resolution, row => PaintRow(row, min, max, rgba));
+    }
+
+    void PaintRow(int row, Vector2 min, Vector2 max, byte[] rgba)
+    {
         const int r = Resolution;
         Span<float> w = stackalloc float[Math.Max(1, _layerCount)];
-        for (int row = 0; row < r; row++)
+        float z = min.Y + (1f - (row + 0.5f) / r) * (max.Y - min.Y);
+        for (int col = 0; col < r; col++)
         {
-            float z = min.Y + (1f - (row + 0.5f) / r) * (max.Y - min.Y);
-            for (int col = 0; col < r; col++)
-            {
-                float x = min.X + (col + 0.5f) / r * (max.X - min.X);
-                Weights(x, z, w);
-                var c = Vector3.Zero;
-                for (int l = 0; l < _layerCount; l++)
-                    if (w[l] > 0.002f) c += w[l] * Layer(_layers[l], x, z);
-                int i = (row * r + col) * 4;
-                rgba[i] = (byte)Math.Clamp(c.X * 255f + 0.5f, 0, 255);
-                rgba[i + 1] = (byte)Math.Clamp(c.Y * 255f + 0.5f, 0, 255);
-                rgba[i + 2] = (byte)Math.Clamp(c.Z * 255f + 0.5f, 0, 255);
-                rgba[i + 3] = 255;
-            }
+            float x = min.X + (col + 0.5f) / r * (max.X - min.X);
+            Weights(x, z, w);
+            var c = Vector3.Zero;
+            for (int l = 0; l < _layerCount; l++)
+                if (w[l] > 0.002f) c += w[l] * Layer(_layers[l], x, z);
+            int i = (row * r + col) * 4;
+            rgba[i] = (byte)Math.Clamp(c.X * 255f + 0.5f, 0, 255);
+            rgba[i + 1] = (byte)Math.Clamp(c.Y * 255f + 0.5f, 0, 255);
+            rgba[i + 2] = (byte)Math.Clamp(c.Z * 255f + 0.5f, 0, 255);
+            rgba[i + 3] = 255;
         }
     }
 
@@ -98,10 +104,12 @@ public sealed class TerrainBake
         int x0 = (int)fx, z0 = (int)fz;
         int x1 = Math.Min(x0 + 1, _alphaSize - 1), z1 = Math.Min(z0 + 1, _alphaSize - 1);
         float tx = fx - x0, tz = fz - z0, total = 0;
+        int n = _alphaSize, layers = _layerCount;
+        int i00 = (z0 * n + x0) * layers, i01 = (z0 * n + x1) * layers, i10 = (z1 * n + x0) * layers, i11 = (z1 * n + x1) * layers;
         for (int l = 0; l < _layerCount; l++)
         {
-            float a = _alpha[z0, x0, l] * (1 - tx) + _alpha[z0, x1, l] * tx;
-            float b = _alpha[z1, x0, l] * (1 - tx) + _alpha[z1, x1, l] * tx;
+            float a = _alpha[i00 + l] * (1 - tx) + _alpha[i01 + l] * tx;
+            float b = _alpha[i10 + l] * (1 - tx) + _alpha[i11 + l] * tx;
             w[l] = MathF.Max(0, a * (1 - tz) + b * tz);
             total += w[l];
         }

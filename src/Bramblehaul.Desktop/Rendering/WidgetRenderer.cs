@@ -70,6 +70,9 @@ public sealed unsafe class WidgetRenderer : IDisposable
         var button = o.GetComponent<Button>();
         if (button != null && !button.interactable) greyed = true;
 
+        var cache = isRoot ? null : o.GetComponent<WidgetCache>();
+        if (cache != null && cache.enabled && !Holds(o, _focused) && DrawCached(o, cache, rect, greyed)) return;
+
         var img = o.GetComponent<EngineImage>();
         if (img != null && img.enabled && !isRoot) DrawImage(img, rect, greyed, button != null && button.IsHeld);
         var label = o.GetComponent<Label>();
@@ -119,14 +122,92 @@ public sealed unsafe class WidgetRenderer : IDisposable
         else Raylib.EndScissorMode();
     }
 
-    EngineRect Pulse(EngineRect r, float speed)
+    EngineRect Pulse(EngineRect r, float speed) => WidgetSignature.Pulse(r, speed, _time);
+
+    Rectangle Screen(EngineRect r) => new(r.X * _scale - _origin.X, r.Y * _scale - _origin.Y, r.Width * _scale, r.Height * _scale);
+
+    // Where the picture being drawn lies in the window: zero for the window itself.
+    Vector2 _origin;
+
+    sealed class CacheEntry
     {
-        float k = 1f + 0.045f * MathF.Sin(_time * speed * MathF.Tau);
-        var c = r.Center;
-        return new EngineRect(c.X - r.Width * k / 2, c.Y - r.Height * k / 2, r.Width * k, r.Height * k);
+        public RenderTexture2D Target;
+        public int Signature;
+        public bool Drawn;
     }
 
-    Rectangle Screen(EngineRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
+    readonly Dictionary<WidgetCache, CacheEntry> _caches = new(ReferenceEqualityComparer.Instance);
+
+    static bool Holds(SceneObject o, SceneObject? inner)
+    {
+        for (var p = inner; p != null; p = p.Parent)
+            if (p == o) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Copies the widget's picture, drawing it again first when anything in it has changed;
+    /// false when no picture can be made, and the widget is drawn as usual.
+    /// </summary>
+    bool DrawCached(SceneObject o, WidgetCache cache, EngineRect rect, bool greyed)
+    {
+        var dest = Screen(rect);
+        int x = (int)MathF.Floor(dest.X), y = (int)MathF.Floor(dest.Y);
+        int w = (int)MathF.Ceiling(dest.X + dest.Width) - x, h = (int)MathF.Ceiling(dest.Y + dest.Height) - y;
+        if (w <= 0 || h <= 0) return true;
+        if (!_caches.TryGetValue(cache, out var e))
+        {
+            e = new CacheEntry();
+            _caches[cache] = e;
+        }
+        if (!e.Drawn || e.Target.Texture.Width != w || e.Target.Texture.Height != h)
+        {
+            if (e.Drawn) Raylib.UnloadRenderTexture(e.Target);
+            e.Target = Raylib.LoadRenderTexture(w, h);
+            e.Drawn = e.Target.Id != 0;
+            if (!e.Drawn) return false;
+            e.Signature = ~WidgetSignature.Of(o, rect, greyed, _scale, _time, x, y);
+            Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Point);
+        }
+        int signature = WidgetSignature.Of(o, rect, greyed, _scale, _time, x, y);
+        if (signature != e.Signature)
+        {
+            e.Signature = signature;
+            Redraw(o, rect, greyed, e.Target, new Vector2(x, y));
+        }
+        // The picture holds colours already weighed by their cover, so it is laid on as such.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x - _origin.X, y - _origin.Y, w, h), Vector2.Zero, 0f, Color.White);
+        Raylib.EndBlendMode();
+        return true;
+    }
+
+    void Redraw(SceneObject o, EngineRect rect, bool greyed, RenderTexture2D target, Vector2 at)
+    {
+        var outerClip = _clip;
+        var outerOrigin = _origin;
+        if (outerClip.Width > 0) Raylib.EndScissorMode();
+        _clip = default;
+        _origin = at;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour by alpha as usual, cover added up: the picture keeps how much of it is see-through.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var img = o.GetComponent<EngineImage>();
+        if (img != null && img.enabled) DrawImage(img, rect, greyed, o.GetComponent<Button>() is { } b && b.IsHeld);
+        var label = o.GetComponent<Label>();
+        if (label != null && label.enabled) DrawLabel(label, rect, greyed);
+        bool clip = img != null && img.clipChildren;
+        if (clip) PushClip(Screen(rect));
+        for (int i = 0; i < o.ChildCount; i++) DrawObject(o.GetChild(i), rect, greyed, isRoot: false);
+        if (clip) PopClip(default);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _origin = outerOrigin;
+        _clip = outerClip;
+        if (outerClip.Width > 0) PopClip(outerClip);
+    }
 
     static EngineColor Grey(EngineColor c)
     {
@@ -300,7 +381,18 @@ public sealed unsafe class WidgetRenderer : IDisposable
     public void ForgetDeadLabels()
     {
         foreach (var l in _text.Keys.Where(l => !l.IsAlive).ToList()) _text.Remove(l);
+        foreach (var c in _caches.Keys.Where(c => !c.IsAlive).ToList())
+        {
+            if (_caches[c].Drawn) Raylib.UnloadRenderTexture(_caches[c].Target);
+            _caches.Remove(c);
+        }
     }
 
-    public void Dispose() => _text.Clear();
+    public void Dispose()
+    {
+        _text.Clear();
+        foreach (var e in _caches.Values)
+            if (e.Drawn) Raylib.UnloadRenderTexture(e.Target);
+        _caches.Clear();
+    }
 }

@@ -37,6 +37,9 @@ public sealed class Scheduler
     }
 
     public int PendingCallCount => _calls.Count;
+
+    /// <summary>Told of each scheduled call just before it runs (owner, operation): lets a test or a trace read the steps in order.</summary>
+    public Action<Behaviour, string>? CallStarting { get; set; }
     /// <summary>Routines still running.</summary>
     public int RoutineCount
     {
@@ -152,6 +155,7 @@ public sealed class Scheduler
 
     void Invoke(Behaviour owner, string name, Action action)
     {
+        CallStarting?.Invoke(owner, name);
         try
         {
             action();

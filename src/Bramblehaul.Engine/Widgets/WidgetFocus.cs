@@ -30,6 +30,8 @@ public sealed class WidgetFocus
     readonly List<Component> _candidates = new();
     readonly List<Canvas> _order = new();
     readonly List<KeyFocusBlock> _blocks = new();
+    // The canvases of this frame's block tests, walked for once.
+    readonly List<Canvas> _hitCanvases = new();
     Vector2? _lastPointer;
     bool _pointerMoved;
     Vector2 _heldDirection;
@@ -224,9 +226,11 @@ public sealed class WidgetFocus
         return Reaches(rect.Value.Center, widget.SceneObject);
     }
 
-    bool Reaches(Vector2 point, SceneObject target)
+    bool Reaches(Vector2 point, SceneObject target) => Reaches(point, target, _widgets.SortedCanvases());
+
+    bool Reaches(Vector2 point, SceneObject target, List<Canvas> canvases)
     {
-        for (var hit = _widgets.HitTest(point); hit != null; hit = hit.Parent)
+        for (var hit = _widgets.HitTest(point, canvases); hit != null; hit = hit.Parent)
             if (hit == target) return true;
         return false;
     }
@@ -238,17 +242,19 @@ public sealed class WidgetFocus
     bool BlockShows()
     {
         _blocks.Clear();
-        foreach (var canvas in _widgets.SortedCanvases()) canvas.SceneObject.CollectInChildren(_blocks, includeInactive: false);
+        _hitCanvases.Clear();
+        _hitCanvases.AddRange(_widgets.SortedCanvases());
+        foreach (var canvas in _hitCanvases) canvas.SceneObject.CollectInChildren(_blocks, includeInactive: false);
         foreach (var block in _blocks)
         {
             var rect = _widgets.ReferenceRect(block.SceneObject);
             if (rect == null) continue;
             var r = rect.Value;
-            if (Reaches(r.Center, block.SceneObject)) return true;
+            if (Reaches(r.Center, block.SceneObject, _hitCanvases)) return true;
             for (int i = 0; i < 4; i++)
             {
                 var p = new Vector2(r.X + r.Width * (i % 2 == 0 ? 0.2f : 0.8f), r.Y + r.Height * (i < 2 ? 0.25f : 0.75f));
-                if (Reaches(p, block.SceneObject)) return true;
+                if (Reaches(p, block.SceneObject, _hitCanvases)) return true;
             }
         }
         return false;

@@ -112,9 +112,11 @@ public sealed class WidgetSystem
     }
 
     /// <summary>The topmost visible widget object with a raycast target under a reference point.</summary>
-    public SceneObject? HitTest(Vector2 refPos)
+    public SceneObject? HitTest(Vector2 refPos) => HitTest(refPos, SortedCanvases());
+
+    /// <summary>The same among canvases sorted already: several tests in one frame walk the scene for its canvases once.</summary>
+    public SceneObject? HitTest(Vector2 refPos, List<Canvas> canvases)
     {
-        var canvases = SortedCanvases();
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
             _hits.Clear();

@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Ads;
 
@@ -74,8 +75,8 @@ public class AdsSettings : Behaviour
     public static void handleCompletedRewardedVideo(int reward)
     {
         Log.Line("hackyhack: Rewarded Video Complete Here!");
-        long balance = (long)Prefs.GetInt("TotalCash") + RewardCoins;
-        Prefs.SetInt("TotalCash", (int)Math.Min(balance, int.MaxValue));
+        long balance = (long)Prefs.GetInt(PrefKeys.TotalCash) + RewardCoins;
+        Prefs.SetInt(PrefKeys.TotalCash, (int)Math.Min(balance, int.MaxValue));
         var scenes = Runtime.Current.Scenes;
         scenes.Load(scenes.Active.Name);
     }

@@ -2,6 +2,7 @@ using Bramblehaul.Engine.Audio;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -21,8 +22,8 @@ public class AudioController : Behaviour
     public void checkAudio()
     {
         bool normalSpeed = Time.timeScale == 1f;
-        if (BackGroundMusic != null) BackGroundMusic.mute = !(Prefs.GetInt("IsMusicAuio") == 1 && normalSpeed);
-        SetVolumeMute(!(Prefs.GetInt("IsSoundAuio") == 1 && normalSpeed));
+        if (BackGroundMusic != null) BackGroundMusic.mute = !(Prefs.GetInt(PrefKeys.IsMusicAuio) == 1 && normalSpeed);
+        SetVolumeMute(!(Prefs.GetInt(PrefKeys.IsSoundAuio) == 1 && normalSpeed));
     }
 
     public void SetVolumeMute(bool isMute)

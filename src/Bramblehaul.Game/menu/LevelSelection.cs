@@ -2,6 +2,7 @@ using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -22,11 +23,11 @@ public class LevelSelection : Behaviour
     public SceneObject? LockImage;
     public Label? LevelName;
 
-    static string UnlockKey(int level) => "UnlockLevel" + level;
+    static string UnlockKey(int level) => PrefKeys.UnlockLevel(level);
 
     protected override void Awake()
     {
-        if (!Prefs.HasKey("CurrentLevel")) Prefs.SetInt("CurrentLevel", 1);
+        if (!Prefs.HasKey(PrefKeys.CurrentLevel)) Prefs.SetInt(PrefKeys.CurrentLevel, 1);
         if (!Prefs.HasKey(UnlockKey(2)))
         {
             for (int n = 1; n <= LevelCount; n++) Prefs.SetInt(UnlockKey(n), 0);
@@ -34,7 +35,7 @@ public class LevelSelection : Behaviour
         }
     }
 
-    protected override void Start() => Prefs.SetInt("CurrentLevel", 1);
+    protected override void Start() => Prefs.SetInt(PrefKeys.CurrentLevel, 1);
 
     public void onClickLevel(int Level_No)
     {
@@ -42,7 +43,7 @@ public class LevelSelection : Behaviour
         {
             LockImage?.SetActive(false);
             if (LoadLevelBtn != null) LoadLevelBtn.interactable = true;
-            Prefs.SetInt("CurrentLevel", Level_No);
+            Prefs.SetInt(PrefKeys.CurrentLevel, Level_No);
         }
         else
         {

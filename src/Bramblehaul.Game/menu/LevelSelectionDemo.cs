@@ -3,6 +3,7 @@ using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -37,23 +38,23 @@ public class LevelSelectionDemo : Behaviour
     protected override void Awake()
     {
         instance = this;
-        if (!Prefs.HasKey("CurrentLevel")) Prefs.SetInt("CurrentLevel", 1);
-        if (!Prefs.HasKey("levels")) Prefs.SetInt("levels", 0);
-        if (!Prefs.HasKey("levels2")) Prefs.SetInt("levels2", 15);
+        if (!Prefs.HasKey(PrefKeys.CurrentLevel)) Prefs.SetInt(PrefKeys.CurrentLevel, 1);
+        if (!Prefs.HasKey(PrefKeys.Levels)) Prefs.SetInt(PrefKeys.Levels, 0);
+        if (!Prefs.HasKey(PrefKeys.Levels2)) Prefs.SetInt(PrefKeys.Levels2, 15);
     }
 
     protected override void Start()
     {
         levelStatus();
-        if (Prefs.GetString("lockwinter") == "FalsButton") OpenSecondMode();
-        if (Prefs.GetInt("levels") >= 14) OpenSecondMode();
-        Log.Line("level is   " + Prefs.GetInt("levels"));
+        if (Prefs.GetString(PrefKeys.LockWinter) == "FalsButton") OpenSecondMode();
+        if (Prefs.GetInt(PrefKeys.Levels) >= 14) OpenSecondMode();
+        Log.Line("level is   " + Prefs.GetInt(PrefKeys.Levels));
     }
 
     protected override void Update()
     {
         MenuButtons.Enable(AllLevelsButton);
-        if (Prefs.GetString("AllLevels") == "true") MenuButtons.Disable(AllLevelsButton);
+        if (Prefs.GetString(PrefKeys.AllLevels) == "true") MenuButtons.Disable(AllLevelsButton);
     }
 
     /// <summary>Opens the level buttons that progress has reached; never closes one.</summary>
@@ -85,7 +86,7 @@ public class LevelSelectionDemo : Behaviour
         MenuButtons.Show(firstMode, true);
         MenuButtons.Show(ModeSlection, false);
         MenuButtons.Show(levelsButton, true);
-        Prefs.SetInt("mode", 1);
+        Prefs.SetInt(PrefKeys.Mode, 1);
     }
 
     public void OnClickSecondMode()
@@ -93,7 +94,7 @@ public class LevelSelectionDemo : Behaviour
         MenuButtons.Show(ModeSlection, false);
         MenuButtons.Show(levelsButton, true);
         MenuButtons.Show(SecondMode, true);
-        Prefs.SetInt("mode", 2);
+        Prefs.SetInt(PrefKeys.Mode, 2);
     }
 
     public void OnClickLevelsBack()

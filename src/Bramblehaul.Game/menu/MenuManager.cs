@@ -61,29 +61,29 @@ public partial class MenuManager : Behaviour
 
         if (Time.timeScale != 1f) Time.timeScale = 1f;
 
-        if (!Prefs.HasKey("isLevelSelection")) Prefs.SetInt("isLevelSelection", 0);
-        if (Prefs.GetInt("isLevelSelection") == 1)
+        if (!Prefs.HasKey(PrefKeys.IsLevelSelection)) Prefs.SetInt(PrefKeys.IsLevelSelection, 0);
+        if (Prefs.GetInt(PrefKeys.IsLevelSelection) == 1)
         {
             ShowLevelSelection();
-            Prefs.SetInt("isLevelSelection", 0);
+            Prefs.SetInt(PrefKeys.IsLevelSelection, 0);
         }
         else PanelActivity(true, false, false, false, false, false);
 
-        if (!Prefs.HasKey("music")) Prefs.SetInt("music", 0);
+        if (!Prefs.HasKey(PrefKeys.Music)) Prefs.SetInt(PrefKeys.Music, 0);
         isMusic = true;
-        int music = Prefs.GetInt("music");
+        int music = Prefs.GetInt(PrefKeys.Music);
         if (music == 0) ApplyMusic(true);
         else if (music == 1) ApplyMusic(false);
 
-        if (Prefs.GetString("AllLevels") == "true") MenuButtons.Disable(allLevelsButton);
-        if (Prefs.GetString("lockwinter") == "FalsButton") MenuButtons.Disable(MenuButtons.Tagged("lockwinter"));
-        if (Prefs.GetString("alltrucks") == "true")
+        if (Prefs.GetString(PrefKeys.AllLevels) == "true") MenuButtons.Disable(allLevelsButton);
+        if (Prefs.GetString(PrefKeys.LockWinter) == "FalsButton") MenuButtons.Disable(MenuButtons.Tagged("lockwinter"));
+        if (Prefs.GetString(PrefKeys.AllTrucks) == "true")
         {
             MenuButtons.Disable(allTrucksButton);
             MenuButtons.Disable(StoreManager.instance.alltrucksButoon);
         }
 
-        string daily = Prefs.GetString("DailyReward");
+        string daily = Prefs.GetString(PrefKeys.DailyReward);
         if (daily == "false")
         {
             MenuButtons.Disable(DailyRewardButton);
@@ -108,9 +108,9 @@ public partial class MenuManager : Behaviour
         }
 
         if (StorePanel != null && StorePanel.ActiveInHierarchy) Show(MenuPanel, false);
-        if (Prefs.GetString("AllLevelsButton") == "true") MenuButtons.Disable(allLevelsButton);
-        if (Prefs.GetString("AllTruckButton") == "true") MenuButtons.Disable(allTrucksButton);
-        if (Prefs.GetString("alltrucks") == "true") MenuButtons.Disable(allTrucksButton);
+        if (Prefs.GetString(PrefKeys.AllLevelsButton) == "true") MenuButtons.Disable(allLevelsButton);
+        if (Prefs.GetString(PrefKeys.AllTruckButton) == "true") MenuButtons.Disable(allTrucksButton);
+        if (Prefs.GetString(PrefKeys.AllTrucks) == "true") MenuButtons.Disable(allTrucksButton);
     }
 
     public void PanelActivity(bool isMenu, bool isSetting, bool isLevelSelection, bool isQuit, bool isLoading, bool isStore)
@@ -209,12 +209,12 @@ public partial class MenuManager : Behaviour
     {
         if (isMusic)
         {
-            Prefs.SetInt("music", 1);
+            Prefs.SetInt(PrefKeys.Music, 1);
             ApplyMusic(false);
         }
         else
         {
-            Prefs.SetInt("music", 0);
+            Prefs.SetInt(PrefKeys.Music, 0);
             ApplyMusic(true);
         }
     }

@@ -5,6 +5,7 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Platform;
 using Bramblehaul.Game.Platform.Notifications;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -21,15 +22,12 @@ public class NotificationExample : Behaviour
     public const string ReminderText = "Your daily reward are ready";
     public static readonly Color ReminderIconColor = new(0f, 0.6f, 1f, 1f);
 
-    // The day of the month alone cannot tell 5 March from 5 April; the whole date can.
-    const string FullDateKey = "currentdatefull";
-
     protected override void Awake() => instance = this;
 
     protected override void Start()
     {
         var today = LocalDate.Today;
-        if (!Prefs.HasKey("currentdate"))
+        if (!Prefs.HasKey(PrefKeys.CurrentDate))
         {
             RememberDay(today);
             ScheduleNormal();
@@ -40,33 +38,33 @@ public class NotificationExample : Behaviour
             ScheduleNormal();
         }
         // A save from before the whole date was kept learns it on the first start.
-        if (!Prefs.HasKey(FullDateKey)) RememberDay(today);
-        Prefs.SetInt("toggle", 0);
-        if (!Prefs.HasKey("DailyReward")) Prefs.SetString("DailyReward", "true");
+        if (!Prefs.HasKey(PrefKeys.CurrentDateFull)) RememberDay(today);
+        Prefs.SetInt(PrefKeys.Toggle, 0);
+        if (!Prefs.HasKey(PrefKeys.DailyReward)) Prefs.SetString(PrefKeys.DailyReward, "true");
     }
 
     static bool IsNewDay(DateTime today)
     {
-        if (Prefs.HasKey(FullDateKey)) return Prefs.GetString(FullDateKey) != DateText(today);
-        return Prefs.GetInt("currentdate") != today.Day;
+        if (Prefs.HasKey(PrefKeys.CurrentDateFull)) return Prefs.GetString(PrefKeys.CurrentDateFull) != DateText(today);
+        return Prefs.GetInt(PrefKeys.CurrentDate) != today.Day;
     }
 
     static void RememberDay(DateTime today)
     {
-        Prefs.SetInt("currentdate", today.Day);
-        Prefs.SetString(FullDateKey, DateText(today));
+        Prefs.SetInt(PrefKeys.CurrentDate, today.Day);
+        Prefs.SetString(PrefKeys.CurrentDateFull, DateText(today));
     }
 
     static string DateText(DateTime d) => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     public void ScheduleNormal()
     {
-        Prefs.SetString("DailyReward", "true");
+        Prefs.SetString(PrefKeys.DailyReward, "true");
         LocalNotifications.For(Runtime.Current).SendNotification(
             ReminderDelay, ReminderTitle, ReminderText, ReminderIconColor, NotificationIcon.Star, largeIconIsAppIcon: true);
         MenuButtons.SetAnimator(MenuManager.instance.DailyRewardButton, true);
         MenuButtons.Enable(MenuManager.instance.DailyRewardButton);
     }
 
-    public void setplayer(int i) => Prefs.SetInt("toggle", i);
+    public void setplayer(int i) => Prefs.SetInt(PrefKeys.Toggle, i);
 }

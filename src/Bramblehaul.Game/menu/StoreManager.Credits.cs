@@ -1,4 +1,5 @@
 using Bramblehaul.Engine.Prefs;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -17,7 +18,7 @@ public partial class StoreManager
 
     public void DailyReward()
     {
-        Prefs.SetString("DailyReward", "false");
+        Prefs.SetString(PrefKeys.DailyReward, "false");
         Credit(DailyRewardCoins);
         MenuButtons.Disable(MenuManager.instance.DailyRewardButton);
         MenuButtons.SetAnimator(MenuManager.instance.DailyRewardButton, false);
@@ -26,7 +27,7 @@ public partial class StoreManager
     public void UnlockTruck()
     {
         if (StoreElements.Length == 0) return;
-        Prefs.SetInt("SelectedPlayer", Index);
+        Prefs.SetInt(PrefKeys.SelectedPlayer, Index);
         ShowOwned();
         Prefs.SetInt(LockKey(Index), 1);
         ShowStoreElement();

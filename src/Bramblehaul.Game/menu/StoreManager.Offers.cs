@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -45,7 +46,7 @@ public partial class StoreManager
         MenuButtons.Show(Menu.congratsPanel, true);
         ShowStoreElement();
         DisableOffer(offerChild);
-        Prefs.SetString("AllTruckButton", "true");
+        Prefs.SetString(PrefKeys.AllTruckButton, "true");
         Message("Purchased!");
         isBuy = false;
     }
@@ -66,7 +67,7 @@ public partial class StoreManager
         for (int i = 1; i <= 4; i++) Prefs.SetInt(LockKey(i), 1);
         ShowOwned();
         Prefs.SetInt(LockKey(Index), 1);
-        Prefs.SetString("alltrucks", "true");
+        Prefs.SetString(PrefKeys.AllTrucks, "true");
         MenuButtons.Show(Menu.congratsPanel, true);
         if (InScene) Invoke(nameof(truckbuyButton), 2f);
         ShowStoreElement();
@@ -76,20 +77,20 @@ public partial class StoreManager
 
     public void UnLockAllLevels()
     {
-        if (Prefs.GetInt("TotalCash") < AllLevelsPrice)
+        if (Prefs.GetInt(PrefKeys.TotalCash) < AllLevelsPrice)
         {
             MenuButtons.Show(Menu.confermationForLevels, false);
             MenuButtons.Show(Menu.NotEnoughCoins, true);
             return;
         }
-        Prefs.SetInt("TotalCash", Prefs.GetInt("TotalCash") - AllLevelsPrice);
-        Prefs.SetInt("levels", 14);
-        Prefs.SetInt("levels2", 30);
+        Prefs.SetInt(PrefKeys.TotalCash, Prefs.GetInt(PrefKeys.TotalCash) - AllLevelsPrice);
+        Prefs.SetInt(PrefKeys.Levels, 14);
+        Prefs.SetInt(PrefKeys.Levels2, 30);
         MenuButtons.Enable(Levels.WinterMode);
-        Prefs.SetString("lockwinter", "FalsButton");
+        Prefs.SetString(PrefKeys.LockWinter, "FalsButton");
         Levels.levelStatus();
         ReloadMirror();
-        Prefs.SetString("AllLevels", "true");
+        Prefs.SetString(PrefKeys.AllLevels, "true");
         if (InScene) Invoke(nameof(LevelsButtonFals), 3f);
         MenuButtons.Show(Menu.congratsPanel, true);
         Log.Line("You purchase all levels ok ");
@@ -98,55 +99,55 @@ public partial class StoreManager
 
     public void UnLockSummerMode()
     {
-        if (Prefs.GetInt("TotalCash") < SummerModePrice)
+        if (Prefs.GetInt(PrefKeys.TotalCash) < SummerModePrice)
         {
             MenuButtons.Show(Menu.NotEnoughCoins, true);
             return;
         }
-        Prefs.SetInt("TotalCash", Prefs.GetInt("TotalCash") - SummerModePrice);
+        Prefs.SetInt(PrefKeys.TotalCash, Prefs.GetInt(PrefKeys.TotalCash) - SummerModePrice);
         MenuButtons.Enable(Levels.WinterMode);
         ReloadMirror();
-        Prefs.SetInt("levels", 14);
+        Prefs.SetInt(PrefKeys.Levels, 14);
         Levels.levelStatus();
         DisableOffer(2);
         MenuButtons.Show(Levels.winterLock, false);
         MenuButtons.Disable(Menu.allLevelsButton);
         MenuButtons.Show(Menu.congratsPanel, true);
-        Prefs.SetString("AllLevelsButton", "true");
-        Prefs.SetString("lockwinter", "FalsButton");
+        Prefs.SetString(PrefKeys.AllLevelsButton, "true");
+        Prefs.SetString(PrefKeys.LockWinter, "FalsButton");
         if (InScene) Invoke(nameof(UnLockWinter), 2f);
     }
 
     public void UnLockWinterMode()
     {
-        if (Prefs.GetInt("TotalCash") < WinterModePrice)
+        if (Prefs.GetInt(PrefKeys.TotalCash) < WinterModePrice)
         {
             MenuButtons.Show(Menu.NotEnoughCoins, true);
             return;
         }
-        Prefs.SetInt("TotalCash", Prefs.GetInt("TotalCash") - WinterModePrice);
+        Prefs.SetInt(PrefKeys.TotalCash, Prefs.GetInt(PrefKeys.TotalCash) - WinterModePrice);
         MenuButtons.Enable(Levels.WinterMode);
         ReloadMirror();
-        Prefs.SetInt("levels2", 30);
+        Prefs.SetInt(PrefKeys.Levels2, 30);
         Levels.levelStatus();
         DisableOffer(3);
         MenuButtons.Show(Levels.winterLock, false);
         MenuButtons.Disable(Menu.allLevelsButton);
         MenuButtons.Show(Menu.congratsPanel, true);
-        Prefs.SetString("AllLevelsButton2", "true");
-        Prefs.SetString("lockwinter", "FalsButton");
+        Prefs.SetString(PrefKeys.AllLevelsButton2, "true");
+        Prefs.SetString(PrefKeys.LockWinter, "FalsButton");
         if (InScene) Invoke(nameof(UnLockWinter), 2f);
     }
 
     public void UnLockWinterlock()
     {
-        if (Prefs.GetInt("TotalCash") < WinterLockPrice)
+        if (Prefs.GetInt(PrefKeys.TotalCash) < WinterLockPrice)
         {
             MenuButtons.Show(Menu.NotEnoughCoins, true);
             return;
         }
-        Prefs.SetString("lockwinter", "FalsButton");
-        Prefs.SetInt("TotalCash", Prefs.GetInt("TotalCash") - WinterLockPrice);
+        Prefs.SetString(PrefKeys.LockWinter, "FalsButton");
+        Prefs.SetInt(PrefKeys.TotalCash, Prefs.GetInt(PrefKeys.TotalCash) - WinterLockPrice);
         MenuButtons.Enable(Levels.WinterMode);
         ReloadMirror();
         MenuButtons.Show(MenuButtons.Tagged("lockwinter"), false);
@@ -170,7 +171,7 @@ public partial class StoreManager
 
     void ReloadMirror()
     {
-        _TotalCash = Prefs.GetInt("TotalCash");
+        _TotalCash = Prefs.GetInt(PrefKeys.TotalCash);
         ShowBalance();
     }
 }

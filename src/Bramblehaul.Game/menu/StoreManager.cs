@@ -7,6 +7,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Cameras;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Menu;
 
@@ -60,16 +61,16 @@ public partial class StoreManager : Behaviour
     protected override void Start()
     {
         truckcolor = 0;
-        if (!Prefs.HasKey("TotalCash")) Prefs.SetInt("TotalCash", 100);
-        if (!Prefs.HasKey("PlayerLock0"))
+        if (!Prefs.HasKey(PrefKeys.TotalCash)) Prefs.SetInt(PrefKeys.TotalCash, 100);
+        if (!Prefs.HasKey(PrefKeys.PlayerLock(0)))
         {
             // The last truck's key stays absent: it reads as locked.
             for (int i = 0; i <= StoreElements.Length - 2; i++) Prefs.SetInt(LockKey(i), 0);
             Prefs.SetInt(LockKey(0), 1);
         }
-        if (!Prefs.HasKey("SelectedPlayer")) Prefs.SetInt("SelectedPlayer", 0);
+        if (!Prefs.HasKey(PrefKeys.SelectedPlayer)) Prefs.SetInt(PrefKeys.SelectedPlayer, 0);
 
-        _TotalCash = Prefs.GetInt("TotalCash");
+        _TotalCash = Prefs.GetInt(PrefKeys.TotalCash);
         ShowBalance();
         ShowStoreElement();
     }
@@ -83,28 +84,28 @@ public partial class StoreManager : Behaviour
 
         MenuButtons.Show(CostmizationPannel, Index == 0);
 
-        if (Prefs.GetString("alltrucks") == "true")
+        if (Prefs.GetString(PrefKeys.AllTrucks) == "true")
         {
             DisableOffer(0);
             DisableOffer(1);
             MenuButtons.Disable(alltrucksButoon);
         }
-        if (Prefs.GetString("AllLevels") == "true")
+        if (Prefs.GetString(PrefKeys.AllLevels) == "true")
         {
             DisableOffer(2);
             DisableOffer(3);
         }
-        if (Prefs.GetString("AllLevelsButton") == "true")
+        if (Prefs.GetString(PrefKeys.AllLevelsButton) == "true")
         {
             DisableOffer(2);
             MenuButtons.Disable(MenuManager.instance.allLevelsButton);
         }
-        if (Prefs.GetString("AllLevelsButton2") == "true")
+        if (Prefs.GetString(PrefKeys.AllLevelsButton2) == "true")
         {
             DisableOffer(3);
             MenuButtons.Disable(MenuManager.instance.allLevelsButton);
         }
-        if (Prefs.GetString("AllTruckButton") == "true") MenuButtons.Disable(alltrucksButoon);
+        if (Prefs.GetString(PrefKeys.AllTruckButton) == "true") MenuButtons.Disable(alltrucksButoon);
     }
 
     // ---------- showroom ----------
@@ -187,7 +188,7 @@ public partial class StoreManager : Behaviour
         }
         else
         {
-            Prefs.SetInt("SelectedPlayer", Index);
+            Prefs.SetInt(PrefKeys.SelectedPlayer, Index);
             MenuButtons.Show(MenuManager.instance.LevelSelectionPanel, true);
             MenuButtons.Show(MenuManager.instance.StorePanel, false);
         }
@@ -227,7 +228,7 @@ public partial class StoreManager : Behaviour
     void SaveBalance()
     {
         if (_TotalCash > int.MaxValue) _TotalCash = int.MaxValue;
-        Prefs.SetInt("TotalCash", (int)_TotalCash);
+        Prefs.SetInt(PrefKeys.TotalCash, (int)_TotalCash);
     }
 
     void ShowBalance() => SetText(TotalCash, _TotalCash.ToString(CultureInfo.InvariantCulture));
@@ -235,7 +236,7 @@ public partial class StoreManager : Behaviour
     /// <summary>Away from the menu the saved balance may have grown in play; start from it.</summary>
     void MirrorFromSaveWhenDetached()
     {
-        if (!InScene) _TotalCash = Prefs.GetInt("TotalCash");
+        if (!InScene) _TotalCash = Prefs.GetInt(PrefKeys.TotalCash);
     }
 
     // ---------- small helpers ----------
@@ -245,7 +246,7 @@ public partial class StoreManager : Behaviour
         if (Cam != null && SceneObject.Alive(model)) Cam.target = model!.Transform;
     }
 
-    internal static string LockKey(int i) => "PlayerLock" + i.ToString(CultureInfo.InvariantCulture);
+    internal static string LockKey(int i) => PrefKeys.PlayerLock(i);
 
     void SetBuyImage(Sprite? sprite)
     {

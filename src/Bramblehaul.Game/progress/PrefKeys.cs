@@ -24,6 +24,8 @@ public static class PrefKeys
     public const string LockWinter = "lockwinter";
     public const string DailyReward = "DailyReward";
     public const string CurrentDate = "currentdate";
+    /// <summary>The whole date of the last daily reward: the day of the month alone cannot tell 5 March from 5 April.</summary>
+    public const string CurrentDateFull = "currentdatefull";
     public const string Toggle = "toggle";
     public const string Counter = "counter";
     public const string CurrentLevel = "CurrentLevel";
@@ -31,6 +33,15 @@ public static class PrefKeys
     public const string UnlockLevelPrefix = "UnlockLevel";
     public const string IsMusicAuio = "IsMusicAuio";
     public const string IsSoundAuio = "IsSoundAuio";
+
+    /// <summary>Metres driven, over every run.</summary>
+    public const string StatsMeters = "stats.meters";
+    /// <summary>Coins earned, over every run.</summary>
+    public const string StatsPoints = "stats.points";
+    /// <summary>Prefix of the earned-achievement keys; the achievement's service id follows.</summary>
+    public const string AchievementPrefix = "achievement.";
+    /// <summary>The daily custom level last checked: its date and candidate.</summary>
+    public const string CustomDaily = "custom.daily";
 
     /// <summary>Prefix of the best-time keys; the level number follows.</summary>
     public const string BestPrefix = "best.";

@@ -1,5 +1,6 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Replay;
@@ -85,7 +86,7 @@ public sealed class ReplayPlayback : Behaviour
         Progress.CustomLevelRun.BackToList = Progress.CustomLevelRun.Active;
         // Left from the pause panel, the clock is held: the menu runs at full speed.
         Time.timeScale = 1f;
-        Engine.Prefs.Prefs.SetInt("isLevelSelection", 1);
+        Engine.Prefs.Prefs.SetInt(PrefKeys.IsLevelSelection, 1);
         SceneObject.Runtime.Scenes.Load(1);
     }
 

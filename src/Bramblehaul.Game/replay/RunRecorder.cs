@@ -2,6 +2,7 @@ using System.Reflection;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Replay;
@@ -40,7 +41,7 @@ public sealed class RunRecorder : Behaviour
         Run = RunRecording.ForLimit(Progress.CustomLevelRun.TimeLimit(level));
         Run.GameVersion = GameVersion;
         Run.Level = level;
-        Run.Truck = Engine.Prefs.Prefs.GetInt("SelectedPlayer");
+        Run.Truck = Engine.Prefs.Prefs.GetInt(PrefKeys.SelectedPlayer);
     }
 
     protected override void LateUpdate()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Platform;
 using Bramblehaul.Game.Platform.Social;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Services;
 
@@ -11,9 +12,9 @@ namespace Bramblehaul.Game.Services;
 /// </summary>
 public static class GameAchievements
 {
-    public const string MetersKey = "stats.meters";
-    public const string PointsKey = "stats.points";
-    public const string KeyPrefix = "achievement.";
+    public const string MetersKey = PrefKeys.StatsMeters;
+    public const string PointsKey = PrefKeys.StatsPoints;
+    public const string KeyPrefix = PrefKeys.AchievementPrefix;
 
     public static readonly IReadOnlyList<AchievementGoal> Goals = new AchievementGoal[]
     {

@@ -109,9 +109,9 @@ public sealed class GameManager : Behaviour
             GamePlayPanel?.SetActive(false);
         }
 
-        if (Prefs.GetString("AllLevels") == "true") SceneObject.FindWithTag("AllLevels")?.SetActive(false);
-        if (Prefs.GetString("lockwinter") == "FalsButton") SceneObject.FindWithTag("lockwinter")?.SetActive(false);
-        if (Prefs.GetString("alltrucks") == "true") SceneObject.FindWithTag("alltrucks")?.SetActive(false);
+        if (Prefs.GetString(PrefKeys.AllLevels) == "true") SceneObject.FindWithTag("AllLevels")?.SetActive(false);
+        if (Prefs.GetString(PrefKeys.LockWinter) == "FalsButton") SceneObject.FindWithTag("lockwinter")?.SetActive(false);
+        if (Prefs.GetString(PrefKeys.AllTrucks) == "true") SceneObject.FindWithTag("alltrucks")?.SetActive(false);
     }
 
     void ApplyScenery(int level)
@@ -155,7 +155,7 @@ public sealed class GameManager : Behaviour
         var truck = SceneObject.FindWithTag("Player");
         if (truck != null) Player = truck.Transform;
 
-        if (Prefs.GetString("alltrucks") == "true")
+        if (Prefs.GetString(PrefKeys.AllTrucks) == "true")
         {
             SetFirstButton(SceneObject.FindWithTag("alltrucks"), false);
             var shop = MenuManager.instance?.ShopPanel;
@@ -185,20 +185,47 @@ public sealed class GameManager : Behaviour
                && !Shown(loadingPanel) && !BackKeyGuard.TakesBackKey;
     }
 
+    // ---------- timelines ----------
+
+    // Each flow: the ad at 2.5 s, its panel at 5 s (scaled seconds after the call). None cancels
+    // another. Fixed data, the same for every run: safe to share.
+    public static readonly StepTable PauseSteps = new("pause", new(2.5f, nameof(pauseAdd)), new(5f, nameof(OnclickPause)));
+    public static readonly StepTable CompletionSteps = new("completion", new(2.5f, nameof(CompleteAdd)), new(5f, nameof(OnclickComplete)));
+    public static readonly StepTable FailureSteps = new("failure", new(2.5f, nameof(FailedAdd)), new(5f, nameof(OnClickFailed)));
+    public static readonly StepTable TimeUpSteps = new("failure on time", new(2.5f, nameof(FailedAdd)), new(5f, nameof(FailedDueToTime)));
+
     // ---------- panels ----------
 
-    void SetActivePanel(bool gamePlay, bool pause, bool levelDescription, bool levelComplete, bool levelFailed, bool loading, bool watchVideo)
+    /// <summary>The panels the controller switches together; a call shows the given ones and hides the rest.</summary>
+    [Flags]
+    public enum Panels
     {
-        GamePlayPanel?.SetActive(gamePlay);
-        isGamePlay = gamePlay;
-        PausePanel?.SetActive(pause);
-        isPause = pause;
-        levelDescriptionPanel?.SetActive(levelDescription);
-        isLevelDescription = levelDescription;
-        levelCompletePanel?.SetActive(levelComplete);
-        levelFailedPanel?.SetActive(levelFailed);
-        loadingPanel?.SetActive(loading);
-        WatchVideoPanel?.SetActive(watchVideo);
+        None = 0,
+        GamePlay = 1 << 0,
+        Pause = 1 << 1,
+        LevelDescription = 1 << 2,
+        LevelComplete = 1 << 3,
+        LevelFailed = 1 << 4,
+        Loading = 1 << 5,
+        WatchVideo = 1 << 6,
+    }
+
+    void ShowOnly(Panels shown)
+    {
+        isGamePlay = Switch(GamePlayPanel, shown, Panels.GamePlay);
+        isPause = Switch(PausePanel, shown, Panels.Pause);
+        isLevelDescription = Switch(levelDescriptionPanel, shown, Panels.LevelDescription);
+        Switch(levelCompletePanel, shown, Panels.LevelComplete);
+        Switch(levelFailedPanel, shown, Panels.LevelFailed);
+        Switch(loadingPanel, shown, Panels.Loading);
+        Switch(WatchVideoPanel, shown, Panels.WatchVideo);
+    }
+
+    static bool Switch(SceneObject? panel, Panels shown, Panels which)
+    {
+        bool on = (shown & which) != 0;
+        panel?.SetActive(on);
+        return on;
     }
 
     public void showGameplay()
@@ -206,7 +233,7 @@ public sealed class GameManager : Behaviour
         kw_AdsController.Instance.ShowBanner();
         Log.Line("Banner in gamePlay Call");
         UnpauseAudioWhenSoundOn();
-        SetActivePanel(true, false, false, false, false, false, false);
+        ShowOnly(Panels.GamePlay);
         Time.timeScale = 1f;
         SetPlayerKinematic(false);
     }
@@ -218,8 +245,7 @@ public sealed class GameManager : Behaviour
         SetPlayerKinematic(true);
         AudioListener.pause = true;
         loadingPanel?.SetActive(true);
-        Invoke(nameof(pauseAdd), 2.5f);
-        Invoke(nameof(OnclickPause), 5f);
+        PauseSteps.Start(this);
     }
 
     public void pauseAdd()
@@ -230,7 +256,7 @@ public sealed class GameManager : Behaviour
 
     public void OnclickPause()
     {
-        SetActivePanel(false, true, false, false, false, false, false);
+        ShowOnly(Panels.Pause);
         Time.timeScale = ZeroTime;
         loadingPanel?.SetActive(false);
     }
@@ -247,8 +273,7 @@ public sealed class GameManager : Behaviour
     {
         AudioListener.pause = true;
         loadingPanel?.SetActive(true);
-        Invoke(nameof(CompleteAdd), 2.5f);
-        Invoke(nameof(OnclickComplete), 5f);
+        CompletionSteps.Start(this);
     }
 
     public void CompleteAdd()
@@ -261,7 +286,7 @@ public sealed class GameManager : Behaviour
     {
         Time.timeScale = ZeroTime;
         loadingPanel?.SetActive(false);
-        SetActivePanel(false, false, false, true, false, false, false);
+        ShowOnly(Panels.LevelComplete);
         GamePlayPanel?.SetActive(false);
         int level = CurrentLevel;
         float seconds = LevelSeconds;
@@ -279,16 +304,14 @@ public sealed class GameManager : Behaviour
     {
         loadingPanel?.SetActive(true);
         AudioListener.pause = true;
-        Invoke(nameof(FailedAdd), 2.5f);
-        Invoke(nameof(OnClickFailed), 5f);
+        FailureSteps.Start(this);
     }
 
     public void LevelFailedOnTimeEnd()
     {
         loadingPanel?.SetActive(true);
         AudioListener.pause = true;
-        Invoke(nameof(FailedAdd), 2.5f);
-        Invoke(nameof(FailedDueToTime), 5f);
+        TimeUpSteps.Start(this);
     }
 
     public void FailedAdd()
@@ -301,7 +324,7 @@ public sealed class GameManager : Behaviour
     {
         loadingPanel?.SetActive(false);
         if (StandSequenceShowing()) return;
-        SetActivePanel(false, false, false, false, true, false, false);
+        ShowOnly(Panels.LevelFailed);
         ReportResult(CurrentLevel, complete: false);
     }
 
@@ -346,7 +369,7 @@ public sealed class GameManager : Behaviour
         if (LevelCatalogue.IsLastLevelOfMode(level) || CustomLevelRun.Active)
         {
             CustomLevelRun.BackToList = CustomLevelRun.Active;
-            Prefs.SetInt("isLevelSelection", 1);
+            Prefs.SetInt(PrefKeys.IsLevelSelection, 1);
             SceneObject.Runtime.Scenes.LoadInBackground("MainMenu");
             var selection = SceneObject.FindObjectOfType<LevelSelectionDemo>(includeInactive: true);
             if (selection != null) selection.Enabled = true;
@@ -393,17 +416,17 @@ public sealed class GameManager : Behaviour
 
     public void ShowLevelDescription()
     {
-        SetActivePanel(false, false, true, false, false, false, false);
+        ShowOnly(Panels.LevelDescription);
         Time.timeScale = ZeroTime;
     }
 
     public void watchVideo()
     {
-        SetActivePanel(false, false, false, false, false, false, true);
+        ShowOnly(Panels.WatchVideo);
         Time.timeScale = ZeroTime;
     }
 
-    public void showLoading() => SetActivePanel(false, false, false, false, false, true, false);
+    public void showLoading() => ShowOnly(Panels.Loading);
 
     // ---------- respawn ----------
 
@@ -437,15 +460,15 @@ public sealed class GameManager : Behaviour
     /// <summary>Plays the clip after the one of the previous level start, wrapping to the first.</summary>
     public void ChangeMusic()
     {
-        if (!Prefs.HasKey("Index")) Prefs.SetInt("Index", 0);
+        if (!Prefs.HasKey(PrefKeys.Index)) Prefs.SetInt(PrefKeys.Index, 0);
         for (int i = 0; i < MusicGroup.Length; i++)
         {
-            if (i != Prefs.GetInt("Index")) continue;
-            Prefs.SetInt("Index", Prefs.GetInt("Index") + 1);
-            if (Prefs.GetInt("Index") == MusicGroup.Length) Prefs.SetInt("Index", 0);
+            if (i != Prefs.GetInt(PrefKeys.Index)) continue;
+            Prefs.SetInt(PrefKeys.Index, Prefs.GetInt(PrefKeys.Index) + 1);
+            if (Prefs.GetInt(PrefKeys.Index) == MusicGroup.Length) Prefs.SetInt(PrefKeys.Index, 0);
             if (PlayAudio != null)
             {
-                PlayAudio.clip = MusicGroup[Prefs.GetInt("Index")];
+                PlayAudio.clip = MusicGroup[Prefs.GetInt(PrefKeys.Index)];
                 PlayAudio.Play();
             }
             break;
@@ -458,7 +481,7 @@ public sealed class GameManager : Behaviour
 
     static void UnpauseAudioWhenSoundOn()
     {
-        if (Prefs.GetInt("music") == 0) AudioListener.pause = false;
+        if (Prefs.GetInt(PrefKeys.Music) == 0) AudioListener.pause = false;
     }
 
     static void SetPlayerKinematic(bool value)

@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Timing;
 
 namespace Bramblehaul.Game.Session;
 
@@ -20,6 +21,9 @@ public sealed class OnEndStandTrigger : Behaviour
     public SceneObject? player;
     public static bool isActivee;
 
+    // The loading stand's timeline with this stand's message steps; fixed data, safe to share.
+    public static readonly StepTable Steps = OnStandtrigger.Timeline("unloading stand", nameof(endPanelActive), nameof(endPanelDeActive), nameof(GAmePlayActive));
+
     protected override void Start() => isActivee = false;
 
     protected override void OnTriggerEnter(Collider other)
@@ -34,15 +38,7 @@ public sealed class OnEndStandTrigger : Behaviour
         Replay.RunRecorder.Mark(Replay.RunMarkKind.StandEntered);
         GameManager.instance.Truckunloading?.SetActive(true);
         GameManager.instance.GamePlayPanel?.SetActive(false);
-        Invoke(nameof(CarGoActive), 2f);
-        Invoke(nameof(FadeCam), 8f);
-        Invoke(nameof(LevelsDataFals), 4f);
-        Invoke(nameof(ActivePlayer), 10f);
-        Invoke(nameof(CarGoDeActive), 4f);
-        Invoke(nameof(ParkingElements), 4f);
-        Invoke(nameof(endPanelActive), 8f);
-        Invoke(nameof(endPanelDeActive), 15f);
-        Invoke(nameof(GAmePlayActive), 15f);
+        Steps.Start(this);
         isActivee = true;
     }
 

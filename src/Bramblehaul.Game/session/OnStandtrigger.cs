@@ -1,6 +1,7 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Engine.Timing;
 
 namespace Bramblehaul.Game.Session;
 
@@ -22,6 +23,24 @@ public sealed class OnStandtrigger : Behaviour
     public SceneObject? player;
     public static bool isActive;
 
+    /// <summary>
+    /// The timeline both stands run, in seconds after the truck enters, in the order the steps are
+    /// scheduled. The three message steps take each stand's own operation names.
+    /// </summary>
+    public static StepTable Timeline(string stand, string messageShown, string messageHidden, string controlsBack) => new(stand,
+        new(2f, nameof(CarGoActive)),
+        new(8f, nameof(FadeCam)),
+        new(4f, nameof(LevelsDataFals)),
+        new(10f, nameof(ActivePlayer)),
+        new(4f, nameof(CarGoDeActive)),
+        new(4f, nameof(ParkingElements)),
+        new(8f, messageShown),
+        new(15f, messageHidden),
+        new(15f, controlsBack));
+
+    // Fixed data, the same for every run: safe to share.
+    public static readonly StepTable Steps = Timeline("loading stand", nameof(PanelActive), nameof(PanelDeActive), nameof(GamePlayActivee));
+
     protected override void Start() => isActive = false;
 
     protected override void OnTriggerEnter(Collider other)
@@ -35,15 +54,7 @@ public sealed class OnStandtrigger : Behaviour
         Replay.RunRecorder.Mark(Replay.RunMarkKind.StandEntered);
         FadeCamera?.SetActive(true);
         GameManager.instance.GamePlayPanel?.SetActive(false);
-        Invoke(nameof(CarGoActive), 2f);
-        Invoke(nameof(FadeCam), 8f);
-        Invoke(nameof(LevelsDataFals), 4f);
-        Invoke(nameof(ActivePlayer), 10f);
-        Invoke(nameof(CarGoDeActive), 4f);
-        Invoke(nameof(ParkingElements), 4f);
-        Invoke(nameof(PanelActive), 8f);
-        Invoke(nameof(PanelDeActive), 15f);
-        Invoke(nameof(GamePlayActivee), 15f);
+        Steps.Start(this);
         isActive = true;
     }
 

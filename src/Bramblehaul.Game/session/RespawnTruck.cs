@@ -2,6 +2,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Session;
 
@@ -17,12 +18,12 @@ public sealed class RespawnTruck : Behaviour
     protected override void Awake()
     {
         instance = this;
-        Prefs.SetInt("counter", 0);
+        Prefs.SetInt(PrefKeys.Counter, 0);
     }
 
     protected override void Update()
     {
-        int value = Prefs.GetInt("counter");
+        int value = Prefs.GetInt(PrefKeys.Counter);
         if (value != _loggedValue)
         {
             _loggedValue = value;
@@ -34,7 +35,7 @@ public sealed class RespawnTruck : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player") || !CompareTag("respawn")) return;
-        Prefs.SetInt("counter", Prefs.GetInt("counter") + 1);
+        Prefs.SetInt(PrefKeys.Counter, Prefs.GetInt(PrefKeys.Counter) + 1);
         Prefs.Save();
         Log.Line("Counter Added");
     }

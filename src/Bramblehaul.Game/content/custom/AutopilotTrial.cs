@@ -1,4 +1,5 @@
 using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Custom;
@@ -25,8 +26,8 @@ public static class AutopilotTrial
         {
             var host = new HeadlessHost(runtime);
             GameScenes.Register(runtime);
-            runtime.Prefs.SetInt("SelectedPlayer", 0);
-            runtime.Prefs.SetInt("PlayerLock0", 1);
+            runtime.Prefs.SetInt(PrefKeys.SelectedPlayer, 0);
+            runtime.Prefs.SetInt(PrefKeys.PlayerLock(0), 1);
             GameEvents.LevelResult += OnResult;
             CustomLevelPlay.Start(level);
             runtime.Scenes.LoadImmediately(GameScenes.GamePlay);

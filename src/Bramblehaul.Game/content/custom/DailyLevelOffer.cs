@@ -1,6 +1,7 @@
 using System.Globalization;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Custom;
 
@@ -11,7 +12,7 @@ namespace Bramblehaul.Game.Content.Custom;
 /// </summary>
 public sealed class DailyLevelOffer
 {
-    public const string CheckedKey = "custom.daily";
+    public const string CheckedKey = PrefKeys.CustomDaily;
 
     public enum State { NotAsked, Checking, Ready, None, Unavailable }
 

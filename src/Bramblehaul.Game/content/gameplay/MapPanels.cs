@@ -55,13 +55,20 @@ public static class MapPanels
         UiKit.Text(box, "Title", "Map", UiKit.TopLeft, new Vector2(150, 40), new Vector2(260, 56), Theme.TitleSize);
         var view = new BigMapView();
         var half = map.Texture.Width > BigSize * 1.5f ? MapArt.Half(map) : map;
-        var bigWindow = Window(box, half, BigSize, view, turned: false, center: new Vector2(-210, 26));
+        var bigCentre = new Vector2(-210, 26);
+        Window(box, half, BigSize, view, turned: false, center: bigCentre);
         panel.AddComponent(view);
-        Fill(view, half, guidance, bigWindow, BigSize, goalIcons, goalColors, art, routeDots: 120, dotSize: 8);
-        view.allGoals = true;
-        view.dotSpacing = MathF.Max(8f, map.Size / 90f);
         Legend(box, goalIcons, goalColors, art);
         UiKit.Text(box, "CloseHint", "M or Esc: close the map", UiKit.Bottom, new Vector2(270, -40), new Vector2(420, 40), Theme.BodySize, color: Theme.TextDim);
+        // The frame, the picture and the legend stay still: drawn once, then copied. What moves
+        // lies over it in a clear window of its own, at the same place (the frame is centred).
+        box.AddComponent(new WidgetCache());
+        var marks = panel.AddChild("Marks");
+        marks.AddComponent(WidgetRect.At(UiKit.Center, bigCentre, new Vector2(BigSize)));
+        marks.AddComponent(new Image { color = Color.Clear, clipChildren = true, raycastTarget = false });
+        Fill(view, half, guidance, marks, BigSize, goalIcons, goalColors, art, routeDots: 120, dotSize: 8);
+        view.allGoals = true;
+        view.dotSpacing = MathF.Max(8f, map.Size / 90f);
         big.MapPanel = panel;
         panel.SetActive(false);
         return new Parts(mini, big, view);
@@ -72,7 +79,8 @@ public static class MapPanels
     {
         var window = parent.AddChild("Window");
         window.AddComponent(WidgetRect.At(UiKit.Center, center ?? Vector2.Zero, new Vector2(size)));
-        var ground = map.Texture.GetPixel(0, 0);
+        // Turned, the picture always covers the window: a ground fill under it would be paid for nothing.
+        var ground = turned ? Color.Clear : map.Texture.GetPixel(0, 0);
         window.AddComponent(new Image { color = ground, clipChildren = true, raycastTarget = false });
         // Turned, the picture is the window's diagonal across, so its corners never show.
         float side = turned ? size * MathF.Sqrt(2f) : size;
