@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Platform.Ads;
+using Bramblehaul.Game.Scenes;
 
 namespace Bramblehaul.Game.Ads;
 
@@ -11,7 +11,7 @@ namespace Bramblehaul.Game.Ads;
 /// </summary>
 public static class AdsObjects
 {
-    public const string SplashSceneName = "Splash";
+    public const string SplashSceneName = SceneNames.Splash;
 
     public static void AddTo(Scene scene)
     {
@@ -25,7 +25,7 @@ public static class AdsObjects
                 splashAds.AddComponent(new AdsScript());
                 splashAds.AddComponent(new SplashAdsBackKey());
                 break;
-            case GameScenes.MainMenu:
+            case SceneNames.MainMenu:
                 new SceneObject("AdInitialization").AddComponent(new AdInitialization());
                 new SceneObject("InterstitialAds").AddComponent(new InterstitialAds());
                 break;

@@ -1,4 +1,3 @@
-using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 

@@ -1,5 +1,4 @@
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 

@@ -8,7 +8,6 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
-using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Menu;
 

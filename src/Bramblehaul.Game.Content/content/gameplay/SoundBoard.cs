@@ -1,6 +1,5 @@
 using Bramblehaul.Engine.Audio;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Gameplay;
