@@ -1,7 +1,9 @@
 using Bramblehaul.Engine.Hosting;
+using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Custom;
 using Bramblehaul.Game.Session;
 
-namespace Bramblehaul.Game.Content.Custom;
+namespace Bramblehaul.Game.Automation;
 
 /// <summary>
 /// Drives a level with the autopilot in a runtime of its own, headless and with no save folder,

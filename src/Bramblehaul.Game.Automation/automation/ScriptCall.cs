@@ -10,8 +10,16 @@ namespace Bramblehaul.Game.Automation;
 /// </summary>
 public static class ScriptCall
 {
-    /// <summary>The game's own assembly: where classes named by scripts are looked for.</summary>
-    public static readonly Assembly GameAssembly = typeof(ScriptCall).Assembly;
+    /// <summary>The game's assemblies, one per layer from the top down: where classes named by scripts are looked for.</summary>
+    public static readonly IReadOnlyList<Assembly> GameAssemblies = new[]
+    {
+        typeof(ScriptCall).Assembly,
+        typeof(Content.Level.LevelLibrary).Assembly,
+        typeof(Session.GameManager).Assembly,
+        typeof(Platform.Toast).Assembly,
+        typeof(Controls.GameSettings).Assembly,
+        typeof(Kit.Theme).Assembly,
+    };
 
     /// <summary>Calls the operation and returns what it returned; throws <see cref="ScriptException"/> when it cannot.</summary>
     public static object? Invoke(string target, IReadOnlyList<string> args, IReadOnlyList<Assembly> assemblies)

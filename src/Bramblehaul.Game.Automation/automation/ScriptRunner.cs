@@ -35,7 +35,7 @@ public sealed class ScriptRunner
     internal Runtime Runtime => _host.Runtime;
 
     /// <summary>Where <c>call</c> looks for classes: the game's assembly (tests add their own).</summary>
-    public List<System.Reflection.Assembly> CallAssemblies { get; } = new() { ScriptCall.GameAssembly };
+    public List<System.Reflection.Assembly> CallAssemblies { get; } = new(ScriptCall.GameAssemblies);
 
     public int Run(IReadOnlyList<string> lines)
     {

@@ -4,7 +4,7 @@ using Bramblehaul.Game.Scenes;
 
 namespace Bramblehaul.Game.Content;
 
-/// <summary>The build list: 0 splash, 1 "MainMenu", 2 "GamePlay", then the level editor.</summary>
+/// <summary>The build list: 0 splash, 1 "MainMenu", 2 "GamePlay", then the level editor; with the bots installed, as the program starts it.</summary>
 public static class GameScenes
 {
     public const int SplashIndex = SceneNames.SplashIndex;
@@ -21,8 +21,8 @@ public static class GameScenes
         runtime.Scenes.Register(new SceneDefinition(Editor.LevelEditorScene.Name, Editor.LevelEditorScene.Build));
         Editor.TestDrive.Install(runtime);
         global::Bramblehaul.Game.Menu.MenuStartHooks.Install();
-        Autopilot.AutopilotStartHooks.Install();
-        KeyboardBot.KeyboardBotStartHooks.Install();
+        Autopilot.AutopilotStartHooks.Install(runtime);
+        KeyboardBot.KeyboardBotStartHooks.Install(runtime);
         global::Bramblehaul.Game.Controls.GameSettings.Attach(runtime);
         global::Bramblehaul.Game.Progress.SaveFailureNotice.Attach(runtime);
     }

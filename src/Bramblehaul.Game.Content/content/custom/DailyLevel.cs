@@ -30,7 +30,7 @@ public static class DailyLevel
     public const float AutopilotShare = 0.85f;
 
     /// <summary>Whether an autopilot run makes a candidate the day's level.</summary>
-    public static bool Passes(AutopilotTrial.Result run, CustomLevel level) => run.Complete && run.Seconds <= AutopilotShare * level.TimeLimit;
+    public static bool Passes(bool complete, float seconds, CustomLevel level) => complete && seconds <= AutopilotShare * level.TimeLimit;
 
     /// <summary>The seed of a date's candidate: a whole-number hash of year, month, day and the candidate's number.</summary>
     public static int SeedOf(DateOnly date, int candidate)

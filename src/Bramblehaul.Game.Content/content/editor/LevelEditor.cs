@@ -316,7 +316,7 @@ public sealed partial class LevelEditor : Behaviour
     {
         S.Document = null;
         S.Panel = EditorPanel.Start;
-        SceneObject.Runtime.Scenes.Load(Content.GameScenes.MainMenu);
+        SceneObject.Runtime.Scenes.Load(Scenes.SceneNames.MainMenu);
     }
 
     // ---------- text ----------

@@ -33,7 +33,7 @@ public static class TestDrive
         }
         s.TestDriving = true;
         CustomLevelPlay.Start(level);
-        runtime.Scenes.Load(Content.GameScenes.GamePlay);
+        runtime.Scenes.Load(Scenes.SceneNames.GamePlay);
         return null;
     }
 
@@ -43,7 +43,7 @@ public static class TestDrive
     {
         var s = runtime.Services.Find<EditorSession>();
         if (s == null || !s.TestDriving) return;
-        if (scene.Name == Content.GameScenes.GamePlay) AddBackButton();
+        if (scene.Name == Scenes.SceneNames.GamePlay) AddBackButton();
         else if (scene.Name != LevelEditorScene.Name) Back(runtime, s);
     }
 

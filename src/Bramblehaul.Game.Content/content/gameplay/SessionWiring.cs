@@ -9,7 +9,7 @@ using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 
-/// <summary>What other packages bring into the scene: driving controls, the chase camera, the ads, the autopilot, the keyboard driver.</summary>
+/// <summary>What other packages bring into the scene: driving controls, the chase camera, the ads, and what the run adds (the bots).</summary>
 public static class SessionWiring
 {
     static void LightHeldControls(OnScreenDrivingControls c)
@@ -59,15 +59,6 @@ public static class SessionWiring
         camera.Transform.Position = level.File.Start.Position + new System.Numerics.Vector3(0, 6, 0) - level.File.Start.Forward * 13;
 
         AdsObjects.AddTo(scene);
-        new SceneObject("Autopilot").AddComponent(new Autopilot.Autopilot
-        {
-            route = level.Route,
-            goals = new[] { level.Goals.Loading, level.Goals.Unloading, level.Goals.Finish },
-        });
-        new SceneObject("KeyboardBot").AddComponent(new KeyboardBot.KeyboardBot
-        {
-            route = level.Route,
-            goals = new[] { level.Goals.Loading, level.Goals.Unloading, level.Goals.Finish },
-        });
+        gm.SceneObject.Runtime.Services.Find<GamePlayAdditions>()?.AddTo(scene, level);
     }
 }
