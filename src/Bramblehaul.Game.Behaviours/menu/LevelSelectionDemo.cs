@@ -21,7 +21,13 @@ public class LevelSelectionDemo : Behaviour
     /// </summary>
     public static LevelSelectionDemo instance = new();
 
-    public int CurrentLevel = 1;
+    /// <summary>The run's level number (a new level selection starts again at 1).</summary>
+    public int CurrentLevel
+    {
+        get => Progress.PlayedLevel.Number;
+        set => Progress.PlayedLevel.Number = value;
+    }
+
     public SceneObject? firstMode;
     public SceneObject? SecondMode;
     public SceneObject? ModeSlection;
@@ -37,6 +43,7 @@ public class LevelSelectionDemo : Behaviour
     protected override void Awake()
     {
         instance = this;
+        CurrentLevel = 1;
         if (!Prefs.HasKey("CurrentLevel")) Prefs.SetInt("CurrentLevel", 1);
         if (!Prefs.HasKey("levels")) Prefs.SetInt("levels", 0);
         if (!Prefs.HasKey("levels2")) Prefs.SetInt("levels2", 15);

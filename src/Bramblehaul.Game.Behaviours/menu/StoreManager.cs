@@ -42,7 +42,12 @@ public partial class StoreManager : Behaviour
     public _StoreElementProperties[] StoreElements = Array.Empty<_StoreElementProperties>();
     public SceneObject? CostmizationPannel;
     public CameraMove? Cam;
-    public static int truckcolor;
+    /// <summary>The run's chosen body colour.</summary>
+    public static int truckcolor
+    {
+        get => Progress.ChosenPaint.Index;
+        set => Progress.ChosenPaint.Index = value;
+    }
     public Material? truckmaterial;
     public Texture[] trucktextures = Array.Empty<Texture>();
     public SceneObject? truck1;

@@ -3,7 +3,7 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
-using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Scenery;
 
@@ -60,7 +60,7 @@ public sealed class StandCrane : Behaviour
     public SceneObject? Slot()
     {
         if (_truck == null || !_truck.IsAlive || _truck.ChildCount == 0) return null;
-        int slot = CargoSlots.ForTag(SceneObject.Tag);
+        int slot = LevelCatalogue.CargoSlotOfTag(SceneObject.Tag);
         var holder = _truck.GetChild(0);
         return slot >= 0 && slot < holder.ChildCount ? holder.GetChild(slot) : null;
     }

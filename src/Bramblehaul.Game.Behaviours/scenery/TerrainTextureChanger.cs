@@ -2,7 +2,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Scenery;
 
@@ -14,7 +14,7 @@ public sealed class TerrainTextureChanger : Behaviour
     protected override void Start()
     {
         Log.Line("enter in start");
-        int level = LevelSelectionDemo.instance.CurrentLevel;
+        int level = PlayedLevel.Number;
         if (level > 15)
         {
             UpdateTerrainTexture(terrain?.terrainData, 0, 1);

@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Scenery;
 
@@ -17,7 +17,7 @@ public sealed class changematerial : Behaviour
 
     protected override void Start()
     {
-        int colour = StoreManager.truckcolor;
+        int colour = ChosenPaint.Index;
         if (bodymaterial == null) return;
         if (colour < 0 || colour >= bodytextures.Count)
         {

@@ -3,7 +3,6 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Progress;
-using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Session;
 
@@ -31,7 +30,7 @@ public sealed class Checkpoint : Behaviour
 
     protected override void Start()
     {
-        levelNo = LevelSelectionDemo.instance.CurrentLevel;
+        levelNo = PlayedLevel.Number;
         int k = TruckChoice.Selected(logFallback: false);
         if (k >= 0 && k < playerPrefabs.Length) moto = playerPrefabs[k];
     }
@@ -71,7 +70,7 @@ public sealed class Checkpoint : Behaviour
             CargoSlots.Set(truck, LevelCatalogue.CargoSlotOfTag(custom.CargoTag), true);
             return;
         }
-        int level = levelNo == 1 ? 1 : LevelSelectionDemo.instance.CurrentLevel;
+        int level = levelNo == 1 ? 1 : PlayedLevel.Number;
         if (level < 1 || level > LevelCatalogue.LevelCount) return;
         CargoSlots.Set(truck, LevelCatalogue.CargoSlot(level), true);
     }

@@ -5,7 +5,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Controls;
-using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Scenery;
 
 namespace Bramblehaul.Game.Session;
@@ -42,7 +42,7 @@ public sealed class FirstLevelHints : Behaviour
     protected override void Start()
     {
         HintPanel?.SetActive(false);
-        if (LevelSelectionDemo.instance?.CurrentLevel != TeachingLevel || Progress.CustomLevelRun.Active)
+        if (PlayedLevel.Number != TeachingLevel || Progress.CustomLevelRun.Active)
             _stage = HintStage.Done;
     }
 

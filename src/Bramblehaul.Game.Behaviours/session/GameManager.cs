@@ -9,7 +9,6 @@ using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
 using Bramblehaul.Game.Progress;
-using Bramblehaul.Game.Menu;
 
 using Bramblehaul.Game.Controls;
 
@@ -64,7 +63,7 @@ public sealed class GameManager : Behaviour
     internal bool IsLevelDescriptionFlag => isLevelDescription;
     internal float HoldTimeScale => ZeroTime;
 
-    static int CurrentLevel => LevelSelectionDemo.instance.CurrentLevel;
+    static int CurrentLevel => PlayedLevel.Number;
     /// <summary>The level being played, as the catalogue reads it (1 to 30).</summary>
     public static int CurrentLevelNumber => LevelCatalogue.LevelIndex(CurrentLevel) + 1;
     /// <summary>Scaled game seconds since the level started: the time its result reports.</summary>
@@ -157,7 +156,7 @@ public sealed class GameManager : Behaviour
         if (Prefs.GetString("alltrucks") == "true")
         {
             SetFirstButton(SceneObject.FindWithTag("alltrucks"), false);
-            var shop = MenuManager.instance?.ShopPanel;
+            var shop = MenuLinks.ShopPanel?.Invoke();
             SetFirstButton(ChildOf(shop, 0), false);
             SetFirstButton(ChildOf(shop, 1), false);
         }
@@ -347,13 +346,12 @@ public sealed class GameManager : Behaviour
             CustomLevelRun.BackToList = CustomLevelRun.Active;
             Prefs.SetInt("isLevelSelection", 1);
             SceneObject.Runtime.Scenes.LoadInBackground("MainMenu");
-            var selection = SceneObject.FindObjectOfType<LevelSelectionDemo>(includeInactive: true);
-            if (selection != null) selection.Enabled = true;
+            MenuLinks.WakeLevelSelection?.Invoke();
             return;
         }
         levelCompletePanel?.SetActive(false);
         loadingPanel?.SetActive(true);
-        LevelSelectionDemo.instance.CurrentLevel++;
+        PlayedLevel.Number++;
         SceneObject.Runtime.Scenes.Load(SceneObject.Scene.BuildIndex);
     }
 
@@ -427,9 +425,9 @@ public sealed class GameManager : Behaviour
 
     // ---------- store ----------
 
-    public void RewardForWatchVideo() => StoreManager.instance?.RewardForWatchVideo2();
-    public void UnLockAllLevels() => StoreManager.instance?.UnLockAllLevels();
-    public void UnlockAllTrucks() => StoreManager.instance?.UnlockAllTruck();
+    public void RewardForWatchVideo() => MenuLinks.RewardForWatchVideo?.Invoke();
+    public void UnLockAllLevels() => MenuLinks.UnLockAllLevels?.Invoke();
+    public void UnlockAllTrucks() => MenuLinks.UnlockAllTrucks?.Invoke();
 
     // ---------- music ----------
 

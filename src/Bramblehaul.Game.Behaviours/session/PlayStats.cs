@@ -1,8 +1,8 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Progress;
-using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Services;
 
-namespace Bramblehaul.Game.Services;
+namespace Bramblehaul.Game.Session;
 
 /// <summary>
 /// At a completed level: the reward's coins count as points earned in play, and the points

@@ -1,7 +1,6 @@
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Session;
@@ -31,7 +30,7 @@ public sealed class ResultSummary : Behaviour
         var gm = GameManager.instance;
         if (!Component.Alive(gm) || gm.RunSeconds <= 0f || gm.RunSeconds == _shownRun) return;
         _shownRun = gm.RunSeconds;
-        int level = LevelSelectionDemo.instance.CurrentLevel;
+        int level = PlayedLevel.Number;
         float run = gm.RunSeconds;
         var best = BestTimes.GetKey(CustomLevelRun.BestKey(level));
         Shown = Medals.For(run, CustomLevelRun.TimeLimit(level));

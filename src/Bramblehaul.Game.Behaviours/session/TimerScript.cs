@@ -2,7 +2,6 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Progress;
-using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Session;
 
@@ -23,7 +22,7 @@ public sealed class TimerScript : Behaviour
 
     protected override void Start()
     {
-        gametime = CustomLevelRun.TimeLimit(LevelSelectionDemo.instance.CurrentLevel);
+        gametime = CustomLevelRun.TimeLimit(PlayedLevel.Number);
         remainingtime = gametime;
         t = Time.time;
     }

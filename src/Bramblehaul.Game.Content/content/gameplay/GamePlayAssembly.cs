@@ -24,7 +24,7 @@ public static class GamePlayAssembly
         var session = new SceneObject("GameManager") { Tag = "GameController" };
         var gm = session.AddComponent(new GameManager());
         session.AddComponent(new GameMangerExtra());
-        session.AddComponent(new Services.PlayStats { leaderboard = session.AddComponent(new Services.LeaderboardManager()) });
+        session.AddComponent(new PlayStats { leaderboard = session.AddComponent(new Services.LeaderboardManager()) });
         session.AddComponent(new Odometer());
         gm.PlayAudio = session.AddComponent(new AudioSource { isMusic = true, loop = true });
         gm.MusicGroup = art.Music;
