@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Art;
-using Bramblehaul.Game.Content.Gameplay;
+using Bramblehaul.Game.Content.LevelBuild;
 using Bramblehaul.Game.Content.Level;
 
 namespace Bramblehaul.Game.Content.Editor;

@@ -5,7 +5,7 @@ using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Kit;
 
-namespace Bramblehaul.Game.Content.Gameplay;
+namespace Bramblehaul.Game.Content.LevelBuild;
 
 /// <summary>
 /// The season around the level: sun, ambient light and fog; the two environment roots with

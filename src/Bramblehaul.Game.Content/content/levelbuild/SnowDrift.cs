@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 
-namespace Bramblehaul.Game.Content.Gameplay;
+namespace Bramblehaul.Game.Content.LevelBuild;
 
 /// <summary>
 /// Falling snow around the truck: two stacked boxes of flakes sink at a steady speed and wrap,
