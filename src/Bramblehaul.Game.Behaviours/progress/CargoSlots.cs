@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Progress;
 
-namespace Bramblehaul.Game.Session;
+namespace Bramblehaul.Game.Progress;
 
 /// <summary>The cargo models under a truck's first child, one per cargo kind in slot order, named by the stand tags.</summary>
 public static class CargoSlots

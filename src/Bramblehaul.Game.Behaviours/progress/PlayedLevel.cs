@@ -19,4 +19,7 @@ public static class PlayedLevel
         get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Holder>().Number : 1;
         set => Runtime.Current.Services.Get<Holder>().Number = value;
     }
+
+    /// <summary>The level's place in the catalogue, counted from 1 (what best runs and replays are kept by).</summary>
+    public static int CatalogueNumber => LevelCatalogue.LevelIndex(Number) + 1;
 }

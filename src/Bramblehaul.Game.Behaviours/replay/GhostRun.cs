@@ -3,7 +3,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Replay;
 
@@ -39,7 +39,7 @@ public sealed class GhostRun : Behaviour
     {
         splitBox?.SetActive(false);
         if (GetComponent<ReplayPlayback>()?.Playing == true || (race == null && !SettingOn && !TimeTrial.IsOn)) return;
-        int level = GameManager.CurrentLevelNumber;
+        int level = PlayedLevel.CatalogueNumber;
         Run = race ?? ReplayStore.LoadBest(Runtime.Current.SaveFolder, level, Progress.CustomLevelRun.Current?.Id);
         if (Run == null) return;
         int truck = Math.Clamp(Run.Truck, 0, Math.Max(0, truckTemplates.Length - 1));
@@ -51,8 +51,8 @@ public sealed class GhostRun : Behaviour
 
     protected override void Update()
     {
-        if (_model == null || Run == null || GameManager.instance == null) return;
-        float t = GameManager.instance.LevelSeconds;
+        if (_model == null || Run == null || LevelInPlay.Current == null) return;
+        float t = LevelInPlay.Current!.LevelSeconds;
         // Once its run is over the ghost has finished: it leaves the road to the player.
         bool over = t > Run.TotalTime;
         if (_model.ActiveSelf == over) _model.SetActive(!over);

@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
-using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Replay;
 
@@ -49,9 +49,9 @@ public sealed class ReplayPlayback : Behaviour
 
     protected override void Update()
     {
-        if (_run == null || GameManager.instance == null) return;
+        if (_run == null || LevelInPlay.Current == null) return;
         if (_replica == null) TakeOver();
-        float t = GameManager.instance.LevelSeconds;
+        float t = LevelInPlay.Current!.LevelSeconds;
         var pose = _run.PoseAt(t);
         _replica!.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         while (_nextMark < _run.MarkCount && _run.Marks[_nextMark].Time <= t) Apply(_run.Marks[_nextMark++]);

@@ -2,7 +2,7 @@ using System.Reflection;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Platform.Vehicle;
-using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Replay;
 
@@ -36,7 +36,7 @@ public sealed class RunRecorder : Behaviour
 
     protected override void Start()
     {
-        int level = GameManager.CurrentLevelNumber;
+        int level = PlayedLevel.CatalogueNumber;
         Run = RunRecording.ForLimit(Progress.CustomLevelRun.TimeLimit(level));
         Run.GameVersion = GameVersion;
         Run.Level = level;
@@ -45,8 +45,8 @@ public sealed class RunRecorder : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!recording || _done || Run == null || GameManager.instance == null) return;
-        float t = GameManager.instance.LevelSeconds;
+        if (!recording || _done || Run == null || LevelInPlay.Current == null) return;
+        float t = LevelInPlay.Current!.LevelSeconds;
         if (t + 1e-4f < _nextSample) return;
         Sample(t);
         _nextSample += RunRecording.Interval;
@@ -80,8 +80,8 @@ public sealed class RunRecorder : Behaviour
     public static void Mark(RunMarkKind kind, int data = 0)
     {
         var r = instance;
-        if (r == null || !r.IsAlive || !r.recording || r._done || r.Run == null || GameManager.instance == null) return;
-        float t = GameManager.instance.LevelSeconds;
+        if (r == null || !r.IsAlive || !r.recording || r._done || r.Run == null || LevelInPlay.Current == null) return;
+        float t = LevelInPlay.Current!.LevelSeconds;
         r.Run.Add(new RunMark { Time = t, Kind = kind, Data = data });
         int n = r._marksOfKind[(int)kind]++;
         r.ghost?.ShowSplit(kind, n, t);
@@ -106,5 +106,5 @@ public sealed class RunRecorder : Behaviour
     }
 
     /// <summary>The level again, with the run just kept as its ghost.</summary>
-    public void OnClickRaceNewBest() => GameManager.instance.OnClickRestart();
+    public void OnClickRaceNewBest() => LevelInPlay.Current!.OnClickRestart();
 }

@@ -1,7 +1,6 @@
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Controls;
-using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Replay;
 
@@ -15,7 +14,7 @@ public sealed class TimeTrial : Behaviour
 
     protected override void Update()
     {
-        if (!IsOn || GetComponent<ReplayPlayback>()?.Playing == true || GameManager.instance == null) return;
-        if (Input.GetKeyDown(Key.Backspace) || Input.GetKeyDown(Key.PadSelect)) GameManager.instance.OnClickRestart();
+        if (!IsOn || GetComponent<ReplayPlayback>()?.Playing == true || LevelInPlay.Current == null) return;
+        if (Input.GetKeyDown(Key.Backspace) || Input.GetKeyDown(Key.PadSelect)) LevelInPlay.Current!.OnClickRestart();
     }
 }

@@ -18,7 +18,7 @@ namespace Bramblehaul.Game.Session;
 /// The hub of a level: sets the level up, switches the panels of play, pause and results,
 /// owns the back key and the moves to the next level, a restart, home or a respawn.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Behaviour, Replay.ILevelInPlay
 {
     public static GameManager instance = null!;
 
@@ -65,11 +65,15 @@ public sealed class GameManager : Behaviour
 
     static int CurrentLevel => PlayedLevel.Number;
     /// <summary>The level being played, as the catalogue reads it (1 to 30).</summary>
-    public static int CurrentLevelNumber => LevelCatalogue.LevelIndex(CurrentLevel) + 1;
+    public static int CurrentLevelNumber => PlayedLevel.CatalogueNumber;
     /// <summary>Scaled game seconds since the level started: the time its result reports.</summary>
     public float LevelSeconds => Time.time - _levelStartTime;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        Replay.LevelInPlay.Current = this;
+    }
 
     protected override void Start()
     {

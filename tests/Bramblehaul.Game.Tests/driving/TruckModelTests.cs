@@ -5,6 +5,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Traffic;
 using Bramblehaul.Game.Content.Trucks;
 using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Tests.Driving;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Controls;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Tests.Driving;
 

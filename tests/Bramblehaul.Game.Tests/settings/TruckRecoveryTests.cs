@@ -6,6 +6,7 @@ using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Tests.Session;
 
