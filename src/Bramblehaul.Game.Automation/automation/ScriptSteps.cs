@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bramblehaul.Game.Platform;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Automation;
 
@@ -13,7 +14,7 @@ public static class ScriptSteps
     {
         new("scene", "scene NAME", "w", "scene takes a scene name, e.g. scene MainMenu",
             (r, s) => r.LoadScene(s.Arg(0))),
-        new("level", "level N", "i", "level takes a level number from 1 to 30",
+        new("level", "level N", "i", $"level takes a level number from 1 to {LevelCatalogue.LevelCount}",
             (_, s) => ScriptRunner.SetLevel(Int(s, 0)), LevelInRange),
         new("wait", "wait S", "f", "wait takes seconds, e.g. wait 2.5",
             (r, s) => r.AdvanceSeconds(Float(s, 0)), s => SecondsInADay(s, 0)),
@@ -83,7 +84,7 @@ public static class ScriptSteps
     static string? LevelInRange(ScriptStep s)
     {
         int level = Int(s, 0);
-        return level is >= 1 and <= 30 ? null : $"level takes a level number from 1 to 30, not {s.Arg(0)}";
+        return level >= 1 && level <= LevelCatalogue.LevelCount ? null : $"level takes a level number from 1 to {LevelCatalogue.LevelCount}, not {s.Arg(0)}";
     }
 
     /// <summary>The longest wait or hold a script may ask for: a day of play, not a run until killed.</summary>

@@ -15,12 +15,8 @@ public sealed class TerrainTextureChanger : Behaviour
     {
         Log.Line("enter in start");
         int level = PlayedLevel.Number;
-        if (level > 15)
-        {
-            UpdateTerrainTexture(terrain?.terrainData, 0, 1);
-            Log.Line("terain texture changed");
-        }
-        else UpdateTerrainTexture(terrain?.terrainData, 1, 0);
+        UpdateTerrainTexture(terrain?.terrainData, LevelCatalogue.TerrainLayerFrom(level), LevelCatalogue.TerrainLayerTo(level));
+        if (!LevelCatalogue.IsFirstMode(level)) Log.Line("terain texture changed");
     }
 
     protected override void Update()
