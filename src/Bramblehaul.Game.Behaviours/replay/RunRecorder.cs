@@ -1,7 +1,7 @@
 using System.Reflection;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Replay;

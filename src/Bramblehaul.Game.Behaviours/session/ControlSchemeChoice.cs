@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Session;
 

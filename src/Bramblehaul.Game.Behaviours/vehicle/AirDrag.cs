@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Physics;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>Air drag on the body, against its velocity and growing with the square of its speed.</summary>
 public static class AirDrag

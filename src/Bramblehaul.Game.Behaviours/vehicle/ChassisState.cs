@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Physics;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>The truck body's pose and motion at the start of a driving step, in world axes.</summary>
 public readonly struct ChassisState

@@ -1,4 +1,4 @@
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>
 /// Engine and automatic gearbox: engine speed from road speed and gear, torque from a simple

@@ -1,4 +1,4 @@
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>Which turn indicators flash: none, one side, or both (hazard lights).</summary>
 public enum IndicatorState

@@ -1,4 +1,4 @@
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>
 /// What the pedals ask of the truck in one step, once the gear is chosen: the brake brings the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>
 /// Keeps a truck on its wheels on flat ground: there the tyres may pull sideways only a share

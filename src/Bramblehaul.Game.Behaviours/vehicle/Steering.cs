@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>
 /// Speed-sensitive steering of the front wheels: full lock at a standstill, and at speed the

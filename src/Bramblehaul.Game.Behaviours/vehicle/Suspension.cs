@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Physics;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>
 /// The wheels' suspension: each wheel probes the ground straight down from its anchor, and a

@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Controls;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>
 /// The player's controls of a truck: keyboard and gamepad through the driver's bindings (every

@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>Head and tail lights while the engine runs, and turn indicators that blink with the indicator state.</summary>
 public sealed class TruckLights : Behaviour

@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Audio;
 using Bramblehaul.Engine.Scenes;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>The truck's engine hum (pitch follows the engine speed), its horn, the starter and the indicator tick.</summary>
 public sealed class TruckSounds : Behaviour

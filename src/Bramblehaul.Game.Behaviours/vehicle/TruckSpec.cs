@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>
 /// What makes one truck: its weight, engine, grip, wheels, size and colour. Distances in

@@ -1,4 +1,4 @@
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>
 /// How a truck drives, apart from what makes the truck itself (<see cref="TruckSpec"/>): pedals

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>One ray-cast wheel: where its suspension hangs on the body, and what it felt in the latest step.</summary>
 public sealed class TruckWheel

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>What every tyre of the truck works with in one step.</summary>
 public readonly struct TyreStep

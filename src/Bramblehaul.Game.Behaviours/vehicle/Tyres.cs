@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Physics;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>
 /// The tyres' grip: each grounded tyre holds its line sideways and drives, brakes or rolls

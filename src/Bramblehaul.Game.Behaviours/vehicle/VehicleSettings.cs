@@ -1,4 +1,4 @@
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>
 /// Settings of the vehicle package shared by every vehicle, kept for the program run (never

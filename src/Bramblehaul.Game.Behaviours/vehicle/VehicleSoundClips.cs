@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Audio;
 
-namespace Bramblehaul.Game.Platform.Vehicle;
+namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>Truck sounds made from sine waves and noise; built once and shared (clips never change).</summary>
 public static class VehicleSoundClips

@@ -1,5 +1,5 @@
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Content.Autopilot;
 

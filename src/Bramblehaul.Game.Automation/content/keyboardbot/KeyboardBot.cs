@@ -5,7 +5,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Content.Guidance;
 using Bramblehaul.Game.Content.Level;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.KeyboardBot;

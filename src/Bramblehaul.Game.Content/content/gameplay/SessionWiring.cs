@@ -4,7 +4,7 @@ using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
 using Bramblehaul.Game.Content.LevelBuild;
 using Bramblehaul.Game.Kit;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Gameplay;

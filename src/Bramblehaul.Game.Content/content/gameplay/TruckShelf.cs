@@ -52,7 +52,7 @@ public static class TruckShelf
     /// </summary>
     public static void AddPresence(SceneObject truck, int index)
     {
-        var truckSpec = Platform.Vehicle.TruckSpecs.ForIndex(index);
+        var truckSpec = Vehicle.TruckSpecs.ForIndex(index);
         truck.AddComponent(new BoxCollider
         {
             isTrigger = true,

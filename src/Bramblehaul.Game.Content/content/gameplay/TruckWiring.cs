@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Menu;
 using Bramblehaul.Game.Content.Trucks;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Gameplay;

@@ -21,7 +21,7 @@ public static class LevelBuilder
     /// How far above a pose of the file (which sits 0.3 m over the road) a truck is put: truck
     /// origins are their centres of mass, so the wheels just touch down.
     /// </summary>
-    public static float TruckLift => Platform.Vehicle.TruckSpecs.All.Max(s => s.CenterOfMassHeight) - 0.15f;
+    public static float TruckLift => Vehicle.TruckSpecs.All.Max(s => s.CenterOfMassHeight) - 0.15f;
 
     public static BuiltLevel Build(LevelFile level, SceneObject content, SceneObject respawns, SceneObject startMarker,
         Transform[] truckTemplates, ArtSet art)

@@ -1,5 +1,5 @@
 using Bramblehaul.Engine.Rendering;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Content.Menu;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Kit;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Content.Trucks;
 

@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Content.Trucks;
 

@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Game.Content.Art;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Trucks;
