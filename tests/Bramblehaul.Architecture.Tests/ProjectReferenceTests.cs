@@ -33,6 +33,16 @@ public sealed class ProjectReferenceTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Projects))]
+    public void A_project_shows_its_internals_only_to_tests(string project)
+    {
+        // A layer above that reached a lower one's internals would tie itself to what the lower one may change.
+        var file = Path.Combine(SourceTree.ProjectDir(project), project + ".csproj");
+        var friends = XDocument.Load(file).Descendants("InternalsVisibleTo").Select(r => r.Attribute("Include")!.Value);
+        Assert.All(friends, f => Assert.EndsWith(".Tests", f));
+    }
+
     [Fact]
     public void Each_layer_of_the_game_stands_on_the_one_below()
     {

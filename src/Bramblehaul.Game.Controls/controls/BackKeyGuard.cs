@@ -38,7 +38,7 @@ public static class BackKeyGuard
     }
 
     /// <summary>As <see cref="TakesBackKey"/>, leaving out open screens of one kind (a screen asking about the others).</summary>
-    internal static bool TakesBackKeyExcept<T>() where T : Behaviour
+    public static bool TakesBackKeyExcept<T>() where T : Behaviour
     {
         var screens = Run.Screens;
         for (int i = screens.Count - 1; i >= 0; i--)
@@ -65,14 +65,14 @@ public static class BackKeyGuard
         }
     }
 
-    internal static void Register(Behaviour screen, bool drivingGoesOn = false)
+    public static void Register(Behaviour screen, bool drivingGoesOn = false)
     {
         var run = Run;
         if (!run.Screens.Contains(screen)) run.Screens.Add(screen);
         if (drivingGoesOn) run.DriveUnder.Add(screen);
     }
 
-    internal static bool ClaimedThisFrame => Run.ClaimedFrame == Time.frameCount;
+    public static bool ClaimedThisFrame => Run.ClaimedFrame == Time.frameCount;
 
-    internal static void Claim() => Run.ClaimedFrame = Time.frameCount;
+    public static void Claim() => Run.ClaimedFrame = Time.frameCount;
 }

@@ -38,7 +38,7 @@ public sealed class RoadVehicle : Behaviour
     /// <summary>The narrow bridge it has the right of way on, or -1.</summary>
     public int bridge = -1;
 
-    internal RoadVehicleTraits Traits;
+    public RoadVehicleTraits Traits;
     internal float Cruise;
     internal float TurnFrom, TurnProgress, TurnLateral;
     internal Vector3 Push, WorldPosition;
