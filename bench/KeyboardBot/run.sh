@@ -9,7 +9,7 @@ export DRIVER=${DRIVER:-keyboard-bot} BOT_ARGS=${BOT_ARGS:-}
 cd "$(dirname "$0")/../.."
 trucks=("$@"); [ ${#trucks[@]} -eq 0 ] && trucks=(0 4)
 # The level count and the time limits are read from the game's own table of them.
-catalogue=src/Bramblehaul.Game/progress/LevelCatalogue.cs
+catalogue=src/Bramblehaul.Game.Behaviours/progress/LevelCatalogue.cs
 count=$(sed -n 's/.*const int LevelCount = \([0-9]*\);.*/\1/p' "$catalogue")
 limits=(0 $(sed -n '/TimeLimits =/,/};/p' "$catalogue" | grep -o '[0-9]\+'))
 if [ -z "$count" ] || [ ${#limits[@]} -ne $((count + 1)) ]; then

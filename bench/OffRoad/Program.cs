@@ -7,7 +7,7 @@ using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.Guidance;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Menu;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 

@@ -4,7 +4,7 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Traffic;
 using Bramblehaul.Game.Content.Trucks;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Bench.PhysicsStep;
 

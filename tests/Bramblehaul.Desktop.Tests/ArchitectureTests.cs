@@ -4,13 +4,15 @@ using NetArchTest.Rules;
 namespace Bramblehaul.Desktop.Tests;
 
 /// <summary>
-/// The arrows between the projects point one way: Desktop, then Game, then Engine; only Desktop
-/// knows Raylib. Inside the game they point down its layers, from content to the kit.
+/// The arrows between the projects point one way: Desktop, then the game's layer projects, then
+/// Engine; only Desktop knows Raylib. Inside the game they point down its layers, from the
+/// automation to the kit. (The compiled references; the tests in Bramblehaul.Architecture.Tests
+/// read the source, where a const or a nameof shows too.)
 /// </summary>
 public sealed class ArchitectureTests
 {
     static readonly Assembly Engine = typeof(Bramblehaul.Engine.Hosting.Runtime).Assembly;
-    static readonly Assembly Game = typeof(Bramblehaul.Game.Content.GameScenes).Assembly;
+    static readonly Assembly[] Game = Bramblehaul.Game.Automation.ScriptCall.GameAssemblies.ToArray();
 
     public static TheoryData<string, string, string> Forbidden => new()
     {
@@ -25,7 +27,7 @@ public sealed class ArchitectureTests
     [MemberData(nameof(Forbidden))]
     public void A_project_never_uses_one_above_it(string project, string forbidden, string why)
     {
-        var result = Types.InAssembly(project == "Engine" ? Engine : Game).ShouldNot().HaveDependencyOn(forbidden).GetResult();
+        var result = (project == "Engine" ? Types.InAssembly(Engine) : Types.InAssemblies(Game)).ShouldNot().HaveDependencyOn(forbidden).GetResult();
         Assert.True(result.IsSuccessful, $"{why}: {string.Join(", ", result.FailingTypeNames ?? Array.Empty<string>())} use {forbidden}");
     }
 
@@ -37,7 +39,7 @@ public sealed class ArchitectureTests
         ("platform stand-ins", new[] { "Bramblehaul.Game.Platform" }),
         ("behaviours", new[]
         {
-            "Bramblehaul.Game.Progress", "Bramblehaul.Game.Session", "Bramblehaul.Game.Cameras", "Bramblehaul.Game.Scenery",
+            "Bramblehaul.Game.Vehicle", "Bramblehaul.Game.Scenes", "Bramblehaul.Game.Progress", "Bramblehaul.Game.Session", "Bramblehaul.Game.Cameras", "Bramblehaul.Game.Scenery",
             "Bramblehaul.Game.Menu", "Bramblehaul.Game.Ads", "Bramblehaul.Game.Links", "Bramblehaul.Game.Services",
             "Bramblehaul.Game.Replay", "Bramblehaul.Game.Settings",
         }),
@@ -55,7 +57,7 @@ public sealed class ArchitectureTests
         var failing = new List<string>();
         foreach (var ns in GameLayers[at].Namespaces)
         {
-            var result = Types.InAssembly(Game).That().ResideInNamespace(ns).ShouldNot().HaveDependencyOnAny(above).GetResult();
+            var result = Types.InAssemblies(Game).That().ResideInNamespace(ns).ShouldNot().HaveDependencyOnAny(above).GetResult();
             failing.AddRange(result.FailingTypeNames ?? Array.Empty<string>());
         }
         Assert.True(failing.Count == 0, $"{layer} uses a layer above it: {string.Join(", ", failing)}");
@@ -64,13 +66,20 @@ public sealed class ArchitectureTests
     [Fact]
     public void Every_namespace_of_the_game_sits_in_a_layer()
     {
-        var loose = Types.InAssembly(Game).GetTypes()
+        var loose = Types.InAssemblies(Game).GetTypes()
             .Select(t => t.Namespace ?? "")
             .Where(ns => ns.Length > 0)
             .Distinct()
             .Where(ns => !GameLayers.SelectMany(l => l.Namespaces).Any(l => ns == l || ns.StartsWith(l + ".", StringComparison.Ordinal)))
             .ToList();
         Assert.True(loose.Count == 0, "namespaces in no layer: " + string.Join(", ", loose));
+    }
+
+    [Fact]
+    public void The_game_is_all_its_layer_projects()
+    {
+        var names = Game.Select(a => a.GetName().Name).OrderBy(n => n, StringComparer.Ordinal);
+        Assert.Equal(new[] { "Automation", "Behaviours", "Content", "Controls", "Kit", "Platform" }.Select(l => "Bramblehaul.Game." + l), names);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content.Custom;
 using Bramblehaul.Game.Content.Level;
 

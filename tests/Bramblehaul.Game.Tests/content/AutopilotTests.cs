@@ -39,7 +39,7 @@ public sealed class AutopilotTests
     {
         using var run = new AutopilotRun(1);
         run.Drive(8);
-        var truck = run.Truck!.GetComponent<Bramblehaul.Game.Platform.Vehicle.TruckVehicle>()!;
+        var truck = run.Truck!.GetComponent<Bramblehaul.Game.Vehicle.TruckVehicle>()!;
         Assert.True(truck.externalControl);
         Autopilot.Engaged = false;
         run.Runtime.Input.SetKey(Bramblehaul.Engine.Input.Key.W, true);

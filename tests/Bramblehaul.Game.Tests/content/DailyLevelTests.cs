@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
+using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content.Custom;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Content.LevelGen;
@@ -29,7 +30,7 @@ public sealed class DailyLevelTests
         {
             var run = AutopilotTrial.Drive(level);
             tried.Add((tried.Count, run));
-            return DailyLevel.Passes(run, level);
+            return DailyLevel.Passes(run.Complete, run.Seconds, level);
         });
         foreach (var (k, run) in tried) _out.WriteLine($"{day} candidate {k}: {(run.Complete ? "complete" : "not finished")} after {run.Seconds:0.0} s");
         _out.WriteLine($"{watch.Elapsed.TotalSeconds:0.0} s real");

@@ -2,7 +2,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Session;
 using Xunit.Abstractions;
 

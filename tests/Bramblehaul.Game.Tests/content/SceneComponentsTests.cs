@@ -42,7 +42,7 @@ public sealed class SceneComponentsTests
         runtime.Services.Get<Content.Editor.EditorSession>().Open(new Content.Editor.LevelDocument(Content.Editor.BlankLevel.Make(), saved: false), "");
         runtime.Scenes.LoadImmediately(Content.Editor.LevelEditorScene.Name);
         Collect();
-        var components = typeof(GameScenes).Assembly.GetTypes()
+        var components = Automation.ScriptCall.GameAssemblies.SelectMany(a => a.GetTypes())
             .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !ComponentsLeftOut.MadeWhileRunning.Contains(t))
             .ToList();
         var leftOut = components.Where(t => !used.Contains(t)).Select(t => t.Name).OrderBy(n => n).ToList();

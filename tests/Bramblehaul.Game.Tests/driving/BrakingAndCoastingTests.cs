@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Tests.Driving;
 

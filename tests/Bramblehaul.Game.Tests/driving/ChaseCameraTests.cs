@@ -3,7 +3,7 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Controls;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Tests.Driving;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bramblehaul.Game.Content.LevelBuild;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Tests.Driving;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Tests.Driving;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Game.Controls;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Tests.Driving;
 

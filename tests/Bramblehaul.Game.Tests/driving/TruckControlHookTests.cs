@@ -6,7 +6,7 @@ using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Gameplay;
 using Bramblehaul.Game.Content.Trucks;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Tests.Session;
 

@@ -4,7 +4,8 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Traffic;
 using Bramblehaul.Game.Content.Trucks;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Tests.Driving;

@@ -5,7 +5,7 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Scenery;
 using Bramblehaul.Game.Session;
 

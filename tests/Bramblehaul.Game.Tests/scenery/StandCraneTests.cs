@@ -8,7 +8,7 @@ using Bramblehaul.Game.Content.LevelBuild;
 using Bramblehaul.Game.Content.Trucks;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Scenery;
 using Bramblehaul.Game.Session;
 

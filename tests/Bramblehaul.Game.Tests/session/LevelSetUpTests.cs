@@ -117,6 +117,8 @@ public class LevelSetUpTests
 
         var shop = new SceneObject("ShopPanel");
         var offers = Enumerable.Range(0, 3).Select(i => shop.AddChild("Offer" + i).AddComponent(new Engine.Widgets.Button())).ToArray();
+        // The session reaches the menu's shop through the links the menu installs with the game's scenes.
+        Bramblehaul.Game.Menu.MenuStartHooks.Install();
         Bramblehaul.Game.Menu.MenuManager.instance = new Bramblehaul.Game.Menu.MenuManager { ShopPanel = shop };
         try
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Controls;
+using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Tests.Driving;
 
@@ -14,7 +15,7 @@ public class DrivingThroughBindingsTests : IDisposable
 
     public void Dispose() => _track.Dispose();
 
-    Bramblehaul.Game.Platform.Vehicle.TruckVehicle PlayerTruck()
+    Bramblehaul.Game.Vehicle.TruckVehicle PlayerTruck()
     {
         var v = _track.Truck(0, Vector3.Zero);
         v.externalControl = false;
@@ -22,7 +23,7 @@ public class DrivingThroughBindingsTests : IDisposable
         return v;
     }
 
-    float ForwardAfterHolding(Bramblehaul.Game.Platform.Vehicle.TruckVehicle v, Key key, float seconds)
+    float ForwardAfterHolding(Bramblehaul.Game.Vehicle.TruckVehicle v, Key key, float seconds)
     {
         float z = v.Transform.Position.Z;
         _track.Runtime.Input.SetKey(key, true);

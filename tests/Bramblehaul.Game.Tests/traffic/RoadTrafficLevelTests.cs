@@ -6,7 +6,7 @@ using Bramblehaul.Game.Content.Autopilot;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Content.LevelBuild;
 using Bramblehaul.Game.Content.Traffic;
-using Bramblehaul.Game.Platform.Vehicle;
+using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Tests.GameContent;
 using Xunit.Abstractions;
 
