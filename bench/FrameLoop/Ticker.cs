@@ -1,6 +1,5 @@
 using System.Collections;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Engine.Timing;
 
 namespace Bramblehaul.Bench.FrameLoop;
 

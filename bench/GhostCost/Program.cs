@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Replay;
 using Bramblehaul.Game.Session;

@@ -4,9 +4,8 @@ using Bramblehaul.Desktop.Cli;
 using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Automation;
-using Bramblehaul.Game.Content.Guidance;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Guidance;
 using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;
 

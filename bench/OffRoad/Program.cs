@@ -7,9 +7,9 @@ using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.Guidance;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Menu;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Vehicle;
 
 // Whether a truck standing off the road drives on when the throttle is held: for every level,
 // 40 start points 3-30 m beyond the road's edge (ground under 15 degrees, no water, nothing
@@ -95,7 +95,7 @@ static class OffRoadRun
                 for (int f = 0; f < 300; f++)
                 {
                     host.RunFrames(1);
-                    if (f % 10 == 0) Console.WriteLine($"   f{f} v {v.SpeedKmh:0.0} pos {v.Transform.Position} up {v.Transform.Up} wheels " + string.Join(" ", v.wheels.Select(w => $"{(w.Grounded ? "g" : "-")}{w.Compression:0.00}/{w.RestLength:0.00} {w.Load/1000:0}k{(w.Sliding ? "s" : "")}")));
+                    if (f % 10 == 0) Console.WriteLine($"   f{f} v {v.SpeedKmh:0.0} pos {v.Transform.Position} up {v.Transform.Up} wheels " + string.Join(" ", v.wheels.Select(w => $"{(w.Grounded ? "g" : "-")}{w.Compression:0.00}/{w.RestLength:0.00} {w.Load / 1000:0}k{(w.Sliding ? "s" : "")}")));
                 }
             }
             if (Environment.GetEnvironmentVariable("OFFROAD_TURN") is { } turnKmh)

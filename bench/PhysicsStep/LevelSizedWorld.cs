@@ -37,7 +37,7 @@ internal static class LevelSizedWorld
         vehicle.externalControl = true;
         vehicle.engineRunning = true;
         vehicle.fuelInput = 1;
-        
+
         CargoSlotsShow(truck, 2);
 
         var rng = new Random(3);

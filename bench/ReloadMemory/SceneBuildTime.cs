@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Bramblehaul.Engine.Hosting;
-using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Session;
 

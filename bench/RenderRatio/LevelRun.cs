@@ -3,7 +3,6 @@ using Bramblehaul.Desktop.Cli;
 using Bramblehaul.Desktop.Rendering;
 using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
-using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;

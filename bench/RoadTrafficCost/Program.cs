@@ -2,9 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Automation;
-using Bramblehaul.Game.Content.Traffic;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Traffic;
 using Bramblehaul.Game.Session;
 
 // What road traffic adds to a headless frame (one physics step of 1/60 s with its fixed

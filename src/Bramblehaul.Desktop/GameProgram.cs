@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Bramblehaul.Game.Content.KeyboardBot;
 using System.Runtime.InteropServices;
 using Bramblehaul.Desktop.Audio;
 using Bramblehaul.Desktop.Cli;
@@ -10,6 +9,7 @@ using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.Custom;
+using Bramblehaul.Game.Content.KeyboardBot;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Replay;

@@ -1,5 +1,4 @@
 using Bramblehaul.Desktop.Cli;
-using Xunit;
 
 namespace Bramblehaul.Desktop.Tests;
 

@@ -1,7 +1,6 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
-using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Desktop.Tests;

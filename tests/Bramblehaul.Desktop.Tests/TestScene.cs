@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Kit;
 
 namespace Bramblehaul.Desktop.Tests;

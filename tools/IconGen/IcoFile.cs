@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Bramblehaul.Tools.IconGen;
 
 /// <summary>A Windows icon holding PNG images (read by Windows Vista and later), smallest first.</summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content.Custom;
-using Bramblehaul.Game.Content.Level;
 
 namespace Bramblehaul.Desktop.Cli;
 

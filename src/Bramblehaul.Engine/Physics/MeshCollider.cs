@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Timing;
 

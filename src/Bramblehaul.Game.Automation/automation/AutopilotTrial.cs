@@ -1,6 +1,6 @@
 using Bramblehaul.Engine.Hosting;
-using Bramblehaul.Game.Content.Custom;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Custom;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 

@@ -4,7 +4,6 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Platform;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Automation;

@@ -1,5 +1,4 @@
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Progress;
 

@@ -1,6 +1,5 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
-using Bramblehaul.Game.Platform.Ads;
 using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Progress;

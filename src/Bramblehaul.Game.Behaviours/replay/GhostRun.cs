@@ -1,6 +1,5 @@
 using System.Globalization;
 using Bramblehaul.Engine.Hosting;
-using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Progress;

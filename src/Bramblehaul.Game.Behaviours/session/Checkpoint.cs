@@ -1,6 +1,5 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
-using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Progress;
 

@@ -8,9 +8,8 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
-using Bramblehaul.Game.Progress;
-
 using Bramblehaul.Game.Controls;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Session;
 

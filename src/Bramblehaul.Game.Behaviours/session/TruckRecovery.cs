@@ -5,7 +5,6 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Controls;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Platform;
 
 namespace Bramblehaul.Game.Session;

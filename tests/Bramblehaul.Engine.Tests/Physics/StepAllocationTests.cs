@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bramblehaul.Engine.Physics;
 
 namespace Bramblehaul.Engine.Tests.Physics;
 

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
-using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Kit;
-using Bramblehaul.Game.Platform;
 
 namespace Bramblehaul.Game.Tests.Scripts;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Cameras;
 

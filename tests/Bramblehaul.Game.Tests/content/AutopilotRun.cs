@@ -1,9 +1,7 @@
 using Bramblehaul.Engine.Hosting;
-using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Automation;
-using Bramblehaul.Game.Content.Autopilot;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Autopilot;
 using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Session;
 

@@ -1,5 +1,4 @@
 using Bramblehaul.Engine.Hosting;
-using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.Autopilot;
 using Bramblehaul.Game.Content.Custom;

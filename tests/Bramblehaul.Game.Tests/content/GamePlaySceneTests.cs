@@ -2,8 +2,8 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Vehicle;
 using Xunit.Abstractions;
 
 namespace Bramblehaul.Game.Tests.GameContent;

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
-using Bramblehaul.Game.Automation;
+using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.KeyboardBot;
 using Bramblehaul.Game.Content.Level;
-using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Session;
 

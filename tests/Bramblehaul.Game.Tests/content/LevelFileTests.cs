@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json.Nodes;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Progress;

@@ -1,7 +1,7 @@
 using System.Text;
 using Bramblehaul.Game.Content.Level;
-using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Content.LevelGen;
+using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Tests.GameContent;
 

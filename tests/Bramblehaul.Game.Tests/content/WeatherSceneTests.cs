@@ -1,6 +1,5 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Rendering;
-using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Session;

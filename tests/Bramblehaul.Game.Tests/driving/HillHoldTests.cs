@@ -1,6 +1,5 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Autopilot;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
 

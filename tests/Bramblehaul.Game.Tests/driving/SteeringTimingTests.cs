@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Vehicle;

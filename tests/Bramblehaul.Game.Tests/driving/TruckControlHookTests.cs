@@ -6,9 +6,9 @@ using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Gameplay;
 using Bramblehaul.Game.Content.Trucks;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Tests.Session;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Tests.Driving;
 

@@ -4,9 +4,9 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Traffic;
 using Bramblehaul.Game.Content.Trucks;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Tests.Driving;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bramblehaul.Game.Content.Editor;
-using Bramblehaul.Game.Content.Level;
 
 namespace Bramblehaul.Game.Tests.Editor;
 

@@ -2,8 +2,8 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Links;
-using Bramblehaul.Game.Platform.Android;
 using Bramblehaul.Game.Platform;
+using Bramblehaul.Game.Platform.Android;
 
 namespace Bramblehaul.Game.Tests.Links;
 

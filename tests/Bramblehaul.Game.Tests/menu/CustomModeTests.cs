@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Custom;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Progress;

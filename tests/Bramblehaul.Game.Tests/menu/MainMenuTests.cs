@@ -1,7 +1,6 @@
 using Bramblehaul.Engine.Audio;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Menu;
 
 namespace Bramblehaul.Game.Tests.Menu;
 

@@ -1,5 +1,3 @@
-using Bramblehaul.Engine.Widgets;
-
 namespace Bramblehaul.Game.Tests.Menu;
 
 public class MenuRobustnessTests

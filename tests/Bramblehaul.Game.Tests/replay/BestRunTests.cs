@@ -1,9 +1,8 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Automation;
-using Bramblehaul.Game.Content.Autopilot;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Autopilot;
 using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Replay;
 using Bramblehaul.Game.Session;

@@ -1,6 +1,4 @@
 using System.Runtime.CompilerServices;
-using Bramblehaul.Engine.Hosting;
-using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Session;
 

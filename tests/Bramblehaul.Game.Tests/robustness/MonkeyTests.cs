@@ -1,5 +1,4 @@
 using Bramblehaul.Engine.Prefs;
-using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Session;
 using Xunit.Abstractions;

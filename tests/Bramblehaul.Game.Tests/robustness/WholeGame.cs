@@ -1,8 +1,8 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Platform;
 using Bramblehaul.Game.Platform.Notifications;
 using Bramblehaul.Game.Platform.Web;
-using Bramblehaul.Game.Platform;
 
 namespace Bramblehaul.Game.Tests.Robustness;
 

@@ -5,9 +5,9 @@ using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Scenery;
 using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Tests.Scenery;
 

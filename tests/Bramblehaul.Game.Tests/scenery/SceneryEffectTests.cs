@@ -3,8 +3,8 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Scenery;
 using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Scenery;
 
 namespace Bramblehaul.Game.Tests.Scenery;
 

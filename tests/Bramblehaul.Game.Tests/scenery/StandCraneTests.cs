@@ -4,13 +4,13 @@ using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
+using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.LevelBuild;
 using Bramblehaul.Game.Content.Trucks;
-using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Menu;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Scenery;
 using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Tests.Scenery;
 

@@ -2,8 +2,8 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Scenery;
 using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Scenery;
 
 namespace Bramblehaul.Game.Tests.Scenery;
 

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Bramblehaul.Engine.Hosting;
-using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Menu;

@@ -1,5 +1,4 @@
 using Bramblehaul.Engine.Physics;
-using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Session;
 

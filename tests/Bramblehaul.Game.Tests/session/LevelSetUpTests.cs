@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bramblehaul.Engine.Audio;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;

@@ -1,11 +1,11 @@
-using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Audio;
+using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Tests.Session;
 

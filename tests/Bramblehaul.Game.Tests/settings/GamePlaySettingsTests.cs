@@ -2,8 +2,8 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
-using Bramblehaul.Game.Content.Settings;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Settings;
 using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;
 

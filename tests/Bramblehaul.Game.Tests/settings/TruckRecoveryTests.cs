@@ -5,7 +5,6 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Controls;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Progress;
 using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Tests.Session;

@@ -6,8 +6,8 @@ using Bramblehaul.Game.Content.Autopilot;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Content.LevelBuild;
 using Bramblehaul.Game.Content.Traffic;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Tests.GameContent;
+using Bramblehaul.Game.Vehicle;
 using Xunit.Abstractions;
 
 namespace Bramblehaul.Game.Tests.Traffic;

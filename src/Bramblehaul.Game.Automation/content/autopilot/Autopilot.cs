@@ -1,9 +1,7 @@
-using System.Numerics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Content.Level;
-using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Autopilot;
 

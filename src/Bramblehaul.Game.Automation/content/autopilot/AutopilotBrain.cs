@@ -85,7 +85,7 @@ public sealed class AutopilotBrain
         var to = aim - position;
         to.Y = 0;
         float dist = MathF.Max(to.Length(), 0.1f);
-               // Positive to the right: with x right and z forward, (forward x target).y grows to the right.
+        // Positive to the right: with x right and z forward, (forward x target).y grows to the right.
         float alpha = MathF.Atan2(Vector3.Cross(flatForward, to / dist).Y, Vector3.Dot(flatForward, to / dist));
         float angle = MathF.Atan(2 * wheelbase * MathF.Sin(alpha) / dist) * 180f / MathF.PI;
         float steer = Math.Clamp(angle / MathF.Max(maxSteerDegrees, 1f), -1, 1);

@@ -6,7 +6,6 @@ using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Content.Guidance;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Vehicle;
-using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.KeyboardBot;
 

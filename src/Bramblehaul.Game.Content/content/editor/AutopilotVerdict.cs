@@ -1,6 +1,5 @@
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Game.Content.Custom;
-using Bramblehaul.Game.Content.Level;
 
 namespace Bramblehaul.Game.Content.Editor;
 

@@ -35,7 +35,8 @@ public static class BlankLevel
             Checkpoints: Array.Empty<Pose>(),
             RespawnVolumes: Array.Empty<BoxSpec>(),
             Traffic: Array.Empty<TrafficSpec>(),
-            Scenery: Array.Empty<SceneryItem>()) { TimeLimit = DefaultTimeLimit };
+            Scenery: Array.Empty<SceneryItem>())
+        { TimeLimit = DefaultTimeLimit };
         return new LevelDraft(file, Unplaced.Start | Unplaced.LoadingStand | Unplaced.UnloadingStand | Unplaced.Finish);
     }
 

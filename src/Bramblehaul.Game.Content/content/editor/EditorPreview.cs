@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Level;

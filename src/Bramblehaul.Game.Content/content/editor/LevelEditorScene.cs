@@ -2,8 +2,8 @@ using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Art;
-using Bramblehaul.Game.Content.LevelBuild;
 using Bramblehaul.Game.Content.Level;
+using Bramblehaul.Game.Content.LevelBuild;
 
 namespace Bramblehaul.Game.Content.Editor;
 

@@ -100,7 +100,7 @@ public static class LevelEdits
             var p = dense[i] * 0.5f + (dense[i - 1] + dense[i + 1]) * 0.25f;
             eased[i] = OnGround(f, new Vector2(p.X, p.Z));
         }
-        
+
         return With(d, Bridges.Follow(f with { Route = f.Route with { Points = eased }, Bridges = Array.Empty<BridgeSpec>() }));
     }
 

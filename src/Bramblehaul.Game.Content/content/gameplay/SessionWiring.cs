@@ -4,8 +4,8 @@ using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Ads;
 using Bramblehaul.Game.Content.LevelBuild;
 using Bramblehaul.Game.Kit;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Bramblehaul.Engine.Physics;
-using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Art;
-using Bramblehaul.Game.Content.Level;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 

@@ -1,8 +1,8 @@
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Game.Content.Menu;
 using Bramblehaul.Game.Content.Trucks;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Session;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Content.Gameplay;
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Bramblehaul.Game.Progress;
 
 namespace Bramblehaul.Game.Content.Level;

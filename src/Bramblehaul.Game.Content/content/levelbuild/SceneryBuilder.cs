@@ -159,7 +159,9 @@ public static class SceneryBuilder
     /// <summary>Metres of height over which a prop's foot darkens (0: none).</summary>
     static float Occlusion(string kind) => kind switch
     {
-        "tree" or "pine" => 4f, "rock" or "bush" or "hay" => 1f, _ => IsBuilding(kind) ? 1.4f : 0f,
+        "tree" or "pine" => 4f,
+        "rock" or "bush" or "hay" => 1f,
+        _ => IsBuilding(kind) ? 1.4f : 0f,
     };
 
     static float Footprint(string kind) => IsBuilding(kind)

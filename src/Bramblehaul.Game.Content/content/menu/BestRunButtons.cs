@@ -4,10 +4,9 @@ using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Replay;
 
-namespace Bramblehaul.Game.Content.Menu;
-
 using Ui = Bramblehaul.Game.Kit.Ui;
 
+namespace Bramblehaul.Game.Content.Menu;
 /// <summary>The time-trial switch and "Watch best run" at the top right of each list of levels.</summary>
 public static class BestRunButtons
 {

@@ -6,10 +6,9 @@ using Bramblehaul.Game.Content.Custom;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Replay;
 
-namespace Bramblehaul.Game.Content.Menu;
-
 using Ui = Bramblehaul.Game.Kit.Ui;
 
+namespace Bramblehaul.Game.Content.Menu;
 /// <summary>
 /// The Custom mode: its button beside the summer and winter modes, and its list of level
 /// cards (ten a page), built into the level selection panel.

@@ -6,10 +6,9 @@ using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 
-namespace Bramblehaul.Game.Content.Menu;
-
 using Ui = Bramblehaul.Game.Kit.Ui;
 
+namespace Bramblehaul.Game.Content.Menu;
 /// <summary>
 /// The level selection panel: the mode choice (the second mode behind its lock), the two
 /// lists of fifteen level buttons, which start closed, and the loading panels.

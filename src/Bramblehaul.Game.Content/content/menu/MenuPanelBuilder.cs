@@ -4,10 +4,9 @@ using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 
-namespace Bramblehaul.Game.Content.Menu;
-
 using Ui = Bramblehaul.Game.Kit.Ui;
 
+namespace Bramblehaul.Game.Content.Menu;
 /// <summary>The main-menu panel: play, store, offers, the daily reward, settings, quit and the outside links.</summary>
 public static class MenuPanelBuilder
 {

@@ -4,10 +4,9 @@ using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 
-namespace Bramblehaul.Game.Content.Menu;
-
 using Ui = Bramblehaul.Game.Kit.Ui;
 
+namespace Bramblehaul.Game.Content.Menu;
 /// <summary>The offer panel with its four offers, the two confirmations and the two notices, over everything else.</summary>
 public static class OfferPanelBuilder
 {

@@ -1,15 +1,13 @@
 using System.Numerics;
-using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Settings;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 using Bramblehaul.Game.Progress;
 
-namespace Bramblehaul.Game.Content.Menu;
-
 using Ui = Bramblehaul.Game.Kit.Ui;
 
+namespace Bramblehaul.Game.Content.Menu;
 /// <summary>The settings panel (the music switch with its two icons) and the quit dialog.</summary>
 public static class SettingsPanelBuilder
 {

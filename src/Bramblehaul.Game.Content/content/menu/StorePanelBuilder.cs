@@ -4,10 +4,9 @@ using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
 
-namespace Bramblehaul.Game.Content.Menu;
-
 using Ui = Bramblehaul.Game.Kit.Ui;
 
+namespace Bramblehaul.Game.Content.Menu;
 /// <summary>The store's screen over the showroom: balance, carousel arrows, name, price, the action button, lock, colours, messages.</summary>
 public static class StorePanelBuilder
 {

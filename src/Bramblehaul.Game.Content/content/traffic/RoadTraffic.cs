@@ -1,10 +1,6 @@
 using System.Numerics;
-using Bramblehaul.Engine.Physics;
-using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
-using Bramblehaul.Game.Content.Level;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Session;
 
 namespace Bramblehaul.Game.Content.Traffic;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Art;
 
 namespace Bramblehaul.Game.Content.Traffic;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
-using Bramblehaul.Game.Content.Trucks;
 using Bramblehaul.Game.Platform.Paths;
 using Bramblehaul.Game.Session;
 

@@ -1,7 +1,7 @@
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Game.Content.Art;
-using Bramblehaul.Game.Vehicle;
 using Bramblehaul.Game.Progress;
+using Bramblehaul.Game.Vehicle;
 
 namespace Bramblehaul.Game.Content.Trucks;
 

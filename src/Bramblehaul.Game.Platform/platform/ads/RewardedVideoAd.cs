@@ -14,7 +14,7 @@ public sealed class RewardedVideoAd
     public const string RewardType = "coins";
     public const double RewardAmount = 200;
 
-        AdLoad? _load;
+    AdLoad? _load;
     AdLoad? _showAsked;
 
     RewardedVideoAd() { }

@@ -1,5 +1,4 @@
 using Bramblehaul.Engine.Hosting;
-using Bramblehaul.Game.Platform.Ads;
 
 namespace Bramblehaul.Game.Platform.Android;
 
