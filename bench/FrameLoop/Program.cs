@@ -7,12 +7,12 @@ using Bramblehaul.Engine.Scenes;
 // (each firing schedules the next) and 50 routines resuming every frame; then the same
 // 2,000 behaviours alone, to show the cost of one update by itself.
 // Goals: a steady-state frame allocates nothing; under 100 ns per behaviour update.
-const int Behaviours = 2000;
-const double GoalNanosecondsPerBehaviour = 100;
+const int behaviourCount = 2000;
+const double goalNanosecondsPerBehaviour = 100;
 
 var full = Measure("2,000 behaviours, 200 pending calls, 50 routines", pendingCalls: 200, routines: 50);
 var bare = Measure("2,000 behaviours only", pendingCalls: 0, routines: 0);
-bool met = full.Allocated == 0 && bare.Allocated == 0 && full.NsPerBehaviour < GoalNanosecondsPerBehaviour;
+bool met = full.Allocated == 0 && bare.Allocated == 0 && full.NsPerBehaviour < goalNanosecondsPerBehaviour;
 Console.WriteLine(met ? "goals met" : "goals MISSED");
 return met ? 0 : 1;
 
@@ -22,7 +22,7 @@ static (long Allocated, double NsPerBehaviour) Measure(string title, int pending
     using var runtime = new Runtime();
     runtime.Scenes.Register(new SceneDefinition("Bench", _ =>
     {
-        for (int i = 0; i < Behaviours - pendingCalls; i++)
+        for (int i = 0; i < behaviourCount - pendingCalls; i++)
             new SceneObject("Spinner" + i).AddComponent(new Spinner { DegreesPerSecond = i % 90 });
         for (int i = 0; i < pendingCalls; i++)
             // Spread periods: a few calls fall due every frame.
@@ -50,11 +50,11 @@ static (long Allocated, double NsPerBehaviour) Measure(string title, int pending
     long fired = Fired(tickers) - firedBefore;
 
     double nsPerFrame = elapsed.TotalNanoseconds / measuredFrames;
-    double nsPerBehaviour = nsPerFrame / Behaviours;
+    double nsPerBehaviour = nsPerFrame / behaviourCount;
     Console.WriteLine($"{title}: {runtime.BehaviourCount} behaviours, {runtime.Scheduler.PendingCallCount} pending calls, {runtime.Scheduler.RoutineCount} routines");
     Console.WriteLine($"  measured frames      {measuredFrames} (after {warmupFrames} warm-up frames)");
     Console.WriteLine($"  time per frame       {nsPerFrame / 1000:F1} us");
-    Console.WriteLine($"  time per behaviour   {nsPerBehaviour:F1} ns (whole frame / behaviours; goal < {GoalNanosecondsPerBehaviour} ns)");
+    Console.WriteLine($"  time per behaviour   {nsPerBehaviour:F1} ns (whole frame / behaviours; goal < {goalNanosecondsPerBehaviour} ns)");
     Console.WriteLine($"  calls and resumes    {fired} ({(double)fired / measuredFrames:F1} per frame)");
     Console.WriteLine($"  allocated            {allocated} bytes ({(double)allocated / measuredFrames:F2} per frame; goal 0)");
     Console.WriteLine($"  gen-0 collections    {collections}");

@@ -46,25 +46,25 @@ void Drive(int lvl, string saveDir, bool untilResult, bool measure)
         var recorder = SceneObject.FindObjectOfType<RunRecorder>()!;
         var ghost = SceneObject.FindObjectOfType<GhostRun>()!;
         if (ghost.Model == null) throw new InvalidOperationException("the ghost did not appear");
-        const int Block = 60, Blocks = 36;
+        const int blockFrames = 60, blockCount = 36;
         var on = new List<double>();
         var off = new List<double>();
         var bytesOn = new List<double>();
         var bytesOff = new List<double>();
         bool ghostOnly = Environment.GetEnvironmentVariable("GHOST_ONLY") == "1", recorderOnly = Environment.GetEnvironmentVariable("RECORDER_ONLY") == "1";
         var watch = new Stopwatch();
-        for (int b = 0; b < Blocks * 2; b++)
+        for (int b = 0; b < blockCount * 2; b++)
         {
             bool enabled = b % 2 == 0;
             recorder.Enabled = enabled && !ghostOnly;
             ghost.Enabled = enabled && !recorderOnly;
             long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
-            for (int i = 0; i < Block; i++) host.RunFrame();
+            for (int i = 0; i < blockFrames; i++) host.RunFrame();
             watch.Stop();
-            (enabled ? on : off).Add(watch.Elapsed.TotalMilliseconds / Block);
+            (enabled ? on : off).Add(watch.Elapsed.TotalMilliseconds / blockFrames);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            (enabled ? bytesOn : bytesOff).Add(bytes / (double)Block);
+            (enabled ? bytesOn : bytesOff).Add(bytes / (double)blockFrames);
         }
         double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
         double mOn = Median(on), mOff = Median(off);

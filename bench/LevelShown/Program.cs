@@ -58,15 +58,15 @@ try
                 continue;
             }
             whole.Add(ms);
-            const string Key = "level shown after ";
-            int at = output.IndexOf(Key, StringComparison.Ordinal);
+            const string marker = "level shown after ";
+            int at = output.IndexOf(marker, StringComparison.Ordinal);
             if (at < 0)
             {
                 Console.Error.WriteLine("the game printed no 'level shown after' line:\n" + output);
                 return 1;
             }
             int end = output.IndexOf(" ms", at, StringComparison.Ordinal);
-            shown.Add(double.Parse(output[(at + Key.Length)..end], c));
+            shown.Add(double.Parse(output[(at + marker.Length)..end], c));
         }
     }
 }

@@ -20,8 +20,8 @@ if (WindowHost.WhyNoDisplay() is { } problem)
     Console.Error.WriteLine(problem);
     return 1;
 }
-const int WarmUp = 120, Block = 40, Blocks = 12;
-Console.WriteLine($"map cost at 1280x720, Medium preset, {Blocks} alternating blocks of {Block} frames after {WarmUp} warm-up frames (goal: at most 3 % of a frame each)");
+const int warmUp = 120, blockFrames = 40, blockCount = 12;
+Console.WriteLine($"map cost at 1280x720, Medium preset, {blockCount} alternating blocks of {blockFrames} frames after {warmUp} warm-up frames (goal: at most 3 % of a frame each)");
 foreach (int level in levels)
 {
     var dir = Path.Combine(Path.GetTempPath(), "bh-map-cost-" + Guid.NewGuid().ToString("N")[..8]);
@@ -37,7 +37,7 @@ foreach (int level in levels)
         GameStart.SetCurrentLevel!(level);
         runtime.Scenes.LoadImmediately(GameScenes.GamePlay);
         GameStart.EnableAutopilot!();
-        for (int i = 0; i < WarmUp; i++) host.RunFrame();
+        for (int i = 0; i < warmUp; i++) host.RunFrame();
 
         var mini = SceneObject.FindObjectOfType<MiniMap>()!.SceneObject;
         var big = SceneObject.FindObjectOfType<BigMap>()!;
@@ -47,14 +47,14 @@ foreach (int level in levels)
             set();
             host.RunFrame();
             t.Restart();
-            for (int i = 0; i < Block; i++) host.RunFrame();
-            return t.Elapsed.TotalMilliseconds / Block;
+            for (int i = 0; i < blockFrames; i++) host.RunFrame();
+            return t.Elapsed.TotalMilliseconds / blockFrames;
         }
-        var miniOn = new double[Blocks];
-        var miniOff = new double[Blocks];
-        var bigOn = new double[Blocks];
-        var bigOff = new double[Blocks];
-        for (int b = 0; b < Blocks; b++)
+        var miniOn = new double[blockCount];
+        var miniOff = new double[blockCount];
+        var bigOn = new double[blockCount];
+        var bigOff = new double[blockCount];
+        for (int b = 0; b < blockCount; b++)
         {
             miniOn[b] = Frames(() => { big.Close(); mini.SetActive(true); });
             miniOff[b] = Frames(() => mini.SetActive(false));

@@ -14,7 +14,7 @@ using Bramblehaul.Game.Session;
 // scene's build time for levels 1, 10 and 25, measured last so it leaves the memory figures alone.
 var c = CultureInfo.InvariantCulture;
 int level = args.Length > 0 ? int.Parse(args[0], c) : 16;
-const int Reloads = 100;
+const int reloadCount = 100;
 Measure(window: false);
 if (WindowHost.WhyNoDisplay() == null) Measure(window: true);
 else Console.WriteLine("window: no display, skipped; run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
@@ -40,7 +40,7 @@ void Measure(bool window)
     double committed1 = CommittedMb();
     int behaviours1 = runtime.BehaviourCount;
     var curve = new List<string>();
-    for (int i = 1; i <= Reloads; i++)
+    for (int i = 1; i <= reloadCount; i++)
     {
         runtime.Scenes.Reload();
         Settle();
@@ -49,7 +49,7 @@ void Measure(bool window)
     var (heapN, setN) = Sample();
     Console.WriteLine(string.Format(c,
         "{0}, level {1}: after the first load managed heap {2:0.0} MB, working set {3:0.0} MB; after {4} reloads {5:0.0} MB, {6:0.0} MB: growth {7:+0.0;-0.0} % heap, {8:+0.0;-0.0} % working set (goal < 5 %); live behaviours {9} then {10}",
-        window ? "window" : "headless", level, heap1, set1, Reloads, heapN, setN, 100 * (heapN / heap1 - 1), 100 * (setN / set1 - 1),
+        window ? "window" : "headless", level, heap1, set1, reloadCount, heapN, setN, 100 * (heapN / heap1 - 1), 100 * (setN / set1 - 1),
         behaviours1, runtime.BehaviourCount));
     Console.WriteLine(string.Format(c, "    GC committed {0:0.0} MB then {1:0.0} MB; working set (MB) along the way: ", committed1, CommittedMb()) + string.Join(", ", curve));
     try { Directory.Delete(save, true); } catch (IOException) { }

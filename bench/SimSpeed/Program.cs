@@ -9,8 +9,8 @@ using Bramblehaul.Game.Session;
 // compilation) is left out of the speed. Also the managed allocation per frame, which
 // shows up as garbage collections in a long drive. Goal: the slowest level at least 150x.
 // Arguments: level numbers (default all thirty); "--runs K" takes each level's median of K drives.
-const float MaxSeconds = 480f;
-const double Goal = 150;
+const float maxSeconds = 480f;
+const double goalRatio = 150;
 var c = CultureInfo.InvariantCulture;
 var levels = new List<int>();
 int runs = 1;
@@ -22,7 +22,7 @@ for (int i = 0; i < args.Length; i++)
     else levels.Add(int.Parse(args[i], c));
 }
 if (levels.Count == 0) levels.AddRange(Enumerable.Range(1, 30));
-Console.WriteLine($"headless simulation speed with the autopilot (frames of 1/60 s, at most {MaxSeconds} s per level, median of {runs})");
+Console.WriteLine($"headless simulation speed with the autopilot (frames of 1/60 s, at most {maxSeconds} s per level, median of {runs})");
 
 double minimum = double.MaxValue;
 int slowest = 0;
@@ -42,8 +42,8 @@ foreach (int level in levels)
         slowest = level;
     }
 }
-Console.WriteLine(string.Format(c, "minimum: {0:0.0} x (level {1}; goal >= {2} x): {3}", minimum, slowest, Goal, minimum >= Goal ? "goal met" : "goal MISSED"));
-return minimum >= Goal ? 0 : 1;
+Console.WriteLine(string.Format(c, "minimum: {0:0.0} x (level {1}; goal >= {2} x): {3}", minimum, slowest, goalRatio, minimum >= goalRatio ? "goal met" : "goal MISSED"));
+return minimum >= goalRatio ? 0 : 1;
 
 static Drive DriveLevel(int level, bool sections)
 {
@@ -71,7 +71,7 @@ static Drive DriveLevel(int level, bool sections)
         double stepMs = 0, candidates = 0;
         var stages = new Dictionary<string, double>();
         var wall = Stopwatch.StartNew();
-        while (!runtime.QuitRequested && result == "still driving" && runtime.Clock.RealTimeAsDouble - start < MaxSeconds)
+        while (!runtime.QuitRequested && result == "still driving" && runtime.Clock.RealTimeAsDouble - start < maxSeconds)
         {
             long before = runtime.Physics.StepCount;
             host.RunFrame();

@@ -5,13 +5,13 @@ public static class IcoFile
 {
     public static byte[] Encode(IReadOnlyList<(int Size, byte[] Png)> images)
     {
-        const int HeaderSize = 6, EntrySize = 16;
+        const int headerSize = 6, entrySize = 16;
         var ico = new MemoryStream();
         var w = new BinaryWriter(ico);
         w.Write((ushort)0); // reserved
         w.Write((ushort)1); // icon
         w.Write((ushort)images.Count);
-        int offset = HeaderSize + EntrySize * images.Count;
+        int offset = headerSize + entrySize * images.Count;
         foreach (var (size, png) in images)
         {
             w.Write((byte)(size >= 256 ? 0 : size)); // 0 means 256

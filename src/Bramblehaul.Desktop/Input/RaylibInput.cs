@@ -84,8 +84,8 @@ public sealed class RaylibInput
 
     static void PollPad(InputState input)
     {
-        const int Pad = 0;
-        bool connected = Raylib.IsGamepadAvailable(Pad);
+        const int pad = 0;
+        bool connected = Raylib.IsGamepadAvailable(pad);
         input.PadConnected = connected;
         if (!connected)
         {
@@ -95,12 +95,12 @@ public sealed class RaylibInput
             return;
         }
         // Stick y is down-positive in raylib; the engine's is up-positive.
-        input.PadLeftStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
-        input.PadRightStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY)));
+        input.PadLeftStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        input.PadRightStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)));
         // Triggers rest at -1 and go to 1.
-        input.PadLeftTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f);
-        input.PadRightTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f);
-        foreach (var (key, button) in KeyMap.Pad) input.SetKey(key, Raylib.IsGamepadButtonDown(Pad, button));
+        input.PadLeftTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f);
+        input.PadRightTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f);
+        foreach (var (key, button) in KeyMap.Pad) input.SetKey(key, Raylib.IsGamepadButtonDown(pad, button));
     }
 
     static Vector2 DeadZone(Vector2 v) => v.Length() < 0.12f ? Vector2.Zero : v;

@@ -88,13 +88,13 @@ public sealed unsafe class WidgetRenderer : IDisposable
     /// <summary>A ring in the accent colour just outside the widget, with a dark edge so it shows on any backing.</summary>
     void DrawFocusRing(EngineRect rect, float corner)
     {
-        const float Gap = 5, Thick = 4;
+        const float gap = 5, thickness = 4;
         // raylib grows a rounded outline outwards from the rectangle it is given.
-        var inner = Screen(new EngineRect(rect.X - Gap, rect.Y - Gap, rect.Width + 2 * Gap, rect.Height + 2 * Gap));
-        float roundness = Math.Min(1f, 2f * (corner + Gap) * _scale / Math.Min(inner.Width, inner.Height));
+        var inner = Screen(new EngineRect(rect.X - gap, rect.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap));
+        float roundness = Math.Min(1f, 2f * (corner + gap) * _scale / Math.Min(inner.Width, inner.Height));
         var edge = new Rectangle(inner.X + 2 * _scale, inner.Y + 2 * _scale, inner.Width - 4 * _scale, inner.Height - 4 * _scale);
         // Never thinner than 3 window pixels, so a small window still shows it plainly.
-        float thick = MathF.Max(3f, Thick * _scale);
+        float thick = MathF.Max(3f, thickness * _scale);
         Raylib.DrawRectangleRoundedLinesEx(edge, roundness, 12, thick + 4 * _scale, new Color(0, 0, 0, 170));
         Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, thick, RaylibColor.From(FocusRingColor));
     }

@@ -81,13 +81,13 @@ public static class ScriptCall
     /// <summary>The class's shared instance; a removed component counts as none.</summary>
     static object? SharedInstance(Type type)
     {
-        const BindingFlags Flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.FlattenHierarchy;
         object? value = null;
         foreach (var name in new[] { "instance", "Instance" })
         {
-            var f = type.GetField(name, Flags);
+            var f = type.GetField(name, flags);
             if (f != null && type.IsAssignableFrom(f.FieldType)) value = f.GetValue(null);
-            var p = type.GetProperty(name, Flags);
+            var p = type.GetProperty(name, flags);
             if (value == null && p != null && p.GetIndexParameters().Length == 0 && type.IsAssignableFrom(p.PropertyType)) value = p.GetValue(null);
             if (value != null) break;
         }

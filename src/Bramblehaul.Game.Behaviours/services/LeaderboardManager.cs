@@ -27,7 +27,7 @@ public class LeaderboardManager : Behaviour
 
     public void postScore(int score)
     {
-        if (!SocialService.localUser.authenticated) return;
+        if (!SocialService.LocalUser.Authenticated) return;
         SocialService.ReportScore((long)score, leaderboard, success => Log.Line(success ? "Score post Success" : "Score post Failed"));
     }
 

@@ -54,7 +54,7 @@ public sealed class TruckVehicle : Behaviour
     /// <summary>How this truck drives: its record's tuning.</summary>
     public TruckTuning Tuning => truckSpec.Tuning;
     /// <summary>Longest steering angle of the front wheels at a standstill (degrees).</summary>
-    public float maxSteerAngle => Tuning.MaxSteerAngle;
+    public float MaxSteerAngle => Tuning.MaxSteerAngle;
     public Drivetrain Drivetrain => _drivetrain ??= new Drivetrain(truckSpec);
     /// <summary>Speed along the truck's nose (m/s, negative when reversing).</summary>
     public float Speed { get; private set; }

@@ -12,14 +12,14 @@ public class CopyTests : IDisposable
 
     sealed class Truck : Recorder
     {
-        public SceneObject? cargo;
-        public Transform? wheel;
-        public Truck? self;
-        public SceneObject? road;
-        public SceneObject[] parts = Array.Empty<SceneObject>();
-        public List<Transform> wheels = new();
-        public int[] gears = { 1, 2, 3 };
-        public float speed;
+        public SceneObject? Cargo;
+        public Transform? Wheel;
+        public Truck? Self;
+        public SceneObject? Road;
+        public SceneObject[] Parts = Array.Empty<SceneObject>();
+        public List<Transform> Wheels = new();
+        public int[] Gears = { 1, 2, 3 };
+        public float Speed;
         public void Honk() => Counter++;
     }
 
@@ -36,13 +36,13 @@ public class CopyTests : IDisposable
             var wheel = truck.AddChild("Wheel");
             cargo.AddChild("Crate").SetActive(false);
             _truck = truck.AddComponent<Truck>();
-            _truck.cargo = cargo;
-            _truck.wheel = wheel.Transform;
-            _truck.self = _truck;
-            _truck.road = _road;
-            _truck.parts = new[] { cargo, wheel, _road };
-            _truck.wheels.Add(wheel.Transform);
-            _truck.speed = 12.5f;
+            _truck.Cargo = cargo;
+            _truck.Wheel = wheel.Transform;
+            _truck.Self = _truck;
+            _truck.Road = _road;
+            _truck.Parts = new[] { cargo, wheel, _road };
+            _truck.Wheels.Add(wheel.Transform);
+            _truck.Speed = 12.5f;
             truck.AddComponent(new Button()).Bind(_truck, nameof(Truck.Honk));
         });
         _game.Frames(1);
@@ -72,16 +72,16 @@ public class CopyTests : IDisposable
         var t = copy.GetComponent<Truck>()!;
 
         Assert.NotSame(_truck, t);
-        Assert.Same(copy.GetChild(0), t.cargo);
-        Assert.Same(copy.GetChild(1).Transform, t.wheel);
-        Assert.Same(t, t.self);
-        Assert.Same(_road, t.road);
-        Assert.Equal(new[] { copy.GetChild(0), copy.GetChild(1), _road }, t.parts);
-        Assert.Equal(new[] { copy.GetChild(1).Transform }, t.wheels);
-        Assert.Equal(12.5f, t.speed);
+        Assert.Same(copy.GetChild(0), t.Cargo);
+        Assert.Same(copy.GetChild(1).Transform, t.Wheel);
+        Assert.Same(t, t.Self);
+        Assert.Same(_road, t.Road);
+        Assert.Equal(new[] { copy.GetChild(0), copy.GetChild(1), _road }, t.Parts);
+        Assert.Equal(new[] { copy.GetChild(1).Transform }, t.Wheels);
+        Assert.Equal(12.5f, t.Speed);
         // The original is untouched.
-        Assert.Same(_truck.SceneObject.GetChild(0), _truck.cargo);
-        Assert.Same(_truck.SceneObject.GetChild(1).Transform, _truck.wheels[0]);
+        Assert.Same(_truck.SceneObject.GetChild(0), _truck.Cargo);
+        Assert.Same(_truck.SceneObject.GetChild(1).Transform, _truck.Wheels[0]);
     }
 
     [Fact]
@@ -89,10 +89,10 @@ public class CopyTests : IDisposable
     {
         Build();
         var t = SceneObject.Instantiate(_truck.SceneObject).GetComponent<Truck>()!;
-        t.gears[0] = 9;
-        t.wheels.Clear();
-        Assert.Equal(1, _truck.gears[0]);
-        Assert.Single(_truck.wheels);
+        t.Gears[0] = 9;
+        t.Wheels.Clear();
+        Assert.Equal(1, _truck.Gears[0]);
+        Assert.Single(_truck.Wheels);
     }
 
     [Fact]

@@ -11,10 +11,10 @@ public class RemovalTests : IDisposable
 
     sealed class Level : Behaviour
     {
-        public static Level? instance;
+        public static Level? Instance;
         public int CurrentLevel = 1;
         public bool SeenInLateUpdate;
-        protected override void Awake() => instance = this;
+        protected override void Awake() => Instance = this;
         protected internal override void LateUpdate() => SeenInLateUpdate = true;
     }
 
@@ -82,15 +82,15 @@ public class RemovalTests : IDisposable
     public void A_class_wide_reference_to_a_removed_component_still_reads_and_writes_its_plain_fields()
     {
         var l = MakeLevel();
-        Level.instance!.CurrentLevel = 9;
+        Level.Instance!.CurrentLevel = 9;
         SceneObject.Destroy(l.SceneObject);
         _game.LoadNew(() => new SceneObject("gameplay"));
         _game.Frames(2);
 
-        Assert.False(Component.Alive(Level.instance));
-        Assert.Equal(9, Level.instance.CurrentLevel);
-        Level.instance.CurrentLevel++;
-        Assert.Equal(10, Level.instance.CurrentLevel);
+        Assert.False(Component.Alive(Level.Instance));
+        Assert.Equal(9, Level.Instance.CurrentLevel);
+        Level.Instance.CurrentLevel++;
+        Assert.Equal(10, Level.Instance.CurrentLevel);
     }
 
     [Fact]

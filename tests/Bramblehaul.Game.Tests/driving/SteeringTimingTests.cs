@@ -30,7 +30,7 @@ public class SteeringTimingTests
         track.Runtime.Prefs.SetInt(GameSettings.SteerReturn.Key, returnSpeed);
         var v = KeyDriven(track);
         track.Runtime.Input.SetKey(Key.A, true);
-        float toLock = SecondsUntil(track, () => v.SteerAngle <= -v.maxSteerAngle + 0.01f);
+        float toLock = SecondsUntil(track, () => v.SteerAngle <= -v.MaxSteerAngle + 0.01f);
         track.Runtime.Input.SetKey(Key.A, false);
         float back = SecondsUntil(track, () => MathF.Abs(v.SteerAngle) < 0.01f);
         // A frame or two of slack: the key is read in one frame and the wheels turn in the next physics step.
@@ -47,10 +47,10 @@ public class SteeringTimingTests
         foreach (float kmh in new[] { 5f, 20f, 40f, 60f, 90f })
         {
             float lockAt = v.MaxSteerFor(kmh / 3.6f);
-            Assert.True(lockAt < last || lockAt == v.maxSteerAngle, $"{lockAt:F1} degrees at {kmh} km/h after {last:F1}");
+            Assert.True(lockAt < last || lockAt == v.MaxSteerAngle, $"{lockAt:F1} degrees at {kmh} km/h after {last:F1}");
             last = lockAt;
         }
-        Assert.Equal(v.maxSteerAngle, v.MaxSteerFor(1f));
+        Assert.Equal(v.MaxSteerAngle, v.MaxSteerFor(1f));
         Assert.InRange(v.MaxSteerFor(90 / 3.6f), 1f, 8f);
     }
 

@@ -67,7 +67,7 @@ public sealed class ReplayFormatTests
 
     static byte[] Break(byte[] b, string how)
     {
-        int pose(int i) => FirstPoseAt + i * ReplayFormat.PoseBytes;
+        int PoseAt(int i) => FirstPoseAt + i * ReplayFormat.PoseBytes;
         switch (how)
         {
             case "empty": return Array.Empty<byte>();
@@ -76,10 +76,10 @@ public sealed class ReplayFormatTests
             case "wrong magic": b[0] = (byte)'X'; break;
             case "newer version": BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(4), ReplayFormat.Version + 1); break;
             case "huge sample count": BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(PosesAt), int.MaxValue); break;
-            case "NaN pose": BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(pose(3) + 4), float.NaN); break;
+            case "NaN pose": BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(PoseAt(3) + 4), float.NaN); break;
             case "NaN total": BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(TotalAt), float.NaN); break;
-            case "rotation not unit": BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(pose(2) + 16), 3f); break;
-            case "time going back": BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(pose(5)), 0.01f); break;
+            case "rotation not unit": BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(PoseAt(2) + 16), 3f); break;
+            case "time going back": BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(PoseAt(5)), 0.01f); break;
             case "bytes after the end": return b.Concat(new byte[] { 1, 2, 3 }).ToArray();
             case "unknown mark": b[b.Length - 5] = 99; break;
             case "level zero": BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(LevelAt), 0); break;

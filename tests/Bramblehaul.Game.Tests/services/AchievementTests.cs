@@ -128,7 +128,7 @@ public class AchievementScenarioTests : IDisposable
         _game.Runtime.Prefs.SetString("achievement." + GPGSIds.achievement_300_meters, "2026-03-01");
         _game.Runtime.Prefs.SetInt("stats.meters", 1234);
         _game.Runtime.Prefs.SetInt("stats.points", 500);
-        SocialService.localUser.authenticated = signedIn;
+        SocialService.LocalUser.Authenticated = signedIn;
         Run("scene MainMenu", "wait 1", "click AchievementsButton", "expect-active AchievementsOverlay true", "expect-log Achievements");
         var overlay = AchievementsOverlay.Open!;
         var labels = overlay.GetComponentsInChildren<Label>(includeInactive: false);

@@ -20,7 +20,7 @@ public class LeaderboardTests : IDisposable
     [Fact]
     public void With_no_signed_in_player_a_score_writes_nothing_and_reports_nothing()
     {
-        Assert.False(SocialService.localUser.authenticated);
+        Assert.False(SocialService.LocalUser.Authenticated);
 
         _board.postScore(1200);
 
@@ -34,7 +34,7 @@ public class LeaderboardTests : IDisposable
     [InlineData(GPGSIds.leaderboard_highest_points, -5, "Score post Failed")]
     public void A_signed_in_player_gets_the_answer_of_the_service_in_the_log(string leaderboard, int score, string line)
     {
-        SocialService.localUser.authenticated = true;
+        SocialService.LocalUser.Authenticated = true;
         _board.leaderboard = leaderboard;
 
         _board.postScore(score);
@@ -46,7 +46,7 @@ public class LeaderboardTests : IDisposable
     [Fact]
     public void A_score_that_went_through_is_kept_as_the_best_of_the_run()
     {
-        SocialService.localUser.authenticated = true;
+        SocialService.LocalUser.Authenticated = true;
 
         _board.postScore(int.MaxValue);
         _board.postScore(10);

@@ -173,20 +173,20 @@ public static class EditorPanels
     {
         var screen = Ui.Screen(canvas, "CheckPanel", "Check", new Vector2(1000, 600));
         var frame = screen.GetChild(0);
-        const int Shown = 9;
+        const int shown = 9;
         if (s.Faults.Count == 0)
             Ui.Text(frame, "CheckAllClear", "All clear: the game reads this level and nothing stops the autopilot.", Ui.Center, new Vector2(0, -40), new Vector2(900, 40), Theme.BodySize);
         if (s.Message.Length > 0)
             Ui.Text(frame, "CheckSummary", s.Message, Ui.Bottom, new Vector2(0, -126), new Vector2(920, 36), 20, color: Theme.TextDim);
-        for (int i = 0; i < Math.Min(Shown, s.Faults.Count); i++)
+        for (int i = 0; i < Math.Min(shown, s.Faults.Count); i++)
         {
             var fault = s.Faults[i];
             var who = fault.Source switch { FaultSource.ToDo => "To do", FaultSource.Reader => "Reader", _ => "Autopilot" };
             Ui.Text(frame, $"Fault{i + 1}", $"{who}: {fault}", Ui.Top, new Vector2(0, 110 + i * 44), new Vector2(920, 42), 20, TextAlign.Left,
                 fault.Autopilot ? Theme.TextDim : Theme.Text);
         }
-        if (s.Faults.Count > Shown)
-            Ui.Text(frame, "MoreFaults", $"and {s.Faults.Count - Shown} more", Ui.Top, new Vector2(0, 110 + Shown * 44), new Vector2(920, 36), 20, TextAlign.Left);
+        if (s.Faults.Count > shown)
+            Ui.Text(frame, "MoreFaults", $"and {s.Faults.Count - shown} more", Ui.Top, new Vector2(0, 110 + shown * 44), new Vector2(920, 36), 20, TextAlign.Left);
         Ui.Button(frame, "AutopilotTrialButton", "Autopilot trial", Ui.Bottom, new Vector2(-150, -56), new Vector2(280, 72), e, nameof(LevelEditor.AutopilotTrial));
         Ui.Button(frame, "CloseCheckButton", "Close", Ui.Bottom, new Vector2(150, -56), new Vector2(240, 72), e, nameof(LevelEditor.CloseScreen), accent: true);
     }

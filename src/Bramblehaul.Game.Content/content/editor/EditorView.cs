@@ -50,9 +50,9 @@ public static class EditorView
     /// <summary>Where a ray meets the ground (the untouched ground's heights), or null when it misses.</summary>
     public static Vector2? Ground(Func<Vector2, float> height, Vector3 from, Vector3 dir, float reach = 4000f)
     {
-        const float Step = 2f;
+        const float step = 2f;
         float prev = 0;
-        for (float t = 0; t <= reach; t += Step)
+        for (float t = 0; t <= reach; t += step)
         {
             var p = from + dir * t;
             if (p.Y <= height(new Vector2(p.X, p.Z)))

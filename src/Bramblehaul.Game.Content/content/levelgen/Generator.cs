@@ -17,12 +17,12 @@ public sealed class Generator
     readonly Design _d;
     readonly Random _rnd;
     // The built-in levels' trigonometry, or for a seeded design the one every machine rounds alike.
-    readonly LevelMath M;
+    readonly LevelMath _math;
     public Generator(Design d)
     {
         _d = d;
         _rnd = new Random(d.Seed is { } seed ? seed : d.Level * 7919);
-        M = d.Seed != null ? LevelMath.Portable : LevelMath.Platform;
+        _math = d.Seed != null ? LevelMath.Portable : LevelMath.Platform;
     }
 
     // Seeds of the other random streams: the built-in levels' from their number, a seeded design's from its seed.
@@ -34,7 +34,7 @@ public sealed class Generator
     float Heading(float s)
     {
         var d = Path.DirectionAt(s);
-        return M.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        return _math.Atan2(d.X, d.Z) * 180f / MathF.PI;
     }
 
     /// <summary>As <see cref="RoutePath.TurnRateAhead"/>, in this generator's trigonometry.</summary>
@@ -143,20 +143,20 @@ public sealed class Generator
             for (int i = 1; i < steps && ok; i++)
             {
                 float s = i * Step;
-                float k = bend * (M.Sin(s * f1 + p1) + 0.7f * M.Sin(s * f2 + p2));
+                float k = bend * (_math.Sin(s * f1 + p1) + 0.7f * _math.Sin(s * f2 + p2));
                 // Straight stretches at the ends for the stands and the finish.
                 if (s < 110 || s > TargetLength - 120) k *= 0.15f;
                 var toCenter = new Vector2(size / 2, size / 2) - pos;
                 float edge = MathF.Min(MathF.Min(pos.X, pos.Y), MathF.Min(size - pos.X, size - pos.Y));
                 if (edge < margin + 60)
                 {
-                    float want = M.Atan2(toCenter.X, toCenter.Y);
+                    float want = _math.Atan2(toCenter.X, toCenter.Y);
                     float diff = RoutePath.DeltaAngle(heading * 180 / MathF.PI, want * 180 / MathF.PI) * MathF.PI / 180;
                     k += Math.Clamp(diff, -1, 1) * 0.02f * (1 - (edge - margin) / 60);
                 }
                 k = Math.Clamp(k, -0.045f, 0.045f);
                 heading += k * Step;
-                pos += new Vector2(M.Sin(heading), M.Cos(heading)) * Step;
+                pos += new Vector2(_math.Sin(heading), _math.Cos(heading)) * Step;
                 if (pos.X < margin || pos.Y < margin || pos.X > size - margin || pos.Y > size - margin) ok = false;
                 for (int j = 0; j < pts.Count - 14 && ok; j++)
                     if (Vector2.DistanceSquared(pts[j], pos) < 50 * 50) ok = false;
@@ -173,7 +173,7 @@ public sealed class Generator
     void ProfileHeights()
     {
         int n = Route.Count;
-        var raw = Route.Select(p => TerrainShape.Height(M.Sin, M.Cos, Terrain, p.X, p.Z)).ToArray();
+        var raw = Route.Select(p => TerrainShape.Height(_math.Sin, _math.Cos, Terrain, p.X, p.Z)).ToArray();
         var y = new float[n];
         for (int i = 0; i < n; i++)
         {
@@ -222,8 +222,8 @@ public sealed class Generator
     bool RectClearOfRoute(Vector3 c, float heading, Vector2 half, float keepOutFrom, float keepOutTo, float margin)
     {
         float a = heading * MathF.PI / 180;
-        var ax = new Vector2(M.Cos(a), -M.Sin(a));
-        var az = new Vector2(M.Sin(a), M.Cos(a));
+        var ax = new Vector2(_math.Cos(a), -_math.Sin(a));
+        var az = new Vector2(_math.Sin(a), _math.Cos(a));
         for (int i = 0; i < Route.Count; i++)
         {
             float s = Path.DistanceAt(i);
@@ -391,7 +391,7 @@ public sealed class Generator
             // Level with the route at the crossing, easing into the land further out.
             float k = Math.Clamp((MathF.Abs(t) - 10) / 30, 0, 1);
             k = k * k * (3 - 2 * k);
-            return Lerp(c.Y, TerrainShape.Height(M.Sin, M.Cos, Terrain, p.X, p.Z), k * 0.6f);
+            return Lerp(c.Y, TerrainShape.Height(_math.Sin, _math.Cos, Terrain, p.X, p.Z), k * 0.6f);
         }
         var path = new List<Vector3>();
         for (float t = -reach; t <= reach; t += 10)
@@ -402,7 +402,7 @@ public sealed class Generator
         for (int i = 1; i < 4; i++) // turn at the far end
         {
             float a = MathF.PI * i / 4;
-            var p = c + n * (reach + M.Sin(a) * lane) - along * lane * M.Cos(a);
+            var p = c + n * (reach + _math.Sin(a) * lane) - along * lane * _math.Cos(a);
             path.Add(p with { Y = H(p, reach) });
         }
         for (float t = reach; t >= -reach; t -= 10)
@@ -413,10 +413,10 @@ public sealed class Generator
         for (int i = 1; i < 4; i++) // and at the near end
         {
             float a = MathF.PI * i / 4;
-            var p = c + n * (-reach - M.Sin(a) * lane) + along * lane * M.Cos(a);
+            var p = c + n * (-reach - _math.Sin(a) * lane) + along * lane * _math.Cos(a);
             path.Add(p with { Y = H(p, -reach) });
         }
-        float heading = M.Atan2(n.X, n.Z) * 180 / MathF.PI;
+        float heading = _math.Atan2(n.X, n.Z) * 180 / MathF.PI;
         float stopAt = RoadWidth / 2 + 5;
         var zones = new List<StopZoneSpec>
         {
@@ -467,7 +467,7 @@ public sealed class Generator
         for (float d = 30; d < len - 30; d += 4)
         {
             var q = Vector3.Lerp(from, to, d / len);
-            if (TerrainShape.Height(M.Sin, M.Cos, Terrain, q.X, q.Z) > q.Y + 1.5f) return true;
+            if (TerrainShape.Height(_math.Sin, _math.Cos, Terrain, q.X, q.Z) > q.Y + 1.5f) return true;
         }
         return false;
     }
@@ -503,7 +503,7 @@ public sealed class Generator
         {
             // Most scenery near the road where it is seen, some further out.
             float s = (float)_rnd.NextDouble() * Path.Length;
-            float off = (RoadWidth / 2 + 7 + M.Pow((float)_rnd.NextDouble(), 2) * 110) * (_rnd.Next(2) == 0 ? -1 : 1);
+            float off = (RoadWidth / 2 + 7 + _math.Pow((float)_rnd.NextDouble(), 2) * 110) * (_rnd.Next(2) == 0 ? -1 : 1);
             var p = Path.PointAt(s) + Normal(s) * off + new Vector3(((float)_rnd.NextDouble() - 0.5f) * 8, 0, ((float)_rnd.NextDouble() - 0.5f) * 8);
             string kind = kinds[_rnd.Next(kinds.Length)];
             if (_rnd.NextDouble() < 0.03 && MathF.Abs(off) < 40) kind = _d.Theme == Theme.Farmland ? "barn" : "house";
@@ -537,7 +537,7 @@ public sealed class Generator
                     if (!Clear(p, Footprint(kind), size)) continue;
                     // The door (+z of the building) faces the road.
                     var door = -Normal(s + along) * side;
-                    float heading = MathF.Round(M.Atan2(door.X, door.Z) * 180 / MathF.PI, 1);
+                    float heading = MathF.Round(_math.Atan2(door.X, door.Z) * 180 / MathF.PI, 1);
                     var q = new Vector2(p.X, p.Z);
                     Scenery.RemoveAll(o => Vector2.Distance(o.Position, q) < Footprint(kind) + 2);
                     Scenery.Add(new SceneryItem(kind, q, heading, 1));
@@ -587,8 +587,8 @@ public sealed class Generator
         {
             float a = w.Heading * MathF.PI / 180;
             var d = q - new Vector2(w.Center.X, w.Center.Z);
-            float lx = d.X * M.Cos(a) - d.Y * M.Sin(a);
-            float lz = d.X * M.Sin(a) + d.Y * M.Cos(a);
+            float lx = d.X * _math.Cos(a) - d.Y * _math.Sin(a);
+            float lz = d.X * _math.Sin(a) + d.Y * _math.Cos(a);
             if (MathF.Abs(lx) < w.Size.X / 2 + radius + 4 && MathF.Abs(lz) < w.Size.Y / 2 + radius + 4) return false;
         }
         foreach (var f in Failure)

@@ -13,7 +13,7 @@ public static class SocialService
 
     sealed class State
     {
-        public readonly LocalPlayer Player = new() { authenticated = SignedInAtStart };
+        public readonly LocalPlayer Player = new() { Authenticated = SignedInAtStart };
         public readonly Dictionary<string, long> BestScores = new();
         public Func<IReadOnlyList<AchievementInfo>> Catalogue = static () => Array.Empty<AchievementInfo>();
         public Func<string> Totals = static () => "";
@@ -30,7 +30,7 @@ public static class SocialService
     /// <summary>The counts the achievements are measured by (metres, points), shown above the list.</summary>
     public static Func<string> Totals { get => Run.Totals; set => Run.Totals = value; }
 
-    public static LocalPlayer localUser => Run.Player;
+    public static LocalPlayer LocalUser => Run.Player;
 
     /// <summary>
     /// Reports a score to a leaderboard and answers with a success flag: a board with no id,
@@ -39,7 +39,7 @@ public static class SocialService
     public static void ReportScore(long score, string leaderboardId, Action<bool> answered)
     {
         var s = Run;
-        bool ok = s.Player.authenticated && !string.IsNullOrWhiteSpace(leaderboardId) && score >= 0;
+        bool ok = s.Player.Authenticated && !string.IsNullOrWhiteSpace(leaderboardId) && score >= 0;
         if (ok && (!s.BestScores.TryGetValue(leaderboardId, out var best) || score > best)) s.BestScores[leaderboardId] = score;
         answered(ok);
     }
@@ -48,5 +48,5 @@ public static class SocialService
     public static long? BestScore(string leaderboardId)
         => Run.BestScores.TryGetValue(leaderboardId, out var best) ? best : null;
 
-    public static void ShowAchievementsUI() => AchievementsOverlay.Show(Catalogue(), localUser.authenticated, Totals());
+    public static void ShowAchievementsUI() => AchievementsOverlay.Show(Catalogue(), LocalUser.Authenticated, Totals());
 }

@@ -24,7 +24,7 @@ public class MapTests : IDisposable
     }
 
     [Fact]
-    public void M_opens_and_closes_the_map_and_escape_closes_it_without_pausing()
+    public void Pressing_M_opens_and_closes_the_map_and_escape_closes_it_without_pausing()
     {
         Run(
             "scene GamePlay",
