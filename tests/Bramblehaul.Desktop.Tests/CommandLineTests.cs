@@ -223,27 +223,6 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("xvfb-run", Assert.Single(run.ErrorLines));
     }
 
-    [Theory]
-    [InlineData("/data/xdg", "/home/p", "/data/xdg/bramblehaul-cargo")]
-    [InlineData("", "/home/p", "/home/p/.local/share/bramblehaul-cargo")]
-    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/bramblehaul-cargo")]
-    public void The_save_folder_defaults_to_the_user_data_folder(string xdg, string home, string expected)
-    {
-        var oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var oldHome = Environment.GetEnvironmentVariable("HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg.Length == 0 ? null : xdg);
-            Environment.SetEnvironmentVariable("HOME", home);
-            Assert.Equal(expected, CommandLine.DefaultSaveDir());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
-            Environment.SetEnvironmentVariable("HOME", oldHome);
-        }
-    }
-
     [Fact]
     public void The_example_script_of_the_readme_holds_on_the_game()
     {

@@ -99,17 +99,14 @@ public class SceneryEffectTests
     {
         var body = new Material("body", Color.White);
         var textures = Enumerable.Range(0, 4).Select(i => new Texture("colour" + i, 2, 2)).ToList();
-        StoreManager.truckcolor = 2;
-        try
+        // The store colour is the run's: chosen in it before the truck is built.
+        using var w = new World(() =>
         {
-            using var w = new World(() => new SceneObject("Truck").AddComponent(new changematerial { bodymaterial = body, bodytextures = textures }));
-            w.Host.RunFrames(1);
-            Assert.Same(textures[2], body.mainTexture);
-        }
-        finally
-        {
-            StoreManager.truckcolor = 0;
-        }
+            StoreManager.truckcolor = 2;
+            new SceneObject("Truck").AddComponent(new changematerial { bodymaterial = body, bodytextures = textures });
+        });
+        w.Host.RunFrames(1);
+        Assert.Same(textures[2], body.mainTexture);
     }
 
     [Fact]
