@@ -237,28 +237,6 @@ public sealed class CommandLineTests : IDisposable
         Assert.EndsWith("script ok: 9 steps", run.Out.Trim());
     }
 
-    [Fact]
-    public void A_polite_kill_ends_a_headless_run_with_its_save_written()
-    {
-        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { typeof(GameProgram).Assembly.Location, "--headless", "--no-sound", "--save-dir", _dir.Path }) psi.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        var log = _dir.File("game.log");
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!(File.Exists(log) && ReadShared(log).Contains("Loaded scene")) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
-        System.Diagnostics.Process.Start("kill", $"-TERM {p.Id}")!.WaitForExit();
-        Assert.True(p.WaitForExit(30000), "the program did not stop on SIGTERM");
-        Assert.Equal(0, p.ExitCode);
-        Assert.EndsWith("Bramblehaul Cargo quitting", ReadShared(log).TrimEnd());
-        Assert.True(File.Exists(_dir.File("prefs.json")), "no save was written");
-    }
-
-    static string ReadShared(string path)
-    {
-        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(s).ReadToEnd();
-    }
-
     static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

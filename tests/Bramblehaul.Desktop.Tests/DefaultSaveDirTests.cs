@@ -3,7 +3,7 @@ using Bramblehaul.Desktop.Cli;
 namespace Bramblehaul.Desktop.Tests;
 
 /// <summary>The default save folder follows XDG_DATA_HOME and HOME, which the test sets for the whole process.</summary>
-[Collection(ProcessEnvironment.Name)]
+[Collection(RunsAlone.Name)]
 public sealed class DefaultSaveDirTests
 {
     [Theory]
