@@ -19,7 +19,6 @@ public sealed class BestRunTests : IDisposable
 
     public void Dispose()
     {
-        ReplayPlayback.Pending = null;
         foreach (var r in _runtimes) r.Dispose();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }

@@ -1,4 +1,5 @@
 using Bramblehaul.Engine.Hosting;
+
 namespace Bramblehaul.Game.Platform.Ads;
 
 /// <summary>What the house ads advertise: the game's own offers, in turn.</summary>

@@ -1,4 +1,5 @@
 using Bramblehaul.Engine.Hosting;
+
 namespace Bramblehaul.Game.Platform.Vehicle;
 
 /// <summary>
