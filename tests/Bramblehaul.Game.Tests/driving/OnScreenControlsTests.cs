@@ -31,8 +31,6 @@ public sealed class OnScreenControlsTests : IDisposable
 
     public void Dispose()
     {
-        VehicleSettings.tiltSteering = false;
-        VehicleSettings.steeringWheel = false;
         _f.Dispose();
     }
 

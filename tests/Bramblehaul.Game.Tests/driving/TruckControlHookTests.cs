@@ -23,10 +23,11 @@ public sealed class TruckControlHookTests : IDisposable
 
     public TruckControlHookTests()
     {
+        _game = new GamePlayFixture();
         VehicleSettings.runEngineAtStart = false;
         VehicleSettings.tiltSteering = false;
         VehicleSettings.steeringWheel = false;
-        _game = new GamePlayFixture().Start();
+        _game.Start();
         var button = new SceneObject("EngineButton");
         _engineImage = button.AddComponent(new Image { sprite = _sceneSprite });
         _game.Gm.EngineButton = button.AddComponent(new Button());
@@ -37,13 +38,7 @@ public sealed class TruckControlHookTests : IDisposable
         _game.Frames(1);
     }
 
-    public void Dispose()
-    {
-        VehicleSettings.runEngineAtStart = true;
-        VehicleSettings.tiltSteering = false;
-        VehicleSettings.steeringWheel = false;
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Starting_shows_the_engine_on_image_at_once_though_the_engine_runs_a_second_later()
