@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 
 // Names the naming rules of .editorconfig would refuse, kept one by one for the reason given.
 
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named so by the game's description.", Scope = "member", Target = "~F:Bramblehaul.Game.Content.Custom.CustomLevelMenu.instance")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named so by the game's description.", Scope = "member", Target = "~F:Bramblehaul.Game.Content.Custom.CustomLevelMenu.PerRun.instance")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named so by the game's description.", Scope = "member", Target = "~F:Bramblehaul.Game.Content.Custom.CustomLevelMenu.menu")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named so by the game's description.", Scope = "member", Target = "~F:Bramblehaul.Game.Content.Guidance.Spin.speed")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named so by the game's description.", Scope = "member", Target = "~F:Bramblehaul.Game.Content.Menu.LevelCard.level")]
@@ -10,6 +10,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named so by the game's description.", Scope = "member", Target = "~F:Bramblehaul.Game.Content.Traffic.RoadTraffic.to")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named so by the game's description.", Scope = "member", Target = "~F:Bramblehaul.Game.Content.Traffic.RoadVehicle.speed")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named so by the game's description.", Scope = "member", Target = "~F:Bramblehaul.Game.Content.Traffic.RoadVehicle.state")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named so by the game's description.", Scope = "member", Target = "~P:Bramblehaul.Game.Content.Custom.CustomLevelMenu.instance")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named so by the game's description.", Scope = "member", Target = "~P:Bramblehaul.Game.Content.Editor.LevelEditor.instance")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named so by the game's description.", Scope = "member", Target = "~P:Bramblehaul.Game.Content.Gameplay.LevelContainers.playerpositions")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A scene value, named lower-camel like the description's own scene values.", Scope = "member", Target = "~F:Bramblehaul.Game.Content.Custom.CustomLevelMenu.cards")]

@@ -5,6 +5,7 @@ using Bramblehaul.Engine.Scenes;
 
 namespace Bramblehaul.Desktop.Tests;
 
+[Collection(SoundDeviceCollection.Name)]
 public sealed class AudioTests : IDisposable
 {
     readonly Runtime _runtime = new() { RethrowErrors = true };

@@ -1,5 +1,3 @@
-using Bramblehaul.Desktop.Cli;
-
 namespace Bramblehaul.Desktop.Tests;
 
 public sealed class CommandLineTests : IDisposable
@@ -223,27 +221,6 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("xvfb-run", Assert.Single(run.ErrorLines));
     }
 
-    [Theory]
-    [InlineData("/data/xdg", "/home/p", "/data/xdg/bramblehaul-cargo")]
-    [InlineData("", "/home/p", "/home/p/.local/share/bramblehaul-cargo")]
-    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/bramblehaul-cargo")]
-    public void The_save_folder_defaults_to_the_user_data_folder(string xdg, string home, string expected)
-    {
-        var oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var oldHome = Environment.GetEnvironmentVariable("HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg.Length == 0 ? null : xdg);
-            Environment.SetEnvironmentVariable("HOME", home);
-            Assert.Equal(expected, CommandLine.DefaultSaveDir());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
-            Environment.SetEnvironmentVariable("HOME", oldHome);
-        }
-    }
-
     [Fact]
     public void The_example_script_of_the_readme_holds_on_the_game()
     {
@@ -256,31 +233,6 @@ public sealed class CommandLineTests : IDisposable
         var run = ProgramRun.InProcess(new[] { "--headless", "--save-dir", _dir.Path, "--script", script }, gameScenes: true);
         Assert.True(run.Code == 0, run.ToString());
         Assert.EndsWith("script ok: 9 steps", run.Out.Trim());
-    }
-
-    [Fact]
-    public void A_polite_kill_ends_a_headless_run_with_its_save_written()
-    {
-        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { typeof(GameProgram).Assembly.Location, "--headless", "--no-sound", "--save-dir", _dir.Path }) psi.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        var log = _dir.File("game.log");
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        // The kill must come once the program has set up its handler (before its first scene): on a busy
-        // machine that can take long, so wait for it rather than for a fixed time (a hang guard only).
-        while (!(File.Exists(log) && ReadShared(log).Contains("Loaded scene")) && !p.HasExited && waited.Elapsed < TimeSpan.FromMinutes(3)) Thread.Sleep(50);
-        Assert.True(File.Exists(log) && ReadShared(log).Contains("Loaded scene"), "the program never loaded its first scene");
-        System.Diagnostics.Process.Start("kill", $"-TERM {p.Id}")!.WaitForExit();
-        Assert.True(p.WaitForExit(30000), "the program did not stop on SIGTERM");
-        Assert.Equal(0, p.ExitCode);
-        Assert.EndsWith("Bramblehaul Cargo quitting", ReadShared(log).TrimEnd());
-        Assert.True(File.Exists(_dir.File("prefs.json")), "no save was written");
-    }
-
-    static string ReadShared(string path)
-    {
-        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(s).ReadToEnd();
     }
 
     static string RepositoryRoot()

@@ -8,6 +8,7 @@ using Bramblehaul.Engine.Widgets;
 namespace Bramblehaul.Desktop.Tests;
 
 /// <summary>Each test's steps run in a child process with a window of its own (see <see cref="WindowChild"/>).</summary>
+[Collection(WindowCollection.Name)]
 public sealed class DrawingTests
 {
     [WindowFact]

@@ -5,6 +5,7 @@ using Bramblehaul.Engine.Hosting;
 namespace Bramblehaul.Desktop.Tests;
 
 /// <summary>Each test's steps run in a child process with a window of its own (see <see cref="WindowChild"/>).</summary>
+[Collection(WindowCollection.Name)]
 public sealed class EdgeSmoothingTests
 {
     [WindowFact]

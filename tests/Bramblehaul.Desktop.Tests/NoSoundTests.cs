@@ -8,6 +8,7 @@ using Raylib_cs;
 namespace Bramblehaul.Desktop.Tests;
 
 /// <summary>--no-sound: the audio back end looks for no device and the game plays on silent.</summary>
+[Collection(SoundDeviceCollection.Name)]
 public sealed class NoSoundTests
 {
     [Fact]

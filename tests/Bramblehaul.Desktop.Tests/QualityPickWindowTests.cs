@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace Bramblehaul.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class QualityPickWindowTests : IDisposable
 {
     readonly TempFolder _dir = new();

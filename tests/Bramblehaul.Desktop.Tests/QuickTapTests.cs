@@ -7,6 +7,7 @@ namespace Bramblehaul.Desktop.Tests;
 /// A real key tap from the X server, pressed and released within microseconds (so within
 /// one frame), still reaches the game: Escape in the main menu opens the quit dialog.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class QuickTapTests
 {
     static string? Xdotool => TestDisplay.FindOnPath("xdotool");

@@ -6,6 +6,7 @@ namespace Bramblehaul.Desktop.Tests;
 /// Every screen in a real window at two sizes: the renderer measures each label it draws and
 /// logs one whose text is wider than its box or set below the body size.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class TextFitTests : IDisposable
 {
     readonly TempFolder _dir = new();

@@ -7,6 +7,7 @@ using Bramblehaul.Engine.Hosting;
 namespace Bramblehaul.Desktop.Tests;
 
 /// <summary>The window offers the window system its icon at every size from the title bar's to a large dock's.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowIconTests
 {
     /// <summary>Needs a display and xprop to read the window's icons with; skipped, with the reason, without them.</summary>

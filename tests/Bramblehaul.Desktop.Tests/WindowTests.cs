@@ -2,6 +2,7 @@ using Bramblehaul.Desktop.Audio;
 
 namespace Bramblehaul.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     readonly TempFolder _dir = new();

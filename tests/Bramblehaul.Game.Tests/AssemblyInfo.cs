@@ -1,3 +1,3 @@
-// The game's own named class-wide members (GameManager.instance, Checkpoint.levelNo, the ad settings...) live
-// for the whole process, so tests that play the game run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every run keeps its state in its own runtime, so the tests run in parallel; the few that change
+// what the whole process shares sit in collections of their own.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

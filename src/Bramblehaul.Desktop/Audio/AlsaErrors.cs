@@ -10,6 +10,7 @@ namespace Bramblehaul.Desktop.Audio;
 /// </summary>
 public static unsafe class AlsaErrors
 {
+    // ALSA keeps one handler for the whole process, so this flag is the process's, not a run's.
     static bool _done;
 
     /// <summary>Call before the audio device opens; where there is no ALSA it does nothing.</summary>

@@ -13,13 +13,27 @@ public class AdsSettings : Behaviour
 {
     public const int RewardCoins = 200;
 
-    public static int rewared;
-    public static List<string> adNetworks = new() { "admob", "chartboost", "admob" };
-    public static AdsSettings? instance;
-    public static string admobBannerIDAndroid = "";
-    public static string admobInterstialIDAndroid = AdIds.Interstitial;
-    public static string admobRewardedVideoAndroid = AdIds.RewardedVideo;
-    public static int random;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public int rewared;
+        public List<string> adNetworks = new() { "admob", "chartboost", "admob" };
+        public AdsSettings? instance;
+        public string admobBannerIDAndroid = "";
+        public string admobInterstialIDAndroid = AdIds.Interstitial;
+        public string admobRewardedVideoAndroid = AdIds.RewardedVideo;
+        public int random;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static int rewared { get => ThisRun.rewared; set => ThisRun.rewared = value; }
+    public static List<string> adNetworks { get => ThisRun.adNetworks; set => ThisRun.adNetworks = value; }
+    public static AdsSettings? instance { get => ThisRun.instance; set => ThisRun.instance = value; }
+    public static string admobBannerIDAndroid { get => ThisRun.admobBannerIDAndroid; set => ThisRun.admobBannerIDAndroid = value; }
+    public static string admobInterstialIDAndroid { get => ThisRun.admobInterstialIDAndroid; set => ThisRun.admobInterstialIDAndroid = value; }
+    public static string admobRewardedVideoAndroid { get => ThisRun.admobRewardedVideoAndroid; set => ThisRun.admobRewardedVideoAndroid = value; }
+    public static int random { get => ThisRun.random; set => ThisRun.random = value; }
 
     protected override void Awake()
     {

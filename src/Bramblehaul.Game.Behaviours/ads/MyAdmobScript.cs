@@ -11,13 +11,27 @@ namespace Bramblehaul.Game.Ads;
 /// </summary>
 public class MyAdmobScript : Behaviour
 {
-    public static string bannerID = "";
-    public static string interstialID = "";
-    public static string rewardedVideoID = "";
-    public static BannerView? bannerView;
-    public static InterstitialAd? interstitial;
-    public static RewardedVideoAd? rewardBasedVideo;
-    public static bool rewardBasedEventHandlersSet;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public string bannerID = "";
+        public string interstialID = "";
+        public string rewardedVideoID = "";
+        public BannerView? bannerView;
+        public InterstitialAd? interstitial;
+        public RewardedVideoAd? rewardBasedVideo;
+        public bool rewardBasedEventHandlersSet;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static string bannerID { get => ThisRun.bannerID; set => ThisRun.bannerID = value; }
+    public static string interstialID { get => ThisRun.interstialID; set => ThisRun.interstialID = value; }
+    public static string rewardedVideoID { get => ThisRun.rewardedVideoID; set => ThisRun.rewardedVideoID = value; }
+    public static BannerView? bannerView { get => ThisRun.bannerView; set => ThisRun.bannerView = value; }
+    public static InterstitialAd? interstitial { get => ThisRun.interstitial; set => ThisRun.interstitial = value; }
+    public static RewardedVideoAd? rewardBasedVideo { get => ThisRun.rewardBasedVideo; set => ThisRun.rewardBasedVideo = value; }
+    public static bool rewardBasedEventHandlersSet { get => ThisRun.rewardBasedEventHandlersSet; set => ThisRun.rewardBasedEventHandlersSet = value; }
 
     public static void Initialize(string _interstialID, string _bannerID, string _rewardedVideoID)
     {

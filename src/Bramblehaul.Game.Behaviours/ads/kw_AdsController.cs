@@ -1,3 +1,4 @@
+using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 
 namespace Bramblehaul.Game.Ads;
@@ -9,11 +10,19 @@ namespace Bramblehaul.Game.Ads;
 /// </summary>
 public class kw_AdsController : Behaviour
 {
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public kw_AdsController Instance = new();
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
     /// <summary>
     /// The live controller. Until a scene's controller wakes it is a stand-in with no scene
     /// object, so a caller that runs first still gets its ads.
     /// </summary>
-    public static kw_AdsController Instance = new();
+    public static kw_AdsController Instance { get => ThisRun.Instance; set => ThisRun.Instance = value; }
 
     public bool isPlay;
     public bool isPlay1;

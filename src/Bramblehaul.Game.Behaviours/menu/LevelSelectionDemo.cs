@@ -16,11 +16,19 @@ public class LevelSelectionDemo : Behaviour
 {
     public const int LevelsPerMode = 15;
 
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public LevelSelectionDemo instance = new();
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
     /// <summary>
     /// Until a menu has been loaded this is a stand-in with no scene, so a start straight
     /// into play still has a level number to read and advance.
     /// </summary>
-    public static LevelSelectionDemo instance = new();
+    public static LevelSelectionDemo instance { get => ThisRun.instance; set => ThisRun.instance = value; }
 
     /// <summary>The run's level number (a new level selection starts again at 1).</summary>
     public int CurrentLevel

@@ -19,8 +19,16 @@ namespace Bramblehaul.Game.Menu;
 /// </summary>
 public partial class MenuManager : Behaviour
 {
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public MenuManager instance = new();
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
     /// <summary>A stand-in with no panels until a menu is loaded, so callers need no test.</summary>
-    public static MenuManager instance = new();
+    public static MenuManager instance { get => ThisRun.instance; set => ThisRun.instance = value; }
 
     public SceneObject? MenuPanel;
     public SceneObject? LevelSelectionPanel;

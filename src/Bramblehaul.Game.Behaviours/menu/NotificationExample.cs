@@ -15,7 +15,15 @@ namespace Bramblehaul.Game.Menu;
 /// </summary>
 public class NotificationExample : Behaviour
 {
-    public static NotificationExample? instance;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public NotificationExample? instance;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static NotificationExample? instance { get => ThisRun.instance; set => ThisRun.instance = value; }
 
     public static readonly TimeSpan ReminderDelay = TimeSpan.FromHours(12);
     public const string ReminderTitle = "Bramblehaul Cargo";

@@ -20,11 +20,19 @@ public partial class StoreManager : Behaviour
 {
     const float MessageSeconds = 3f;
 
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public StoreManager instance = new();
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
     /// <summary>
     /// Until a menu has been loaded this is a store without a scene: its offers and
     /// credits then work on the saved progress alone.
     /// </summary>
-    public static StoreManager instance = new();
+    public static StoreManager instance { get => ThisRun.instance; set => ThisRun.instance = value; }
 
     /// <summary>Whole coins; mirrors the saved balance exactly.</summary>
     long _TotalCash;

@@ -14,7 +14,15 @@ public sealed class BestRunChoice : Behaviour
     public const string WatchCaption = "Watch best run";
     public const string WatchArmedCaption = "Pick a level to watch";
 
-    public static BestRunChoice? instance;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public BestRunChoice? instance;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static BestRunChoice? instance { get => ThisRun.instance; set => ThisRun.instance = value; }
     public Label[] timeTrialTexts = Array.Empty<Label>();
     public Label[] watchTexts = Array.Empty<Label>();
     /// <summary>The watch buttons' faces: lit in the accent colour while armed, so a pick cannot play a replay unexpectedly.</summary>

@@ -1,3 +1,4 @@
+using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
 using Bramblehaul.Game.Progress;
@@ -11,12 +12,26 @@ namespace Bramblehaul.Game.Replay;
 /// </summary>
 public sealed class ReplayPlayback : Behaviour
 {
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public RunRecording? Pending;
+        public bool ReturnToMenu;
+        public Action<int, float>? Finished;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
     /// <summary>The run the next gameplay scene plays back; set by --replay, lasts for the program run.</summary>
-    public static RunRecording? Pending;
+    public static RunRecording? Pending { get => ThisRun.Pending; set => ThisRun.Pending = value; }
     /// <summary>Set when the level selection started the replay: when it ends, the level selection opens again.</summary>
-    public static bool ReturnToMenu;
+    public static bool ReturnToMenu { get => ThisRun.ReturnToMenu; set => ThisRun.ReturnToMenu = value; }
     /// <summary>Raised once when the run's time is over: level and seconds played.</summary>
-    public static event Action<int, float>? Finished;
+    public static event Action<int, float>? Finished
+    {
+        add => ThisRun.Finished += value;
+        remove => ThisRun.Finished -= value;
+    }
 
     public Transform[] truckTemplates = Array.Empty<Transform>();
     /// <summary>Says on screen that what plays is a recording.</summary>
@@ -58,7 +73,7 @@ public sealed class ReplayPlayback : Behaviour
         if (!_finished && t >= _run.TotalTime)
         {
             _finished = true;
-            Finished?.Invoke(_run.Level, t);
+            ThisRun.Finished?.Invoke(_run.Level, t);
             if (_returnToMenu) Invoke(nameof(BackToLevels), 2f);
         }
     }

@@ -12,7 +12,15 @@ namespace Bramblehaul.Game.Replay;
 /// </summary>
 public sealed class RunRecorder : Behaviour
 {
-    public static RunRecorder? instance;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public RunRecorder? instance;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static RunRecorder? instance { get => ThisRun.instance; set => ThisRun.instance = value; }
     /// <summary>The race the marks are compared with; null without a ghost.</summary>
     public GhostRun? ghost;
     /// <summary>Off while a replay plays: watching a run records nothing.</summary>

@@ -23,7 +23,15 @@ public class LeaderboardManager : Behaviour
     public string achievement13 = GPGSIds.achievement_100000_pionts;
     public string achievement14 = GPGSIds.achievement_100000_points;
     public string achievement15 = GPGSIds.achievement_1000000_points;
-    public static bool once;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public bool once;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static bool once { get => ThisRun.once; set => ThisRun.once = value; }
 
     public void postScore(int score)
     {

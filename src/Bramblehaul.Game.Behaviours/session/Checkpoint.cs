@@ -15,16 +15,26 @@ public sealed class Checkpoint : Behaviour
     public Transform[] playerPrefabs = Array.Empty<Transform>();
     public string tagToCheck = "Player";
 
-    public static Transform? SpawnPoint;
-    static Transform? _lastPoint;
-    public static Transform? moto;
-    public static int levelNo;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public Transform? SpawnPoint;
+        public Transform? LastPoint;
+        public Transform? moto;
+        public int levelNo;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static Transform? SpawnPoint { get => ThisRun.SpawnPoint; set => ThisRun.SpawnPoint = value; }
+    public static Transform? moto { get => ThisRun.moto; set => ThisRun.moto = value; }
+    public static int levelNo { get => ThisRun.levelNo; set => ThisRun.levelNo = value; }
 
     /// <summary>The checkpoint entered last; one of an unloaded scene counts as none.</summary>
     public static Transform? lastPoint
     {
-        get => _lastPoint != null && _lastPoint.SceneObject.IsAlive ? _lastPoint : null;
-        set => _lastPoint = value;
+        get => ThisRun.LastPoint != null && ThisRun.LastPoint.SceneObject.IsAlive ? ThisRun.LastPoint : null;
+        set => ThisRun.LastPoint = value;
     }
 
     protected override void Start()

@@ -16,16 +16,16 @@ public sealed class ControlSchemeChoice : Behaviour
         switch (index)
         {
             case 0:
-                VehicleSettings.tiltSteering = false;
-                VehicleSettings.steeringWheel = false;
+                VehicleSettings.TiltSteering = false;
+                VehicleSettings.SteeringWheel = false;
                 break;
             case 1:
-                VehicleSettings.tiltSteering = true;
-                VehicleSettings.steeringWheel = false;
+                VehicleSettings.TiltSteering = true;
+                VehicleSettings.SteeringWheel = false;
                 break;
             case 2:
-                VehicleSettings.tiltSteering = false;
-                VehicleSettings.steeringWheel = true;
+                VehicleSettings.TiltSteering = false;
+                VehicleSettings.SteeringWheel = true;
                 break;
             default:
                 return;

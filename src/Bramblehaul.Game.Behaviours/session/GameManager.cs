@@ -19,7 +19,15 @@ namespace Bramblehaul.Game.Session;
 /// </summary>
 public sealed class GameManager : Behaviour, Replay.ILevelInPlay
 {
-    public static GameManager instance = null!;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public GameManager instance = null!;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static GameManager instance { get => ThisRun.instance; set => ThisRun.instance = value; }
 
     public SceneObject? GamePlayPanel;
     public SceneObject? PausePanel;

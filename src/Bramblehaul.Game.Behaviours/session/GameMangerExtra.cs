@@ -1,3 +1,4 @@
+using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Scenes;
 
 namespace Bramblehaul.Game.Session;
@@ -5,7 +6,15 @@ namespace Bramblehaul.Game.Session;
 /// <summary>Companion of the session controller; it only publishes itself and the controller it found.</summary>
 public sealed class GameMangerExtra : Behaviour
 {
-    public static GameMangerExtra? instance;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public GameMangerExtra? instance;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static GameMangerExtra? instance { get => ThisRun.instance; set => ThisRun.instance = value; }
     public GameManager? GM;
 
     protected override void Awake()

@@ -12,7 +12,16 @@ namespace Bramblehaul.Game.Session;
 /// </summary>
 public sealed class OnEndStandTrigger : Behaviour
 {
-    public static OnEndStandTrigger? instance;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public OnEndStandTrigger? instance;
+        public bool isActivee;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static OnEndStandTrigger? instance { get => ThisRun.instance; set => ThisRun.instance = value; }
     /// <summary>The cargo put down on the stand.</summary>
     public SceneObject? ObjectToLoad;
     public SceneObject? ObjectToUnLoad;
@@ -20,7 +29,7 @@ public sealed class OnEndStandTrigger : Behaviour
     public SceneObject? parkingData;
     public SceneObject? woodenCargo;
     public SceneObject? player;
-    public static bool isActivee;
+    public static bool isActivee { get => ThisRun.isActivee; set => ThisRun.isActivee = value; }
 
     // The loading stand's timeline with this stand's message steps; fixed data, safe to share.
     public static readonly StepTable Steps = OnStandtrigger.Timeline("unloading stand", nameof(endPanelActive), nameof(endPanelDeActive), nameof(GAmePlayActive));

@@ -12,7 +12,16 @@ namespace Bramblehaul.Game.Session;
 /// </summary>
 public sealed class OnStandtrigger : Behaviour
 {
-    public static OnStandtrigger? instance;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public OnStandtrigger? instance;
+        public bool isActive;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static OnStandtrigger? instance { get => ThisRun.instance; set => ThisRun.instance = value; }
     public SceneObject? ObjectToLoad;
     /// <summary>The cargo standing on the stand, hidden once it is on the truck.</summary>
     public SceneObject? ObjectToUnLoad;
@@ -22,7 +31,7 @@ public sealed class OnStandtrigger : Behaviour
     public SceneObject? parkingData;
     public SceneObject? woodenCargo;
     public SceneObject? player;
-    public static bool isActive;
+    public static bool isActive { get => ThisRun.isActive; set => ThisRun.isActive = value; }
 
     /// <summary>
     /// The timeline both stands run, in seconds after the truck enters, in the order the steps are

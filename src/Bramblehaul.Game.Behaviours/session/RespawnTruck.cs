@@ -9,8 +9,17 @@ namespace Bramblehaul.Game.Session;
 /// <summary>Counts the truck's entries into respawn volumes under "counter".</summary>
 public sealed class RespawnTruck : Behaviour
 {
-    public static int Counter;
-    public static RespawnTruck? instance;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public int Counter;
+        public RespawnTruck? instance;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static int Counter { get => ThisRun.Counter; set => ThisRun.Counter = value; }
+    public static RespawnTruck? instance { get => ThisRun.instance; set => ThisRun.instance = value; }
 
     int _loggedValue = int.MinValue;
     string _line = "";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
@@ -15,8 +16,16 @@ public sealed class SpeedGearDisplay : Behaviour
 {
     public Label? SpeedText;
     public Label? GearText;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public Func<SceneObject, int?>? GearOf;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
     /// <summary>Overrides where the gear comes from (tests): 0 neutral, -1 reverse, 1.. forward; null asks the truck.</summary>
-    public static Func<SceneObject, int?>? GearOf;
+    public static Func<SceneObject, int?>? GearOf { get => ThisRun.GearOf; set => ThisRun.GearOf = value; }
 
     static readonly string[] SpeedStrings = Enumerable.Range(0, 400).Select(i => i.ToString()).ToArray();
     static readonly string[] GearStrings = { "R", "N", "1", "2", "3", "4", "5", "6", "7", "8", "D" };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Input;
 using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Timing;
@@ -22,12 +23,18 @@ public sealed class OnScreenDrivingControls : Behaviour
     public Button? GasPedal, BrakePedal, HandbrakeButton, HornButton, LeftButton, RightButton, EngineButton;
     public SceneObject? SteerButtons, SteeringWheel, WheelKnob, TiltHint;
 
-    static OnScreenDrivingControls? _active;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public OnScreenDrivingControls? Enabled;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
 
     /// <summary>The shown controls of the running game, or null (a panel of an earlier game or scene never counts).</summary>
     public static OnScreenDrivingControls? Active
-        => _active != null && _active.IsActiveAndEnabled && Engine.Hosting.Runtime.HasCurrent
-           && _active.SceneObject.Runtime == Engine.Hosting.Runtime.Current ? _active : null;
+        => Engine.Hosting.Runtime.HasCurrent && ThisRun.Enabled is { IsActiveAndEnabled: true } shown
+           && shown.SceneObject.Runtime == Engine.Hosting.Runtime.Current ? shown : null;
 
     public float Throttle { get; private set; }
     public float Brake { get; private set; }
@@ -40,11 +47,11 @@ public sealed class OnScreenDrivingControls : Behaviour
     bool _dragging;
     float _dragStartX;
 
-    protected override void OnEnable() => _active = this;
+    protected override void OnEnable() => ThisRun.Enabled = this;
 
     protected override void OnDisable()
     {
-        if (_active == this) _active = null;
+        if (ThisRun.Enabled == this) ThisRun.Enabled = null;
         Throttle = Brake = Steer = 0;
         Handbrake = HornHeld = false;
         _dragging = false;
@@ -52,8 +59,8 @@ public sealed class OnScreenDrivingControls : Behaviour
 
     protected override void Update()
     {
-        bool tilt = VehicleSettings.tiltSteering;
-        bool wheel = VehicleSettings.steeringWheel && !tilt;
+        bool tilt = VehicleSettings.TiltSteering;
+        bool wheel = VehicleSettings.SteeringWheel && !tilt;
         SteerButtons?.SetActive(!tilt && !wheel);
         SteeringWheel?.SetActive(wheel);
         TiltHint?.SetActive(tilt);

@@ -84,7 +84,7 @@ public sealed class TruckVehicle : Behaviour
 
     protected override void Start()
     {
-        if (VehicleSettings.runEngineAtStart && !engineRunning) KillOrStartEngine();
+        if (VehicleSettings.RunEngineAtStart && !engineRunning) KillOrStartEngine();
     }
 
     protected override void OnDisable()

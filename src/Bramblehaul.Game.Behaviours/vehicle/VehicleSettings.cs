@@ -1,3 +1,5 @@
+using Bramblehaul.Engine.Hosting;
+
 namespace Bramblehaul.Game.Vehicle;
 
 /// <summary>
@@ -7,10 +9,20 @@ namespace Bramblehaul.Game.Vehicle;
 /// </summary>
 public static class VehicleSettings
 {
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public bool tiltSteering;
+        public bool steeringWheel;
+        public bool runEngineAtStart = true;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
     /// <summary>Steer by tilting (on the desktop: the pointer's place across the window, or the pad's stick).</summary>
-    public static bool tiltSteering;
+    public static bool TiltSteering { get => ThisRun.tiltSteering; set => ThisRun.tiltSteering = value; }
     /// <summary>Steer with the on-screen steering wheel.</summary>
-    public static bool steeringWheel;
+    public static bool SteeringWheel { get => ThisRun.steeringWheel; set => ThisRun.steeringWheel = value; }
     /// <summary>A vehicle toggles its engine on once when it starts.</summary>
-    public static bool runEngineAtStart = true;
+    public static bool RunEngineAtStart { get => ThisRun.runEngineAtStart; set => ThisRun.runEngineAtStart = value; }
 }

@@ -6,6 +6,7 @@ namespace Bramblehaul.Game.Vehicle;
 public static class VehicleSoundClips
 {
     public const int SampleRate = 22050;
+    // A cache of clips that never change, so it stays process-wide; two runs making one at once only build it twice.
     static AudioClip? _engine, _horn, _start, _tick;
 
     /// <summary>One second of diesel rumble that loops without a seam (every partial fits whole cycles); pitch follows the engine speed.</summary>

@@ -15,7 +15,15 @@ namespace Bramblehaul.Game.Content;
 public static class GamePlayScene
 {
     /// <summary>Milliseconds the last build took (the goal is under 300).</summary>
-    public static double LastBuildMilliseconds { get; private set; }
+    public static double LastBuildMilliseconds { get => ThisRun.LastBuildMilliseconds; private set => ThisRun.LastBuildMilliseconds = value; }
+
+    // The run's own figure, so a build in another run side by side never overwrites it.
+    sealed class PerRun
+    {
+        public double LastBuildMilliseconds;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
 
     public static void Build(Scene scene)
     {

@@ -4,6 +4,7 @@ using Bramblehaul.Engine.Prefs;
 namespace Bramblehaul.Desktop.Tests.Robustness;
 
 /// <summary>Two copies of the game on one save folder: the second says so and leaves the first one's files alone.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class TwoCopiesTests
 {
     // SIGTERM ends a run through its own quit, or on a busy machine through the watchdog; both save.

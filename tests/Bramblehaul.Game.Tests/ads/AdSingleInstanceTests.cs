@@ -50,8 +50,12 @@ public class AdSingleInstanceTests
     [Fact]
     public void A_new_run_of_the_game_gets_its_own_controller_and_network()
     {
-        using (var first = new AdTestGame()) first.Load(GameScenes.MainMenu);
-        var old = kw_AdsController.Instance;
+        kw_AdsController old;
+        using (var first = new AdTestGame())
+        {
+            first.Load(GameScenes.MainMenu);
+            old = kw_AdsController.Instance;
+        }
 
         using var second = new AdTestGame();
         second.Load(GameScenes.MainMenu);

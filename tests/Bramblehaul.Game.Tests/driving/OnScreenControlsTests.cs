@@ -16,8 +16,8 @@ public sealed class OnScreenControlsTests : IDisposable
 
     public OnScreenControlsTests()
     {
-        VehicleSettings.tiltSteering = false;
-        VehicleSettings.steeringWheel = false;
+        VehicleSettings.TiltSteering = false;
+        VehicleSettings.SteeringWheel = false;
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent(new Canvas());
         var panel = canvas.AddChild("GamePlayPanel");
@@ -31,8 +31,6 @@ public sealed class OnScreenControlsTests : IDisposable
 
     public void Dispose()
     {
-        VehicleSettings.tiltSteering = false;
-        VehicleSettings.steeringWheel = false;
         _f.Dispose();
     }
 
@@ -74,7 +72,7 @@ public sealed class OnScreenControlsTests : IDisposable
     [Fact]
     public void Dragging_the_wheel_sideways_steers_and_letting_go_brings_it_back()
     {
-        VehicleSettings.steeringWheel = true;
+        VehicleSettings.SteeringWheel = true;
         _f.Frames(1);
         Assert.True(_controls.SteeringWheel!.ActiveSelf);
         Assert.False(_controls.SteerButtons!.ActiveSelf);

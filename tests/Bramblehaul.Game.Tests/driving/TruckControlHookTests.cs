@@ -23,10 +23,11 @@ public sealed class TruckControlHookTests : IDisposable
 
     public TruckControlHookTests()
     {
-        VehicleSettings.runEngineAtStart = false;
-        VehicleSettings.tiltSteering = false;
-        VehicleSettings.steeringWheel = false;
-        _game = new GamePlayFixture().Start();
+        _game = new GamePlayFixture();
+        VehicleSettings.RunEngineAtStart = false;
+        VehicleSettings.TiltSteering = false;
+        VehicleSettings.SteeringWheel = false;
+        _game.Start();
         var button = new SceneObject("EngineButton");
         _engineImage = button.AddComponent(new Image { sprite = _sceneSprite });
         _game.Gm.EngineButton = button.AddComponent(new Button());
@@ -37,13 +38,7 @@ public sealed class TruckControlHookTests : IDisposable
         _game.Frames(1);
     }
 
-    public void Dispose()
-    {
-        VehicleSettings.runEngineAtStart = true;
-        VehicleSettings.tiltSteering = false;
-        VehicleSettings.steeringWheel = false;
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Starting_shows_the_engine_on_image_at_once_though_the_engine_runs_a_second_later()
@@ -158,8 +153,8 @@ public sealed class TruckControlHookTests : IDisposable
         _game.Gm.OnClickControl();
         Assert.Equal(0.001f, Time.timeScale);
         choice.ChooseControlScheme(scheme);
-        Assert.Equal(tilt, VehicleSettings.tiltSteering);
-        Assert.Equal(wheel, VehicleSettings.steeringWheel);
+        Assert.Equal(tilt, VehicleSettings.TiltSteering);
+        Assert.Equal(wheel, VehicleSettings.SteeringWheel);
         Assert.False(_game.Gm.controlPanel!.ActiveSelf);
         Assert.True(_game.Gm.GamePlayPanel!.ActiveSelf);
         Assert.Equal(1f, Time.timeScale);
@@ -170,12 +165,12 @@ public sealed class TruckControlHookTests : IDisposable
     [InlineData(-1)]
     public void A_scheme_index_out_of_range_changes_nothing_at_all(int scheme)
     {
-        VehicleSettings.steeringWheel = true;
+        VehicleSettings.SteeringWheel = true;
         var choice = new SceneObject("ControlChoice").AddComponent(new ControlSchemeChoice());
         _game.Gm.OnClickControl();
         choice.ChooseControlScheme(scheme);
-        Assert.True(VehicleSettings.steeringWheel);
-        Assert.False(VehicleSettings.tiltSteering);
+        Assert.True(VehicleSettings.SteeringWheel);
+        Assert.False(VehicleSettings.TiltSteering);
         Assert.True(_game.Gm.controlPanel!.ActiveSelf);
         Assert.False(_game.Gm.GamePlayPanel!.ActiveSelf);
         Assert.Equal(0.001f, Time.timeScale);

@@ -41,8 +41,6 @@ sealed class AutopilotRun : IDisposable
 
     public void Dispose()
     {
-        GameEvents.LevelResult -= OnResult;
-        Autopilot.Engaged = false;
         Runtime.Dispose();
     }
 }

@@ -36,8 +36,6 @@ public sealed class CustomLevelRunTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.LevelResult -= OnResult;
-        Autopilot.Engaged = false;
         _runtime.Dispose();
         _save.Delete(recursive: true);
     }

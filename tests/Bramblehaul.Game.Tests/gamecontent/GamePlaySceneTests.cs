@@ -115,20 +115,20 @@ public sealed class GamePlaySceneTests : IDisposable
         var gm = GameManager.instance;
         try
         {
-            VehicleSettings.tiltSteering = !tilt;
-            VehicleSettings.steeringWheel = !wheel;
+            VehicleSettings.TiltSteering = !tilt;
+            VehicleSettings.SteeringWheel = !wheel;
             gm.OnClickControl();
             Press(gm.controlPanel!, "Scheme" + scheme);
-            Assert.Equal(tilt, VehicleSettings.tiltSteering);
-            Assert.Equal(wheel, VehicleSettings.steeringWheel);
+            Assert.Equal(tilt, VehicleSettings.TiltSteering);
+            Assert.Equal(wheel, VehicleSettings.SteeringWheel);
             Assert.False(gm.controlPanel!.ActiveSelf);
             Assert.True(gm.GamePlayPanel!.ActiveSelf);
             Assert.Equal(1f, Engine.Timing.Time.timeScale);
         }
         finally
         {
-            VehicleSettings.tiltSteering = false;
-            VehicleSettings.steeringWheel = false;
+            VehicleSettings.TiltSteering = false;
+            VehicleSettings.SteeringWheel = false;
         }
     }
 

@@ -3,6 +3,7 @@ using Bramblehaul.Game.Platform.Notifications;
 
 namespace Bramblehaul.Game.Tests.Menu;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class DesktopNotifierTests : IDisposable
 {
     readonly string _bin = Path.Combine(Path.GetTempPath(), "bramblehaul-bin-" + Guid.NewGuid().ToString("N"));

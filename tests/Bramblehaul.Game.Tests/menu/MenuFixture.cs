@@ -77,7 +77,6 @@ sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        LocalDate.Reset();
         Runtime.Dispose();
     }
 }

@@ -9,10 +9,7 @@ public class OffersAwayFromMenuTests
 {
     static Runtime PlayOnly()
     {
-        // A fresh run straight into play: the stand-ins have no scene.
-        StoreManager.instance = new StoreManager();
-        MenuManager.instance = new MenuManager();
-        LevelSelectionDemo.instance = new LevelSelectionDemo();
+        // A fresh run straight into play: its stand-ins, made on first use, have no scene.
         var rt = new Runtime { RethrowErrors = true };
         rt.Scenes.Register(new SceneDefinition("GamePlay", _ => new SceneObject("BareGamePlay")));
         rt.Scenes.LoadImmediately(0);

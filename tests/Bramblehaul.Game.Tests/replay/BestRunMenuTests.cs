@@ -14,8 +14,6 @@ public sealed class BestRunMenuTests : IDisposable
 
     public void Dispose()
     {
-        ReplayPlayback.Pending = null;
-        ReplayPlayback.ReturnToMenu = false;
         _f?.Dispose();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }

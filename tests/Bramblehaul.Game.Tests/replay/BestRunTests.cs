@@ -18,17 +18,18 @@ public sealed class BestRunTests : IDisposable
 
     public void Dispose()
     {
-        ReplayPlayback.Pending = null;
         foreach (var r in _runtimes) r.Dispose();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
     void OnResult(int level, bool complete, float seconds) => _result ??= (complete, seconds);
 
-    HeadlessHost Start(int level = 1)
+    HeadlessHost Start(int level = 1, RunRecording? replay = null)
     {
         var runtime = new Runtime(_dir) { RethrowErrors = true };
         _runtimes.Add(runtime);
+        // The run to play back belongs to the run of the game that plays it, as --replay sets it.
+        if (replay != null) ReplayPlayback.Pending = replay;
         var host = new HeadlessHost(runtime);
         GameScenes.Register(runtime);
         GameEvents.LevelResult += OnResult;
@@ -59,8 +60,7 @@ public sealed class BestRunTests : IDisposable
         Assert.Contains(kept.Marks.ToArray(), m => m.Kind == RunMarkKind.CargoOn);
         Assert.Contains(kept.Marks.ToArray(), m => m.Kind == RunMarkKind.Finish);
 
-        ReplayPlayback.Pending = kept;
-        host = Start();
+        host = Start(replay: kept);
         var playback = SceneObject.FindObjectOfType<ReplayPlayback>()!;
         float? finished = null;
         void OnFinished(int level, float seconds) => finished = seconds;

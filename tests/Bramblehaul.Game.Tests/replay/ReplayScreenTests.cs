@@ -25,7 +25,6 @@ public sealed class ReplayScreenTests : IDisposable
 
     public void Dispose()
     {
-        ReplayPlayback.Pending = null;
         _game.Dispose();
     }
 

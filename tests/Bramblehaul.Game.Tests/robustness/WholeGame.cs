@@ -40,7 +40,6 @@ sealed class WholeGame : IDisposable
 
     public void Dispose()
     {
-        LocalDate.Reset();
         Runtime.Dispose();
     }
 }

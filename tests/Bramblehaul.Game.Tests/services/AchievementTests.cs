@@ -18,7 +18,6 @@ public class AchievementTests : IDisposable
 
     public void Dispose()
     {
-        LocalDate.Reset();
         _runtime.Dispose();
     }
 

@@ -156,7 +156,6 @@ sealed class GamePlayFixture : IDisposable
 
     public void Dispose()
     {
-        Game.Session.GameEvents.LevelResult -= OnResult;
         Runtime.Dispose();
     }
 }

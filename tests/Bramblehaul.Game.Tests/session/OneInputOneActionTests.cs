@@ -19,7 +19,6 @@ public sealed class OneInputOneActionTests : IDisposable
 
     public void Dispose()
     {
-        ReplayPlayback.Pending = null;
         _game.Dispose();
     }
 

@@ -32,12 +32,7 @@ public class FirstLevelHintsTests : IDisposable
         return _game.Start();
     }
 
-    public void Dispose()
-    {
-        OnStandtrigger.isActive = false;
-        OnEndStandTrigger.isActivee = false;
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     string Hint => _hints.HintText!.text;
     bool HintShown => _hints.HintPanel!.ActiveInHierarchy;

@@ -19,11 +19,7 @@ public class SpeedGearDisplayTests : IDisposable
         _game.Frames(1);
     }
 
-    public void Dispose()
-    {
-        SpeedGearDisplay.GearOf = null;
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(0f, 0f, 10f, "36", "D")]

@@ -14,7 +14,15 @@ namespace Bramblehaul.Game.Content.Custom;
 /// </summary>
 public sealed class CustomLevelMenu : Behaviour
 {
-    public static CustomLevelMenu? instance;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public CustomLevelMenu? instance;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
+
+    public static CustomLevelMenu? instance { get => ThisRun.instance; set => ThisRun.instance = value; }
 
     public SceneObject? view;
     public SceneObject? modeSelection;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Physics;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
@@ -19,7 +20,13 @@ public static class TrafficFactory
     {
         new(0.85f, 0.15f, 0.12f), new(0.1f, 0.35f, 0.85f), new(0.96f, 0.78f, 0.1f), new(0.92f, 0.92f, 0.9f), new(0.15f, 0.6f, 0.3f),
     };
-    static int _paint;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public int Paint;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
 
     public static SceneObject Build(SceneObject? parent, IReadOnlyList<Vector3> pathPoints, float speed, TrafficKind kind, bool closed = true)
     {
@@ -39,7 +46,7 @@ public static class TrafficFactory
         root.AddComponent(new traficcontroler());
 
         var size = TrafficMesh.BodySize(kind);
-        var paint = new Material("TrafficPaint", Paints[_paint++ % Paints.Length]);
+        var paint = new Material("TrafficPaint", Paints[ThisRun.Paint++ % Paints.Length]);
         var body = root.AddChild("Body");
         body.AddComponent(new MeshRenderer { mesh = TrafficMesh.Body(kind), material = paint });
         var cabin = root.AddChild("Cabin");

@@ -1,3 +1,5 @@
+using Bramblehaul.Engine.Hosting;
+
 namespace Bramblehaul.Game.Platform.Ads;
 
 /// <summary>What the house ads advertise: the game's own offers, in turn.</summary>
@@ -12,12 +14,18 @@ public static class HouseAdOffers
         "Watch a video in the Store for extra coins",
     };
 
-    static int _next;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public int Next;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
 
     public static string Next()
     {
-        var offer = Offers[_next % Offers.Length];
-        _next++;
+        var offer = Offers[ThisRun.Next % Offers.Length];
+        ThisRun.Next++;
         return offer;
     }
 }

@@ -15,12 +15,18 @@ public static class AchievementsOverlay
     public const string ObjectName = "AchievementsOverlay";
     public const string CloseButtonName = "CloseAchievements";
 
-    static SceneObject? _open;
+    // State of one run, kept in the run's services so two runs in one process never share it.
+    sealed class PerRun
+    {
+        public SceneObject? Open;
+    }
+
+    static PerRun ThisRun => Runtime.Current.Services.Get<PerRun>();
 
     /// <summary>The overlay on screen in the running game, if any.</summary>
     public static SceneObject? Open => Existing is { ActiveSelf: true } o ? o : null;
 
-    static SceneObject? Existing => SceneObject.Alive(_open) && _open!.Runtime == Runtime.Current ? _open : null;
+    static SceneObject? Existing => SceneObject.Alive(ThisRun.Open) && ThisRun.Open!.Runtime == Runtime.Current ? ThisRun.Open : null;
 
     public static void Show(IReadOnlyList<AchievementInfo> achievements, bool signedIn, string totals = "")
     {
@@ -56,6 +62,6 @@ public static class AchievementsOverlay
 
         Ui.Button(frame, CloseButtonName, "Back", Ui.Bottom, new Vector2(0, -56), new Vector2(240, 72), accent: true)
             .onClickAction = () => canvas.SetActive(false);
-        _open = canvas;
+        ThisRun.Open = canvas;
     }
 }
