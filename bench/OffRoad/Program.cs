@@ -212,11 +212,12 @@ static class OffRoadRun
                 if (physics.Raycast(new Vector3(q.X, 200, q.Z), -Vector3.UnitY, 400, out var hit) && hit.collider is not TerrainCollider) return false;
             }
         // Open ground ahead for as far as 5 s of throttle takes a truck: no water, no volume, nothing standing.
-        // (A fast truck covers some 45 m; the lanes are its wheels' tracks.)
+        // A fast truck covers some 45 m, and on a side slope it drifts off the line it was set on:
+        // a widening wedge.
         for (float d = 2.5f; d <= RunAhead; d += 2.5f)
-            for (int x = -1; x <= 1; x++)
+            for (float x = -1.5f - 0.15f * d; x <= 1.5f + 0.15f * d + 0.01f; x += 1.2f)
             {
-                var q = p + Vector3.Transform(new Vector3(x * 1.2f, 0, d), rot);
+                var q = p + Vector3.Transform(new Vector3(x, 0, d), rot);
                 if (!physics.Raycast(new Vector3(q.X, 200, q.Z), -Vector3.UnitY, 400, out var hit, hitTriggers: true) || hit.collider is not TerrainCollider) return false;
             }
         return true;
