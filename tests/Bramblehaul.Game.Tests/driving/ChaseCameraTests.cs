@@ -63,7 +63,7 @@ public class ChaseCameraTests
         v.SetInputs(1, 0, 0, false);
         track.RunUntil(() => v.SpeedKmh >= kmh, 20);
         float Yaw(Vector3 f) => MathF.Atan2(f.X, f.Z);
-        float least = float.MaxValue, lastYaw = Yaw(v.Transform.Forward);
+        float least = float.MaxValue, leastEntering = float.MaxValue, lastYaw = Yaw(v.Transform.Forward);
         for (int i = 0; i < 60 * 4; i++)
         {
             v.SetInputs(v.SpeedKmh < kmh ? 1 : 0, 0, side, false);
@@ -71,11 +71,14 @@ public class ChaseCameraTests
             float yaw = Yaw(v.Transform.Forward);
             float turning = Wrap(yaw - lastYaw);
             lastYaw = yaw;
-            // Past the first second the turn is steady: the view is ahead of the nose, into the turn.
-            if (i < 60) continue;
+            // From a quarter second in it never trails the nose; past the first second the turn is
+            // steady and the view is well ahead of it, into the turn.
+            if (i < 15) continue;
             float lead = Wrap(Yaw(camera.Transform.Forward) - yaw) * MathF.Sign(turning) * 180f / MathF.PI;
-            least = MathF.Min(least, lead);
+            if (i < 60) leastEntering = MathF.Min(leastEntering, lead);
+            else least = MathF.Min(least, lead);
         }
+        Assert.True(leastEntering >= 0f, $"turning in, the view trailed the truck's heading by {-leastEntering:F1} degrees");
         Assert.True(least >= 3f, $"the view trailed or barely led the truck's heading: {least:F1} degrees into the turn at the least");
     }
 
