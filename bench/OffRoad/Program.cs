@@ -13,8 +13,9 @@ using Bramblehaul.Game.Vehicle;
 
 // Whether a truck standing off the road drives on when the throttle is held: for every level,
 // 40 start points 3-30 m beyond the road's edge (ground under 15 degrees, no water, nothing
-// standing there, 12 m clear ahead), trucks 0 and 4, from rest, full throttle for 5 s. A start
-// "moved on" when the truck is at least 5 m from where it stood, on its wheels.
+// standing there, 12 m clear ahead, and no water nor prop in the widening strip its 5 s of
+// throttle can cover), trucks 0 and 4, from rest, full throttle for 5 s. A start "moved on"
+// when the truck is at least 5 m from where it stood, on its wheels.
 //   dotnet run -c Release --project bench/OffRoad [-- --trucks 0,4 --verbose] [levels...]
 // To look into one start: OFFROAD_AT=x,z prints the truck every 10 frames and what it hits;
 // OFFROAD_TURN=kmh instead drives each start up to that speed and holds full lock for 4 s.
@@ -45,7 +46,7 @@ static class OffRoadRun
     const float MovedOnMetres = 5f;
     const float MostSlopeDegrees = 15f;
     const float ClearAhead = 12f;
-    const float RunAhead = 40f;
+    const float RunAhead = 55f;
 
     public static (int Moved, int Tried, List<string> Notes) Level(int level, int truck)
     {
@@ -78,57 +79,76 @@ static class OffRoadRun
                 Load();
                 v = SceneObject.FindWithTag("Player")?.GetComponent<TruckVehicle>() ?? throw new InvalidOperationException($"level {level}: no truck tagged Player");
             }
-            var body = v.Body!;
-            body.isKinematic = false;
-            v.Transform.SetPositionAndRotation(at + new Vector3(0, v.truckSpec.CenterOfMassHeight + 0.3f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
-            body.velocity = Vector3.Zero;
-            body.angularVelocity = Vector3.Zero;
-            v.externalControl = true;
-            v.SetInputs(0, 0, 0, false);
-            host.RunSeconds(0.5f);
-            var from = v.Transform.Position;
-            v.SetInputs(1, 0, 0, false);
-            if (Environment.GetEnvironmentVariable("OFFROAD_AT") is { } only && MathF.Abs(at.X - float.Parse(only.Split(',')[0])) + MathF.Abs(at.Z - float.Parse(only.Split(',')[1])) > 0.5f) continue;
-            if (Environment.GetEnvironmentVariable("OFFROAD_AT") != null)
+            // A respawn the last start set off (it ended in water) may swap the truck mid-run: then run this one again.
+            for (int attempt = 0; attempt < 3; attempt++)
             {
-                v.SceneObject.AddComponent(new Spy());
-                for (int f = 0; f < 300; f++)
+                if (attempt > 0)
                 {
-                    host.RunFrames(1);
-                    if (f % 10 == 0) Console.WriteLine($"   f{f} v {v.SpeedKmh:0.0} pos {v.Transform.Position} up {v.Transform.Up} wheels " + string.Join(" ", v.wheels.Select(w => $"{(w.Grounded ? "g" : "-")}{w.Compression:0.00}/{w.RestLength:0.00} {w.Load / 1000:0}k{(w.Sliding ? "s" : "")}")));
+                    if (v.SceneObject.IsAlive) break;
+                    if (attempt == 2)
+                    {
+                        notes.Add(string.Format(CultureInfo.InvariantCulture, "replaced by a respawn from {0:0.0} {1:0.0} {2:0.0}, last at {3:0.0} {4:0.0} {5:0.0}, up {6:0.00}",
+                            at.X, at.Y, at.Z, v.Transform.Position.X, v.Transform.Position.Y, v.Transform.Position.Z, v.Transform.Up.Y));
+                        break;
+                    }
+                    host.RunSeconds(4f);
+                    v = SceneObject.FindWithTag("Player")?.GetComponent<TruckVehicle>();
+                    if (v == null || !v.SceneObject.IsAlive || Bramblehaul.Engine.Timing.Time.timeScale != 1f) Load();
+                    v = SceneObject.FindWithTag("Player")?.GetComponent<TruckVehicle>() ?? throw new InvalidOperationException($"level {level}: no truck tagged Player");
                 }
-            }
-            if (Environment.GetEnvironmentVariable("OFFROAD_TURN") is { } turnKmh)
-            {
-                float want = float.Parse(turnKmh, CultureInfo.InvariantCulture);
-                for (int f = 0; f < 600 && v.SpeedKmh < want; f++) host.RunFrames(1);
-                float reached = v.SpeedKmh, lowest = 1;
-                v.SetInputs(v.SpeedKmh < want ? 1 : 0, 0, (starts.IndexOf((at, heading)) % 2) * 2 - 1, false);
-                string when = "";
-                for (int f = 0; f < 240; f++)
-                {
-                    v.throttleInput = v.SpeedKmh < want ? 1 : 0;
-                    host.RunFrames(1);
-                    lowest = MathF.Min(lowest, v.Transform.Up.Y);
-                    if (when == "" && v.Transform.Up.Y < 0.85f)
-                        when = $"tipping at f{f}, {v.SpeedKmh:0} km/h, wheels " + string.Join(" ", v.wheels.Select(w => w.Grounded ? $"{MathF.Acos(w.ContactNormal.Y) * 57.3f:0}deg/{w.Load / 1000:0}k/{w.Ground?.SceneObject.Name}" : "air"));
-                }
-                if (when != "") Console.WriteLine("  " + when);
-                Console.WriteLine($"  turn from {reached:0} km/h: lowest up {lowest:0.00}, upright {v.IsUpright}, tilt at start {MathF.Acos(MathF.Min(1, v.Transform.Up.Y)) * 57.3f:0}");
+                var body = v.Body!;
+                body.isKinematic = false;
+                v.Transform.SetPositionAndRotation(at + new Vector3(0, v.truckSpec.CenterOfMassHeight + 0.3f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+                body.velocity = Vector3.Zero;
+                body.angularVelocity = Vector3.Zero;
+                v.externalControl = true;
                 v.SetInputs(0, 0, 0, false);
-                continue;
+                host.RunSeconds(0.5f);
+                var from = v.Transform.Position;
+                v.SetInputs(1, 0, 0, false);
+                if (Environment.GetEnvironmentVariable("OFFROAD_AT") is { } only && MathF.Abs(at.X - float.Parse(only.Split(',')[0])) + MathF.Abs(at.Z - float.Parse(only.Split(',')[1])) > 0.5f) continue;
+                if (Environment.GetEnvironmentVariable("OFFROAD_AT") != null)
+                {
+                    v.SceneObject.AddComponent(new Spy());
+                    for (int f = 0; f < 300; f++)
+                    {
+                        host.RunFrames(1);
+                        if (f % 10 == 0) Console.WriteLine($"   f{f} v {v.SpeedKmh:0.0} pos {v.Transform.Position} up {v.Transform.Up} wheels " + string.Join(" ", v.wheels.Select(w => $"{(w.Grounded ? "g" : "-")}{w.Compression:0.00}/{w.RestLength:0.00} {w.Load / 1000:0}k{(w.Sliding ? "s" : "")}")));
+                    }
+                }
+                if (Environment.GetEnvironmentVariable("OFFROAD_TURN") is { } turnKmh)
+                {
+                    float want = float.Parse(turnKmh, CultureInfo.InvariantCulture);
+                    for (int f = 0; f < 600 && v.SpeedKmh < want; f++) host.RunFrames(1);
+                    float reached = v.SpeedKmh, lowest = 1;
+                    v.SetInputs(v.SpeedKmh < want ? 1 : 0, 0, (starts.IndexOf((at, heading)) % 2) * 2 - 1, false);
+                    string when = "";
+                    for (int f = 0; f < 240; f++)
+                    {
+                        v.throttleInput = v.SpeedKmh < want ? 1 : 0;
+                        host.RunFrames(1);
+                        lowest = MathF.Min(lowest, v.Transform.Up.Y);
+                        if (when == "" && v.Transform.Up.Y < 0.85f)
+                            when = $"tipping at f{f}, {v.SpeedKmh:0} km/h, wheels " + string.Join(" ", v.wheels.Select(w => w.Grounded ? $"{MathF.Acos(w.ContactNormal.Y) * 57.3f:0}deg/{w.Load / 1000:0}k/{w.Ground?.SceneObject.Name}" : "air"));
+                    }
+                    if (when != "") Console.WriteLine("  " + when);
+                    Console.WriteLine($"  turn from {reached:0} km/h: lowest up {lowest:0.00}, upright {v.IsUpright}, tilt at start {MathF.Acos(MathF.Min(1, v.Transform.Up.Y)) * 57.3f:0}");
+                    v.SetInputs(0, 0, 0, false);
+                    continue;
+                }
+                host.RunSeconds(HoldSeconds);
+                if (!v.SceneObject.IsAlive) continue;
+                if (Environment.GetEnvironmentVariable("OFFROAD_TRACE") != null) Console.WriteLine($"  {at} -> {v.Transform.Position} alive {v.SceneObject.IsAlive} tag {v.SceneObject.Tag} active {v.SceneObject.ActiveInHierarchy}");
+                float d = Vector3.Distance(from, v.Transform.Position);
+                bool ok = d >= MovedOnMetres && v.IsUpright;
+                if (ok) moved++;
+                else
+                {
+                    notes.Add(string.Format(CultureInfo.InvariantCulture, "stalled at {0:0.0} {1:0.0} {2:0.0}: {3:0.0} m, {4:0} km/h, gear {5}, upright {6}, kinematic {7}",
+                    at.X, at.Y, at.Z, d, v.SpeedKmh, v.Drivetrain.Gear, v.IsUpright, body.isKinematic));
+                }
+                v.SetInputs(0, 0, 0, false);
             }
-            host.RunSeconds(HoldSeconds);
-            if (Environment.GetEnvironmentVariable("OFFROAD_TRACE") != null) Console.WriteLine($"  {at} -> {v.Transform.Position} alive {v.SceneObject.IsAlive} tag {v.SceneObject.Tag} active {v.SceneObject.ActiveInHierarchy}");
-            float d = Vector3.Distance(from, v.Transform.Position);
-            bool ok = d >= MovedOnMetres && v.IsUpright;
-            if (ok) moved++;
-            else
-            {
-                notes.Add(string.Format(CultureInfo.InvariantCulture, "stalled at {0:0.0} {1:0.0} {2:0.0}: {3:0.0} m, {4:0} km/h, gear {5}, upright {6}, kinematic {7}",
-                at.X, at.Y, at.Z, d, v.SpeedKmh, v.Drivetrain.Gear, v.IsUpright, body.isKinematic));
-            }
-            v.SetInputs(0, 0, 0, false);
         }
         return (moved, starts.Count, notes);
     }
@@ -184,12 +204,23 @@ static class OffRoadRun
                 var from = ground + Vector3.Transform(new Vector3(x, y, 0), rot);
                 if (physics.Raycast(from, ahead, ClearAhead, out var h) && h.collider is not TerrainCollider) return false;
             }
+        // And from above, as the lattice under the truck: a rock or bale sunk in a slope, or behind
+        // a rise, stays below those rays but still stops a truck driving straight at it.
+        for (int x = -4; x <= 4; x++)
+            for (float z = 0; z <= ClearAhead; z += 0.9f)
+            {
+                var q = p + Vector3.Transform(new Vector3(x * 0.6f, 0, z), rot);
+                if (physics.Raycast(new Vector3(q.X, 200, q.Z), -Vector3.UnitY, 400, out var hit) && hit.collider is not TerrainCollider) return false;
+            }
         // Open ground ahead for as far as 5 s of throttle takes a truck: no water, no volume, nothing standing.
-        for (float d = 5f; d <= RunAhead; d += 5f)
-        {
-            var q = p + ahead * d;
-            if (!physics.Raycast(new Vector3(q.X, 200, q.Z), -Vector3.UnitY, 400, out var hit, hitTriggers: true) || hit.collider is not TerrainCollider) return false;
-        }
+        // A fast truck covers some 45 m, and on a side slope it drifts off the line it was set on:
+        // a widening wedge.
+        for (float d = 2.5f; d <= RunAhead; d += 2.5f)
+            for (float x = -1.5f - 0.15f * d; x <= 1.5f + 0.15f * d + 0.01f; x += 1.2f)
+            {
+                var q = p + Vector3.Transform(new Vector3(x, 0, d), rot);
+                if (!physics.Raycast(new Vector3(q.X, 200, q.Z), -Vector3.UnitY, 400, out var hit, hitTriggers: true) || hit.collider is not TerrainCollider) return false;
+            }
         return true;
     }
 }
@@ -198,4 +229,6 @@ sealed class Spy : Behaviour
 {
     protected override void OnCollisionEnter(Collision c)
         => Console.WriteLine($"   hit {c.collider?.SceneObject.Name} ({c.collider?.GetType().Name}) at {Transform.Position}");
+    protected override void OnTriggerEnter(Collider c)
+        => Console.WriteLine($"   in {c.SceneObject.Name} at {Transform.Position}");
 }

@@ -47,6 +47,44 @@ public class ChaseCameraTests
     }
 
     [Theory]
+    [InlineData(0, 1, 15f)]
+    [InlineData(0, -1, 30f)]
+    [InlineData(4, -1, 15f)]
+    [InlineData(4, 1, 25f)]
+    public void In_a_steady_turn_the_chase_camera_looks_into_the_bend_ahead_of_the_truck_heading(int index, int side, float kmh)
+    {
+        using var track = new TestTrack();
+        GameSettings.CameraView.Value = 1;
+        var camera = new SceneObject("Main Camera");
+        camera.AddComponent(new Camera { fieldOfView = 60 });
+        camera.AddComponent(new ChaseCamera());
+        var v = track.Truck(index, new Vector3(0, 0, -500));
+        track.Seconds(0.5f);
+        v.SetInputs(1, 0, 0, false);
+        track.RunUntil(() => v.SpeedKmh >= kmh, 20);
+        float Yaw(Vector3 f) => MathF.Atan2(f.X, f.Z);
+        float least = float.MaxValue, leastEntering = float.MaxValue, lastYaw = Yaw(v.Transform.Forward);
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            v.SetInputs(v.SpeedKmh < kmh ? 1 : 0, 0, side, false);
+            track.Host.RunFrames(1);
+            float yaw = Yaw(v.Transform.Forward);
+            float turning = Wrap(yaw - lastYaw);
+            lastYaw = yaw;
+            // From a quarter second in it never trails the nose; past the first second the turn is
+            // steady and the view is well ahead of it, into the turn.
+            if (i < 15) continue;
+            float lead = Wrap(Yaw(camera.Transform.Forward) - yaw) * MathF.Sign(turning) * 180f / MathF.PI;
+            if (i < 60) leastEntering = MathF.Min(leastEntering, lead);
+            else least = MathF.Min(least, lead);
+        }
+        Assert.True(leastEntering >= 0f, $"turning in, the view trailed the truck's heading by {-leastEntering:F1} degrees");
+        Assert.True(least >= 3f, $"the view trailed or barely led the truck's heading: {least:F1} degrees into the turn at the least");
+    }
+
+    static float Wrap(float a) => MathF.IEEERemainder(a, MathF.Tau);
+
+    [Theory]
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(4)]

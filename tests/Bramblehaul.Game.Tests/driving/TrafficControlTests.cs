@@ -31,6 +31,21 @@ public class TrafficControlTests
     static bool Close(float a, float b) => MathF.Abs(EulerMath.DeltaAngle(a, b)) < 0.01f;
 
     [Fact]
+    public void A_crossing_vehicle_in_the_trucks_path_is_in_its_way_until_it_is_halted_at_its_signal()
+    {
+        using var f = new SceneFixture();
+        var truck = new SceneObject("Truck");
+        var car = Traffic(new Vector3(0, 0, 10), new Vector3(40, 0, 10), speed: 1f);
+        f.Frames(1);
+        var watch = new CrossingTrafficWatch();
+        Assert.InRange(watch.Ahead(truck.Transform, 60f) ?? -1f, 9.5f, 10.5f);
+        car.GetComponent<PathMover>()!.Pause(0f);
+        Assert.Null(watch.Ahead(truck.Transform, 60f));
+        car.GetComponent<PathMover>()!.Resume();
+        Assert.NotNull(watch.Ahead(truck.Transform, 60f));
+    }
+
+    [Fact]
     public void A_vehicle_keeps_its_start_heading_and_roll_while_its_pitch_follows_the_path()
     {
         using var f = new SceneFixture();

@@ -54,4 +54,35 @@ public class KeyboardBotBrainTests
         Assert.True(brain.Decide(s, 10f + brain.TippedSeconds, _ => 30f, 3.8f).Recover);
         Assert.Equal(1, brain.Recoveries);
     }
+
+    [Theory]
+    [InlineData(0f, true)]    // someone standing nose to nose: in the end it backs away
+    [InlineData(3f, false)]   // one driving off: it waits behind
+    public void Stood_still_for_a_vehicle_that_does_not_move_off_it_backs_away_after_a_while(float itsSpeed, bool backs)
+    {
+        var brain = new KeyboardBotBrain();
+        var s = OnAStraightRoad(0);
+        s.ObstacleAhead = 6f;
+        s.ObstacleSpeed = itsSpeed;
+        for (float t = 1f; t < 1f + brain.BlockedSeconds - 0.1f; t += 0.5f)
+            Assert.False(brain.Decide(s, t, _ => 30f, 3.8f).Brake);
+        brain.Decide(s, 1f + brain.BlockedSeconds + 0.1f, _ => 30f, 3.8f);
+        Assert.Equal(backs, brain.Decide(s, 1f + brain.BlockedSeconds + 0.2f, _ => 30f, 3.8f).Brake);
+        Assert.Equal(backs ? 1 : 0, brain.Reversals);
+    }
+
+    [Fact]
+    public void A_driver_who_reacts_late_rolls_into_a_bend_slower()
+    {
+        // Straight for 40 m, then a right-hand bend of 25 m radius.
+        var s = OnAStraightRoad(9f);
+        for (int i = 9; i < 21; i++)
+        {
+            float a = (i - 8) * RoadView.Spacing / 25f;
+            s.Road[i] = new Vector3(25f - 25f * MathF.Cos(a), 0, 8 * RoadView.Spacing + 25f * MathF.Sin(a));
+        }
+        bool Throttle(float lateBy) => new KeyboardBotBrain { LateBy = lateBy }.Decide(s, 1f, _ => 30f, 3.8f).Throttle;
+        Assert.True(Throttle(0f));
+        Assert.False(Throttle(0.55f));
+    }
 }

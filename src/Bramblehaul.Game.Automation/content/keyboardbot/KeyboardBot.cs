@@ -79,6 +79,7 @@ public sealed class KeyboardBot : Behaviour
         // Read at the first frame: the command line sets them once the scene is loaded.
         reactionSeconds = Reaction;
         sightMetres = Sight;
+        _brain.LateBy = MathF.Max(0f, reactionSeconds - DefaultReaction);
         // A frame's view for every frame of the reaction time at 60 frames a second, and some to spare.
         _seen = new BotSight[Math.Max(48, (int)MathF.Ceiling(reactionSeconds * 60f) + 12)];
         for (int i = 0; i < _seen.Length; i++) _seen[i] = new BotSight { Time = float.MinValue };

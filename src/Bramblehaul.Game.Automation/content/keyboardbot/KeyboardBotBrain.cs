@@ -29,10 +29,14 @@ public sealed class KeyboardBotBrain
     public float TippedSeconds = 1.5f;
     /// <summary>Seconds its reactions lag behind what it saw (it drives where the truck will be by then).</summary>
     public float ReactionSeconds = 0.25f;
+    /// <summary>Seconds it reacts later than the quarter second it learnt on: it turns in late, so it takes bends slower.</summary>
+    public float LateBy;
+    /// <summary>Seconds standing nose to nose with something that does not move off before it backs away to let it by.</summary>
+    public float BlockedSeconds = 8f;
 
     float _wheel;
     bool _throttle;
-    float _stuckSince = -1, _tippedSince = -1, _reverseUntil = -1, _reverseSteer;
+    float _stuckSince = -1, _tippedSince = -1, _reverseUntil = -1, _reverseSteer, _blockedSince = -1;
     Vector3 _stuckFrom, _lastStuckAt = new(float.NaN);
 
     public int Recoveries { get; private set; }
@@ -105,6 +109,7 @@ public sealed class KeyboardBotBrain
         }
 
         WatchForStuck(ref keys, s, now, wheelAngle);
+        WatchForBlocked(s, now, target, wheelAngle);
         return keys;
     }
 
@@ -150,7 +155,7 @@ public sealed class KeyboardBotBrain
                 float turn = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
                 float k = turn / RoadView.Spacing;
                 if (k < 1e-4f) continue;
-                float bend = MathF.Sqrt(CorneringAcceleration / k);
+                float bend = MathF.Sqrt(CorneringAcceleration / (1f + 2f * LateBy) / k);
                 float d = (i - nearest) * RoadView.Spacing;
                 target = MathF.Min(target, MathF.Sqrt(bend * bend + 2 * StopDeceleration * MathF.Max(0, d - 6f)));
             }
@@ -233,6 +238,26 @@ public sealed class KeyboardBotBrain
         Reversals++;
         _reverseUntil = now + ReverseSeconds;
         // Backing up with the wheel the other way swings the nose towards where it wanted to go.
+        _reverseSteer = wheelAngle > 0 ? -1f : 1f;
+    }
+
+    /// <summary>
+    /// Stopped for something standing in its way (a vehicle met nose to nose in a bend): after a
+    /// while it backs away, as the vehicle will not, so either can go by.
+    /// </summary>
+    void WatchForBlocked(BotSight s, float now, float target, float wheelAngle)
+    {
+        bool blocked = target < 0.5f && s.ObstacleAhead != null && s.ObstacleSpeed < 0.5f && MathF.Abs(s.Speed) < 0.5f;
+        if (!blocked)
+        {
+            _blockedSince = -1;
+            return;
+        }
+        if (_blockedSince < 0) _blockedSince = now;
+        if (now - _blockedSince < BlockedSeconds) return;
+        _blockedSince = -1;
+        Reversals++;
+        _reverseUntil = now + ReverseSeconds;
         _reverseSteer = wheelAngle > 0 ? -1f : 1f;
     }
 
