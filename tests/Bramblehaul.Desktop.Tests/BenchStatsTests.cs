@@ -4,7 +4,8 @@ namespace Bramblehaul.Desktop.Tests;
 
 public class BenchStatsTests
 {
-    // Frame lengths in ms; the level shows from frame index `shownFrom` on (-1: never).
+    // The bench's arithmetic on frame lengths handed to it (ms), not a timing goal: no clock is read.
+    // The level shows from frame index `shownFrom` on (-1: never); frame i ends 1000 + i ms after start.
     [Theory]
     [InlineData(new float[] { 300, 1500, 20, 40, 30 }, 1, 40f)]         // the build frame is not counted, the one after it is
     [InlineData(new float[] { 300, 1500, 20, 160, 30 }, 1, 160f)]        // a hitch later on is

@@ -38,6 +38,7 @@ public class TrafficControlTests
         var car = Traffic(new Vector3(0, 0, 10), new Vector3(40, 0, 10), speed: 1f);
         f.Frames(1);
         var watch = new CrossingTrafficWatch();
+        // Metres along the truck's path to the car crossing 10 m ahead (a distance, not a time).
         Assert.InRange(watch.Ahead(truck.Transform, 60f) ?? -1f, 9.5f, 10.5f);
         car.GetComponent<PathMover>()!.Pause(0f);
         Assert.Null(watch.Ahead(truck.Transform, 60f));

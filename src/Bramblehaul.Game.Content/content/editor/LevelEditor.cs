@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Engine.Scenes;
+using Bramblehaul.Game.Content.Custom;
 using Bramblehaul.Game.Content.Level;
 
 namespace Bramblehaul.Game.Content.Editor;
@@ -47,7 +48,8 @@ public sealed partial class LevelEditor : Behaviour
         if (folder == null) return;
         try
         {
-            var draft = DraftFile.Read(fileName, File.ReadAllText(Path.Combine(folder, fileName)));
+            // Through the level reader's own bounded read: a file of the save folder may be a pipe or a link.
+            var draft = DraftFile.Read(fileName, CustomLevel.Decode(CustomLevel.ReadBytes(Path.Combine(folder, fileName))));
             Open(new LevelDocument(draft, saved: true), fileName);
         }
         catch (Exception e) when (e is LevelFileException or IOException or UnauthorizedAccessException)
