@@ -13,12 +13,15 @@ using Bramblehaul.Game.Vehicle;
 
 // Whether a truck standing off the road drives on when the throttle is held: for every level,
 // 40 start points 3-30 m beyond the road's edge (ground under 15 degrees, no water, nothing
-// standing there, 12 m clear ahead, and no water nor prop in the widening strip its 5 s of
-// throttle can cover), trucks 0 and 4, from rest, full throttle for 5 s. A start "moved on"
-// when the truck is at least 5 m from where it stood, on its wheels.
+// standing there or within half a metre of the longest truck's outline, 12 m clear ahead, and no
+// water nor prop in the widening strip its 5 s of throttle can cover), trucks 0 and 4, from rest,
+// full throttle for 5 s. A start "moved on" when the truck is at least 5 m from where it stood,
+// on its wheels.
 //   dotnet run -c Release --project bench/OffRoad [-- --trucks 0,4 --verbose] [levels...]
-// To look into one start: OFFROAD_AT=x,z prints the truck every 10 frames and what it hits;
-// OFFROAD_TURN=kmh instead drives each start up to that speed and holds full lock for 4 s.
+// To look into one start: OFFROAD_AT=x,z prints the truck every 5 frames (the ground under it,
+// its lean, each wheel's ground) and what it hits; with OFFROAD_MAP=x0,x1,z0,z1 also the ground's
+// height and slope on a 2 m grid there. OFFROAD_TURN=kmh instead drives each start up to that
+// speed and holds full lock for 4 s.
 var c = CultureInfo.InvariantCulture;
 var levels = new List<int>();
 int[] trucks = { 0, 4 };
