@@ -31,7 +31,9 @@ public sealed class RespawnTruck : Behaviour
 
     protected override void Update()
     {
-        // Once per value, not every frame: the same line sixty times a second buries the rest of the log.
+        // Once per value, not every frame, and by one of a level's volumes only: the same line
+        // sixty times a second buries the rest of the log.
+        if (instance != this) return;
         int value = Prefs.GetInt(PrefKeys.Counter);
         if (value == _loggedValue) return;
         _loggedValue = value;

@@ -22,6 +22,10 @@ public class RespawnCounterTests
                 volume = new SceneObject("RespawnVolume") { Tag = "respawn" };
                 volume.AddComponent(new BoxCollider { isTrigger = true });
                 volume.AddComponent<RespawnTruck>();
+                // A level has a volume before every river: they share one count and one line.
+                var second = new SceneObject("RespawnVolume") { Tag = "respawn" };
+                second.AddComponent(new BoxCollider { isTrigger = true });
+                second.AddComponent<RespawnTruck>();
             };
             f.Start();
             Assert.Equal(0, Prefs.GetInt("counter"));
