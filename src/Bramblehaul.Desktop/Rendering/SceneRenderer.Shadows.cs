@@ -115,7 +115,7 @@ public sealed partial class SceneRenderer
     /// <summary>Adds the texels a caster's chunks cover in the map; false when none reaches it.</summary>
     bool Footprint(MeshRenderer r, ShadowMap map, ref TexelRect area)
     {
-        var gpu = _meshes.Get(r.mesh!);
+        var gpu = Gpu(r.mesh!, WorldShader.ModeLit);
         var world = r.Transform.WorldMatrix;
         float scale = MaxScale(world);
         if (gpu.Instanced is { } shapes)
@@ -141,7 +141,7 @@ public sealed partial class SceneRenderer
     /// <summary>Draws the chunks of a caster that reach the square; false when none does.</summary>
     bool DrawCaster(MeshRenderer r, ShadowMap map)
     {
-        var gpu = _meshes.Get(r.mesh!);
+        var gpu = Gpu(r.mesh!, WorldShader.ModeLit);
         var world = r.Transform.WorldMatrix;
         var model = Axes.ModelMatrix(world);
         if (gpu.Instanced is { } shapes) return DrawInstancedCaster(shapes, world, model, map);

@@ -62,6 +62,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public int ShadowCallsDrawn { get; private set; }
     /// <summary>Times a terrain's paint was baked, for tests that it is not baked per frame.</summary>
     public int TerrainBakes => _terrains.Bakes;
+    /// <summary>Scenery of shared shapes drawn instanced; off, merged per tile as one mesh (benchmarks compare both).</summary>
+    public bool InstancedScenery { get; set; } = true;
     /// <summary>When set, every draw call of the view is written to it (benchmarks).</summary>
     public DrawLog? Log { get; set; }
 
@@ -179,8 +181,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var mat = r.material;
         int mode = mat == null ? WorldShader.ModeLit : mat.Water ? WorldShader.ModeWater : mat.FadesNearEye ? WorldShader.ModeFading : mat.Unlit ? WorldShader.ModeUnlit : WorldShader.ModeLit;
-        var gpu = _meshes.Get(r.mesh!);
-        if (gpu.Instanced != null && !WorldShader.Instances(mode)) gpu = _meshes.Merged(r.mesh!);
+        var gpu = Gpu(r.mesh!, mode);
         var offset = mat?.GetTextureOffset(EngineMaterial.MainTexName) ?? Vector2.Zero;
         var uvScale = mat?.GetTextureScale(EngineMaterial.MainTexName) ?? Vector2.One;
         Surface(_textures.Get(mat?.mainTexture, mipmaps: true), Byte(mat?.color ?? EngineColor.White));
@@ -204,6 +205,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Cull(gpu.Closed[c], flipped);
             Submit(gpu.Chunks[c], _surface, model);
         }
+    }
+
+    /// <summary>A mesh's GPU copy: scenery of shared shapes instanced, or merged where instancing is off or the surface has no instanced program.</summary>
+    GpuMesh Gpu(Bramblehaul.Engine.Rendering.Mesh mesh, int mode)
+    {
+        var gpu = _meshes.Get(mesh);
+        return gpu.Instanced != null && (!InstancedScenery || !WorldShader.Instances(mode)) ? _meshes.Merged(mesh) : gpu;
     }
 
     /// <summary>Each shared shape once for all its copies in sight.</summary>
