@@ -25,7 +25,7 @@ public static class SceneryBuilder
     {
         var root = parent.AddChild("Scenery");
         var shapes = new Dictionary<(string, int), Mesh>();
-        var pieces = new List<MeshPiece>();
+        var pieces = new List<MeshPiece>(level.Scenery.Count);
         bool winter = level.Season == Season.Winter;
         float density = Game.Controls.GraphicsSettings.Current.SceneryDensity;
         Mesh? fence = null;
