@@ -3,12 +3,6 @@ using EngineMesh = Bramblehaul.Engine.Rendering.Mesh;
 
 namespace Bramblehaul.Desktop.Rendering;
 
-/// <summary>A test of a sphere in raylib's axes: the camera's view, the sun's shadow square.</summary>
-public interface ISphereTest
-{
-    bool Sees(Vector3 centre, float radius);
-}
-
 /// <summary>
 /// The pieces of a scenery mesh sorted by shape, so each shape is drawn once for all its copies:
 /// the placements side by side (a System.Numerics matrix's 16 floats, which GL reads as the
