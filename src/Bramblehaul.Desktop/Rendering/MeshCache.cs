@@ -12,6 +12,8 @@ public sealed class MeshCache : IDisposable
     readonly Dictionary<EngineMesh, GpuMesh> _merged = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineMesh, (Raylib_cs.Mesh Chunk, bool Closed)> _shapes = new(ReferenceEqualityComparer.Instance);
     readonly Action<string> _log;
+    /// <summary>Copies in a mesh from which a shape is drawn instanced rather than merged.</summary>
+    public const int FewCopies = 4;
 
     public MeshCache(Action<string> log) => _log = log;
 
@@ -60,24 +62,38 @@ public sealed class MeshCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Shapes with many copies go up once and are drawn instanced; the few placed only a time or
+    /// two (a village's buildings) are merged per tile, as one draw costs less than one per shape.
+    /// </summary>
     GpuMesh Instanced(EngineMesh mesh)
     {
-        var layout = InstanceLayout.Of(mesh);
-        var chunks = new Raylib_cs.Mesh[layout.Groups.Length];
-        var closed = new bool[chunks.Length];
-        for (int g = 0; g < chunks.Length; g++)
+        var copies = new Dictionary<EngineMesh, int>(ReferenceEqualityComparer.Instance);
+        foreach (var p in mesh.Pieces) copies[p.Shape] = copies.GetValueOrDefault(p.Shape) + 1;
+        var many = mesh.Pieces.Where(p => copies[p.Shape] >= FewCopies).ToArray();
+        var few = mesh.Pieces.Where(p => copies[p.Shape] < FewCopies).ToArray();
+        var merged = few.Length > 0 ? GpuMesh.Upload(new EngineMesh(mesh.Name, few).Expanded()) : null;
+        InstancedShapes? shapes = null;
+        if (many.Length > 0)
         {
-            var shape = layout.Groups[g].Shape;
-            if (!_shapes.TryGetValue(shape, out var up))
+            var layout = InstanceLayout.Of(new EngineMesh(mesh.Name, many));
+            var chunks = new Raylib_cs.Mesh[layout.Groups.Length];
+            var closed = new bool[chunks.Length];
+            for (int g = 0; g < chunks.Length; g++)
             {
-                up.Chunk = GpuMesh.UploadShape(shape, out up.Closed);
-                _shapes[shape] = up;
+                var shape = layout.Groups[g].Shape;
+                if (!_shapes.TryGetValue(shape, out var up))
+                {
+                    up.Chunk = GpuMesh.UploadShape(shape, out up.Closed);
+                    _shapes[shape] = up;
+                }
+                chunks[g] = up.Chunk;
+                closed[g] = up.Closed;
             }
-            chunks[g] = up.Chunk;
-            closed[g] = up.Closed;
+            shapes = new InstancedShapes(layout, chunks, closed);
         }
-        return new GpuMesh(Array.Empty<Raylib_cs.Mesh>(), Array.Empty<System.Numerics.Vector4>(), Array.Empty<bool>(), mesh.Version,
-            new InstancedShapes(layout, chunks, closed));
+        return new GpuMesh(merged?.Chunks ?? Array.Empty<Raylib_cs.Mesh>(), merged?.Bounds ?? Array.Empty<System.Numerics.Vector4>(),
+            merged?.Closed ?? Array.Empty<bool>(), mesh.Version, shapes);
     }
 
     public void FreeAllExcept(HashSet<EngineMesh> keep)

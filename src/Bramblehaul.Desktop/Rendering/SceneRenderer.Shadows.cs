@@ -118,15 +118,17 @@ public sealed partial class SceneRenderer
         var gpu = Gpu(r.mesh!, WorldShader.ModeLit);
         var world = r.Transform.WorldMatrix;
         float scale = MaxScale(world);
+        bool any = false;
         if (gpu.Instanced is { } shapes)
         {
             var b = shapes.Layout.Bounds;
             var at = Axes.ToRaylib(Vector3.Transform(new Vector3(b.X, b.Y, b.Z), world));
-            if (shapes.Layout.Count == 0 || !map.Reaches(at, b.W * scale)) return false;
-            area = area.Union(map.Footprint(at, b.W * scale));
-            return true;
+            if (shapes.Layout.Count > 0 && map.Reaches(at, b.W * scale))
+            {
+                area = area.Union(map.Footprint(at, b.W * scale));
+                any = true;
+            }
         }
-        bool any = false;
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             var s = gpu.Bounds[c];
@@ -144,9 +146,8 @@ public sealed partial class SceneRenderer
         var gpu = Gpu(r.mesh!, WorldShader.ModeLit);
         var world = r.Transform.WorldMatrix;
         var model = Axes.ModelMatrix(world);
-        if (gpu.Instanced is { } shapes) return DrawInstancedCaster(shapes, world, model, map);
+        bool any = gpu.Instanced is { } shapes && DrawInstancedCaster(shapes, world, model, map);
         float scale = MaxScale(world);
-        bool any = false;
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             var s = gpu.Bounds[c];

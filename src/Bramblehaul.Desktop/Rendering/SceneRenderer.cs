@@ -190,11 +190,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         float scale = MaxScale(world);
         // A negative scale turns the triangles over once more.
         bool flipped = world.GetDeterminant() < 0;
-        if (gpu.Instanced is { } shapes)
-        {
-            DrawInstanced(shapes, mode, world, model, flipped, offset, uvScale);
-            return;
-        }
+        // Scenery: its shapes of many copies instanced, then the rest merged per tile as chunks.
+        if (gpu.Instanced is { } shapes) DrawInstanced(shapes, mode, world, model, flipped, offset, uvScale);
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             var b = gpu.Bounds[c];
