@@ -22,6 +22,8 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
 {
     /// <summary>The game with its scenery merged per tile instead of instanced, and that frame's draw calls.</summary>
     public double MergedMs { get; init; }
+    /// <summary>Median over blocks of the instanced frame against the merged block just before it: steadier on a busy machine.</summary>
+    public double InstancedOverMerged { get; init; }
     public int MergedDrawCalls { get; init; }
 
     /// <summary>Times the still scenery's shadows were drawn again per game frame at the default preset.</summary>
@@ -146,7 +148,10 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             }
             return new LevelRun(Median(game), Median(noShadow), Median(noSmoothing), Median(plain), Median(drawBlocks), host.LastDrawCalls, shadowCalls,
                 Median(floorBlocks), Median(minimal), Median(skyless), floor.DrawCalls, floor.Triangles, split)
-            { StillRedrawsPerFrame = (double)stillRedraws / gameFrames, MergedMs = Median(merged), MergedDrawCalls = mergedCalls };
+            {
+                StillRedrawsPerFrame = (double)stillRedraws / gameFrames, MergedMs = Median(merged), MergedDrawCalls = mergedCalls,
+                InstancedOverMerged = Median(game.Zip(merged, (a, m) => a / m).ToArray()),
+            };
         }
         finally
         {
