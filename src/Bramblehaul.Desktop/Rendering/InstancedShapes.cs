@@ -15,6 +15,7 @@ public sealed unsafe class InstancedShapes : IDisposable
 
     readonly Matrix4x4[] _staging;
     readonly uint _viewBuffer, _shadowBuffer;
+    readonly Vector4[] _shadowAround;
 
     public InstancedShapes(InstanceLayout layout, Raylib_cs.Mesh[] chunks, bool[] closed)
     {
@@ -31,8 +32,6 @@ public sealed unsafe class InstancedShapes : IDisposable
         ViewAround = new Vector4[chunks.Length];
         _shadowAround = new Vector4[chunks.Length];
     }
-
-    readonly Vector4[] _shadowAround;
 
     public InstanceLayout Layout { get; }
     /// <summary>Per group of the layout: the shape's chunk and whether it is closed (drawn with back faces culled).</summary>
