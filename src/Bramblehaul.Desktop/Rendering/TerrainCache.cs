@@ -26,6 +26,7 @@ public sealed unsafe class TerrainCache : IDisposable
     readonly Dictionary<TerrainData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     readonly EngineTexture?[] _fallbacks;
     readonly byte[] _pixels = new byte[TerrainBake.Resolution * TerrainBake.Resolution * 4];
+    readonly byte[] _chain = new byte[MipChain.Bytes(TerrainBake.Resolution, TerrainBake.Resolution)];
     readonly TextureFiltering _filtering;
 
     public TerrainCache(EngineTexture?[] fallbacks, TextureFiltering filtering)
@@ -106,17 +107,12 @@ public sealed unsafe class TerrainCache : IDisposable
         foreach (var t in tiles)
         {
             bake.Paint(t.Min, t.Max, _pixels);
-            fixed (byte* p = _pixels)
-            {
-                if (t.Paint.Id == 0)
-                {
-                    var img = new Raylib_cs.Image { Data = p, Width = r, Height = r, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    t.Paint = Raylib.LoadTextureFromImage(img);
-                    Raylib.SetTextureWrap(t.Paint, TextureWrap.Clamp);
-                }
-                else Raylib.UpdateTexture(t.Paint, p);
-            }
-            Raylib.GenTextureMipmaps(ref t.Paint);
+            int levels = MipChain.Build(_pixels, r, r, _chain);
+            // Loaded anew with all its levels: an update would reach only the top one.
+            if (t.Paint.Id != 0) Raylib.UnloadTexture(t.Paint);
+            fixed (byte* p = _chain)
+                t.Paint = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = r, Height = r, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Raylib.SetTextureWrap(t.Paint, TextureWrap.Clamp);
             _filtering.Apply(t.Paint);
         }
         Bakes++;

@@ -60,7 +60,7 @@ public sealed class WindowHost : GameHost, IDisposable
     }
 
     /// <summary>Opens the window; null when raylib could not (no OpenGL 3.3 context).</summary>
-    public static WindowHost? Open(Runtime runtime, ProgramOptions o)
+    public static WindowHost? Open(Runtime runtime, ProgramOptions o, StartupTimeline? timeline = null)
     {
         // raylib prints to standard output; keep it to errors so scripts' and results' lines stay clean.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -70,7 +70,9 @@ public sealed class WindowHost : GameHost, IDisposable
         var icons = WindowIcon.Paint();
         Raylib.InitWindow(o.SizeGiven ? o.Width : g.Width, o.SizeGiven ? o.Height : g.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
+        timeline?.Mark("window");
         LoadingPicture.Draw();
+        timeline?.Mark("loading picture");
         WindowIcon.Apply(icons);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -80,6 +82,7 @@ public sealed class WindowHost : GameHost, IDisposable
             g = GraphicsSettings.Read(runtime);
         var host = new WindowHost(runtime, sound: !o.NoSound) { _settings = g };
         host.ApplyQuality(g);
+        timeline?.Mark("renderer");
         host.UploadMeshes();
         if (o.Fullscreen || g.Fullscreen) host.SetFullscreen(true);
         runtime.Widgets.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
