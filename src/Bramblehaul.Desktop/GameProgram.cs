@@ -132,12 +132,19 @@ public static class GameProgram
 
             WindowHost? window = null;
             GameHost host;
+            // A window's first scene is built while the window opens.
+            using var ahead = o.Headless ? null : new BuildAhead(() =>
+            {
+                var problem = StartScene(runtime, o, replay, custom);
+                timeline?.Mark("scene built");
+                return problem;
+            });
             if (o.Headless) host = new HeadlessHost(runtime);
             else
             {
                 var problem = WindowHost.WhyNoDisplay();
                 if (problem != null) return StartFailed(runtime, stderr, problem);
-                window = WindowHost.Open(runtime, o, timeline);
+                window = WindowHost.Open(runtime, o, timeline, ahead);
                 if (window == null) return StartFailed(runtime, stderr,
                     "could not open the game window (no usable OpenGL 3.3 display); run under xvfb-run -a -s \"-screen 0 1280x720x24\" or pass --headless");
                 host = window;
@@ -150,7 +157,7 @@ public static class GameProgram
                 int exit;
                 try
                 {
-                    exit = Play(runtime, host, window, o, script, replay, custom, stdout, stderr, started, timeline);
+                    exit = Play(runtime, host, window, o, script, replay, custom, stdout, stderr, started, timeline, ahead);
                 }
                 catch (Exception e) when (!runtime.RethrowErrors)
                 {
@@ -173,7 +180,7 @@ public static class GameProgram
     }
 
     static int Play(Runtime runtime, GameHost host, WindowHost? window, ProgramOptions o, IReadOnlyList<ScriptStep>? script, RunRecording? replay,
-        CustomLevel? custom, TextWriter stdout, TextWriter stderr, Stopwatch started, StartupTimeline? timeline)
+        CustomLevel? custom, TextWriter stdout, TextWriter stderr, Stopwatch started, StartupTimeline? timeline, BuildAhead? ahead)
     {
         int exit = 0;
         void OnReplayFinished(int level, float seconds)
@@ -213,7 +220,7 @@ public static class GameProgram
         });
         try
         {
-            var startProblem = StartScene(runtime, o, replay, custom);
+            var startProblem = ahead != null ? ahead.Result() : StartScene(runtime, o, replay, custom);
             if (startProblem != null) return StartFailed(runtime, stderr, startProblem);
             timeline?.Mark("scene built");
             if (bench != null)

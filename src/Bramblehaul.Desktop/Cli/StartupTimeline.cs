@@ -31,23 +31,33 @@ public sealed class StartupTimeline
     /// <summary>Milliseconds from the process's start to now.</summary>
     public double Now => _offset + _clock.Elapsed.TotalMilliseconds;
 
-    /// <summary>Records a moment; a name marked again keeps its first time.</summary>
+    /// <summary>Records a moment, from any thread; a name marked again keeps its first time.</summary>
     public void Mark(string name)
     {
-        foreach (var m in _marks)
-            if (m.Name == name) return;
-        _marks.Add((name, Now));
+        lock (_marks)
+        {
+            foreach (var m in _marks)
+                if (m.Name == name) return;
+            _marks.Add((name, Now));
+        }
     }
 
-    public IReadOnlyList<(string Name, double Ms)> Marks => _marks;
+    /// <summary>The moments in the order they happened.</summary>
+    public IReadOnlyList<(string Name, double Ms)> Marks
+    {
+        get
+        {
+            lock (_marks) return _marks.OrderBy(m => m.Ms).ToArray();
+        }
+    }
 
-    /// <summary>"main 80, window 150 (+70), ..." — each moment and the span since the one before.</summary>
+    /// <summary>"main 80 (+80), window 150 (+70), ..." — each moment and the span since the one before.</summary>
     public string Describe()
     {
         var c = CultureInfo.InvariantCulture;
         var s = new StringBuilder();
         double before = 0;
-        foreach (var (name, ms) in _marks)
+        foreach (var (name, ms) in Marks)
         {
             if (s.Length > 0) s.Append(", ");
             s.Append(string.Format(c, "{0} {1:0} (+{2:0})", name, ms, ms - before));

@@ -47,6 +47,7 @@ public sealed class WindowHost : GameHost, IDisposable
         runtime.Draw = DrawFrame;
         runtime.FrameEnded += _audio.Update;
         runtime.Scenes.Loaded += OnSceneLoaded;
+        runtime.StartsRan += PrepareTerrains;
         Bramblehaul.Game.Platform.Android.Clipboard.Current = new RaylibClipboard();
     }
 
@@ -60,16 +61,28 @@ public sealed class WindowHost : GameHost, IDisposable
     }
 
     /// <summary>Opens the window; null when raylib could not (no OpenGL 3.3 context).</summary>
-    public static WindowHost? Open(Runtime runtime, ProgramOptions o, StartupTimeline? timeline = null)
+    /// <param name="ahead">The first scene's build, started here to overlap the window's opening when it can.</param>
+    public static WindowHost? Open(Runtime runtime, ProgramOptions o, StartupTimeline? timeline = null, BuildAhead? ahead = null)
     {
         // raylib prints to standard output; keep it to errors so scripts' and results' lines stay clean.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The stored settings give the window unless the command line says otherwise.
         var g = GraphicsSettings.Read(runtime);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (g.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
+        int width = o.SizeGiven ? o.Width : g.Width, height = o.SizeGiven ? o.Height : g.Height;
+        // The scene is built at the window's size, the quality picked: ahead only when both are known now.
+        if (ahead != null && !o.Fullscreen && !g.Fullscreen && !QualityPick.StillToPick(runtime))
+        {
+            runtime.Widgets.WindowSize = new Vector2(width, height);
+            ahead.Start();
+        }
         var icons = WindowIcon.Paint();
-        Raylib.InitWindow(o.SizeGiven ? o.Width : g.Width, o.SizeGiven ? o.Height : g.Height, Title);
-        if (!Raylib.IsWindowReady()) return null;
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            ahead?.Wait();
+            return null;
+        }
         timeline?.Mark("window");
         LoadingPicture.Draw();
         timeline?.Mark("loading picture");
@@ -77,6 +90,8 @@ public sealed class WindowHost : GameHost, IDisposable
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(o.Bench ? 0 : 60);
+        // From here on the game's state is the main thread's again.
+        ahead?.Wait();
         // A first start on a software renderer picks the quality that keeps the game smooth here.
         if (QualityPick.ApplyAtFirstStart(runtime, GlInfo.Renderer(), GlInfo.SoftwareThreads(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
             g = GraphicsSettings.Read(runtime);
@@ -106,6 +121,21 @@ public sealed class WindowHost : GameHost, IDisposable
     {
         float dt = Raylib.GetFrameTime();
         return dt <= 0 ? 1f / 60f : Math.Min(dt, MaxFrameSeconds);
+    }
+
+    bool _terrainsDue = true;
+
+    /// <summary>
+    /// A new scene's first frame, once its Start calls are done (they may repaint a terrain):
+    /// the terrains' tiles are made on other threads while the frame simulates, and its draw
+    /// waits only for what is left.
+    /// </summary>
+    void PrepareTerrains()
+    {
+        if (!_terrainsDue) return;
+        _terrainsDue = false;
+        foreach (var t in Runtime.Scenes.FindObjectsOfType<Terrain>(includeInactive: false))
+            if (t.terrainData != null) _scene.PrepareTerrain(t.terrainData);
     }
 
     protected override bool PollInput()
@@ -301,6 +331,7 @@ public sealed class WindowHost : GameHost, IDisposable
         _meshes.FreeAllExcept(meshes);
         _textures.FreeAllExcept(textures);
         _scene.FreeTerrainsExcept(terrains);
+        _terrainsDue = true;
         foreach (var m in meshes) _meshes.Get(m);
         _widgets.ForgetDeadLabels();
         _widgets.Prepare(Runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
@@ -334,6 +365,7 @@ public sealed class WindowHost : GameHost, IDisposable
         Runtime.Draw = null;
         Runtime.FrameEnded -= _audio.Update;
         Runtime.Scenes.Loaded -= OnSceneLoaded;
+        Runtime.StartsRan -= PrepareTerrains;
         if (_haveTarget) Raylib.UnloadRenderTexture(_sceneTarget);
         _audio.Dispose();
         _edges.Dispose();
