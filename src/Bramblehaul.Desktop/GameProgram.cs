@@ -136,6 +136,7 @@ public static class GameProgram
             using var ahead = o.Headless ? null : new BuildAhead(() =>
             {
                 var problem = StartScene(runtime, o, replay, custom);
+                if (problem == null) runtime.Physics.PrebuildStaticTerrain();
                 timeline?.Mark("scene built");
                 return problem;
             });
