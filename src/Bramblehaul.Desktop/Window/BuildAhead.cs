@@ -14,6 +14,7 @@ public sealed class BuildAhead : IDisposable
     const int StackBytes = 16 * 1024 * 1024;
 
     readonly Func<string?> _build;
+    Action? _afterBuild;
     Thread? _thread;
     bool _done;
     string? _problem;
@@ -25,9 +26,11 @@ public sealed class BuildAhead : IDisposable
     /// <summary>True once the build runs or ran on its own thread.</summary>
     public bool Started => _thread != null;
 
-    public void Start()
+    /// <param name="afterBuild">Work on the built scene that needs no GL, run on the build's thread after a build that worked.</param>
+    public void Start(Action? afterBuild = null)
     {
         if (_thread != null || _done) return;
+        _afterBuild = afterBuild;
         _thread = new Thread(Run, StackBytes) { IsBackground = true, Name = "Scene build" };
         _thread.Start();
     }
@@ -49,6 +52,7 @@ public sealed class BuildAhead : IDisposable
         try
         {
             _problem = _build();
+            if (_problem == null) _afterBuild?.Invoke();
         }
         catch (Exception e)
         {

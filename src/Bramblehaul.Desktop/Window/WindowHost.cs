@@ -70,11 +70,12 @@ public sealed class WindowHost : GameHost, IDisposable
         var g = GraphicsSettings.Read(runtime);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (g.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
         int width = o.SizeGiven ? o.Width : g.Width, height = o.SizeGiven ? o.Height : g.Height;
+        Dictionary<EngineMesh, MeshChunks>? prepared = null;
         // The scene is built at the window's size, the quality picked: ahead only when both are known now.
         if (ahead != null && !o.Fullscreen && !g.Fullscreen && !QualityPick.StillToPick(runtime))
         {
             runtime.Widgets.WindowSize = new Vector2(width, height);
-            ahead.Start();
+            ahead.Start(() => prepared = MeshCache.PrepareAll(AllMeshes(runtime)));
         }
         var icons = WindowIcon.Paint();
         Raylib.InitWindow(width, height, Title);
@@ -98,7 +99,9 @@ public sealed class WindowHost : GameHost, IDisposable
         var host = new WindowHost(runtime, sound: !o.NoSound) { _settings = g };
         host.ApplyQuality(g);
         timeline?.Mark("renderer");
+        if (prepared != null) host._meshes.Adopt(prepared);
         host.UploadMeshes();
+        timeline?.Mark("meshes");
         if (o.Fullscreen || g.Fullscreen) host.SetFullscreen(true);
         runtime.Widgets.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return host;
@@ -117,8 +120,16 @@ public sealed class WindowHost : GameHost, IDisposable
     public string DrawStatistics()
         => $"bench: last frame {_scene.DrawCalls} draw calls, {_scene.Triangles} triangles, {_walk.Renderers.Count} mesh renderers, {_walk.Canvases.Count} canvases; on the GPU {_meshes.Count} meshes, {_textures.Count} textures";
 
+    // Frames of a new scene still fed a plain step: the build's and the first draw's wait is no play to catch up on.
+    int _calmFrames = 2;
+
     protected override float NextFrameDelta()
     {
+        if (_calmFrames > 0)
+        {
+            _calmFrames--;
+            return 1f / 60f;
+        }
         float dt = Raylib.GetFrameTime();
         return dt <= 0 ? 1f / 60f : Math.Min(dt, MaxFrameSeconds);
     }
@@ -315,11 +326,16 @@ public sealed class WindowHost : GameHost, IDisposable
     /// </summary>
     void UploadMeshes()
     {
+        foreach (var m in AllMeshes(Runtime)) _meshes.Get(m);
+    }
+
+    static HashSet<EngineMesh> AllMeshes(Runtime runtime)
+    {
         var meshes = new HashSet<EngineMesh>(ReferenceEqualityComparer.Instance);
         var textures = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
         var terrains = new HashSet<TerrainData>(ReferenceEqualityComparer.Instance);
-        foreach (var root in Runtime.Scenes.AllRoots()) Gather(root, meshes, textures, terrains);
-        foreach (var m in meshes) _meshes.Get(m);
+        foreach (var root in runtime.Scenes.AllRoots()) Gather(root, meshes, textures, terrains);
+        return meshes;
     }
 
     void OnSceneLoaded(Scene scene)
@@ -332,6 +348,7 @@ public sealed class WindowHost : GameHost, IDisposable
         _textures.FreeAllExcept(textures);
         _scene.FreeTerrainsExcept(terrains);
         _terrainsDue = true;
+        _calmFrames = 2;
         foreach (var m in meshes) _meshes.Get(m);
         _widgets.ForgetDeadLabels();
         _widgets.Prepare(Runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
