@@ -35,15 +35,18 @@ public sealed class WindowHost : GameHost, IDisposable
     readonly EdgeSmoothing _edges = new();
     bool _disposed;
 
-    WindowHost(Runtime runtime, bool sound) : base(runtime)
+    /// <param name="ahead">A first scene still building on its own thread: the GL side starts meanwhile, the rest waits for it.</param>
+    WindowHost(Runtime runtime, bool sound, BuildAhead? ahead) : base(runtime)
     {
         _meshes = new MeshCache(runtime.Log.Line);
         _fonts = new FontBank(runtime.Log.Line);
         _scene = new SceneRenderer(_meshes, _textures);
         if (!_scene.ShaderOk) runtime.Log.Line("The world shader did not compile on this OpenGL driver; only the widgets are drawn.");
         _widgets = new WidgetRenderer(_textures, _fonts) { FocusRingColor = Game.Kit.Theme.Accent };
-        _widgets.Prepare(runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
         _audio = new RaylibAudio(runtime, openDevice: sound);
+        // From here on the game's state is the main thread's again.
+        ahead?.Wait();
+        _widgets.Prepare(runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
         runtime.Draw = DrawFrame;
         runtime.FrameEnded += _audio.Update;
         runtime.Scenes.Loaded += OnSceneLoaded;
@@ -91,12 +94,11 @@ public sealed class WindowHost : GameHost, IDisposable
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(o.Bench ? 0 : 60);
-        // From here on the game's state is the main thread's again.
-        ahead?.Wait();
-        // A first start on a software renderer picks the quality that keeps the game smooth here.
-        if (QualityPick.ApplyAtFirstStart(runtime, GlInfo.Renderer(), GlInfo.SoftwareThreads(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        // A first start on a software renderer picks the quality that keeps the game smooth here
+        // (a build already under way has found it picked before).
+        if (ahead?.Started != true && QualityPick.ApplyAtFirstStart(runtime, GlInfo.Renderer(), GlInfo.SoftwareThreads(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
             g = GraphicsSettings.Read(runtime);
-        var host = new WindowHost(runtime, sound: !o.NoSound) { _settings = g };
+        var host = new WindowHost(runtime, sound: !o.NoSound, ahead) { _settings = g };
         host.ApplyQuality(g);
         timeline?.Mark("renderer");
         if (prepared != null) host._meshes.Adopt(prepared);
