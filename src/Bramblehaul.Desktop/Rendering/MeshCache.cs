@@ -56,8 +56,9 @@ public sealed class MeshCache : IDisposable
             {
                 done[i] = Prepare(list[i]);
             }
-            catch (InvalidOperationException)
+            catch (Exception)
             {
+                // Left to the GL thread's own upload, which fails or reports it as it always has.
                 done[i] = null;
             }
         });
