@@ -45,17 +45,20 @@ public sealed class TerrainAhead
         var spans = TerrainCache.TileSpans(d);
         var meshes = new EngineMesh[spans.Count];
         var paint = new byte[spans.Count][];
-        var texels = new byte[TerrainBake.Resolution * TerrainBake.Resolution * 4];
-        int levels = 1;
-        for (int i = 0; i < spans.Count; i++)
+        const int r = TerrainBake.Resolution;
+        // Whole tiles on each core: mesh, paint and mipmaps of one tile need nothing of another's.
+        // Half the cores: the frame's own simulation runs beside it on the main thread.
+        var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, spans.Count, cores, () => new byte[r * r * 4], (i, _, texels) =>
         {
             var s = spans[i];
             meshes[i] = TerrainMeshBuilder.BuildTile(d, s.X0, s.Z0, s.X1, s.Z1);
             var (min, max) = TerrainCache.TileArea(d, s);
-            bake.Paint(min, max, texels);
-            paint[i] = new byte[MipChain.Bytes(TerrainBake.Resolution, TerrainBake.Resolution)];
-            levels = MipChain.Build(texels, TerrainBake.Resolution, TerrainBake.Resolution, paint[i]);
-        }
-        return new TerrainAhead(d, heightVersion, paintVersion, meshes, paint, levels);
+            bake.PaintHere(min, max, texels);
+            paint[i] = new byte[MipChain.Bytes(r, r)];
+            MipChain.Build(texels, r, r, paint[i]);
+            return texels;
+        }, _ => { });
+        return new TerrainAhead(d, heightVersion, paintVersion, meshes, paint, MipChain.Levels(r, r));
     }
 }
