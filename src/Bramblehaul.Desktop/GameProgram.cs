@@ -39,6 +39,8 @@ public static class GameProgram
             stderr.WriteLine(e.Message);
             return 2;
         }
+        // With --bench the start is told apart: where the wait before the level's first picture goes.
+        var timeline = o.Bench ? StartupTimeline.FromProcessStart() : null;
         if (o.Help)
         {
             stdout.WriteLine(CommandLine.Usage);
@@ -126,15 +128,24 @@ public static class GameProgram
             runtime.Log.Line($"Bramblehaul Cargo starting, saves in {saveDir}");
             (registerScenes ?? GameScenes.Register)(runtime);
             DailyLevelOffer.For(runtime).Checker = LevelCheckProcess.Finishes;
+            timeline?.Mark("runtime");
 
             WindowHost? window = null;
             GameHost host;
+            // A window's first scene is built while the window opens.
+            using var ahead = o.Headless ? null : new BuildAhead(() =>
+            {
+                var problem = StartScene(runtime, o, replay, custom);
+                if (problem == null) runtime.Physics.PrebuildStaticTerrain();
+                timeline?.Mark("scene built");
+                return problem;
+            });
             if (o.Headless) host = new HeadlessHost(runtime);
             else
             {
                 var problem = WindowHost.WhyNoDisplay();
                 if (problem != null) return StartFailed(runtime, stderr, problem);
-                window = WindowHost.Open(runtime, o);
+                window = WindowHost.Open(runtime, o, timeline, ahead);
                 if (window == null) return StartFailed(runtime, stderr,
                     "could not open the game window (no usable OpenGL 3.3 display); run under xvfb-run -a -s \"-screen 0 1280x720x24\" or pass --headless");
                 host = window;
@@ -147,7 +158,7 @@ public static class GameProgram
                 int exit;
                 try
                 {
-                    exit = Play(runtime, host, window, o, script, replay, custom, stdout, stderr, started);
+                    exit = Play(runtime, host, window, o, script, replay, custom, stdout, stderr, started, timeline, ahead);
                 }
                 catch (Exception e) when (!runtime.RethrowErrors)
                 {
@@ -170,7 +181,7 @@ public static class GameProgram
     }
 
     static int Play(Runtime runtime, GameHost host, WindowHost? window, ProgramOptions o, IReadOnlyList<ScriptStep>? script, RunRecording? replay,
-        CustomLevel? custom, TextWriter stdout, TextWriter stderr, Stopwatch started)
+        CustomLevel? custom, TextWriter stdout, TextWriter stderr, Stopwatch started, StartupTimeline? timeline, BuildAhead? ahead)
     {
         int exit = 0;
         void OnReplayFinished(int level, float seconds)
@@ -193,7 +204,7 @@ public static class GameProgram
 
         GameEvents.LevelResult += OnResult;
         ReplayPlayback.Finished += OnReplayFinished;
-        var bench = o.Bench ? new BenchStats() : null;
+        var bench = timeline != null ? new BenchStats(timeline) : null;
         // Ctrl+C and a polite kill end the run like closing the window: the frame finishes and the save is written,
         // or, with the loop stuck in a long frame, the watchdog saves and ends the program.
         var watchdog = new QuitWatchdog(runtime, QuitWatchdog.Grace);
@@ -210,8 +221,9 @@ public static class GameProgram
         });
         try
         {
-            var startProblem = StartScene(runtime, o, replay, custom);
+            var startProblem = ahead != null ? ahead.Result() : StartScene(runtime, o, replay, custom);
             if (startProblem != null) return StartFailed(runtime, stderr, startProblem);
+            timeline?.Mark("scene built");
             if (bench != null)
             {
                 bench.StartupMilliseconds = started.Elapsed.TotalMilliseconds;

@@ -15,7 +15,7 @@ public class BenchStatsTests
     public void The_longest_frame_counts_only_frames_after_the_level_was_first_shown(float[] frames, int shownFrom, float longest)
     {
         int frame = 0;
-        var stats = new BenchStats { LevelShowing = () => shownFrom >= 0 && frame >= shownFrom };
+        var stats = new BenchStats(new StartupTimeline(0)) { LevelShowing = () => shownFrom >= 0 && frame >= shownFrom };
         for (; frame < frames.Length; frame++) stats.Record(frames[frame], () => 1000 + frame);
         Assert.Equal(longest, stats.LongestFrameAfterShownMilliseconds);
         Assert.Equal(shownFrom < 0 ? -1 : 1000 + shownFrom, stats.LevelShownMilliseconds);

@@ -15,6 +15,9 @@ public sealed class BenchStats
     readonly Stopwatch _total = new();
     float[] _times = new float[1 << 16];
     int _count;
+    readonly StartupTimeline _timeline;
+
+    public BenchStats(StartupTimeline timeline) => _timeline = timeline;
 
     public double StartupMilliseconds { get; set; }
     public int Frames => _count;
@@ -34,7 +37,7 @@ public sealed class BenchStats
     {
         float ms = (float)_frame.Elapsed.TotalMilliseconds;
         _frame.Restart();
-        Record(ms, SinceProcessStart);
+        Record(ms, () => _timeline.Now);
     }
 
     /// <summary>One frame of the given length; <paramref name="sinceStart"/> is asked only for the level's first frame.</summary>
@@ -45,6 +48,7 @@ public sealed class BenchStats
         if (LevelShownMilliseconds < 0 && LevelShowing?.Invoke() == true)
         {
             LevelShownMilliseconds = sinceStart();
+            _timeline.Mark("level shown");
             _shownAt = _count;
         }
     }
@@ -63,12 +67,6 @@ public sealed class BenchStats
         }
     }
 
-    static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
-    }
-
     public void Print(TextWriter o, Runtime runtime, string mode)
     {
         _total.Stop();
@@ -81,6 +79,7 @@ public sealed class BenchStats
         double mean = sorted.Length == 0 ? 0 : sorted.Average(t => (double)t);
         o.WriteLine(string.Format(c, "bench: mode {0}, scene {1}, start-up {2:0.0} ms", mode, runtime.Scenes.Active.Name, StartupMilliseconds));
         if (LevelShownMilliseconds >= 0) o.WriteLine(string.Format(c, "bench: level shown after {0:0} ms", LevelShownMilliseconds));
+        o.WriteLine("bench: start-up moments, ms since the process started: " + _timeline.Describe());
         if (LongestFrameAfterShownMilliseconds >= 0)
             o.WriteLine(string.Format(c, "bench: longest frame after the level was shown {0:0.0} ms (goal: at most 100 ms)", LongestFrameAfterShownMilliseconds));
         o.WriteLine(string.Format(c, "bench: frames {0}, frame ms mean {1:0.000}, median {2:0.000}, p95 {3:0.000}, p99 {4:0.000}, max {5:0.000}",

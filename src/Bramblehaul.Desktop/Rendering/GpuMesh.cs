@@ -56,13 +56,16 @@ public sealed unsafe class GpuMesh : IDisposable
             for (int k = 0; k < 3; k++) tris.Add((ushort)shape.Indices[t + k]);
         }
         closed = MeshTopology.IsClosed(v, shape.Indices, triangles);
-        return Build(shape, normals, verts, tris);
+        return Upload(Build(shape, normals, verts, tris));
     }
 
-    public static GpuMesh Upload(EngineMesh m)
+    public static GpuMesh Upload(EngineMesh m) => Upload(Prepare(m));
+
+    /// <summary>The chunks written out as raylib takes them; only reads the mesh, so any thread may make it.</summary>
+    public static MeshChunks Prepare(EngineMesh m)
     {
         var normals = m.Normals.Length == m.Vertices.Length ? m.Normals : SmoothNormals(m.Vertices, m.Indices);
-        var chunks = new List<Raylib_cs.Mesh>();
+        var chunks = new List<MeshChunks.Chunk>();
         var bounds = new List<Vector4>();
         var closed = new List<bool>();
         foreach (var triangles in Tiles(m))
@@ -72,7 +75,15 @@ public sealed unsafe class GpuMesh : IDisposable
             bool shut = MeshTopology.IsClosed(m.Vertices, m.Indices, triangles);
             for (int i = before; i < chunks.Count; i++) closed.Add(shut);
         }
-        return new GpuMesh(chunks.ToArray(), bounds.ToArray(), closed.ToArray(), m.Version);
+        return new MeshChunks(chunks.ToArray(), bounds.ToArray(), closed.ToArray(), m.Version);
+    }
+
+    /// <summary>Sends prepared chunks to the GPU (the GL thread only).</summary>
+    public static GpuMesh Upload(MeshChunks prepared)
+    {
+        var chunks = new Raylib_cs.Mesh[prepared.Chunks.Length];
+        for (int i = 0; i < chunks.Length; i++) chunks[i] = Upload(prepared.Chunks[i]);
+        return new GpuMesh(chunks, prepared.Bounds, prepared.Closed, prepared.Version);
     }
 
     /// <summary>The mesh's triangles (first index of each) grouped by tile, or all in one group for a small mesh.</summary>
@@ -107,7 +118,7 @@ public sealed unsafe class GpuMesh : IDisposable
         foreach (var list in tiles.Values) yield return list;
     }
 
-    static void BuildChunks(EngineMesh m, Vector3[] normals, List<int> triangles, List<Raylib_cs.Mesh> chunks, List<Vector4> bounds)
+    static void BuildChunks(EngineMesh m, Vector3[] normals, List<int> triangles, List<MeshChunks.Chunk> chunks, List<Vector4> bounds)
     {
         var remap = new Dictionary<int, int>();
         var verts = new List<int>();
@@ -157,20 +168,14 @@ public sealed unsafe class GpuMesh : IDisposable
         return new Vector4(centre, MathF.Sqrt(r));
     }
 
-    static Raylib_cs.Mesh Build(EngineMesh m, Vector3[] normals, List<int> verts, List<ushort> tris)
+    static MeshChunks.Chunk Build(EngineMesh m, Vector3[] normals, List<int> verts, List<ushort> tris)
     {
         int n = verts.Count;
-        var mesh = new Raylib_cs.Mesh(n, tris.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var pos = mesh.VerticesAs<Vector3>();
-        var nor = mesh.NormalsAs<Vector3>();
-        var uv = mesh.TexCoordsAs<Vector2>();
-        var col = mesh.ColorsAs<Raylib_cs.Color>();
-        var ind = mesh.IndicesAs<ushort>();
+        var pos = new Vector3[n];
+        var nor = new Vector3[n];
+        var uv = new Vector2[n];
+        var col = new Raylib_cs.Color[n];
+        var ind = new ushort[tris.Count];
         bool hasUv = m.Uvs.Length == m.Vertices.Length, hasColor = m.Colors.Length == m.Vertices.Length;
         for (int i = 0; i < n; i++)
         {
@@ -188,6 +193,22 @@ public sealed unsafe class GpuMesh : IDisposable
             ind[i + 1] = tris[i + 2];
             ind[i + 2] = tris[i + 1];
         }
+        return new MeshChunks.Chunk(pos, nor, uv, col, ind);
+    }
+
+    static Raylib_cs.Mesh Upload(MeshChunks.Chunk c)
+    {
+        var mesh = new Raylib_cs.Mesh(c.Positions.Length, c.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        c.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        c.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        c.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
+        c.Colors.CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+        c.Indices.CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

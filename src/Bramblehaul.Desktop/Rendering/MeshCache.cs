@@ -11,6 +11,7 @@ public sealed class MeshCache : IDisposable
     readonly Dictionary<EngineMesh, GpuMesh> _entries = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineMesh, GpuMesh> _merged = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineMesh, (Raylib_cs.Mesh Chunk, bool Closed)> _shapes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineMesh, MeshChunks> _prepared = new(ReferenceEqualityComparer.Instance);
     readonly Action<string> _log;
     /// <summary>Copies in a mesh from which a shape is drawn instanced rather than merged.</summary>
     public const int FewCopies = 4;
@@ -28,7 +29,7 @@ public sealed class MeshCache : IDisposable
             if (g.Version == mesh.Version) return g;
             g.Dispose();
         }
-        g = Upload(mesh, mesh.Pieces.Length > 0 ? Instanced : GpuMesh.Upload);
+        g = Upload(mesh, mesh.Pieces.Length > 0 ? Instanced : Plain);
         _entries[mesh] = g;
         return g;
     }
@@ -61,6 +62,9 @@ public sealed class MeshCache : IDisposable
             return new GpuMesh(Array.Empty<Raylib_cs.Mesh>(), Array.Empty<System.Numerics.Vector4>(), Array.Empty<bool>(), mesh.Version);
         }
     }
+
+    GpuMesh Plain(EngineMesh mesh) =>
+        _prepared.Remove(mesh, out var ready) && ready.Version == mesh.Version ? GpuMesh.Upload(ready) : GpuMesh.Upload(mesh);
 
     /// <summary>
     /// Shapes with many copies go up once and are drawn instanced; the few placed only a time or
@@ -96,8 +100,42 @@ public sealed class MeshCache : IDisposable
             merged?.Closed ?? Array.Empty<bool>(), mesh.Version, shapes);
     }
 
+    /// <summary>
+    /// Writes the meshes' chunks out on all cores, away from the GL thread (while the window opens);
+    /// a mesh that cannot be is left out, for <see cref="Get"/> to say so.
+    /// </summary>
+    public static Dictionary<EngineMesh, MeshChunks> PrepareAll(IReadOnlyCollection<EngineMesh> meshes)
+    {
+        // Scenery of shared shapes goes up as its shapes (instanced), so only plain meshes are written ahead.
+        var list = meshes.Where(m => m.Pieces.Length == 0).ToArray();
+        var done = new MeshChunks?[list.Length];
+        Parallel.For(0, list.Length, i =>
+        {
+            try
+            {
+                done[i] = GpuMesh.Prepare(list[i]);
+            }
+            catch (Exception)
+            {
+                // Left to the GL thread's own upload, which fails or reports it as it always has.
+                done[i] = null;
+            }
+        });
+        var ready = new Dictionary<EngineMesh, MeshChunks>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < list.Length; i++)
+            if (done[i] != null) ready[list[i]] = done[i]!;
+        return ready;
+    }
+
+    /// <summary>Chunks made ahead, uploaded by the mesh's first <see cref="Get"/> unless it changed since.</summary>
+    public void Adopt(Dictionary<EngineMesh, MeshChunks> ready)
+    {
+        foreach (var (m, c) in ready) _prepared[m] = c;
+    }
+
     public void FreeAllExcept(HashSet<EngineMesh> keep)
     {
+        foreach (var m in _prepared.Keys.Where(m => !keep.Contains(m)).ToList()) _prepared.Remove(m);
         Free(_entries, keep);
         Free(_merged, keep);
         var used = new HashSet<EngineMesh>(ReferenceEqualityComparer.Instance);
@@ -127,5 +165,6 @@ public sealed class MeshCache : IDisposable
         _entries.Clear();
         _merged.Clear();
         _shapes.Clear();
+        _prepared.Clear();
     }
 }

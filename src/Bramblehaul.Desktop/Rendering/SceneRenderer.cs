@@ -3,7 +3,6 @@ using Bramblehaul.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Bramblehaul.Engine.Rendering.Color;
 using EngineMaterial = Bramblehaul.Engine.Rendering.Material;
-using EngineTexture = Bramblehaul.Engine.Rendering.Texture;
 
 namespace Bramblehaul.Desktop.Rendering;
 
@@ -26,7 +25,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly List<MeshRenderer> _transparent = new(2048);
     readonly List<float> _depths = new(2048);
     readonly Frustum _frustum = new();
-    readonly EngineTexture _grass, _dirt;
     Raylib_cs.Material _surface;
     Raylib_cs.Mesh _glowSphere;
     Camera3D _camera;
@@ -43,9 +41,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _surface = Raylib.LoadMaterialDefault();
         _surface.Shader = _shader.Current;
         _glowSphere = Raylib.GenMeshSphere(1f, 6, 8);
-        _grass = Solid("TerrainFallbackGrass", new EngineColor(0.36f, 0.58f, 0.25f));
-        _dirt = Solid("TerrainFallbackDirt", new EngineColor(0.5f, 0.38f, 0.24f));
-        _terrains = new TerrainCache(new EngineTexture?[] { _grass, _dirt }, textures.Filtering);
+        _terrains = new TerrainCache(textures.Filtering);
     }
 
     public bool ShaderOk => _shader.Ok;
@@ -66,13 +62,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public bool InstancedScenery { get; set; } = true;
     /// <summary>When set, every draw call of the view is written to it (benchmarks).</summary>
     public DrawLog? Log { get; set; }
-
-    static EngineTexture Solid(string name, EngineColor c)
-    {
-        var t = new EngineTexture(name, 2, 2);
-        t.Fill((_, _) => c);
-        return t;
-    }
 
     /// <summary>The view and its shadows in one go, into the current target.</summary>
     public void Draw(SceneWalk walk, RenderSettings settings, float aspect, float time = 0)
@@ -358,6 +347,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void RefilterTerrain() => _terrains.Refilter();
 
     public void FreeTerrainsExcept(HashSet<TerrainData> keep) => _terrains.FreeAllExcept(keep);
+
+    /// <summary>Starts making a terrain's tiles on other threads, for its next draw.</summary>
+    public void PrepareTerrain(TerrainData d) => _terrains.Prepare(d);
 
     public void Dispose()
     {

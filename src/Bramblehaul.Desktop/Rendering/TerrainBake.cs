@@ -76,6 +76,12 @@ public sealed class TerrainBake
         Parallel.For(0, Resolution, row => PaintRow(row, min, max, rgba));
     }
 
+    /// <summary>As <see cref="Paint"/>, on the calling thread only (for callers that spread whole tiles over the cores).</summary>
+    public void PaintHere(Vector2 min, Vector2 max, byte[] rgba)
+    {
+        for (int row = 0; row < Resolution; row++) PaintRow(row, min, max, rgba);
+    }
+
     void PaintRow(int row, Vector2 min, Vector2 max, byte[] rgba)
     {
         const int r = Resolution;

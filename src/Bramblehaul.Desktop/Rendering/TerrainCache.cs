@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblehaul.Engine.Rendering;
 using Raylib_cs;
+using EngineMesh = Bramblehaul.Engine.Rendering.Mesh;
 using EngineTexture = Bramblehaul.Engine.Rendering.Texture;
 
 namespace Bramblehaul.Desktop.Rendering;
@@ -23,16 +24,47 @@ public sealed unsafe class TerrainCache : IDisposable
         public int HeightsVersion = -1;
     }
 
+    /// <summary>The paint of a terrain layer that has no texture: grass, then dirt.</summary>
+    public static readonly EngineTexture?[] Fallbacks =
+    {
+        Solid("TerrainFallbackGrass", new Engine.Rendering.Color(0.36f, 0.58f, 0.25f)),
+        Solid("TerrainFallbackDirt", new Engine.Rendering.Color(0.5f, 0.38f, 0.24f)),
+    };
+
+    static EngineTexture Solid(string name, Engine.Rendering.Color c)
+    {
+        var t = new EngineTexture(name, 2, 2);
+        t.Fill((_, _) => c);
+        return t;
+    }
+
+    /// <summary>A tile's cells, in samples.</summary>
+    public readonly record struct TileSpan(int X0, int Z0, int X1, int Z1);
+
     readonly Dictionary<TerrainData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<TerrainData, Task<TerrainAhead>> _ahead = new(ReferenceEqualityComparer.Instance);
     readonly EngineTexture?[] _fallbacks;
     readonly byte[] _pixels = new byte[TerrainBake.Resolution * TerrainBake.Resolution * 4];
+    readonly byte[] _chain = new byte[MipChain.Bytes(TerrainBake.Resolution, TerrainBake.Resolution)];
     readonly TextureFiltering _filtering;
 
-    public TerrainCache(EngineTexture?[] fallbacks, TextureFiltering filtering)
+    public TerrainCache(TextureFiltering filtering)
     {
-        _fallbacks = fallbacks;
+        _fallbacks = Fallbacks;
         _filtering = filtering;
     }
+
+    /// <summary>
+    /// Starts making the terrain's tiles on other threads when its GPU copy is out of date; its
+    /// next draw takes them, unless the terrain changed meanwhile.
+    /// </summary>
+    public void Prepare(TerrainData d)
+    {
+        if (_ahead.ContainsKey(d)) return;
+        if (_entries.TryGetValue(d, out var e) && e.HeightVersion == d.HeightVersion && e.PaintVersion == PaintVersion(d)) return;
+        _ahead[d] = TerrainAhead.Start(d);
+    }
+
 
     /// <summary>Times the paint was baked (each bake paints every tile of a terrain).</summary>
     public int Bakes { get; private set; }
@@ -40,20 +72,37 @@ public sealed unsafe class TerrainCache : IDisposable
     public TerrainTile[] Tiles(TerrainData d)
     {
         if (!_entries.TryGetValue(d, out var e)) _entries[d] = e = new Entry();
+        var ready = TakeAhead(d);
         if (e.HeightVersion != d.HeightVersion)
         {
             FreeTiles(e);
-            e.Tiles = BuildTiles(d);
+            e.Tiles = BuildTiles(d, ready?.HeightVersion == d.HeightVersion ? ready.Meshes : null);
             e.HeightVersion = d.HeightVersion;
             e.PaintVersion = -1;
         }
         int paint = PaintVersion(d);
         if (e.PaintVersion != paint)
         {
-            Bake(d, e.Tiles);
+            if (ready != null && ready.PaintVersion == paint && ready.HeightVersion == d.HeightVersion) Adopt(ready, e.Tiles);
+            else Bake(d, e.Tiles);
             e.PaintVersion = paint;
         }
         return e.Tiles;
+    }
+
+    /// <summary>The tiles made ahead for the terrain, once finished; null when none were started or making them failed.</summary>
+    TerrainAhead? TakeAhead(TerrainData d)
+    {
+        if (!_ahead.Remove(d, out var task)) return null;
+        try
+        {
+            return task.Result;
+        }
+        catch (AggregateException)
+        {
+            // The draw makes them itself, as it would have without the head start.
+            return null;
+        }
     }
 
     /// <summary>The heights as a one-channel float texture, one texel per sample (for water depth).</summary>
@@ -77,26 +126,66 @@ public sealed unsafe class TerrainCache : IDisposable
     }
 
     /// <summary>The alpha maps' version and the layer textures' versions in one number.</summary>
-    static int PaintVersion(TerrainData d)
+    public static int PaintVersion(TerrainData d)
     {
         int v = d.AlphaVersion * 7919;
         foreach (var t in d.LayerTextures) v = v * 31 + (t?.Version ?? -1) + (t == null ? 0 : t.GetHashCode());
         return v;
     }
 
-    static TerrainTile[] BuildTiles(TerrainData d)
+    /// <summary>The terrain's tiles, row by row from the origin.</summary>
+    public static List<TileSpan> TileSpans(TerrainData d)
     {
         int cells = d.HeightResolution - 1;
-        float cell = d.Size / cells;
-        var tiles = new List<TerrainTile>();
+        var spans = new List<TileSpan>();
         for (int z0 = 0; z0 < cells; z0 += TileCells)
             for (int x0 = 0; x0 < cells; x0 += TileCells)
-            {
-                int x1 = Math.Min(cells, x0 + TileCells), z1 = Math.Min(cells, z0 + TileCells);
-                var mesh = GpuMesh.Upload(TerrainMeshBuilder.BuildTile(d, x0, z0, x1, z1));
-                tiles.Add(new TerrainTile(mesh, new Vector2(x0 * cell, z0 * cell), new Vector2(x1 * cell, z1 * cell)));
-            }
-        return tiles.ToArray();
+                spans.Add(new TileSpan(x0, z0, Math.Min(cells, x0 + TileCells), Math.Min(cells, z0 + TileCells)));
+        return spans;
+    }
+
+    /// <summary>A tile's corners in the terrain's local metres.</summary>
+    public static (Vector2 Min, Vector2 Max) TileArea(TerrainData d, TileSpan s)
+    {
+        float cell = d.Size / (d.HeightResolution - 1);
+        return (new Vector2(s.X0 * cell, s.Z0 * cell), new Vector2(s.X1 * cell, s.Z1 * cell));
+    }
+
+    static TerrainTile[] BuildTiles(TerrainData d, EngineMesh[]? ready)
+    {
+        var spans = TileSpans(d);
+        var tiles = new TerrainTile[spans.Count];
+        for (int i = 0; i < spans.Count; i++)
+        {
+            var s = spans[i];
+            var (min, max) = TileArea(d, s);
+            var mesh = GpuMesh.Upload(ready != null && ready.Length == spans.Count ? ready[i] : TerrainMeshBuilder.BuildTile(d, s.X0, s.Z0, s.X1, s.Z1));
+            tiles[i] = new TerrainTile(mesh, min, max);
+        }
+        return tiles;
+    }
+
+    /// <summary>Uploads paint made ahead, as <see cref="Bake"/> would have made it.</summary>
+    void Adopt(TerrainAhead ready, TerrainTile[] tiles)
+    {
+        if (ready.Paint.Length != tiles.Length)
+        {
+            Bake(ready.Data, tiles);
+            return;
+        }
+        for (int i = 0; i < tiles.Length; i++) Upload(tiles[i], ready.Paint[i], ready.Levels);
+        Bakes++;
+    }
+
+    void Upload(TerrainTile t, byte[] chain, int levels)
+    {
+        const int r = TerrainBake.Resolution;
+        // Loaded anew with all its levels: an update would reach only the top one.
+        if (t.Paint.Id != 0) Raylib.UnloadTexture(t.Paint);
+        fixed (byte* p = chain)
+            t.Paint = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = r, Height = r, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.SetTextureWrap(t.Paint, TextureWrap.Clamp);
+        _filtering.Apply(t.Paint);
     }
 
     void Bake(TerrainData d, TerrainTile[] tiles)
@@ -106,18 +195,8 @@ public sealed unsafe class TerrainCache : IDisposable
         foreach (var t in tiles)
         {
             bake.Paint(t.Min, t.Max, _pixels);
-            fixed (byte* p = _pixels)
-            {
-                if (t.Paint.Id == 0)
-                {
-                    var img = new Raylib_cs.Image { Data = p, Width = r, Height = r, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    t.Paint = Raylib.LoadTextureFromImage(img);
-                    Raylib.SetTextureWrap(t.Paint, TextureWrap.Clamp);
-                }
-                else Raylib.UpdateTexture(t.Paint, p);
-            }
-            Raylib.GenTextureMipmaps(ref t.Paint);
-            _filtering.Apply(t.Paint);
+            int levels = MipChain.Build(_pixels, r, r, _chain);
+            Upload(t, _chain, levels);
         }
         Bakes++;
     }
@@ -144,6 +223,7 @@ public sealed unsafe class TerrainCache : IDisposable
 
     public void FreeAllExcept(HashSet<TerrainData> keep)
     {
+        foreach (var d in _ahead.Keys.Where(d => !keep.Contains(d)).ToList()) _ahead.Remove(d);
         foreach (var d in _entries.Keys.Where(d => !keep.Contains(d)).ToList())
         {
             FreeTiles(_entries[d]);
@@ -155,5 +235,6 @@ public sealed unsafe class TerrainCache : IDisposable
     {
         foreach (var e in _entries.Values) FreeTiles(e);
         _entries.Clear();
+        _ahead.Clear();
     }
 }

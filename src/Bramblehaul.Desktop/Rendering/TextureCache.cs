@@ -56,12 +56,19 @@ public sealed unsafe class TextureCache : IDisposable
     Texture2D Upload(EngineTexture t, bool mipmaps)
     {
         Texture2D gpu;
-        fixed (byte* p = t.Pixels)
+        bool chain = mipmaps && t.Smooth;
+        byte[] texels = t.Pixels;
+        int levels = 1;
+        if (chain)
         {
-            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texels = new byte[MipChain.Bytes(t.Width, t.Height)];
+            levels = MipChain.Build(t.Pixels, t.Width, t.Height, texels);
+        }
+        fixed (byte* p = texels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(img);
         }
-        if (mipmaps && t.Smooth) Raylib.GenTextureMipmaps(ref gpu);
         if (t.Smooth) Filtering.Apply(gpu);
         else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

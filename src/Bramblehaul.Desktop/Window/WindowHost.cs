@@ -35,18 +35,22 @@ public sealed class WindowHost : GameHost, IDisposable
     readonly EdgeSmoothing _edges = new();
     bool _disposed;
 
-    WindowHost(Runtime runtime, bool sound) : base(runtime)
+    /// <param name="ahead">A first scene still building on its own thread: the GL side starts meanwhile, the rest waits for it.</param>
+    WindowHost(Runtime runtime, bool sound, BuildAhead? ahead) : base(runtime)
     {
         _meshes = new MeshCache(runtime.Log.Line);
         _fonts = new FontBank(runtime.Log.Line);
         _scene = new SceneRenderer(_meshes, _textures);
         if (!_scene.ShaderOk) runtime.Log.Line("The world shader did not compile on this OpenGL driver; only the widgets are drawn.");
         _widgets = new WidgetRenderer(_textures, _fonts) { FocusRingColor = Game.Kit.Theme.Accent };
-        _widgets.Prepare(runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
         _audio = new RaylibAudio(runtime, openDevice: sound);
+        // From here on the game's state is the main thread's again.
+        ahead?.Wait();
+        _widgets.Prepare(runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
         runtime.Draw = DrawFrame;
         runtime.FrameEnded += _audio.Update;
         runtime.Scenes.Loaded += OnSceneLoaded;
+        runtime.StartsRan += PrepareTerrains;
         Bramblehaul.Game.Platform.Android.Clipboard.Current = new RaylibClipboard();
     }
 
@@ -60,27 +64,46 @@ public sealed class WindowHost : GameHost, IDisposable
     }
 
     /// <summary>Opens the window; null when raylib could not (no OpenGL 3.3 context).</summary>
-    public static WindowHost? Open(Runtime runtime, ProgramOptions o)
+    /// <param name="ahead">The first scene's build, started here to overlap the window's opening when it can.</param>
+    public static WindowHost? Open(Runtime runtime, ProgramOptions o, StartupTimeline? timeline = null, BuildAhead? ahead = null)
     {
         // raylib prints to standard output; keep it to errors so scripts' and results' lines stay clean.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The stored settings give the window unless the command line says otherwise.
         var g = GraphicsSettings.Read(runtime);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (g.AntiAliasing ? ConfigFlags.Msaa4xHint : 0));
+        int width = o.SizeGiven ? o.Width : g.Width, height = o.SizeGiven ? o.Height : g.Height;
+        Dictionary<EngineMesh, MeshChunks>? prepared = null;
+        // The scene is built at the window's size, the quality picked: ahead only when both are known now.
+        if (ahead != null && !o.Fullscreen && !g.Fullscreen && !QualityPick.StillToPick(runtime))
+        {
+            runtime.Widgets.WindowSize = new Vector2(width, height);
+            ahead.Start(() => prepared = MeshCache.PrepareAll(AllMeshes(runtime)));
+        }
         var icons = WindowIcon.Paint();
-        Raylib.InitWindow(o.SizeGiven ? o.Width : g.Width, o.SizeGiven ? o.Height : g.Height, Title);
-        if (!Raylib.IsWindowReady()) return null;
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            ahead?.Wait();
+            return null;
+        }
+        timeline?.Mark("window");
         LoadingPicture.Draw();
+        timeline?.Mark("loading picture");
         WindowIcon.Apply(icons);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(o.Bench ? 0 : 60);
-        // A first start on a software renderer picks the quality that keeps the game smooth here.
-        if (QualityPick.ApplyAtFirstStart(runtime, GlInfo.Renderer(), GlInfo.SoftwareThreads(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        // A first start on a software renderer picks the quality that keeps the game smooth here
+        // (a build already under way has found it picked before).
+        if (ahead?.Started != true && QualityPick.ApplyAtFirstStart(runtime, GlInfo.Renderer(), GlInfo.SoftwareThreads(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
             g = GraphicsSettings.Read(runtime);
-        var host = new WindowHost(runtime, sound: !o.NoSound) { _settings = g };
+        var host = new WindowHost(runtime, sound: !o.NoSound, ahead) { _settings = g };
         host.ApplyQuality(g);
+        timeline?.Mark("renderer");
+        if (prepared != null) host._meshes.Adopt(prepared);
         host.UploadMeshes();
+        timeline?.Mark("meshes");
         if (o.Fullscreen || g.Fullscreen) host.SetFullscreen(true);
         runtime.Widgets.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return host;
@@ -99,10 +122,33 @@ public sealed class WindowHost : GameHost, IDisposable
     public string DrawStatistics()
         => $"bench: last frame {_scene.DrawCalls} draw calls, {_scene.Triangles} triangles, {_walk.Renderers.Count} mesh renderers, {_walk.Canvases.Count} canvases; on the GPU {_meshes.Count} meshes, {_textures.Count} textures";
 
+    // Frames of a new scene still fed a plain step: the build's and the first draw's wait is no play to catch up on.
+    int _calmFrames = 2;
+
     protected override float NextFrameDelta()
     {
+        if (_calmFrames > 0)
+        {
+            _calmFrames--;
+            return 1f / 60f;
+        }
         float dt = Raylib.GetFrameTime();
         return dt <= 0 ? 1f / 60f : Math.Min(dt, MaxFrameSeconds);
+    }
+
+    bool _terrainsDue = true;
+
+    /// <summary>
+    /// A new scene's first frame, once its Start calls are done (they may repaint a terrain):
+    /// the terrains' tiles are made on other threads while the frame simulates, and its draw
+    /// waits only for what is left.
+    /// </summary>
+    void PrepareTerrains()
+    {
+        if (!_terrainsDue) return;
+        _terrainsDue = false;
+        foreach (var t in Runtime.Scenes.FindObjectsOfType<Terrain>(includeInactive: false))
+            if (t.terrainData != null) _scene.PrepareTerrain(t.terrainData);
     }
 
     protected override bool PollInput()
@@ -285,11 +331,16 @@ public sealed class WindowHost : GameHost, IDisposable
     /// </summary>
     void UploadMeshes()
     {
+        foreach (var m in AllMeshes(Runtime)) _meshes.Get(m);
+    }
+
+    static HashSet<EngineMesh> AllMeshes(Runtime runtime)
+    {
         var meshes = new HashSet<EngineMesh>(ReferenceEqualityComparer.Instance);
         var textures = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
         var terrains = new HashSet<TerrainData>(ReferenceEqualityComparer.Instance);
-        foreach (var root in Runtime.Scenes.AllRoots()) Gather(root, meshes, textures, terrains);
-        foreach (var m in meshes) _meshes.Get(m);
+        foreach (var root in runtime.Scenes.AllRoots()) Gather(root, meshes, textures, terrains);
+        return meshes;
     }
 
     void OnSceneLoaded(Scene scene)
@@ -301,6 +352,8 @@ public sealed class WindowHost : GameHost, IDisposable
         _meshes.FreeAllExcept(meshes);
         _textures.FreeAllExcept(textures);
         _scene.FreeTerrainsExcept(terrains);
+        _terrainsDue = true;
+        _calmFrames = 2;
         foreach (var m in meshes) _meshes.Get(m);
         _widgets.ForgetDeadLabels();
         _widgets.Prepare(Runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
@@ -334,6 +387,7 @@ public sealed class WindowHost : GameHost, IDisposable
         Runtime.Draw = null;
         Runtime.FrameEnded -= _audio.Update;
         Runtime.Scenes.Loaded -= OnSceneLoaded;
+        Runtime.StartsRan -= PrepareTerrains;
         if (_haveTarget) Raylib.UnloadRenderTexture(_sceneTarget);
         _audio.Dispose();
         _edges.Dispose();

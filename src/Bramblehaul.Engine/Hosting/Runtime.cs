@@ -100,6 +100,8 @@ public sealed class Runtime : IDisposable
     public Action? Draw { get; set; }
     /// <summary>Runs at the very end of each frame, after removals and scene loads (hosts and scripts).</summary>
     public event Action? FrameEnded;
+    /// <summary>Runs each frame once its Start calls are done, before physics (the window readies what the frame will draw).</summary>
+    public event Action? StartsRan;
 
     public void Quit() => QuitRequested = true;
 
@@ -127,6 +129,7 @@ public sealed class Runtime : IDisposable
         Widgets.Focus.Process(Input, realDelta);
 
         RunPendingStarts();
+        StartsRan?.Invoke();
         RunPhysics();
         RunUpdates(late: false);
         Scheduler.RunDueCalls();

@@ -91,6 +91,16 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies.Remove(rb);
     }
 
+    /// <summary>
+    /// Makes the triangle meshes of static terrain colliders not yet in the world, on the
+    /// caller's thread (a level build's), so the first step only adds their shapes.
+    /// </summary>
+    public void PrebuildStaticTerrain()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i] is TerrainCollider t && !t.InWorld && t.IsAlive && t.SceneObject.GetComponentInParent<Rigidbody>() == null) t.Prebuild();
+    }
+
     // ---------- the step ----------
 
     /// <summary>Milliseconds the latest step took, reports included (for --bench and benchmarks).</summary>
@@ -292,7 +302,7 @@ public sealed partial class PhysicsWorld : IDisposable
             host.Orientation = rot;
             host.Friction = c.friction;
             host.Tag = c;
-            pose = new ShapePose(Quaternion.Identity, Vector3.Zero, t.LossyScale);
+            pose = TerrainCollider.StaticPose(t.LossyScale);
         }
         c.Owner = owner;
         c.Host = host;

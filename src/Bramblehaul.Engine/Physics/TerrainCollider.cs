@@ -11,10 +11,45 @@ public sealed class TerrainCollider : Collider
     /// <summary>Uses every n-th height sample; 1 keeps them all.</summary>
     public int step = 1;
 
-    internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into)
+    // The triangle mesh made ahead for a static terrain, and what it was made from.
+    TriangleMesh? _ready;
+    ShapePose _readyPose;
+    float[]? _readyHeights;
+    int _readyStep;
+
+    /// <summary>
+    /// Makes the triangle mesh now, for the place and heights the terrain has now (a level
+    /// build's own thread calls it): joining the world then costs only the shapes. The mesh
+    /// is used only when nothing it was made from has changed by then.
+    /// </summary>
+    internal void Prebuild()
     {
         var data = SceneObject.GetComponent<Terrain>()?.terrainData;
         if (data == null || data.HeightResolution < 2) return;
+        _readyPose = StaticPose(Transform.LossyScale);
+        _readyHeights = (float[])data.Heights.Clone();
+        _readyStep = step;
+        _ready = Mesh(data, _readyPose);
+    }
+
+    /// <summary>The pose the world gives a collider with no body of its own.</summary>
+    internal static ShapePose StaticPose(Vector3 scale) => new(Quaternion.Identity, Vector3.Zero, scale);
+
+    internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into)
+    {
+        var data = SceneObject.GetComponent<Terrain>()?.terrainData;
+        var ready = _ready;
+        bool same = ready != null && _readyStep == step && data != null && Same(pose, _readyPose) && data.Heights.AsSpan().SequenceEqual(_readyHeights);
+        _ready = null;
+        _readyHeights = null;
+        if (data == null || data.HeightResolution < 2) return;
+        into.AddRange(TriangleShape.CreateAllShapes(same ? ready! : Mesh(data, pose)));
+    }
+
+    static bool Same(in ShapePose a, in ShapePose b) => a.Rotation == b.Rotation && a.Translation == b.Translation && a.Scale == b.Scale;
+
+    TriangleMesh Mesh(TerrainData data, in ShapePose pose)
+    {
         int stride = Math.Max(1, step);
         int n = (data.HeightResolution - 1) / stride + 1;
         float cell = data.Size / (data.HeightResolution - 1) * stride;
@@ -32,7 +67,6 @@ public sealed class TerrainCollider : Collider
                 indices[k++] = a; indices[k++] = c; indices[k++] = b;
                 indices[k++] = b; indices[k++] = c; indices[k++] = d;
             }
-        var mesh = new TriangleMesh(verts, indices, true);
-        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+        return new TriangleMesh(verts, indices, true);
     }
 }

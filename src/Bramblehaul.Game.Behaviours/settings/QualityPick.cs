@@ -40,6 +40,10 @@ public static class QualityPick
     /// <summary>Down to a multiple of 5 %, from 50 % to 100 %.</summary>
     static int Steps(double scale) => Math.Clamp((int)Math.Floor(scale * 20) * 5, 50, 100);
 
+    /// <summary>True until the player has chosen a quality or one was picked for them.</summary>
+    public static bool StillToPick(Runtime runtime)
+        => GameSettings.QualityChosen.Read(runtime.Prefs, runtime.Log) == 0 && GameSettings.QualityPicked.Read(runtime.Prefs, runtime.Log) == 0;
+
     /// <summary>
     /// At the first start: picks the quality for the driver named, unless the player has
     /// chosen one or it was picked before. True when it changed the stored settings.
@@ -47,7 +51,7 @@ public static class QualityPick
     public static bool ApplyAtFirstStart(Runtime runtime, string? glRenderer, int threads, int width, int height)
     {
         var prefs = runtime.Prefs;
-        if (GameSettings.QualityChosen.Read(prefs, runtime.Log) != 0 || GameSettings.QualityPicked.Read(prefs, runtime.Log) != 0) return false;
+        if (!StillToPick(runtime)) return false;
         prefs.SetInt(GameSettings.QualityPicked.Key, 1);
         if (!IsSoftwareRenderer(glRenderer)) return false;
         var (quality, scale) = ForSoftware(threads, width, height);

@@ -1,0 +1,65 @@
+using System.Runtime.ExceptionServices;
+
+namespace Bramblehaul.Desktop.Window;
+
+/// <summary>
+/// The first scene built on a thread of its own while the window opens and shows its loading
+/// picture, so the two waits overlap. Between <see cref="Start"/> and <see cref="Wait"/> the
+/// main thread touches nothing of the game's; a start that cannot overlap (the quality is
+/// still to be picked, and the build depends on it) builds in <see cref="Result"/>, in order.
+/// </summary>
+public sealed class BuildAhead : IDisposable
+{
+    // A level build recurses through its objects; the main thread's stack is larger than a worker's default.
+    const int StackBytes = 16 * 1024 * 1024;
+
+    readonly Func<string?> _build;
+    Action? _afterBuild;
+    Thread? _thread;
+    bool _done;
+    string? _problem;
+    ExceptionDispatchInfo? _error;
+
+    /// <param name="build">Builds the scene; returns why it could not start, or null.</param>
+    public BuildAhead(Func<string?> build) => _build = build;
+
+    /// <summary>True once the build runs or ran on its own thread.</summary>
+    public bool Started => _thread != null;
+
+    /// <param name="afterBuild">Work on the built scene that needs no GL, run on the build's thread after a build that worked.</param>
+    public void Start(Action? afterBuild = null)
+    {
+        if (_thread != null || _done) return;
+        _afterBuild = afterBuild;
+        _thread = new Thread(Run, StackBytes) { IsBackground = true, Name = "Scene build" };
+        _thread.Start();
+    }
+
+    /// <summary>Until a started build has finished; nothing when none was started.</summary>
+    public void Wait() => _thread?.Join();
+
+    /// <summary>Why the scene could not start, or null; builds now when it was not started. Rethrows the build's error.</summary>
+    public string? Result()
+    {
+        if (_thread == null && !_done) Run();
+        Wait();
+        _error?.Throw();
+        return _problem;
+    }
+
+    void Run()
+    {
+        try
+        {
+            _problem = _build();
+            if (_problem == null) _afterBuild?.Invoke();
+        }
+        catch (Exception e)
+        {
+            _error = ExceptionDispatchInfo.Capture(e);
+        }
+        _done = true;
+    }
+
+    public void Dispose() => Wait();
+}
