@@ -105,6 +105,15 @@ public sealed class Runtime : IDisposable
 
     internal long NextObjectId() => ++_objectIds;
 
+    /// <summary>
+    /// Moves whenever an object or component comes or goes, an object turns active or inactive,
+    /// or the tree changes shape: lists of live things (the physics world's members, the
+    /// canvases) are walked for again only when it moved.
+    /// </summary>
+    internal int LifeVersion { get; private set; }
+
+    internal void LifeChanged() => LifeVersion++;
+
     internal void Register(Behaviour b)
     {
         if (b.Registered) return;

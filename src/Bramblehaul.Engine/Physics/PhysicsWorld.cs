@@ -71,6 +71,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Unregister(Collider c)
     {
         if (c.Id == 0) return;
+        _membershipDirty = true;
         if (c.InWorld) RemoveCollider(c);
         _colliders.Remove(c);
         _byId.Remove(c.Id);
@@ -87,6 +88,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Unregister(Rigidbody rb)
     {
         if (rb.Id == 0) return;
+        _membershipDirty = true;
         if (rb.Body != null) DestroyBody(rb);
         _bodies.Remove(rb);
     }
@@ -144,6 +146,10 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     bool _membershipDirty;
+    int _seenLife = -1;
+
+    /// <summary>A collider was switched on or off: who is in the world is looked at again before the next step.</summary>
+    internal void MembershipChanged() => _membershipDirty = true;
 
     /// <summary>Brings newly registered bodies and colliders into the world before a query.</summary>
     internal void SyncIfDirty()
@@ -153,8 +159,24 @@ public sealed partial class PhysicsWorld : IDisposable
 
     void SyncMembership()
     {
+        // Who belongs in the world changes only with registrations, a switch, or an object
+        // turning active, inactive or gone; the bodies' settings are looked at every step.
+        bool changed = _membershipDirty || _seenLife != Runtime.LifeVersion;
         _membershipDirty = false;
+        _seenLife = Runtime.LifeVersion;
         _ = World;
+        if (changed) SyncMembers();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body == null) continue;
+            ApplySettings(rb);
+            if (rb.MassDirty) ApplyMass(rb);
+        }
+    }
+
+    void SyncMembers()
+    {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -172,13 +194,6 @@ public sealed partial class PhysicsWorld : IDisposable
                 var owner = c.SceneObject.GetComponentInParent<Rigidbody>();
                 if (owner == null || owner.Body != null) AddCollider(c, owner);
             }
-        }
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.Body == null) continue;
-            ApplySettings(rb);
-            if (rb.MassDirty) ApplyMass(rb);
         }
     }
 

@@ -228,6 +228,7 @@ public sealed class Transform
         if (parent != null)
         {
             parent._children.Add(this);
+            SceneObject.Runtime.LifeChanged();
             // A child belongs to its parent's scene (a child of a kept object is kept too).
             if (SceneObject.Scene != parent.SceneObject.Scene) SceneObject.SetSceneRecursive(parent.SceneObject.Scene);
         }
@@ -240,7 +241,11 @@ public sealed class Transform
         SceneObject.RefreshActiveState();
     }
 
-    internal void RemoveChild(Transform child) => _children.Remove(child);
+    internal void RemoveChild(Transform child)
+    {
+        _children.Remove(child);
+        SceneObject.Runtime.LifeChanged();
+    }
     internal void ClearParent()
     {
         _parent = null;
@@ -251,6 +256,7 @@ public sealed class Transform
     {
         _parent = parent;
         parent._children.Add(this);
+        SceneObject.Runtime.LifeChanged();
         ParentChanged();
     }
 
