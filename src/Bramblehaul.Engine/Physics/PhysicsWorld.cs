@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Bramblehaul.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Bramblehaul.Engine.Physics;
@@ -14,7 +15,7 @@ namespace Bramblehaul.Engine.Physics;
 /// bodies follow their transforms, dynamic bodies write theirs), then reports trigger
 /// enter and exit and first contacts to the behaviours of both objects.
 /// </summary>
-public sealed partial class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
 {
     readonly List<Rigidbody> _bodies = new();
     readonly List<Collider> _colliders = new();
@@ -315,6 +316,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.HostPosition = pos;
         c.HostRotation = rot;
         c.HostPoseVersion = t.PoseVersion;
+        if (owner == null) t.PoseWatcher = this;
         c.Shapes.Clear();
         try
         {
@@ -405,12 +407,24 @@ public sealed partial class PhysicsWorld : IDisposable
                 rb.WrittenRotation = targetRot;
             }
         }
-        for (int i = 0; i < _colliders.Count; i++)
+        // Level geometry is nearly all of the colliders and nearly never moves: only the ones
+        // whose transforms said they moved are looked at, in the order they joined.
+        if (_movedTransforms.Count == 0) return;
+        _movedHosts.Clear();
+        for (int i = 0; i < _movedTransforms.Count; i++)
         {
-            var c = _colliders[i];
-            if (!c.InWorld || !c.OwnsHost) continue;
+            var moved = _movedTransforms[i];
+            moved.PoseWatchQueued = false;
+            var list = moved.SceneObject.ComponentList;
+            for (int k = 0; k < list.Count; k++)
+                if (list[k] is Collider { InWorld: true, OwnsHost: true } hosted) _movedHosts.Add(hosted);
+        }
+        _movedTransforms.Clear();
+        if (_movedHosts.Count > 1) _movedHosts.Sort(JoinOrder.Instance);
+        for (int i = 0; i < _movedHosts.Count; i++)
+        {
+            var c = _movedHosts[i];
             var t = c.Transform;
-            // Level geometry is nearly all of the colliders and nearly never moves.
             if (t.PoseVersion == c.HostPoseVersion) continue;
             Vector3 p = t.Position;
             Quaternion q = t.Rotation;
@@ -421,6 +435,23 @@ public sealed partial class PhysicsWorld : IDisposable
             c.Host!.Position = p;
             c.Host.Orientation = q;
         }
+    }
+
+    readonly List<Transform> _movedTransforms = new();
+    readonly List<Collider> _movedHosts = new();
+
+    void IPoseWatcher.PoseMoved(Transform transform)
+    {
+        if (transform.PoseWatchQueued) return;
+        transform.PoseWatchQueued = true;
+        _movedTransforms.Add(transform);
+    }
+
+    /// <summary>Colliders in the order they joined (their ids grow with each registration).</summary>
+    sealed class JoinOrder : IComparer<Collider>
+    {
+        public static readonly JoinOrder Instance = new();
+        public int Compare(Collider? a, Collider? b) => a!.Id.CompareTo(b!.Id);
     }
 
     /// <summary>Rotation vector (axis times radians) that turns one orientation into another.</summary>

@@ -73,11 +73,17 @@ public sealed class Transform
     /// <summary>Changes whenever the world pose may have changed (its own or a parent's move, a new parent).</summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>Told whenever <see cref="PoseVersion"/> moves.</summary>
+    internal IPoseWatcher? PoseWatcher { get; set; }
+    /// <summary>Set by the watcher while it has this transform on its list.</summary>
+    internal bool PoseWatchQueued { get; set; }
+
     void PoseChanged()
     {
         if (_cached == Cached.None) return;
         _cached = Cached.None;
         PoseVersion++;
+        PoseWatcher?.PoseMoved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].PoseChanged();
     }
 
@@ -85,6 +91,7 @@ public sealed class Transform
     {
         // Also when nothing is cached here: the version tells watchers the pose moved.
         PoseVersion++;
+        PoseWatcher?.PoseMoved(this);
         PoseChanged();
     }
 
