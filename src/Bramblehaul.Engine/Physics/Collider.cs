@@ -13,7 +13,18 @@ namespace Bramblehaul.Engine.Physics;
 public abstract class Collider : Component
 {
     /// <summary>Reports enter and exit instead of pushing.</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (InWorld && IsAttached) SceneObject.Runtime.Physics.TriggerSwitched(this);
+        }
+    }
+
+    bool _isTrigger;
     public bool enabled
     {
         get => _enabled;

@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
     readonly List<Collider> _triggers = new();
     readonly Dictionary<int, Collider> _byId = new();
     readonly Dictionary<ulong, Collider> _shapeOwner = new();
+    // The shapes of volumes in the world: the pair filters ask about every pair, every step,
+    // and a set of a few dozen answers far quicker than the owner of each of the level's triangles.
+    readonly HashSet<ulong> _triggerShapes = new();
     readonly List<RigidBodyShape> _shapeScratch = new();
     World? _world;
     int _nextId;
@@ -329,6 +332,7 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         }
         // Owners first: the pair filter asks about triggers as the shapes go into the tree.
         for (int i = 0; i < c.Shapes.Count; i++) _shapeOwner[c.Shapes[i].ShapeId] = c;
+        if (c.isTrigger) MarkTriggerShapes(c, true);
         if (c.Shapes.Count > 0) host.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         // A new body starts awake, and the library would refit every static triangle each step
         // until it fell asleep by itself a second later: level geometry sleeps from the start.
@@ -365,6 +369,7 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
     void Forget(Collider c)
     {
         for (int i = 0; i < c.Shapes.Count; i++) _shapeOwner.Remove(c.Shapes[i].ShapeId);
+        MarkTriggerShapes(c, false);
         c.Shapes.Clear();
         if (c.isTrigger || _triggers.Contains(c)) _triggers.Remove(c);
         c.InWorld = false;
@@ -481,7 +486,19 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         }
     }
 
-    internal bool IsTriggerShape(ulong shapeId) => _shapeOwner.TryGetValue(shapeId, out var c) && c.isTrigger;
+    internal bool IsTriggerShape(ulong shapeId) => _triggerShapes.Contains(shapeId);
+
+    /// <summary>A collider in the world became a volume or stopped being one.</summary>
+    internal void TriggerSwitched(Collider c) => MarkTriggerShapes(c, c.isTrigger);
+
+    void MarkTriggerShapes(Collider c, bool trigger)
+    {
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            if (trigger) _triggerShapes.Add(c.Shapes[i].ShapeId);
+            else _triggerShapes.Remove(c.Shapes[i].ShapeId);
+        }
+    }
     internal Collider? OwnerOf(ulong shapeId) => _shapeOwner.TryGetValue(shapeId, out var c) ? c : null;
 
     public void Dispose()
