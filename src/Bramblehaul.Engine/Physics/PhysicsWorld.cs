@@ -137,6 +137,9 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
 
     public int TriggerCount => _triggers.Count;
 
+    /// <summary>The library's set of possibly touching shape pairs: slots walked each step, and pairs in it (benchmarks).</summary>
+    public (int slots, int pairs) PairSet => _world == null ? (0, 0) : _world.DynamicTree.HashSetInfo;
+
     /// <summary>Milliseconds per stage of the library's latest step, by stage name (benchmarks).</summary>
     public IEnumerable<(string stage, double ms)> LibraryTimings()
     {
