@@ -225,6 +225,7 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         b.AffectedByGravity = rb.useGravity;
         b.Damping = (Math.Clamp(rb.drag / 60f, 0f, 1f), Math.Clamp(rb.angularDrag / 60f, 0f, 1f));
         rb.Body = b;
+        rb.HasPulled = false;
         rb.AppliedKinematic = rb.isKinematic;
         rb.AppliedFreeze = rb.freezeRotation;
         rb.AppliedGravity = rb.useGravity;
@@ -482,10 +483,20 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
             var b = rb.Body;
             if (b == null || rb.isKinematic) continue;
             var t = rb.Transform;
-            t.Position = b.Position;
-            t.Rotation = b.Orientation;
+            Vector3 p = b.Position;
+            Quaternion q = b.Orientation;
+            // A body at rest (a prop asleep) writes what it wrote last step into a transform
+            // nobody has touched since: nothing would change, and a child's write costs a matrix.
+            if (rb.PulledPoseVersion == t.PoseVersion && rb.HasPulled
+                && PoseMath.SameBits(p, rb.PulledPosition) && PoseMath.SameBits(q, rb.PulledRotation)) continue;
+            t.Position = p;
+            t.Rotation = q;
             rb.WrittenPosition = t.Position;
             rb.WrittenRotation = t.Rotation;
+            rb.PulledPosition = p;
+            rb.PulledRotation = q;
+            rb.PulledPoseVersion = t.PoseVersion;
+            rb.HasPulled = true;
         }
     }
 
