@@ -118,6 +118,7 @@ public sealed class Runtime : IDisposable
     {
         if (b.Registered) return;
         b.Registered = true;
+        b.OwnFrameCalls = FrameCallTable.For(b.GetType());
         _behaviours.Add(b);
     }
 
@@ -198,7 +199,7 @@ public sealed class Runtime : IDisposable
             for (int i = 0; i < n; i++)
             {
                 var b = _behaviours[i];
-                if (b.StartDone && b.IsActiveAndEnabled) GuardFixed(b);
+                if ((b.OwnFrameCalls & FrameCalls.FixedUpdate) != 0 && b.StartDone && b.IsActiveAndEnabled) GuardFixed(b);
             }
             Physics.Step(GameClock.FixedStep);
         }
@@ -208,6 +209,7 @@ public sealed class Runtime : IDisposable
 
     void RunUpdates(bool late)
     {
+        var call = late ? FrameCalls.LateUpdate : FrameCalls.Update;
         int n = _behaviours.Count;
         for (int i = 0; i < n; i++)
         {
@@ -217,7 +219,7 @@ public sealed class Runtime : IDisposable
                 _compactBehaviours = true;
                 continue;
             }
-            if (!b.StartDone || !b.IsActiveAndEnabled) continue;
+            if ((b.OwnFrameCalls & call) == 0 || !b.StartDone || !b.IsActiveAndEnabled) continue;
             if (RethrowErrors)
             {
                 if (late) b.LateUpdate();
