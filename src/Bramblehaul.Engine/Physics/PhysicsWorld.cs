@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         w.AllowDeactivation = true;
         w.SubstepCount = 2;
         // Pairs of static shapes (a road lying on the terrain) and trigger shapes never make contacts: keep them out of the pair set.
-        w.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && KeepPair(a, b);
+        w.DynamicTree.Filter = KeepPair;
         w.BroadPhaseFilter = new TriggerPairSkip(this);
         w.NarrowPhaseFilter = new ContactRecorder(this, new TriangleEdgeCollisionFilter());
         return w;
@@ -204,10 +204,15 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         }
     }
 
+    // The library's own filter (two shapes of one body never pair) and ours in one pass: it is
+    // asked about every pair, every step, and about every triangle a moving shape comes near.
     bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
-        if (sa.RigidBody is { MotionType: MotionType.Static } && sb.RigidBody is { MotionType: MotionType.Static }) return false;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        if (ba is { MotionType: MotionType.Static } && bb is { MotionType: MotionType.Static }) return false;
         return !IsTriggerShape(sa.ShapeId) && !IsTriggerShape(sb.ShapeId);
     }
 
