@@ -68,7 +68,7 @@ static Drive DriveLevel(int level, bool sections)
         long frames = 0;
         double start = runtime.Clock.RealTimeAsDouble;
         // With --sections: the physics step and the library's stages, per frame (these lookups allocate).
-        double stepMs = 0, candidates = 0;
+        double stepMs = 0, candidates = 0, pairSlots = 0, pairs = 0;
         var stages = new Dictionary<string, double>();
         var wall = Stopwatch.StartNew();
         while (!runtime.QuitRequested && result == "still driving" && runtime.Clock.RealTimeAsDouble - start < maxSeconds)
@@ -79,6 +79,9 @@ static Drive DriveLevel(int level, bool sections)
             if (!sections || runtime.Physics.StepCount == before) continue;
             stepMs += runtime.Physics.LastStepMilliseconds;
             candidates += runtime.Physics.TriggerCandidateCount;
+            var (slotCount, pairCount) = runtime.Physics.PairSet;
+            pairSlots += slotCount;
+            pairs += pairCount;
             foreach (var (stage, ms) in runtime.Physics.LibraryTimings()) stages[stage] = stages.GetValueOrDefault(stage) + ms;
         }
         wall.Stop();
@@ -86,9 +89,9 @@ static Drive DriveLevel(int level, bool sections)
         if (sections)
         {
             double frameMs = wall.Elapsed.TotalMilliseconds / Math.Max(1, frames);
-            report = string.Format(c, "per frame: {0:0.000} ms, physics step {1:0.000} ms (of it the library: {2}), {3} bodies, {4} trigger volumes, {5:0.0} trigger candidates per step",
+            report = string.Format(c, "per frame: {0:0.000} ms, physics step {1:0.000} ms (of it the library: {2}), {3} bodies, {4} trigger volumes, {5:0.0} trigger candidates per step, {6:0} pairs in {7:0} slots",
                 frameMs, stepMs / frames, string.Join(", ", stages.Where(p => p.Value / frames > 0.001).Select(p => string.Format(c, "{0} {1:0.000}", p.Key, p.Value / frames))),
-                runtime.Physics.SimulatedBodyCount, runtime.Physics.TriggerCount, candidates / frames);
+                runtime.Physics.SimulatedBodyCount, runtime.Physics.TriggerCount, candidates / frames, pairs / frames, pairSlots / frames);
         }
         double simulated = runtime.Clock.RealTimeAsDouble - start;
         return new Drive(simulated / wall.Elapsed.TotalSeconds, simulated, wall.Elapsed.TotalSeconds, frames,

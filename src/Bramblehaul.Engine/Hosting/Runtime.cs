@@ -107,10 +107,20 @@ public sealed class Runtime : IDisposable
 
     internal long NextObjectId() => ++_objectIds;
 
+    /// <summary>
+    /// Moves whenever an object or component comes or goes, an object turns active or inactive,
+    /// or the tree changes shape: lists of live things (the physics world's members, the
+    /// canvases) are walked for again only when it moved.
+    /// </summary>
+    internal int LifeVersion { get; private set; }
+
+    internal void LifeChanged() => LifeVersion++;
+
     internal void Register(Behaviour b)
     {
         if (b.Registered) return;
         b.Registered = true;
+        b.OwnFrameCalls = FrameCallTable.For(b.GetType());
         _behaviours.Add(b);
     }
 
@@ -192,7 +202,7 @@ public sealed class Runtime : IDisposable
             for (int i = 0; i < n; i++)
             {
                 var b = _behaviours[i];
-                if (b.StartDone && b.IsActiveAndEnabled) GuardFixed(b);
+                if ((b.OwnFrameCalls & FrameCalls.FixedUpdate) != 0 && b.StartDone && b.IsActiveAndEnabled) GuardFixed(b);
             }
             Physics.Step(GameClock.FixedStep);
         }
@@ -202,6 +212,7 @@ public sealed class Runtime : IDisposable
 
     void RunUpdates(bool late)
     {
+        var call = late ? FrameCalls.LateUpdate : FrameCalls.Update;
         int n = _behaviours.Count;
         for (int i = 0; i < n; i++)
         {
@@ -211,7 +222,7 @@ public sealed class Runtime : IDisposable
                 _compactBehaviours = true;
                 continue;
             }
-            if (!b.StartDone || !b.IsActiveAndEnabled) continue;
+            if ((b.OwnFrameCalls & call) == 0 || !b.StartDone || !b.IsActiveAndEnabled) continue;
             if (RethrowErrors)
             {
                 if (late) b.LateUpdate();

@@ -13,8 +13,30 @@ namespace Bramblehaul.Engine.Physics;
 public abstract class Collider : Component
 {
     /// <summary>Reports enter and exit instead of pushing.</summary>
-    public bool isTrigger;
-    public bool enabled = true;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (InWorld && IsAttached) SceneObject.Runtime.Physics.TriggerSwitched(this);
+        }
+    }
+
+    bool _isTrigger;
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsAttached) SceneObject.Runtime.Physics.MembershipChanged();
+        }
+    }
+
+    bool _enabled = true;
     /// <summary>Centre of the shape in the object's local space (metres, before scale).</summary>
     public Vector3 center;
     /// <summary>Friction of the surface (the body's, for a body's colliders: the first collider's value counts).</summary>

@@ -47,12 +47,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Shapes of bodies tested against a volume in the latest step: level geometry never is.</summary>
     public int TriggerCandidateCount { get; private set; }
 
+    readonly BodyBoxes _bodyBoxes = new();
+    readonly List<int> _nearBodies = new();
+
     // Only what moves can enter or leave: each volume is tested against the shapes of the
-    // bodies, never against the level's static triangles the broad phase would also return.
+    // bodies near it, never against the level's static triangles the broad phase would also return.
     void FindTriggerPairs()
     {
         _currTriggers.Clear();
         int candidates = 0;
+        if (_triggers.Count > 0) _bodyBoxes.Rebuild(_bodies);
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trig = _triggers[i];
@@ -60,11 +64,10 @@ public sealed partial class PhysicsWorld
             {
                 var shape = trig.Shapes[s];
                 var box = Inflated(shape.WorldBoundingBox, TriggerExitMargin);
-                for (int b = 0; b < _bodies.Count; b++)
+                _bodyBoxes.Touching(box, _nearBodies);
+                for (int n = 0; n < _nearBodies.Count; n++)
                 {
-                    var body = _bodies[b].Body;
-                    if (body == null) continue;
-                    var shapes = body.Shapes;
+                    var shapes = _bodies[_nearBodies[n]].Body!.Shapes;
                     for (int k = 0; k < shapes.Count; k++)
                     {
                         var other = shapes[k];
@@ -78,7 +81,7 @@ public sealed partial class PhysicsWorld
         TriggerCandidateCount = candidates;
     }
 
-    static bool BoxesTouch(in JBoundingBox a, in JBoundingBox b)
+    internal static bool BoxesTouch(in JBoundingBox a, in JBoundingBox b)
         => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
            && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
            && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;

@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Bramblehaul.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Bramblehaul.Engine.Physics;
@@ -14,13 +15,16 @@ namespace Bramblehaul.Engine.Physics;
 /// bodies follow their transforms, dynamic bodies write theirs), then reports trigger
 /// enter and exit and first contacts to the behaviours of both objects.
 /// </summary>
-public sealed partial class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
 {
     readonly List<Rigidbody> _bodies = new();
     readonly List<Collider> _colliders = new();
     readonly List<Collider> _triggers = new();
     readonly Dictionary<int, Collider> _byId = new();
     readonly Dictionary<ulong, Collider> _shapeOwner = new();
+    // The shapes of volumes in the world: the pair filters ask about every pair, every step,
+    // and a set of a few dozen answers far quicker than the owner of each of the level's triangles.
+    readonly HashSet<ulong> _triggerShapes = new();
     readonly List<RigidBodyShape> _shapeScratch = new();
     World? _world;
     int _nextId;
@@ -51,7 +55,7 @@ public sealed partial class PhysicsWorld : IDisposable
         w.AllowDeactivation = true;
         w.SubstepCount = 2;
         // Pairs of static shapes (a road lying on the terrain) and trigger shapes never make contacts: keep them out of the pair set.
-        w.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && KeepPair(a, b);
+        w.DynamicTree.Filter = KeepPair;
         w.BroadPhaseFilter = new TriggerPairSkip(this);
         w.NarrowPhaseFilter = new ContactRecorder(this, new TriangleEdgeCollisionFilter());
         return w;
@@ -71,6 +75,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Unregister(Collider c)
     {
         if (c.Id == 0) return;
+        _membershipDirty = true;
         if (c.InWorld) RemoveCollider(c);
         _colliders.Remove(c);
         _byId.Remove(c.Id);
@@ -87,6 +92,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Unregister(Rigidbody rb)
     {
         if (rb.Id == 0) return;
+        _membershipDirty = true;
         if (rb.Body != null) DestroyBody(rb);
         _bodies.Remove(rb);
     }
@@ -141,6 +147,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public int TriggerCount => _triggers.Count;
 
+    /// <summary>The library's set of possibly touching shape pairs: slots walked each step, and pairs in it (benchmarks).</summary>
+    public (int slots, int pairs) PairSet => _world == null ? (0, 0) : _world.DynamicTree.HashSetInfo;
+
     /// <summary>Milliseconds per stage of the library's latest step, by stage name (benchmarks).</summary>
     public IEnumerable<(string stage, double ms)> LibraryTimings()
     {
@@ -154,6 +163,10 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     bool _membershipDirty;
+    int _seenLife = -1;
+
+    /// <summary>A collider was switched on or off: who is in the world is looked at again before the next step.</summary>
+    internal void MembershipChanged() => _membershipDirty = true;
 
     /// <summary>Brings newly registered bodies and colliders into the world before a query.</summary>
     internal void SyncIfDirty()
@@ -163,8 +176,24 @@ public sealed partial class PhysicsWorld : IDisposable
 
     void SyncMembership()
     {
+        // Who belongs in the world changes only with registrations, a switch, or an object
+        // turning active, inactive or gone; the bodies' settings are looked at every step.
+        bool changed = _membershipDirty || _seenLife != Runtime.LifeVersion;
         _membershipDirty = false;
+        _seenLife = Runtime.LifeVersion;
         _ = World;
+        if (changed) SyncMembers();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body == null) continue;
+            ApplySettings(rb);
+            if (rb.MassDirty) ApplyMass(rb);
+        }
+    }
+
+    void SyncMembers()
+    {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -183,19 +212,17 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (owner == null || owner.Body != null) AddCollider(c, owner);
             }
         }
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.Body == null) continue;
-            ApplySettings(rb);
-            if (rb.MassDirty) ApplyMass(rb);
-        }
     }
 
+    // The library's own filter (two shapes of one body never pair) and ours in one pass: it is
+    // asked about every pair, every step, and about every triangle a moving shape comes near.
     bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
-        if (sa.RigidBody is { MotionType: MotionType.Static } && sb.RigidBody is { MotionType: MotionType.Static }) return false;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        if (ba is { MotionType: MotionType.Static } && bb is { MotionType: MotionType.Static }) return false;
         return !IsTriggerShape(sa.ShapeId) && !IsTriggerShape(sb.ShapeId);
     }
 
@@ -213,6 +240,7 @@ public sealed partial class PhysicsWorld : IDisposable
         b.AffectedByGravity = rb.useGravity;
         b.Damping = (Math.Clamp(rb.drag / 60f, 0f, 1f), Math.Clamp(rb.angularDrag / 60f, 0f, 1f));
         rb.Body = b;
+        rb.HasPulled = false;
         rb.AppliedKinematic = rb.isKinematic;
         rb.AppliedFreeze = rb.freezeRotation;
         rb.AppliedGravity = rb.useGravity;
@@ -310,6 +338,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.HostPosition = pos;
         c.HostRotation = rot;
         c.HostPoseVersion = t.PoseVersion;
+        if (owner == null) t.PoseWatcher = this;
         c.Shapes.Clear();
         try
         {
@@ -322,6 +351,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         // Owners first: the pair filter asks about triggers as the shapes go into the tree.
         for (int i = 0; i < c.Shapes.Count; i++) _shapeOwner[c.Shapes[i].ShapeId] = c;
+        if (c.isTrigger) MarkTriggerShapes(c, true);
         if (c.Shapes.Count > 0) host.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         // A new body starts awake, and the library would refit every static triangle each step
         // until it fell asleep by itself a second later: level geometry sleeps from the start.
@@ -358,6 +388,7 @@ public sealed partial class PhysicsWorld : IDisposable
     void Forget(Collider c)
     {
         for (int i = 0; i < c.Shapes.Count; i++) _shapeOwner.Remove(c.Shapes[i].ShapeId);
+        MarkTriggerShapes(c, false);
         c.Shapes.Clear();
         if (c.isTrigger || _triggers.Contains(c)) _triggers.Remove(c);
         c.InWorld = false;
@@ -400,12 +431,24 @@ public sealed partial class PhysicsWorld : IDisposable
                 rb.WrittenRotation = targetRot;
             }
         }
-        for (int i = 0; i < _colliders.Count; i++)
+        // Level geometry is nearly all of the colliders and nearly never moves: only the ones
+        // whose transforms said they moved are looked at, in the order they joined.
+        if (_movedTransforms.Count == 0) return;
+        _movedHosts.Clear();
+        for (int i = 0; i < _movedTransforms.Count; i++)
         {
-            var c = _colliders[i];
-            if (!c.InWorld || !c.OwnsHost) continue;
+            var moved = _movedTransforms[i];
+            moved.PoseWatchQueued = false;
+            var list = moved.SceneObject.ComponentList;
+            for (int k = 0; k < list.Count; k++)
+                if (list[k] is Collider { InWorld: true, OwnsHost: true } hosted) _movedHosts.Add(hosted);
+        }
+        _movedTransforms.Clear();
+        if (_movedHosts.Count > 1) _movedHosts.Sort(JoinOrder.Instance);
+        for (int i = 0; i < _movedHosts.Count; i++)
+        {
+            var c = _movedHosts[i];
             var t = c.Transform;
-            // Level geometry is nearly all of the colliders and nearly never moves.
             if (t.PoseVersion == c.HostPoseVersion) continue;
             Vector3 p = t.Position;
             Quaternion q = t.Rotation;
@@ -416,6 +459,23 @@ public sealed partial class PhysicsWorld : IDisposable
             c.Host!.Position = p;
             c.Host.Orientation = q;
         }
+    }
+
+    readonly List<Transform> _movedTransforms = new();
+    readonly List<Collider> _movedHosts = new();
+
+    void IPoseWatcher.PoseMoved(Transform transform)
+    {
+        if (transform.PoseWatchQueued) return;
+        transform.PoseWatchQueued = true;
+        _movedTransforms.Add(transform);
+    }
+
+    /// <summary>Colliders in the order they joined (their ids grow with each registration).</summary>
+    sealed class JoinOrder : IComparer<Collider>
+    {
+        public static readonly JoinOrder Instance = new();
+        public int Compare(Collider? a, Collider? b) => a!.Id.CompareTo(b!.Id);
     }
 
     /// <summary>Rotation vector (axis times radians) that turns one orientation into another.</summary>
@@ -438,14 +498,36 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = rb.Body;
             if (b == null || rb.isKinematic) continue;
             var t = rb.Transform;
-            t.Position = b.Position;
-            t.Rotation = b.Orientation;
+            Vector3 p = b.Position;
+            Quaternion q = b.Orientation;
+            // A body at rest (a prop asleep) writes what it wrote last step into a transform
+            // nobody has touched since: nothing would change, and a child's write costs a matrix.
+            if (rb.PulledPoseVersion == t.PoseVersion && rb.HasPulled
+                && PoseMath.SameBits(p, rb.PulledPosition) && PoseMath.SameBits(q, rb.PulledRotation)) continue;
+            t.Position = p;
+            t.Rotation = q;
             rb.WrittenPosition = t.Position;
             rb.WrittenRotation = t.Rotation;
+            rb.PulledPosition = p;
+            rb.PulledRotation = q;
+            rb.PulledPoseVersion = t.PoseVersion;
+            rb.HasPulled = true;
         }
     }
 
-    internal bool IsTriggerShape(ulong shapeId) => _shapeOwner.TryGetValue(shapeId, out var c) && c.isTrigger;
+    internal bool IsTriggerShape(ulong shapeId) => _triggerShapes.Contains(shapeId);
+
+    /// <summary>A collider in the world became a volume or stopped being one.</summary>
+    internal void TriggerSwitched(Collider c) => MarkTriggerShapes(c, c.isTrigger);
+
+    void MarkTriggerShapes(Collider c, bool trigger)
+    {
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            if (trigger) _triggerShapes.Add(c.Shapes[i].ShapeId);
+            else _triggerShapes.Remove(c.Shapes[i].ShapeId);
+        }
+    }
     internal Collider? OwnerOf(ulong shapeId) => _shapeOwner.TryGetValue(shapeId, out var c) ? c : null;
 
     public void Dispose()

@@ -43,6 +43,11 @@ public sealed class Rigidbody : Component
     internal Vector3 WrittenPosition;
     internal Quaternion WrittenRotation = Quaternion.Identity;
     internal int ShapeCount;
+    // What the latest step wrote from the body into the transform, and the transform's version after it.
+    internal bool HasPulled;
+    internal Vector3 PulledPosition;
+    internal Quaternion PulledRotation;
+    internal int PulledPoseVersion;
     Vector3 _pendingVelocity;
     Vector3 _pendingAngular;
 
@@ -140,5 +145,6 @@ public sealed class Rigidbody : Component
         Id = 0;
         ShapeCount = 0;
         MassDirty = false;
+        HasPulled = false;
     }
 }

@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     bool _startQueued;
     internal bool StartDone;
     internal bool Registered;
+    internal FrameCalls OwnFrameCalls;
     // Delegates of this behaviour's scheduled operations, made once per name.
     Dictionary<string, Action>? _invokeDelegates;
 

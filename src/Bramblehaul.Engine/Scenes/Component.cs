@@ -21,7 +21,11 @@ public abstract class Component
     public static bool Alive(Component? c) => c != null && c.IsAlive && c._owner != null && c._owner.IsAlive;
 
     internal void Attach(SceneObject owner) => _owner = owner;
-    internal void MarkRemoved() => IsAlive = false;
+    internal void MarkRemoved()
+    {
+        IsAlive = false;
+        _owner?.Runtime.LifeChanged();
+    }
 
     bool _initialized;
 

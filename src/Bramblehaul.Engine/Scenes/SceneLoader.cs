@@ -118,6 +118,7 @@ public sealed class SceneLoader
         var old = _active;
         foreach (var root in old.Roots.ToArray()) root.MarkRemoved();
         old.ClearRoots();
+        _runtime.LifeChanged();
         _runtime.Scheduler.DropDead();
         _runtime.Prefs.SaveIfDirty();
 
@@ -126,6 +127,7 @@ public sealed class SceneLoader
         var sw = Stopwatch.StartNew();
         IsBuilding = true;
         BuildingScene = scene;
+        _runtime.LifeChanged();
         try
         {
             def.Build(scene);
@@ -136,6 +138,7 @@ public sealed class SceneLoader
             BuildingScene = null;
         }
         _active = scene;
+        _runtime.LifeChanged();
         foreach (var root in scene.Roots.ToArray())
             if (root.IsAlive && root.Scene == scene) root.Activate();
         sw.Stop();
@@ -165,11 +168,13 @@ public sealed class SceneLoader
             }
             scene.ClearRoots();
         }
+        _runtime.LifeChanged();
     }
 
     internal void Keep(SceneObject root)
     {
         if (root.Scene == KeptScene) return;
+        _runtime.LifeChanged();
         root.Scene.RemoveRoot(root);
         root.SetSceneRecursive(KeptScene);
         KeptScene.AddRoot(root);

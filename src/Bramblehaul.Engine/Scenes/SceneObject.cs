@@ -27,6 +27,7 @@ public sealed class SceneObject
         Transform = new Transform(this);
         Scene = runtime.Scenes.SceneForNewObjects;
         Scene.AddRoot(this);
+        runtime.LifeChanged();
         Id = runtime.NextObjectId();
         _activeInHierarchy = true;
         _live = !deferLife && !runtime.Scenes.IsBuilding;
@@ -81,6 +82,7 @@ public sealed class SceneObject
 
     internal void DetachFromContainer()
     {
+        Runtime.LifeChanged();
         if (Transform.Parent != null)
         {
             Transform.Parent.RemoveChild(Transform);
@@ -97,6 +99,7 @@ public sealed class SceneObject
 
     internal void AttachToScene(Scene scene)
     {
+        Runtime.LifeChanged();
         Scene = scene;
         scene.AddRoot(this);
     }
@@ -116,6 +119,7 @@ public sealed class SceneObject
         bool now = IsAlive && _activeSelf && parentActive;
         bool was = _activeInHierarchy;
         _activeInHierarchy = now;
+        if (now != was) Runtime.LifeChanged();
         if (_live)
         {
             if (now && !was) OnBecameActive();
@@ -147,6 +151,7 @@ public sealed class SceneObject
     internal void Activate()
     {
         if (!IsAlive) return;
+        Runtime.LifeChanged();
         _live = true;
         bool parentActive = Transform.Parent == null || Transform.Parent.SceneObject._activeInHierarchy;
         _activeInHierarchy = IsAlive && _activeSelf && parentActive;
@@ -163,6 +168,7 @@ public sealed class SceneObject
     {
         c.Attach(this);
         _components.Add(c);
+        Runtime.LifeChanged();
         if (_live && _activeInHierarchy)
         {
             c.RunAwake();
@@ -171,7 +177,11 @@ public sealed class SceneObject
         return c;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        Runtime.LifeChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -251,6 +261,7 @@ public sealed class SceneObject
         }
         IsAlive = false;
         _activeInHierarchy = false;
+        Runtime.LifeChanged();
         Runtime.Scenes.Tags.Remove(this, _tag);
     }
 

@@ -73,11 +73,17 @@ public sealed class Transform
     /// <summary>Changes whenever the world pose may have changed (its own or a parent's move, a new parent).</summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>Told whenever <see cref="PoseVersion"/> moves.</summary>
+    internal IPoseWatcher? PoseWatcher { get; set; }
+    /// <summary>Set by the watcher while it has this transform on its list.</summary>
+    internal bool PoseWatchQueued { get; set; }
+
     void PoseChanged()
     {
         if (_cached == Cached.None) return;
         _cached = Cached.None;
         PoseVersion++;
+        PoseWatcher?.PoseMoved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].PoseChanged();
     }
 
@@ -85,6 +91,7 @@ public sealed class Transform
     {
         // Also when nothing is cached here: the version tells watchers the pose moved.
         PoseVersion++;
+        PoseWatcher?.PoseMoved(this);
         PoseChanged();
     }
 
@@ -228,6 +235,7 @@ public sealed class Transform
         if (parent != null)
         {
             parent._children.Add(this);
+            SceneObject.Runtime.LifeChanged();
             // A child belongs to its parent's scene (a child of a kept object is kept too).
             if (SceneObject.Scene != parent.SceneObject.Scene) SceneObject.SetSceneRecursive(parent.SceneObject.Scene);
         }
@@ -240,7 +248,11 @@ public sealed class Transform
         SceneObject.RefreshActiveState();
     }
 
-    internal void RemoveChild(Transform child) => _children.Remove(child);
+    internal void RemoveChild(Transform child)
+    {
+        _children.Remove(child);
+        SceneObject.Runtime.LifeChanged();
+    }
     internal void ClearParent()
     {
         _parent = null;
@@ -251,6 +263,7 @@ public sealed class Transform
     {
         _parent = parent;
         parent._children.Add(this);
+        SceneObject.Runtime.LifeChanged();
         ParentChanged();
     }
 

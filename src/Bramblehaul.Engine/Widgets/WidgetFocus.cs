@@ -32,6 +32,10 @@ public sealed class WidgetFocus
     readonly List<KeyFocusBlock> _blocks = new();
     // The canvases of this frame's block tests, walked for once.
     readonly List<Canvas> _hitCanvases = new();
+    // The canvases the blocks were walked for, and the runtime's life count then.
+    readonly List<Canvas> _blocksFrom = new();
+    int _blocksAt;
+    bool _blocksValid;
     Vector2? _lastPointer;
     bool _pointerMoved;
     Vector2 _heldDirection;
@@ -241,10 +245,18 @@ public sealed class WidgetFocus
     /// </summary>
     bool BlockShows()
     {
-        _blocks.Clear();
         _hitCanvases.Clear();
         _hitCanvases.AddRange(_widgets.SortedCanvases());
-        foreach (var canvas in _hitCanvases) canvas.SceneObject.CollectInChildren(_blocks, includeInactive: false);
+        var runtime = _widgets.Runtime;
+        if (!_blocksValid || _blocksAt != runtime.LifeVersion || !Same(_blocksFrom, _hitCanvases))
+        {
+            _blocks.Clear();
+            foreach (var canvas in _hitCanvases) canvas.SceneObject.CollectInChildren(_blocks, includeInactive: false);
+            _blocksFrom.Clear();
+            _blocksFrom.AddRange(_hitCanvases);
+            _blocksAt = runtime.LifeVersion;
+            _blocksValid = true;
+        }
         foreach (var block in _blocks)
         {
             var rect = _widgets.ReferenceRect(block.SceneObject);
@@ -258,6 +270,14 @@ public sealed class WidgetFocus
             }
         }
         return false;
+    }
+
+    static bool Same(List<Canvas> a, List<Canvas> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     /// <summary>The screen's main action if it marks one, else the first candidate in reading order.</summary>

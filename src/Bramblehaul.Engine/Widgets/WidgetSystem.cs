@@ -11,6 +11,10 @@ public sealed class WidgetSystem
 {
     readonly Hosting.Runtime _runtime;
     readonly List<Canvas> _canvases = new();
+    // The canvases in load order as last walked for, and the runtime's life count then.
+    readonly List<Canvas> _found = new();
+    int _foundAt;
+    bool _foundValid;
     readonly List<(SceneObject obj, Rect rect)> _hits = new();
     Button? _pressed;
     Slider? _dragging;
@@ -21,6 +25,8 @@ public sealed class WidgetSystem
         _runtime = runtime;
         Focus = new WidgetFocus(this);
     }
+
+    internal Hosting.Runtime Runtime => _runtime;
 
     /// <summary>The key and pad focus over the buttons on screen.</summary>
     public WidgetFocus Focus { get; }
@@ -33,8 +39,16 @@ public sealed class WidgetSystem
     /// </summary>
     public List<Canvas> SortedCanvases()
     {
+        // The scene is walked again only when something came, went or turned active or inactive.
+        if (!_foundValid || _foundAt != _runtime.LifeVersion)
+        {
+            _found.Clear();
+            _runtime.Scenes.CollectObjectsOfType(_found, includeInactive: false);
+            _foundAt = _runtime.LifeVersion;
+            _foundValid = true;
+        }
         _canvases.Clear();
-        _runtime.Scenes.CollectObjectsOfType(_canvases, includeInactive: false);
+        _canvases.AddRange(_found);
         // Insertion sort: stable, and there are only a handful of canvases.
         for (int i = 1; i < _canvases.Count; i++)
         {

@@ -192,4 +192,65 @@ public class TriggerAndContactTests
         Assert.Equal(0.5f, hit.point.Y, 3);
         Assert.Equal(new[] { "enter Truck" }, reports.Lines);
     }
+
+    // Bodies that joined in the order A, B, C (and a long one last), standing anywhere along the volume.
+    [Theory]
+    [InlineData(8f, 0f, -8f, false)]
+    [InlineData(-8f, 8f, 0f, false)]
+    [InlineData(0f, -8f, 8f, true)]
+    [InlineData(8f, 8f, -8f, true)]
+    public void Bodies_entering_a_volume_together_are_reported_in_the_order_they_joined(float a, float b, float c, bool withLong)
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Volume("Zone", Vector3.Zero, new Vector3(20, 4, 4));
+        var reports = zone.AddComponent<Reports>();
+        var bodies = new List<(SceneObject obj, float x)> { (f.Box("A", new Vector3(0, 0, 50), kinematic: true).obj, a), (f.Box("B", new Vector3(0, 0, 60), kinematic: true).obj, b), (f.Box("C", new Vector3(0, 0, 70), kinematic: true).obj, c) };
+        if (withLong)
+        {
+            // 40 m long, its middle far to the left of the volume, its end a metre inside it.
+            var log = new SceneObject("Long");
+            log.Transform.Position = new Vector3(0, 0, 80);
+            log.AddComponent(new BoxCollider { size = new Vector3(40, 1, 1) });
+            log.AddComponent(new Rigidbody { isKinematic = true });
+            bodies.Add((log, -29f));
+        }
+        f.Host.RunFrames(2);
+        foreach (var (obj, x) in bodies) obj.Transform.Position = new Vector3(x, 0, 0);
+        f.Host.RunFrames(2);
+        Assert.Equal(bodies.Select(p => "enter " + p.obj.Name), reports.Lines);
+    }
+
+    [Fact]
+    public void A_collider_switched_to_a_volume_in_the_world_lets_what_comes_next_fall_through_and_switched_back_holds_it()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground().GetComponent<BoxCollider>()!;
+        f.Host.RunFrames(1);
+        ground.isTrigger = true;
+        var (first, _) = f.Box("First", new Vector3(0, 2, 0));
+        f.Seconds(1.5f);
+        Assert.True(first.Transform.Position.Y < -1f);
+        ground.isTrigger = false;
+        var (second, _) = f.Box("Second", new Vector3(5, 2, 0));
+        f.Seconds(1.5f);
+        Assert.Equal(0.5f, second.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_collider_switched_off_leaves_the_world_and_switched_on_comes_back()
+    {
+        using var f = new PhysicsFixture();
+        var block = new SceneObject("Block");
+        var collider = block.AddComponent(new BoxCollider { size = Vector3.One });
+        f.Host.RunFrames(1);
+        Assert.True(f.Runtime.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out _));
+        collider.enabled = false;
+        f.Host.RunFrames(1);
+        Assert.False(collider.IsInWorld);
+        Assert.False(f.Runtime.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out _));
+        collider.enabled = true;
+        f.Host.RunFrames(1);
+        Assert.True(f.Runtime.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.Same(block, hit.collider!.SceneObject);
+    }
 }

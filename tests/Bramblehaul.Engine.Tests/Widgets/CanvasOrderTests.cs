@@ -53,4 +53,58 @@ public class CanvasOrderTests : IDisposable
         for (int i = 0; i < 100; i++) _game.Runtime.Widgets.SortedCanvases();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // After the list was read once, a change to the scene shows in the next read.
+    [Theory]
+    [InlineData("add")]
+    [InlineData("destroy")]
+    [InlineData("hide")]
+    [InlineData("hide parent")]
+    [InlineData("show")]
+    [InlineData("reorder")]
+    public void The_canvas_list_follows_canvases_that_come_go_hide_and_reorder(string change)
+    {
+        Canvas a = null!, b = null!, hidden = null!;
+        SceneObject holder = null!;
+        _game.LoadNew(() =>
+        {
+            a = MakeCanvas("a", 0);
+            holder = new SceneObject("holder");
+            b = holder.AddChild("b").AddComponent(new Canvas { sortOrder = 1 });
+            hidden = MakeCanvas("hidden", 2);
+            hidden.SceneObject.SetActive(false);
+        });
+        var widgets = _game.Runtime.Widgets;
+        Assert.Equal(new[] { a, b }, widgets.SortedCanvases());
+        Canvas[] expected;
+        switch (change)
+        {
+            case "add":
+                var c = MakeCanvas("c", -1);
+                expected = new[] { c, a, b };
+                break;
+            case "destroy":
+                SceneObject.Destroy(a.SceneObject);
+                _game.Host.RunFrames(1);
+                expected = new[] { b };
+                break;
+            case "hide":
+                a.SceneObject.SetActive(false);
+                expected = new[] { b };
+                break;
+            case "hide parent":
+                holder.SetActive(false);
+                expected = new[] { a };
+                break;
+            case "show":
+                hidden.SceneObject.SetActive(true);
+                expected = new[] { a, b, hidden };
+                break;
+            default:
+                a.sortOrder = 5;
+                expected = new[] { b, a };
+                break;
+        }
+        Assert.Equal(expected, widgets.SortedCanvases());
+    }
 }

@@ -132,6 +132,19 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Fact]
+    public void Guidance_finds_a_goal_again_once_it_has_moved_along_the_route()
+    {
+        Level(1);
+        var guidance = SceneObject.FindObjectOfType<RouteGuidance>()!;
+        _host.RunFrames(1);
+        float before = guidance.GoalAlong;
+        float after = before > 150 ? before - 100 : before + 100;
+        SceneObject.Find("LoadingGoal")!.Transform.Position = guidance.route!.PointAt(after);
+        _host.RunFrames(1);
+        Assert.Equal(after, guidance.GoalAlong, 0);
+    }
+
+    [Fact]
     public void A_crossing_closes_its_stop_zones_while_the_truck_comes_near_and_opens_them_once_it_is_past()
     {
         Level(4);

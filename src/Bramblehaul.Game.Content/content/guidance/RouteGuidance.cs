@@ -34,6 +34,11 @@ public sealed class RouteGuidance : Behaviour
     SceneObject? _truck;
     float _along;
     int _shownGoal = -1, _shownDistance = -1;
+    // The goal's place along the route, found for a goal position on a route: a goal stands
+    // still, and finding it searches the whole route.
+    RoutePath? _projectedOn;
+    Vector3 _projectedGoal;
+    float _projectedAlong;
 
     public int GoalIndex { get; private set; } = -1;
     public float DistanceToGoal { get; private set; }
@@ -61,7 +66,13 @@ public sealed class RouteGuidance : Behaviour
         var near = route.Project(pos, _along - 60, _along + 120);
         _along = near.Offset > 40 ? route.Project(pos).Along : near.Along;
         var goalPos = goals[GoalIndex].Transform.Position;
-        float goalAlong = route.Project(goalPos).Along;
+        if (_projectedOn != route || !SameBits(goalPos, _projectedGoal))
+        {
+            _projectedAlong = route.Project(goalPos).Along;
+            _projectedOn = route;
+            _projectedGoal = goalPos;
+        }
+        float goalAlong = _projectedAlong;
         GoalAlong = goalAlong;
         DistanceToGoal = goalAlong >= _along ? goalAlong - _along : Vector3.Distance(pos, goalPos);
 
@@ -76,6 +87,11 @@ public sealed class RouteGuidance : Behaviour
         }
         Show(GoalIndex, (int)(DistanceToGoal / 10) * 10);
     }
+
+    static bool SameBits(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+           && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+           && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     void Show(int goal, int metres)
     {
