@@ -6,8 +6,8 @@ namespace Bramblehaul.Desktop.Rendering;
 /// <summary>
 /// A cheap anti-aliasing pass over the finished 3D picture, in the spirit of FXAA: where the
 /// brightness jumps, the pixel is blended with its neighbours, so thin lines such as a
-/// gantry's top lose their comb. It is the copy of the picture to the window, which the frame
-/// makes anyway; at the window's size it reads three texels a pixel, unfiltered.
+/// gantry's top lose their comb. The pass is the picture's copy to the window; at the
+/// window's size it reads three texels a pixel, unfiltered.
 /// </summary>
 public sealed class EdgeSmoothing : IDisposable
 {
