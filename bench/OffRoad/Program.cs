@@ -13,12 +13,15 @@ using Bramblehaul.Game.Vehicle;
 
 // Whether a truck standing off the road drives on when the throttle is held: for every level,
 // 40 start points 3-30 m beyond the road's edge (ground under 15 degrees, no water, nothing
-// standing there, 12 m clear ahead, and no water nor prop in the widening strip its 5 s of
-// throttle can cover), trucks 0 and 4, from rest, full throttle for 5 s. A start "moved on"
-// when the truck is at least 5 m from where it stood, on its wheels.
+// standing there or within half a metre of the longest truck's outline, 12 m clear ahead, and no
+// water nor prop in the widening strip its 5 s of throttle can cover), trucks 0 and 4, from rest,
+// full throttle for 5 s. A start "moved on" when the truck is at least 5 m from where it stood,
+// on its wheels.
 //   dotnet run -c Release --project bench/OffRoad [-- --trucks 0,4 --verbose] [levels...]
-// To look into one start: OFFROAD_AT=x,z prints the truck every 10 frames and what it hits;
-// OFFROAD_TURN=kmh instead drives each start up to that speed and holds full lock for 4 s.
+// To look into one start: OFFROAD_AT=x,z prints the truck every 5 frames (the ground under it,
+// its lean, each wheel's ground) and what it hits; with OFFROAD_MAP=x0,x1,z0,z1 also the ground's
+// height and slope on a 2 m grid there. OFFROAD_TURN=kmh instead drives each start up to that
+// speed and holds full lock for 4 s.
 var c = CultureInfo.InvariantCulture;
 var levels = new List<int>();
 int[] trucks = { 0, 4 };
@@ -47,6 +50,10 @@ static class OffRoadRun
     const float MostSlopeDegrees = 15f;
     const float ClearAhead = 12f;
     const float RunAhead = 55f;
+    /// <summary>Metres round the truck's outline that must be bare terrain too: a wall of water or a prop just beyond its tail counts.</summary>
+    const float Margin = 0.5f;
+    static readonly int LatticeHalfColumns = (int)MathF.Ceiling((TruckSpecs.All.Max(t => t.Size.X) / 2 + Margin) / 0.6f);
+    static readonly int LatticeHalfRows = (int)MathF.Ceiling((TruckSpecs.All.Max(t => t.Size.Z) / 2 + Margin) / 0.9f);
 
     public static (int Moved, int Tried, List<string> Notes) Level(int level, int truck)
     {
@@ -110,10 +117,32 @@ static class OffRoadRun
                 if (Environment.GetEnvironmentVariable("OFFROAD_AT") != null)
                 {
                     v.SceneObject.AddComponent(new Spy());
+                    if (Environment.GetEnvironmentVariable("OFFROAD_MAP") is { } m)
+                    {
+                        var a = m.Split(',').Select(float.Parse).ToArray();
+                        for (float z = a[3]; z >= a[2]; z -= 2f)
+                        {
+                            var sb = new System.Text.StringBuilder($"z{z,5:0} ");
+                            for (float x = a[0]; x <= a[1]; x += 2f)
+                            {
+                                rt.Physics.Raycast(new Vector3(x, 200, z), -Vector3.UnitY, 400, out var mh, ignore: v.Body);
+                                sb.Append(mh.collider is TerrainCollider ? $"{mh.point.Y,5:0.0}/{MathF.Acos(mh.normal.Y) * 57.3f,2:0}" : $" {mh.collider?.SceneObject.Name?[..Math.Min(7, mh.collider?.SceneObject.Name?.Length ?? 0)],7}");
+                            }
+                            Console.WriteLine(sb);
+                        }
+                    }
                     for (int f = 0; f < 300; f++)
                     {
                         host.RunFrames(1);
-                        if (f % 10 == 0) Console.WriteLine($"   f{f} v {v.SpeedKmh:0.0} pos {v.Transform.Position} up {v.Transform.Up} wheels " + string.Join(" ", v.wheels.Select(w => $"{(w.Grounded ? "g" : "-")}{w.Compression:0.00}/{w.RestLength:0.00} {w.Load / 1000:0}k{(w.Sliding ? "s" : "")}")));
+                        if (f % 5 == 0)
+                        {
+                            var pos = v.Transform.Position;
+                            rt.Physics.Raycast(new Vector3(pos.X, 200, pos.Z), -Vector3.UnitY, 400, out var gh, ignore: v.Body);
+                            var fw = v.Transform.Forward; var fl = Vector3.Normalize(new Vector3(fw.X, 0, fw.Z)); var rr = new Vector3(fl.Z, 0, -fl.X);
+                            float gt = MathF.Acos(gh.normal.Y) * 57.3f, across = MathF.Asin(Vector3.Dot(gh.normal, rr)) * 57.3f, along = MathF.Asin(Vector3.Dot(gh.normal, fl)) * 57.3f;
+                            float roll = MathF.Asin(Vector3.Dot(v.Transform.Up, rr)) * 57.3f;
+                            Console.WriteLine($"   f{f} v {v.SpeedKmh:0.0} steer {v.SteerAngle:0.0} gnd {gt:0.0} across {across:0.0} along {along:0.0} roll {roll:0.0} upY {v.Transform.Up.Y:0.000} av {v.Body!.angularVelocity} wheels " + string.Join(" ", v.wheels.Select(w => $"{(w.Grounded ? "g" : "-")}{w.Compression:0.00} {w.Load / 1000:0}k n{MathF.Acos(Math.Clamp(w.ContactNormal.Y, -1, 1)) * 57.3f:0} t{w.TyreForce.Length() / 1000:0}{(w.Sliding ? "s" : "")}")));
+                        }
                     }
                 }
                 if (Environment.GetEnvironmentVariable("OFFROAD_TURN") is { } turnKmh)
@@ -181,9 +210,10 @@ static class OffRoadRun
         ground = default;
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
         float lo = float.MaxValue, hi = float.MinValue;
-        // A lattice under the truck and a margin round it, close enough that no prop slips between.
-        for (int x = -3; x <= 3; x++)
-            for (int z = -5; z <= 5; z++)
+        // A lattice under the truck and a margin round it, close enough that no prop slips between;
+        // sized for the longest truck, so every truck gets the same starts.
+        for (int x = -LatticeHalfColumns; x <= LatticeHalfColumns; x++)
+            for (int z = -LatticeHalfRows; z <= LatticeHalfRows; z++)
             {
                 var q = p + Vector3.Transform(new Vector3(x * 0.6f, 0, z * 0.9f), rot);
                 if (!physics.Raycast(new Vector3(q.X, 200, q.Z), -Vector3.UnitY, 400, out var hit, hitTriggers: true)) return false;

@@ -18,6 +18,7 @@ public sealed unsafe class FloorLoop : IDisposable
     readonly List<LoggedDraw> _draws = new(1024);
     readonly FloorShader _shader = new();
     readonly FloorShader _skyShader = new(sky: true);
+    readonly FloorShader _instancedShader = new(instanced: true);
     Raylib_cs.Material _material;
     Camera3D _camera;
     float _near, _far;
@@ -40,7 +41,7 @@ public sealed unsafe class FloorLoop : IDisposable
         _draws.Clear();
         _draws.AddRange(log.Draws);
         Triangles = 0;
-        foreach (var d in _draws) Triangles += d.Chunk.TriangleCount;
+        foreach (var d in _draws) Triangles += d.Triangles;
         _camera = log.Camera;
         _near = log.Near;
         _far = log.Far;
@@ -113,6 +114,7 @@ public sealed unsafe class FloorLoop : IDisposable
         Raylib.ClearBackground(_clear);
         Rlgl.SetClipPlanes(_near, _far);
         _shader.SetFrame(_sunDir, _sunColor, _ambient, _camera.Position, _fog, _fogDensity);
+        _instancedShader.SetFrame(_sunDir, _sunColor, _ambient, _camera.Position, _fog, _fogDensity);
         _skyShader.SetUv(Vector2.Zero, Vector2.One);
         _material.Shader = _shader.Shader;
         Raylib.BeginMode3D(_camera);
@@ -120,6 +122,13 @@ public sealed unsafe class FloorLoop : IDisposable
 
     void Draw(in LoggedDraw d)
     {
+        if (d.Placements != 0)
+        {
+            // The game's placement buffer still holds the view's copies of its last frame.
+            _instancedShader.SetUv(d.UvOffset, d.UvScale);
+            InstancedDraw.Draw(d.Chunk, d.Placements, d.FirstPlacement, d.PlacementCount, _instancedShader.Shader, d.Model, d.Texture, d.Tint);
+            return;
+        }
         if (!d.Sky) _shader.SetUv(d.UvOffset, d.UvScale);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = d.Texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Tint;
@@ -139,5 +148,6 @@ public sealed unsafe class FloorLoop : IDisposable
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
         _skyShader.Dispose();
+        _instancedShader.Dispose();
     }
 }

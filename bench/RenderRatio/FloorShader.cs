@@ -5,7 +5,8 @@ namespace Bramblehaul.Bench.RenderRatio;
 
 /// <summary>
 /// The floor's one shader: a texture times the colour, a directional light and exponential fog;
-/// with <c>sky</c> set, the texture alone on the far plane, as the game draws its sky.
+/// with <c>sky</c> set, the texture alone on the far plane, as the game draws its sky; with
+/// <c>instanced</c>, shared shapes once per placement, as the game draws its scenery.
 /// </summary>
 public sealed class FloorShader : IDisposable
 {
@@ -23,14 +24,27 @@ public sealed class FloorShader : IDisposable
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
+        #ifdef INSTANCED
+        //PLACEMENT
+        #endif
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            #ifdef INSTANCED
+            // The game's shared shapes at their placements, mapped by where they stand.
+            vec4 placed = scenePlacement * vec4(vertexPosition, 1.0);
+            vec3 normal = mat3(scenePlacement) * vertexNormal;
+            vec2 texCoord = placed.xz;
+            #else
+            vec4 placed = vec4(vertexPosition, 1.0);
+            vec3 normal = vertexNormal;
+            vec2 texCoord = vertexTexCoord;
+            #endif
+            fragWorld = (matModel * placed).xyz;
+            fragNormal = (matNormal * vec4(normal, 0.0)).xyz;
             // The game's own texture mapping, so both read the textures alike.
-            vec2 uv = vertexTexCoord * uvScale + uvOffset;
+            vec2 uv = texCoord * uvScale + uvOffset;
             fragUv = vec2(uv.x, 1.0 - uv.y);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * placed;
             #ifdef SKY
             gl_Position.z = gl_Position.w * 0.99999;
             #endif
@@ -67,10 +81,11 @@ public sealed class FloorShader : IDisposable
 
     readonly int _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogDensity, _uvOffset, _uvScale;
 
-    public FloorShader(bool sky = false)
+    public FloorShader(bool sky = false, bool instanced = false)
     {
-        string define = sky ? "#define SKY" : "";
-        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("//SKY", define), Fragment.Replace("//SKY", define));
+        string define = sky ? "#define SKY" : instanced ? "#define INSTANCED" : "";
+        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("//SKY", define).Replace("//PLACEMENT", Bramblehaul.Desktop.Rendering.InstancedDraw.PlacementAttribute),
+            Fragment.Replace("//SKY", define));
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");

@@ -20,6 +20,12 @@ namespace Bramblehaul.Bench.RenderRatio;
 public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothingMs, double PlainMs, double GameDrawMs,
     int GameDrawCalls, int ShadowDrawCalls, double FloorMs, double MinimalMs, double SkylessMs, int FloorDrawCalls, long FloorTriangles, string? Sections)
 {
+    /// <summary>The game with its scenery merged per tile instead of instanced, and that frame's draw calls.</summary>
+    public double MergedMs { get; init; }
+    /// <summary>Median over blocks of the instanced frame against the merged block just before it: steadier on a busy machine.</summary>
+    public double InstancedOverMerged { get; init; }
+    public int MergedDrawCalls { get; init; }
+
     /// <summary>Times the still scenery's shadows were drawn again per game frame at the default preset.</summary>
     public double StillRedrawsPerFrame { get; init; }
 
@@ -61,6 +67,8 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             var noShadow = new double[Blocks];
             var noSmoothing = new double[Blocks];
             var plain = new double[Blocks];
+            var merged = new double[Blocks];
+            int mergedCalls = 0;
             var floorBlocks = new double[Blocks];
             var minimal = new double[Blocks];
             var skyless = new double[Blocks];
@@ -73,6 +81,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 host.OverrideShadows(medium.Shadows);
                 host.OverrideEdgeSmoothing(medium.EdgeSmoothing);
                 host.OverrideAnisotropy(medium.Anisotropy);
+                host.OverrideInstancedScenery(true);
                 change(host);
                 host.RunFrame();
                 t.Restart();
@@ -89,6 +98,9 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                     h.OverrideShadows(false);
                     h.OverrideEdgeSmoothing(false);
                 });
+                merged[b] = Frames(h => h.OverrideInstancedScenery(false));
+                mergedCalls = host.LastDrawCalls;
+                host.OverrideInstancedScenery(true);
                 draw.Reset();
                 int stillBefore = host.StillShadowDraws;
                 game[b] = Frames(_ => { });
@@ -136,7 +148,10 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             }
             return new LevelRun(Median(game), Median(noShadow), Median(noSmoothing), Median(plain), Median(drawBlocks), host.LastDrawCalls, shadowCalls,
                 Median(floorBlocks), Median(minimal), Median(skyless), floor.DrawCalls, floor.Triangles, split)
-            { StillRedrawsPerFrame = (double)stillRedraws / gameFrames };
+            {
+                StillRedrawsPerFrame = (double)stillRedraws / gameFrames, MergedMs = Median(merged), MergedDrawCalls = mergedCalls,
+                InstancedOverMerged = Median(game.Zip(merged, (a, m) => a / m).ToArray()),
+            };
         }
         finally
         {

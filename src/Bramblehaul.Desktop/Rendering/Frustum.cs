@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Bramblehaul.Desktop.Rendering;
 
 /// <summary>The six planes of the camera's view in raylib's axes, for skipping chunks out of sight.</summary>
-public sealed class Frustum
+public sealed class Frustum : ISphereTest
 {
     readonly Vector4[] _planes = new Vector4[6];
 

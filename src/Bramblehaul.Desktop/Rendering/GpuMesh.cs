@@ -15,13 +15,17 @@ public sealed unsafe class GpuMesh : IDisposable
     /// <summary>Side of a tile in the mesh's own metres.</summary>
     public const float TileSize = 120f;
 
-    public GpuMesh(Raylib_cs.Mesh[] chunks, Vector4[] bounds, bool[] closed, int version)
+    public GpuMesh(Raylib_cs.Mesh[] chunks, Vector4[] bounds, bool[] closed, int version, InstancedShapes? instanced = null)
     {
         Chunks = chunks;
         Bounds = bounds;
         Closed = closed;
         Version = version;
+        Instanced = instanced;
     }
+
+    /// <summary>For scenery of shared shapes: the shapes drawn instanced (then there are no chunks of its own).</summary>
+    public InstancedShapes? Instanced { get; }
 
     public Raylib_cs.Mesh[] Chunks { get; }
     /// <summary>Per chunk: the centre (xyz) and radius (w) of a sphere around it, in the mesh's own space.</summary>
@@ -31,7 +35,29 @@ public sealed unsafe class GpuMesh : IDisposable
     public int Version { get; }
 
     /// <summary>The same chunks, known by another version (an expanded mesh's source's).</summary>
-    public GpuMesh WithVersion(int version) => new(Chunks, Bounds, Closed, version);
+    public GpuMesh WithVersion(int version) => new(Chunks, Bounds, Closed, version, Instanced);
+
+    /// <summary>One shared shape as a single chunk, its normals as given (up where it has none), as merged scenery had them.</summary>
+    public static Raylib_cs.Mesh UploadShape(EngineMesh shape, out bool closed)
+    {
+        var v = shape.Vertices;
+        if (v.Length > MaxChunkVertices) throw new InvalidOperationException($"Shape {shape.Name} has {v.Length} vertices, more than one chunk holds.");
+        for (int i = 0; i < shape.Indices.Length; i++)
+            if ((uint)shape.Indices[i] >= (uint)v.Length) throw new InvalidOperationException($"Mesh {shape.Name} has an index {shape.Indices[i]} past its {v.Length} vertices.");
+        var normals = new Vector3[v.Length];
+        for (int i = 0; i < normals.Length; i++) normals[i] = i < shape.Normals.Length ? shape.Normals[i] : Vector3.UnitY;
+        var verts = new List<int>(v.Length);
+        for (int i = 0; i < v.Length; i++) verts.Add(i);
+        var tris = new List<ushort>(shape.Indices.Length);
+        var triangles = new List<int>(shape.Indices.Length / 3);
+        for (int t = 0; t + 2 < shape.Indices.Length; t += 3)
+        {
+            triangles.Add(t);
+            for (int k = 0; k < 3; k++) tris.Add((ushort)shape.Indices[t + k]);
+        }
+        closed = MeshTopology.IsClosed(v, shape.Indices, triangles);
+        return Build(shape, normals, verts, tris);
+    }
 
     public static GpuMesh Upload(EngineMesh m)
     {
@@ -184,5 +210,6 @@ public sealed unsafe class GpuMesh : IDisposable
     public void Dispose()
     {
         foreach (var c in Chunks) Raylib.UnloadMesh(c);
+        Instanced?.Dispose();
     }
 }

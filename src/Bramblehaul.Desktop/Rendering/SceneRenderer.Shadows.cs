@@ -8,6 +8,7 @@ namespace Bramblehaul.Desktop.Rendering;
 public sealed partial class SceneRenderer
 {
     ShadowMap? _shadowMap;
+    InstancedDepthShader? _instancedDepth;
     bool _shadowsDrawn, _shadowsFailed;
     Vector4 _ground;
     uint _heights;
@@ -114,10 +115,20 @@ public sealed partial class SceneRenderer
     /// <summary>Adds the texels a caster's chunks cover in the map; false when none reaches it.</summary>
     bool Footprint(MeshRenderer r, ShadowMap map, ref TexelRect area)
     {
-        var gpu = _meshes.Get(r.mesh!);
+        var gpu = Gpu(r.mesh!, WorldShader.ModeLit);
         var world = r.Transform.WorldMatrix;
         float scale = MaxScale(world);
         bool any = false;
+        if (gpu.Instanced is { } shapes)
+        {
+            var b = shapes.Layout.Bounds;
+            var at = Axes.ToRaylib(Vector3.Transform(new Vector3(b.X, b.Y, b.Z), world));
+            if (shapes.Layout.Count > 0 && map.Reaches(at, b.W * scale))
+            {
+                area = area.Union(map.Footprint(at, b.W * scale));
+                any = true;
+            }
+        }
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             var s = gpu.Bounds[c];
@@ -132,11 +143,11 @@ public sealed partial class SceneRenderer
     /// <summary>Draws the chunks of a caster that reach the square; false when none does.</summary>
     bool DrawCaster(MeshRenderer r, ShadowMap map)
     {
-        var gpu = _meshes.Get(r.mesh!);
+        var gpu = Gpu(r.mesh!, WorldShader.ModeLit);
         var world = r.Transform.WorldMatrix;
         var model = Axes.ModelMatrix(world);
+        bool any = gpu.Instanced is { } shapes && DrawInstancedCaster(shapes, world, model, map);
         float scale = MaxScale(world);
-        bool any = false;
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             var s = gpu.Bounds[c];
@@ -146,6 +157,25 @@ public sealed partial class SceneRenderer
             any = true;
         }
         return any;
+    }
+
+    /// <summary>Shared shapes into the sun's map, each once for its copies that reach the square.</summary>
+    bool DrawInstancedCaster(InstancedShapes shapes, in Matrix4x4 world, in Matrix4x4 model, ShadowMap map)
+    {
+        _instancedDepth ??= new InstancedDepthShader();
+        if (!_instancedDepth.Ok || shapes.GatherShadow(world, new ShadowReach(map)) == 0) return false;
+        for (int g = 0; g < shapes.Chunks.Length; g++)
+        {
+            if (shapes.ShadowSeen[g] == 0) continue;
+            InstancedDraw.Draw(shapes.Chunks[g], shapes.ShadowBuffer, shapes.ShadowStart[g], shapes.ShadowSeen[g], _instancedDepth.Shader, model, default, Raylib_cs.Color.White);
+            ShadowCallsDrawn++;
+        }
+        return true;
+    }
+
+    readonly struct ShadowReach(ShadowMap map) : ISphereTest
+    {
+        public bool Sees(Vector3 centre, float radius) => map.Reaches(centre, radius);
     }
 
     void BindShadows()

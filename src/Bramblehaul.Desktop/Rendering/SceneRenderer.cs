@@ -62,6 +62,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public int ShadowCallsDrawn { get; private set; }
     /// <summary>Times a terrain's paint was baked, for tests that it is not baked per frame.</summary>
     public int TerrainBakes => _terrains.Bakes;
+    /// <summary>Scenery of shared shapes drawn instanced; off, merged per tile as one mesh (benchmarks compare both).</summary>
+    public bool InstancedScenery { get; set; } = true;
     /// <summary>When set, every draw call of the view is written to it (benchmarks).</summary>
     public DrawLog? Log { get; set; }
 
@@ -178,8 +180,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     void DrawRenderer(MeshRenderer r)
     {
         var mat = r.material;
-        var gpu = _meshes.Get(r.mesh!);
         int mode = mat == null ? WorldShader.ModeLit : mat.Water ? WorldShader.ModeWater : mat.FadesNearEye ? WorldShader.ModeFading : mat.Unlit ? WorldShader.ModeUnlit : WorldShader.ModeLit;
+        var gpu = Gpu(r.mesh!, mode);
         var offset = mat?.GetTextureOffset(EngineMaterial.MainTexName) ?? Vector2.Zero;
         var uvScale = mat?.GetTextureScale(EngineMaterial.MainTexName) ?? Vector2.One;
         Surface(_textures.Get(mat?.mainTexture, mipmaps: true), Byte(mat?.color ?? EngineColor.White));
@@ -188,6 +190,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         float scale = MaxScale(world);
         // A negative scale turns the triangles over once more.
         bool flipped = world.GetDeterminant() < 0;
+        // Scenery: its shapes of many copies instanced, then the rest merged per tile as chunks.
+        if (gpu.Instanced is { } shapes) DrawInstanced(shapes, mode, world, model, flipped, offset, uvScale);
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             var b = gpu.Bounds[c];
@@ -197,6 +201,35 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             _shader.SetUv(offset, uvScale);
             Cull(gpu.Closed[c], flipped);
             Submit(gpu.Chunks[c], _surface, model);
+        }
+    }
+
+    /// <summary>A mesh's GPU copy: scenery of shared shapes instanced, or merged where instancing is off or the surface has no instanced program.</summary>
+    GpuMesh Gpu(Bramblehaul.Engine.Rendering.Mesh mesh, int mode)
+    {
+        var gpu = _meshes.Get(mesh);
+        return gpu.Instanced != null && (!InstancedScenery || !WorldShader.Instances(mode)) ? _meshes.Merged(mesh) : gpu;
+    }
+
+    /// <summary>Each shared shape once for all its copies in sight.</summary>
+    void DrawInstanced(InstancedShapes shapes, int mode, in Matrix4x4 world, in Matrix4x4 model, bool flipped, Vector2 offset, Vector2 uvScale)
+    {
+        if (shapes.GatherView(world, _frustum) == 0) return;
+        var map = _surface.Maps[(int)MaterialMapIndex.Albedo];
+        for (int g = 0; g < shapes.Chunks.Length; g++)
+        {
+            int seen = shapes.ViewSeen[g];
+            if (seen == 0) continue;
+            var around = shapes.ViewAround[g];
+            _shader.SetMode(mode, shadowed: _shadowsDrawn && _shadowMap!.Reaches(new Vector3(around.X, around.Y, around.Z), around.W), instanced: true);
+            _shader.SetUv(offset, uvScale);
+            Cull(shapes.Closed[g], flipped);
+            var chunk = shapes.Chunks[g];
+            InstancedDraw.Draw(chunk, shapes.ViewBuffer, shapes.ViewStart[g], seen, _shader.Current, model, map.Texture, map.Color);
+            DrawCalls++;
+            Triangles += chunk.TriangleCount * seen;
+            Log?.Draws.Add(new LoggedDraw(chunk, map.Texture, _shader.UvOffset, _shader.UvScale, map.Color, model, _culling, _depthWrite, _drawingSky,
+                shapes.ViewBuffer, shapes.ViewStart[g], seen));
         }
     }
 
@@ -331,6 +364,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _terrains.Dispose();
         _sky.Dispose();
         _shadowMap?.Dispose();
+        _instancedDepth?.Dispose();
         Raylib.UnloadMesh(_glowSphere);
         // The textures belong to the caches; free only the map array and the shader once.
         Raylib.MemFree(_surface.Maps);

@@ -13,7 +13,7 @@ public sealed class WorldProgram : IDisposable
     public WorldProgram(params string[] defines)
     {
         var head = string.Concat(defines.Select(d => $"#define {d}\n"));
-        Shader = Raylib.LoadShaderFromMemory(WorldShaderSource.Vertex.Replace("//DEFINES", head), WorldShaderSource.Fragment.Replace("//DEFINES", head));
+        Shader = Raylib.LoadShaderFromMemory(WorldShaderSource.VertexSource.Replace("//DEFINES", head), WorldShaderSource.Fragment.Replace("//DEFINES", head));
         Ok = Raylib.IsShaderValid(Shader);
         _uvOffset = Loc("uvOffset");
         _uvScale = Loc("uvScale");

@@ -14,7 +14,7 @@ public sealed class WorldShader : IDisposable
     /// <summary>Texture units of the shadow map and the ground's heights, above the ones raylib's materials use.</summary>
     public const int ShadowSlot = 10, HeightSlot = 11;
 
-    readonly WorldProgram _lit, _shadowed, _unlit, _sky, _water, _fading;
+    readonly WorldProgram _lit, _shadowed, _unlit, _sky, _water, _fading, _litInstanced, _shadowedInstanced;
     readonly WorldProgram[] _all;
     bool _shadows;
     WorldProgram _current;
@@ -29,10 +29,14 @@ public sealed class WorldShader : IDisposable
         _sky = new WorldProgram("SKY");
         _water = new WorldProgram("WATER");
         _fading = new WorldProgram("UNLIT", "NEAR_FADE");
-        _all = new[] { _lit, _shadowed, _unlit, _sky, _water, _fading };
+        // Scenery of shared shapes is lit: only lit surfaces have instanced programs.
+        _litInstanced = new WorldProgram("LIT", "INSTANCED");
+        _shadowedInstanced = new WorldProgram("LIT", "INSTANCED", "SHADOWS", hardwareCompare ? "HARDWARE_COMPARE" : "SOFTWARE_COMPARE");
+        _all = new[] { _lit, _shadowed, _unlit, _sky, _water, _fading, _litInstanced, _shadowedInstanced };
         _current = _lit;
         Ok = _all.All(p => p.Ok);
         _shadowed.SetInt(_shadowed.ShadowMap, ShadowSlot);
+        _shadowedInstanced.SetInt(_shadowedInstanced.ShadowMap, ShadowSlot);
         _water.SetInt(_water.GroundHeights, HeightSlot);
     }
 
@@ -43,7 +47,8 @@ public sealed class WorldShader : IDisposable
     public Shader Current => _current.Shader;
 
     /// <param name="shadowed">For lit surfaces: read the sun's shadow map (when shadows are on this frame).</param>
-    public void SetMode(int mode, bool shadowed)
+    /// <param name="instanced">For lit surfaces: shared shapes drawn once per placement.</param>
+    public void SetMode(int mode, bool shadowed, bool instanced = false)
     {
         _current = mode switch
         {
@@ -51,9 +56,13 @@ public sealed class WorldShader : IDisposable
             ModeWater => _water,
             ModeFading => _fading,
             ModeUnlit or ModeGlow => _unlit,
+            _ when instanced => _shadows && shadowed ? _shadowedInstanced : _litInstanced,
             _ => _shadows && shadowed ? _shadowed : _lit,
         };
     }
+
+    /// <summary>Whether a mode has an instanced program.</summary>
+    public static bool Instances(int mode) => mode == ModeLit;
 
     public void SetUv(Vector2 offset, Vector2 scale)
     {
@@ -79,7 +88,9 @@ public sealed class WorldShader : IDisposable
     public void SetShadows(bool on, Matrix4x4 lightViewProjection, float texel, float bias, float normalOffset)
     {
         _shadows = on;
-        if (on) _shadowed.SetShadows(lightViewProjection, texel, bias, normalOffset);
+        if (!on) return;
+        _shadowed.SetShadows(lightViewProjection, texel, bias, normalOffset);
+        _shadowedInstanced.SetShadows(lightViewProjection, texel, bias, normalOffset);
     }
 
     /// <summary>

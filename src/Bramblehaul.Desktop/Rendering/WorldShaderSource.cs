@@ -7,7 +7,10 @@ namespace Bramblehaul.Desktop.Rendering;
 /// </summary>
 public static class WorldShaderSource
 {
-    public const string Vertex = """
+    /// <summary>The vertex stage, with the placement attribute of instanced programs written in.</summary>
+    public static string VertexSource => Vertex.Replace("//PLACEMENT", InstancedDraw.PlacementAttribute);
+
+    const string Vertex = """
         #version 330
         //DEFINES
         in vec3 vertexPosition;
@@ -28,20 +31,33 @@ public static class WorldShaderSource
         uniform float shadowOffset;
         out vec4 fragLight;
         #endif
+        #ifdef INSTANCED
+        //PLACEMENT
+        #endif
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            #ifdef INSTANCED
+            // A shared shape at one of its placements, mapped by where it stands as merged scenery was.
+            vec4 placed = scenePlacement * vec4(vertexPosition, 1.0);
+            vec3 normal = normalize(mat3(scenePlacement) * vertexNormal);
+            vec2 texCoord = placed.xz;
+            #else
+            vec4 placed = vec4(vertexPosition, 1.0);
+            vec3 normal = vertexNormal;
+            vec2 texCoord = vertexTexCoord;
+            #endif
+            vec4 world = matModel * placed;
             fragWorld = world.xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragNormal = normalize((matNormal * vec4(normal, 0.0)).xyz);
             // Texture rows run top to bottom while v runs up, as in the engine's meshes.
-            vec2 uv = vertexTexCoord * uvScale + uvOffset;
+            vec2 uv = texCoord * uvScale + uvOffset;
             fragUv = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor;
             #ifdef SHADOWS
             // Pushed out along the normal, so a lit surface does not shadow itself.
             fragLight = lightVP * vec4(world.xyz + fragNormal * shadowOffset, 1.0);
             #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * placed;
             #ifdef SKY
             // The sky sits on the far plane and is drawn after the ground, so only the pixels
             // nothing covers pay for it.

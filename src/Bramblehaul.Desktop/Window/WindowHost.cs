@@ -167,6 +167,9 @@ public sealed class WindowHost : GameHost, IDisposable
     /// <summary>Turns the edge-smoothing pass on or off whatever the quality says (benchmarks).</summary>
     public void OverrideEdgeSmoothing(bool on) => _smoothing = on;
 
+    /// <summary>Draws scenery of shared shapes instanced or merged per tile (benchmarks compare both).</summary>
+    public void OverrideInstancedScenery(bool on) => _scene.InstancedScenery = on;
+
     /// <summary>Sets the anisotropic filtering whatever the quality says (benchmarks).</summary>
     public void OverrideAnisotropy(int samples)
     {

@@ -22,7 +22,6 @@ public sealed class RespawnTruck : Behaviour
     public static RespawnTruck? instance { get => ThisRun.instance; set => ThisRun.instance = value; }
 
     int _loggedValue = int.MinValue;
-    string _line = "";
 
     protected override void Awake()
     {
@@ -32,13 +31,13 @@ public sealed class RespawnTruck : Behaviour
 
     protected override void Update()
     {
+        // Once per value, not every frame, and by one of a level's volumes only: the same line
+        // sixty times a second buries the rest of the log.
+        if (instance != this) return;
         int value = Prefs.GetInt(PrefKeys.Counter);
-        if (value != _loggedValue)
-        {
-            _loggedValue = value;
-            _line = "Counter now  = " + value;
-        }
-        Log.Line(_line);
+        if (value == _loggedValue) return;
+        _loggedValue = value;
+        Log.Line("Counter now  = " + value);
     }
 
     protected override void OnTriggerEnter(Collider other)

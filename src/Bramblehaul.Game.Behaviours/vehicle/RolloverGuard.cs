@@ -7,13 +7,15 @@ namespace Bramblehaul.Game.Vehicle;
 /// of what would tip it, so full lock slides instead. Up to the tuning's steady-turn speed that
 /// holds on any ground a truck can stand on, less what the ground's own tilt takes of the margin
 /// (bumpy grass tilts every wheel a little); faster, on tilted ground the limit is gone and a
-/// hard turn may roll it.
+/// hard turn may roll it. On ground too steep to stand on (a road's cutting or embankment) the
+/// limit holds at any speed: a truck run onto a bank slides down it on its wheels.
 /// </summary>
 public static class RolloverGuard
 {
     /// <summary>
-    /// Most sideways tyre force per newton of load: unlimited on tilted ground, where a truck may
-    /// tip, and below the tipping pull on flat ground, where it understeers or slides instead.
+    /// Most sideways tyre force per newton of load: below the tipping pull on flat ground and on
+    /// ground too steep to stand on, where it understeers or slides instead; unlimited on tilted
+    /// ground in between above the steady-turn speed, where a hard turn may tip it.
     /// </summary>
     /// <param name="speed">the truck's speed (m/s)</param>
     /// <param name="forward">the truck's nose, so the ground's tilt across the truck is told from its slope along it</param>
@@ -28,7 +30,9 @@ public static class RolloverGuard
         float tipping = truckSpec.TrackWidth / 2 / truckSpec.CenterOfMassHeight;
         float cap = tuning.RolloverMargin * tipping;
         if (tilt <= tuning.FlatGroundTilt) return cap;
-        if (MathF.Abs(speed) * 3.6f <= tuning.SteadyTurnUpToKmh && tilt < tuning.SteadyGroundTilt)
+        // Letting go on a bank would leave its whole slope to the tyres' grip, and the truck
+        // climbing it sideways rolls once the bank passes its tipping angle.
+        if (MathF.Abs(speed) * 3.6f <= tuning.SteadyTurnUpToKmh || tilt >= tuning.SteadyGroundTilt)
         {
             // Only the tilt across the truck eats into its margin; a climb or a descent does not.
             var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward) + new Vector3(1e-6f, 0, 0));

@@ -96,7 +96,7 @@ public sealed record TruckTuning
     public float TiltedGroundTilt { get; init; } = 8f;
     /// <summary>Up to this speed (km/h) full lock never tips a truck on ground it can stand on: the limit holds there too, less the ground's tilt.</summary>
     public float SteadyTurnUpToKmh { get; init; } = 45f;
-    /// <summary>Ground tilt up to which the steady-turn limit holds: the steepest ground a truck can stand on.</summary>
+    /// <summary>The steepest ground a truck can stand on: below it the steady-turn limit holds up to its speed; from it, at any speed.</summary>
     public float SteadyGroundTilt { get; init; } = 15f;
     /// <summary>Least share of the tipping pull the steady-turn limit leaves on its steepest ground, so the truck still turns there.</summary>
     public float LeastSteadyShare { get; init; } = 0.3f;

@@ -22,6 +22,10 @@ public class RespawnCounterTests
                 volume = new SceneObject("RespawnVolume") { Tag = "respawn" };
                 volume.AddComponent(new BoxCollider { isTrigger = true });
                 volume.AddComponent<RespawnTruck>();
+                // A level has a volume before every river: they share one count and one line.
+                var second = new SceneObject("RespawnVolume") { Tag = "respawn" };
+                second.AddComponent(new BoxCollider { isTrigger = true });
+                second.AddComponent<RespawnTruck>();
             };
             f.Start();
             Assert.Equal(0, Prefs.GetInt("counter"));
@@ -34,8 +38,10 @@ public class RespawnCounterTests
             Assert.Contains("\"counter\"", File.ReadAllText(Path.Combine(folder, "prefs.json")));
             using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
             Assert.Contains("1", doc.RootElement.ToString().Split("counter")[1][..8]);
-            f.Frames(1);
-            Assert.Contains("Counter now  = 1", f.Runtime.Log.Recent);
+            f.Frames(30);
+            // Said once when the count changes, not on every frame after.
+            Assert.Single(f.Runtime.Log.Recent, l => l == "Counter now  = 1");
+            Assert.Single(f.Runtime.Log.Recent, l => l == "Counter now  = 0");
         }
         finally
         {

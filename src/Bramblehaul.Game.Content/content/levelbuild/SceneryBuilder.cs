@@ -9,15 +9,15 @@ using Bramblehaul.Game.Kit;
 namespace Bramblehaul.Game.Content.LevelBuild;
 
 /// <summary>
-/// Trees, rocks and buildings gathered into a few meshes (one draw each), set down on the lowest
+/// Trees, rocks and buildings gathered into one mesh of shared shapes, set down on the lowest
 /// ground under their footprint so none floats, with the colliders of <see cref="PropShapes"/>;
 /// fence panels stand on their own as light bodies that a truck knocks over. Each kind is drawn
 /// once in a few variants and every prop of it shares that shape, so a level of many thousands
-/// holds a placement per prop, not a copy of its triangles.
+/// holds a placement per prop, not a copy of its triangles, and each shape is drawn once for all
+/// its copies in sight.
 /// </summary>
 public static class SceneryBuilder
 {
-    const int MaxVerticesPerMesh = 60000;
     /// <summary>Shapes drawn of each kind; an even count keeps a tree's leaf colour (its seed's parity).</summary>
     const int Variants = 8;
 
@@ -25,9 +25,7 @@ public static class SceneryBuilder
     {
         var root = parent.AddChild("Scenery");
         var shapes = new Dictionary<(string, int), Mesh>();
-        var pieces = new List<MeshPiece>();
-        int vertices = 0;
-        int part = 0;
+        var pieces = new List<MeshPiece>(level.Scenery.Count);
         bool winter = level.Season == Season.Winter;
         float density = Game.Controls.GraphicsSettings.Current.SceneryDensity;
         Mesh? fence = null;
@@ -48,11 +46,7 @@ public static class SceneryBuilder
             // plain boxes a truck meets, so nothing stops it that the driver cannot see.
             Mesh? drawn = Drawn(item.Kind, i, density) ? Shape(shapes, item.Kind, winter, (i * 7 + level.Level) % Variants)
                 : PropShapes.Solid(item.Kind) is { } plain ? PlainShape(shapes, item.Kind, plain, winter) : null;
-            if (drawn != null)
-            {
-                pieces.Add(new MeshPiece(drawn, MeshBuilder.At(at, item.Heading, item.Scale)));
-                vertices += drawn.Vertices.Length;
-            }
+            if (drawn != null) pieces.Add(new MeshPiece(drawn, MeshBuilder.At(at, item.Heading, item.Scale)));
             if (PropShapes.Solid(item.Kind) is { } boxes)
             {
                 var c = root.AddChild(item.Kind);
@@ -60,9 +54,9 @@ public static class SceneryBuilder
                 c.Transform.LocalRotation = EulerMath.FromEuler(0, item.Heading, 0);
                 c.AddComponent(new CompoundBoxCollider { boxes = PropShapes.Scaled(boxes, item.Scale) });
             }
-            if (vertices > MaxVerticesPerMesh) Flush(root, pieces, ref vertices, ref part, art);
         }
-        if (pieces.Count > 0) Flush(root, pieces, ref vertices, ref part, art);
+        // One mesh for all: the shapes are shared, so more meshes would only draw each shape more often.
+        if (pieces.Count > 0) root.AddChild("Scenery mesh").AddComponent(new MeshRenderer { mesh = new Mesh("Scenery mesh", pieces.ToArray()), material = art.Scenery });
     }
 
     /// <summary>One variant of a kind about its own foot, drawn the first time a level asks for it.</summary>
@@ -103,14 +97,6 @@ public static class SceneryBuilder
         o.AddComponent(new BoxCollider { size = PropShapes.FencePanel });
         o.AddComponent(new Rigidbody { mass = PropShapes.FenceMass * scale, sleeps = true, angularDrag = 0.5f });
         return o;
-    }
-
-    static void Flush(SceneObject root, List<MeshPiece> pieces, ref int vertices, ref int part, ArtSet art)
-    {
-        var o = root.AddChild($"Scenery mesh {++part}");
-        o.AddComponent(new MeshRenderer { mesh = new Mesh(o.Name, pieces.ToArray()), material = art.Scenery });
-        pieces.Clear();
-        vertices = 0;
     }
 
     /// <summary>Buildings always; other props an even share of them, the same ones every run.</summary>
