@@ -10,18 +10,39 @@ using Bramblehaul.Game.Controls;
 using Bramblehaul.Game.Session;
 
 // What the minimap and the big map cost in the game window: a level driven by the autopilot
-// at 1280x720 and the Medium preset, in alternating blocks of frames with the minimap shown
-// and hidden, then with the big map open and shut (minimap hidden in both). Each figure is
-// the median of its blocks' mean frame times; the goal is at most 3 % of a frame for each.
+// at 1280x720 and the Medium preset, in short blocks of frames with the minimap shown and
+// hidden, then with the big map open and shut (minimap hidden in both), each pair side by
+// side and taking turns at going first. Frame times are the medians of the blocks; the share
+// of a frame is the median of the pairs' own shares, so a machine that gets busier between
+// pairs does not count. The goal is at most 3 % of a frame for each.
 var c = CultureInfo.InvariantCulture;
-var levels = args.Length > 0 ? args.Select(a => int.Parse(a, c)).ToList() : new List<int> { 1, 30 };
+bool child = args.Contains("--child");
+var levels = args.Where(a => a != "--child").Select(a => int.Parse(a, c)).ToList();
+if (levels.Count == 0) levels.AddRange(new[] { 1, 16, 30 });
 if (WindowHost.WhyNoDisplay() is { } problem)
 {
     Console.Error.WriteLine(problem);
     return 1;
 }
-const int warmUp = 120, blockFrames = 40, blockCount = 12;
-Console.WriteLine($"map cost at 1280x720, Medium preset, {blockCount} alternating blocks of {blockFrames} frames after {warmUp} warm-up frames (goal: at most 3 % of a frame each)");
+const int warmUp = 120, blockFrames = 10, blockCount = 40;
+if (!child)
+{
+    Console.WriteLine($"map cost at 1280x720, Medium preset, {blockCount} pairs of blocks of {blockFrames} frames after {warmUp} warm-up frames (goal: at most 3 % of a frame each)");
+    Console.WriteLine("load: " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)));
+    // A process never opens a window after closing one (the GL driver can crash on it): each level measures in a child of its own.
+    foreach (int level in levels)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(typeof(MapCostMarker).Assembly.Location);
+        psi.ArgumentList.Add("--child");
+        psi.ArgumentList.Add(level.ToString(c));
+        using var p = Process.Start(psi)!;
+        Console.Write(p.StandardOutput.ReadToEnd());
+        p.WaitForExit();
+        if (p.ExitCode != 0) return p.ExitCode;
+    }
+    return 0;
+}
 foreach (int level in levels)
 {
     var dir = Path.Combine(Path.GetTempPath(), "bh-map-cost-" + Guid.NewGuid().ToString("N")[..8]);
@@ -54,17 +75,21 @@ foreach (int level in levels)
         var miniOff = new double[blockCount];
         var bigOn = new double[blockCount];
         var bigOff = new double[blockCount];
+        var miniShare = new double[blockCount];
+        var bigShare = new double[blockCount];
+        Action showMini = () => { big.Close(); mini.SetActive(true); }, hideMini = () => { big.Close(); mini.SetActive(false); };
+        Action openBig = () => { mini.SetActive(false); big.Open(); }, shutBig = () => { mini.SetActive(false); big.Close(); };
         for (int b = 0; b < blockCount; b++)
         {
-            miniOn[b] = Frames(() => { big.Close(); mini.SetActive(true); });
-            miniOff[b] = Frames(() => mini.SetActive(false));
-            bigOn[b] = Frames(() => big.Open());
-            bigOff[b] = Frames(() => big.Close());
+            bool onFirst = b % 2 == 0;
+            (miniOn[b], miniOff[b]) = onFirst ? (Frames(showMini), Frames(hideMini)) : Swap(Frames(hideMini), Frames(showMini));
+            (bigOn[b], bigOff[b]) = onFirst ? (Frames(openBig), Frames(shutBig)) : Swap(Frames(shutBig), Frames(openBig));
+            miniShare[b] = (miniOn[b] - miniOff[b]) / miniOn[b] * 100;
+            bigShare[b] = (bigOn[b] - bigOff[b]) / bigOn[b] * 100;
         }
-        double mOn = Median(miniOn), mOff = Median(miniOff), bOn = Median(bigOn), bOff = Median(bigOff);
         Console.WriteLine(string.Format(c,
             "level {0}: minimap {1:0.00} ms shown, {2:0.00} ms hidden: {3:0.0} % of a frame; big map {4:0.00} ms open, {5:0.00} ms shut: {6:0.0} % of a frame",
-            level, mOn, mOff, (mOn - mOff) / mOn * 100, bOn, bOff, (bOn - bOff) / bOn * 100));
+            level, Median(miniOn), Median(miniOff), Median(miniShare), Median(bigOn), Median(bigOff), Median(bigShare)));
     }
     finally
     {
@@ -73,9 +98,14 @@ foreach (int level in levels)
 }
 return 0;
 
+static (double, double) Swap(double off, double on) => (on, off);
+
 static double Median(double[] xs)
 {
     var s = (double[])xs.Clone();
     Array.Sort(s);
     return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
 }
+
+/// <summary>Names this program's assembly, which a child process runs again.</summary>
+sealed class MapCostMarker;

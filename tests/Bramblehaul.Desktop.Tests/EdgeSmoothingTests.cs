@@ -28,6 +28,19 @@ public sealed class EdgeSmoothingTests
         return n;
     }
 
+    /// <summary>Mean brightness of the pixels of one column (x) or one row (y) of the picture.</summary>
+    static float Line(Picture p, int? x = null, int? y = null)
+    {
+        float sum = 0;
+        int n = x.HasValue ? p.Height : p.Width;
+        for (int i = 0; i < n; i++)
+        {
+            var c = x.HasValue ? p.At(x.Value, i) : p.At(i, y!.Value);
+            sum += (c.R + c.G + c.B) / 3f;
+        }
+        return sum / n;
+    }
+
     static void SmoothingSoftensEdges(string[] _)
     {
         using var dir = new TempFolder();
@@ -54,5 +67,8 @@ public sealed class EdgeSmoothingTests
         var fieldSharp = sharp.Average(0.02f, 0.7f, 0.2f, 0.95f);
         var fieldSmooth = smooth.Average(0.02f, 0.7f, 0.2f, 0.95f);
         Assert.True(Picture.Distance(fieldSharp, fieldSmooth) < 3, $"the flat field changed: {fieldSharp} against {fieldSmooth}");
+        // The right column and the top row have no neighbour beyond the picture to blend with: they keep their colour.
+        Assert.InRange(Line(smooth, x: smooth.Width - 1) - Line(sharp, x: sharp.Width - 1), -4f, 4f);
+        Assert.InRange(Line(smooth, y: 0) - Line(sharp, y: 0), -4f, 4f);
     }
 }

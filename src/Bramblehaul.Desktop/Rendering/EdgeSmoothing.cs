@@ -6,8 +6,8 @@ namespace Bramblehaul.Desktop.Rendering;
 /// <summary>
 /// A cheap anti-aliasing pass over the finished 3D picture, in the spirit of FXAA: where the
 /// brightness jumps, the pixel is blended with its neighbours, so thin lines such as a
-/// gantry's top lose their comb. Three look-ups a pixel; on a software renderer most of its
-/// cost is the picture's round trip through a texture, not the look-ups.
+/// gantry's top lose their comb. The pass is the picture's copy to the window; at the
+/// window's size it reads three texels a pixel, unfiltered.
 /// </summary>
 public sealed class EdgeSmoothing : IDisposable
 {
@@ -28,7 +28,9 @@ public sealed class EdgeSmoothing : IDisposable
         }
         """;
 
-    const string Fragment = """
+    // A picture stretched over the window: three filtered look-ups, the pixel and two
+    // half-texel corners on either side of it, each corner already the mean of four pixels.
+    const string Stretched = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -38,10 +40,9 @@ public sealed class EdgeSmoothing : IDisposable
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            // Three look-ups and no branches (a software driver runs both sides of a branch):
-            // the pixel and two half-texel corners on either side of it, each corner already the
-            // mean of four pixels. Where the corners differ the pixel sits on an edge and moves
-            // toward their mean, as far as the contrast asks; a flat area keeps it as it was.
+            // No branches: a software driver runs both sides of a branch. Where the corners
+            // differ the pixel sits on an edge and moves toward their mean, as far as the
+            // contrast asks; a flat area keeps it as it was.
             vec2 uv = fragTexCoord;
             vec3 m = texture(texture0, uv).rgb;
             vec3 nw = texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb;
@@ -52,26 +53,65 @@ public sealed class EdgeSmoothing : IDisposable
         }
         """;
 
+    // A picture of the window's size: the pixel and its neighbours to the right and above,
+    // read whole. A software driver pays for filtering by the texel, so this costs about half
+    // the stretched pass. The blend is as strong, but one-sided: an edge is softened on the
+    // pixels left of and below it only, which the eye does not tell apart.
+    const string Exact = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+        void main()
+        {
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 p = min(ivec2(fragTexCoord * vec2(last + 1)), last);
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            vec3 r = texelFetch(texture0, min(p + ivec2(1, 0), last), 0).rgb;
+            vec3 u = texelFetch(texture0, min(p + ivec2(0, 1), last), 0).rgb;
+            vec3 a = (r + u) * 0.5;
+            float contrast = abs(dot(r - u, toLuma)) + abs(dot(m - a, toLuma));
+            float w = smoothstep(0.04, 0.2, contrast) * 0.7;
+            finalColor = vec4(mix(m, a, w), 1.0);
+        }
+        """;
+
+    readonly Shader _stretched, _exact;
     readonly int _texel;
 
     public EdgeSmoothing()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        Ok = Raylib.IsShaderValid(Shader);
-        _texel = Raylib.GetShaderLocation(Shader, "texel");
+        _stretched = Raylib.LoadShaderFromMemory(Vertex, Stretched);
+        _exact = Raylib.LoadShaderFromMemory(Vertex, Exact);
+        Ok = Raylib.IsShaderValid(_stretched) && Raylib.IsShaderValid(_exact);
+        _texel = Raylib.GetShaderLocation(_stretched, "texel");
     }
 
-    public Shader Shader { get; }
     public bool Ok { get; }
+
+    /// <summary>Whether a picture of this size is read texel for texel over the screen rectangle (the cheap pass).</summary>
+    public static bool ReadsWhole(int pictureWidth, int pictureHeight, Rectangle screen)
+        => pictureWidth == (int)screen.Width && pictureHeight == (int)screen.Height;
 
     /// <summary>Draws a picture (a render texture, upside down as raylib keeps them) over the screen rectangle, smoothed.</summary>
     public void Draw(Texture2D picture, Rectangle screen)
     {
-        Raylib.SetShaderValue(Shader, _texel, new Vector2(1f / picture.Width, 1f / picture.Height), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(Shader);
+        var shader = _exact;
+        if (!ReadsWhole(picture.Width, picture.Height, screen))
+        {
+            shader = _stretched;
+            Raylib.SetShaderValue(shader, _texel, new Vector2(1f / picture.Width, 1f / picture.Height), ShaderUniformDataType.Vec2);
+        }
+        Raylib.BeginShaderMode(shader);
         Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_stretched);
+        Raylib.UnloadShader(_exact);
+    }
 }

@@ -33,6 +33,7 @@ public sealed class WindowHost : GameHost, IDisposable
     readonly FontBank _fonts;
     readonly RaylibAudio _audio;
     readonly EdgeSmoothing _edges = new();
+    readonly WorldCovers _covers = new();
     bool _disposed;
 
     /// <param name="ahead">A first scene still building on its own thread: the GL side starts meanwhile, the rest waits for it.</param>
@@ -47,6 +48,7 @@ public sealed class WindowHost : GameHost, IDisposable
         // From here on the game's state is the main thread's again.
         ahead?.Wait();
         _widgets.Prepare(runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
+        _covers.Gather(runtime.Scenes.FindObjectsOfType<Engine.Widgets.WorldCover>(includeInactive: true));
         runtime.Draw = DrawFrame;
         runtime.FrameEnded += _audio.Update;
         runtime.Scenes.Loaded += OnSceneLoaded;
@@ -222,6 +224,9 @@ public sealed class WindowHost : GameHost, IDisposable
         _scene.RefilterTerrain();
     }
 
+    /// <summary>Opaque widgets the last frame kept the 3D view from drawing behind.</summary>
+    public int LastWorldCovers => _covers.LastFilled;
+
     public int LastShadowDrawCalls => _scene.ShadowDrawCalls;
 
     /// <summary>Draw calls the last frame's shadow pass made itself, the still scenery's left out when it was not drawn again.</summary>
@@ -265,6 +270,7 @@ public sealed class WindowHost : GameHost, IDisposable
             // stretched; smoothed at the edges above it), the widgets stay sharp.
             Raylib.BeginTextureMode(picture);
             Raylib.ClearBackground(RaylibColor.From(clear.WithAlpha(1f)));
+            _covers.Fill(size, picture.Texture.Width / size.X);
             _scene.DrawView(_walk, settings, time);
             Raylib.EndTextureMode();
             var screen = new Rectangle(0, 0, size.X, size.Y);
@@ -278,7 +284,11 @@ public sealed class WindowHost : GameHost, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
-        else _scene.DrawView(_walk, settings, time);
+        else
+        {
+            _covers.Fill(size, 1f);
+            _scene.DrawView(_walk, settings, time);
+        }
         _widgets.Draw(_walk, size, Runtime.Clock.RealTime, Runtime.Widgets.Focus.Shown);
         // Bottom centre: the one corner of the driving panel that holds no control.
         if (_settings.ShowFps) Raylib.DrawFPS((int)size.X / 2 - 40, (int)size.Y - 28);
@@ -357,6 +367,7 @@ public sealed class WindowHost : GameHost, IDisposable
         foreach (var m in meshes) _meshes.Get(m);
         _widgets.ForgetDeadLabels();
         _widgets.Prepare(Runtime.Scenes.FindObjectsOfType<Engine.Widgets.Label>(includeInactive: true));
+        _covers.Gather(Runtime.Scenes.FindObjectsOfType<Engine.Widgets.WorldCover>(includeInactive: true));
         _audio.OnSceneLoaded();
     }
 

@@ -63,6 +63,8 @@ public static class MapPanels
         // The frame, the picture and the legend stay still: drawn once, then copied. What moves
         // lies over it in a clear window of its own, at the same place (the frame is centred).
         box.AddComponent(new WidgetCache());
+        // Opaque but for its rounded corners: the world behind it is not drawn at all.
+        box.AddComponent(new WorldCover { Inset = Theme.Corner });
         var marks = panel.AddChild("Marks");
         marks.AddComponent(WidgetRect.At(UiKit.Center, bigCentre, new Vector2(BigSize)));
         marks.AddComponent(new Image { color = Color.Clear, clipChildren = true, raycastTarget = false });
@@ -85,6 +87,8 @@ public static class MapPanels
         // Turned, the picture is the window's diagonal across, so its corners never show.
         float side = turned ? size * MathF.Sqrt(2f) : size;
         view.picture = UiKit.Picture(window, "Picture", map.Sprite, UiKit.Center, Vector2.Zero, new Vector2(side));
+        // The turned picture, opaque, fills the whole window.
+        if (turned) window.AddComponent(new WorldCover());
         return window;
     }
 
