@@ -1,10 +1,10 @@
 using System.Numerics;
+using Bramblehaul.Engine.Scenes;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Bramblehaul.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Bramblehaul.Engine.Physics;
