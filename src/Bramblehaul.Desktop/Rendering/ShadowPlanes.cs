@@ -1,0 +1,118 @@
+using System.Numerics;
+using Bramblehaul.Engine.Physics;
+using Bramblehaul.Engine.Rendering;
+using Bramblehaul.Engine.Scenes;
+
+namespace Bramblehaul.Desktop.Rendering;
+
+/// <summary>
+/// The ground each moving caster's shadow is flattened onto, frame by frame (engine axes): a
+/// plane through the lowest point of the body it belongs to (its wheels, a gantry's legs),
+/// square to that body's up. A body resting on a vehicle (cargo on a bed, a hook over it) uses
+/// the vehicle's ground instead, so its shadow does not hang in the air beside the vehicle.
+/// </summary>
+public sealed class ShadowPlanes
+{
+    /// <summary>Metres a body must sit above a vehicle's lowest point to take that vehicle's ground.</summary>
+    const float Above = 0.4f;
+
+    struct Group
+    {
+        public Transform Key;
+        public Vector3 Up, Min, Max;
+        public float Lowest;
+        public bool Vehicle, Moving;
+        public int Floor;
+    }
+
+    readonly Dictionary<Transform, int> _index = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<MeshRenderer, int> _member = new(ReferenceEqualityComparer.Instance);
+    Group[] _groups = new Group[16];
+    int _count;
+
+    public void Clear()
+    {
+        _index.Clear();
+        _member.Clear();
+        _count = 0;
+    }
+
+    /// <summary>Takes a caster in: a moving one gets a plane, a still one only lowers its body's.</summary>
+    public void Add(MeshRenderer r, bool moving)
+    {
+        var mesh = r.mesh;
+        if (mesh == null) return;
+        var key = GroupOf(r.Transform, out bool vehicle);
+        if (!_index.TryGetValue(key, out int g))
+        {
+            if (_count == _groups.Length) Array.Resize(ref _groups, _count * 2);
+            g = _count++;
+            _groups[g] = new Group
+            {
+                Key = key, Up = Vector3.Normalize(key.Up), Vehicle = vehicle, Lowest = float.MaxValue, Floor = -1,
+                Min = new Vector3(float.MaxValue), Max = new Vector3(float.MinValue),
+            };
+            _index.Add(key, g);
+        }
+        ref var group = ref _groups[g];
+        var world = r.Transform.WorldMatrix;
+        var lo = mesh.BoundsMin;
+        var hi = mesh.BoundsMax;
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = Vector3.Transform(new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z), world);
+            group.Lowest = MathF.Min(group.Lowest, Vector3.Dot(corner, group.Up));
+            group.Min = Vector3.Min(group.Min, corner);
+            group.Max = Vector3.Max(group.Max, corner);
+        }
+        group.Moving |= moving;
+        if (moving) _member[r] = g;
+    }
+
+    /// <summary>After every caster was added: bodies over a vehicle take its ground.</summary>
+    public void Resolve()
+    {
+        for (int g = 0; g < _count; g++)
+        {
+            ref var a = ref _groups[g];
+            if (!a.Moving) continue;
+            float best = float.MinValue;
+            for (int h = 0; h < _count; h++)
+            {
+                ref var b = ref _groups[h];
+                if (h == g || !b.Vehicle || b.Min.Y > a.Min.Y - Above || b.Min.Y < best) continue;
+                bool over = a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+                if (!over) continue;
+                best = b.Min.Y;
+                a.Floor = h;
+            }
+        }
+    }
+
+    /// <summary>The plane a moving caster's shadow lies on (normal up, n·p + d = 0); false for one not added as moving.</summary>
+    public bool TryGet(MeshRenderer r, out Plane plane)
+    {
+        if (!_member.TryGetValue(r, out int g))
+        {
+            plane = default;
+            return false;
+        }
+        ref var group = ref _groups[g];
+        ref var ground = ref group.Floor >= 0 ? ref _groups[group.Floor] : ref group;
+        plane = new Plane(ground.Up, -ground.Lowest);
+        return true;
+    }
+
+    /// <summary>A caster belongs to the nearest body with physics above it, else to its parent (a crane's moving parts to the crane).</summary>
+    static Transform GroupOf(Transform t, out bool vehicle)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p.SceneObject.GetComponent<Rigidbody>() != null)
+            {
+                vehicle = true;
+                return p;
+            }
+        vehicle = false;
+        return t.Parent ?? t;
+    }
+}
