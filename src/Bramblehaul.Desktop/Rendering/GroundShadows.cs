@@ -28,7 +28,7 @@ public sealed unsafe class GroundShadows : IDisposable
             vec3 w = (matModel * vec4(vertexPosition, 1.0)).xyz;
             // Along the sun's rays onto the plane, a hair above it; a grazing sun is held back.
             float t = (-plane.w - dot(plane.xyz, w)) / min(dot(plane.xyz, sunDir), -0.08);
-            vec3 p = w + sunDir * t + plane.xyz * 0.02;
+            vec3 p = w + sunDir * t + plane.xyz * 0.03;
             fragWorld = p;
             fragLight = lightVP * vec4(p, 1.0);
             gl_Position = matProjection * matView * vec4(p, 1.0);

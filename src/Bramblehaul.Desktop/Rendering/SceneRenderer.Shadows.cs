@@ -79,7 +79,7 @@ public sealed partial class SceneRenderer
             if (moving && Reaches(r, map)) _movers.Add(r);
             _planes.Add(r, moving);
         }
-        _planes.Resolve();
+        _planes.Resolve(walk.Terrains.Count > 0 ? walk.Terrains[0] : null);
         _culling = true;
         _shadowsDrawn = true;
     }

@@ -8,7 +8,7 @@ namespace Bramblehaul.Desktop.Rendering;
 /// <summary>
 /// The ground each moving caster's shadow is flattened onto, frame by frame (engine axes): a
 /// plane through the lowest point of the body it belongs to (its wheels, a gantry's legs),
-/// square to that body's up. A body resting on a vehicle (cargo on a bed, a hook over it) uses
+/// square to that body's up, never under the terrain. A body resting on a vehicle (cargo on a bed, a hook over it) uses
 /// the vehicle's ground instead, so its shadow does not hang in the air beside the vehicle.
 /// </summary>
 public sealed class ShadowPlanes
@@ -61,17 +61,27 @@ public sealed class ShadowPlanes
         for (int c = 0; c < 8; c++)
         {
             var corner = Vector3.Transform(new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z), world);
-            group.Lowest = MathF.Min(group.Lowest, Vector3.Dot(corner, group.Up));
             group.Min = Vector3.Min(group.Min, corner);
             group.Max = Vector3.Max(group.Max, corner);
         }
+        group.Lowest = MathF.Min(group.Lowest, Lowest(mesh, world, group.Up));
         group.Moving |= moving;
         if (moving) _member[r] = g;
     }
 
-    /// <summary>After every caster was added: bodies over a vehicle take its ground.</summary>
-    public void Resolve()
+    /// <summary>
+    /// After every caster was added: no body's ground lies under the terrain below its middle
+    /// (wheels hanging down or sunk in), and bodies over a vehicle take its ground.
+    /// </summary>
+    public void Resolve(Terrain? terrain = null)
     {
+        if (terrain?.terrainData != null)
+            for (int g = 0; g < _count; g++)
+            {
+                ref var a = ref _groups[g];
+                var middle = (a.Min + a.Max) * 0.5f;
+                a.Lowest = MathF.Max(a.Lowest, Vector3.Dot(a.Up, middle with { Y = terrain.SampleHeight(middle) }));
+            }
         for (int g = 0; g < _count; g++)
         {
             ref var a = ref _groups[g];
@@ -101,6 +111,31 @@ public sealed class ShadowPlanes
         ref var ground = ref group.Floor >= 0 ? ref _groups[group.Floor] : ref group;
         plane = new Plane(ground.Up, -ground.Lowest);
         return true;
+    }
+
+    /// <summary>
+    /// The lowest point of a placed mesh along a direction, from its vertices: a turning
+    /// wheel's box corners reach well below its tyre. A vertex's height is one dot product
+    /// with the direction carried back through the matrix.
+    /// </summary>
+    static float Lowest(Mesh mesh, in Matrix4x4 world, Vector3 up)
+    {
+        var w = new Vector3(
+            world.M11 * up.X + world.M12 * up.Y + world.M13 * up.Z,
+            world.M21 * up.X + world.M22 * up.Y + world.M23 * up.Z,
+            world.M31 * up.X + world.M32 * up.Y + world.M33 * up.Z);
+        float offset = world.M41 * up.X + world.M42 * up.Y + world.M43 * up.Z;
+        var v = mesh.Vertices;
+        if (v.Length == 0)
+        {
+            // Kept only as pieces: its box is all there is to go by.
+            var lo = mesh.BoundsMin;
+            var hi = mesh.BoundsMax;
+            return offset + MathF.Min(lo.X * w.X, hi.X * w.X) + MathF.Min(lo.Y * w.Y, hi.Y * w.Y) + MathF.Min(lo.Z * w.Z, hi.Z * w.Z);
+        }
+        float min = float.MaxValue;
+        for (int i = 0; i < v.Length; i++) min = MathF.Min(min, Vector3.Dot(v[i], w));
+        return offset + min;
     }
 
     /// <summary>A caster belongs to the nearest body with physics above it, else to its parent (a crane's moving parts to the crane).</summary>
