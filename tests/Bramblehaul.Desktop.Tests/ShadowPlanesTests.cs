@@ -67,20 +67,22 @@ public sealed class ShadowPlanesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 0.2f)]   // on the bed: the truck's ground
-    [InlineData(6f, 1.0f)]   // beside the truck, up in the air: its own bottom
-    public void Cargo_over_a_vehicle_takes_the_vehicle_ground(float across, float groundY)
+    [InlineData(0f, 0.2f, true)]    // on the bed: the truck's ground
+    [InlineData(0f, 0.2f, false)]   // lowered onto a truck standing still: the same
+    [InlineData(6f, 1.0f, true)]    // beside the truck, up in the air: its own bottom
+    public void Cargo_over_a_vehicle_takes_the_vehicle_ground(float across, float groundY, bool truckMoves)
     {
         var truck = Box(Vehicle("Truck", new Vector3(0, 1.2f, 0)), new Vector3(1.2f, 1, 3));
         var crate = Box(Vehicle("Crate", new Vector3(across, 1.6f, 0.5f)), new Vector3(0.5f, 0.6f, 0.5f));
-        _planes.Add(truck, moving: true);
+        if (truckMoves) _planes.Add(truck, moving: true);
         _planes.Add(crate, moving: true);
+        if (!truckMoves) _planes.Add(truck, moving: false);
         _planes.Resolve();
 
         Assert.True(_planes.TryGet(crate, out var plane));
         Assert.Equal(0f, Over(plane, new Vector3(across, groundY, 0)), 3);
-        Assert.True(_planes.TryGet(truck, out var truckPlane));
-        Assert.Equal(0f, Over(truckPlane, new Vector3(0, 0.2f, 0)), 3);
+        Assert.Equal(truckMoves, _planes.TryGet(truck, out var truckPlane));
+        if (truckMoves) Assert.Equal(0f, Over(truckPlane, new Vector3(0, 0.2f, 0)), 3);
     }
 
     [Theory]
@@ -113,13 +115,18 @@ public sealed class ShadowPlanesTests : IDisposable
         var hookObject = stand.AddChild("Hook");
         hookObject.Transform.LocalPosition = new Vector3(0, 4, 0);
         var hook = Box(hookObject, new Vector3(0.4f, 0.4f, 0.4f));
-        _planes.Add(gantry, moving: false);
         _planes.Add(hook, moving: true);
+        _planes.Add(gantry, moving: false);
+        // Still scenery of no moving body is no one's ground.
+        var barn = new SceneObject("Barn");
+        var barnRoof = Box(barn.AddChild("Roof"), Vector3.One);
+        _planes.Add(barnRoof, moving: false);
         _planes.Resolve();
 
         Assert.True(_planes.TryGet(hook, out var plane));
         Assert.Equal(0f, Over(plane, new Vector3(10, 0, 0)), 3);
         Assert.False(_planes.TryGet(gantry, out _));
+        Assert.False(_planes.TryGet(barnRoof, out _));
     }
 
     [Fact]

@@ -74,11 +74,16 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < walk.Renderers.Count; i++)
         {
             var r = walk.Renderers[i];
-            if (!Casts(r)) continue;
-            bool moving = !_casters.InStillMap(r);
-            if (moving && Reaches(r, map)) _movers.Add(r);
-            _planes.Add(r, moving);
+            if (!Casts(r) || _casters.InStillMap(r)) continue;
+            if (Reaches(r, map)) _movers.Add(r);
+            _planes.Add(r, moving: true);
         }
+        if (_movers.Count > 0)
+            for (int i = 0; i < walk.Renderers.Count; i++)
+            {
+                var r = walk.Renderers[i];
+                if (Casts(r) && _casters.InStillMap(r)) _planes.Add(r, moving: false);
+            }
         _planes.Resolve(walk.Terrains.Count > 0 ? walk.Terrains[0] : null);
         _culling = true;
         _shadowsDrawn = true;

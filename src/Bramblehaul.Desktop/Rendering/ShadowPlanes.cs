@@ -37,7 +37,10 @@ public sealed class ShadowPlanes
         _count = 0;
     }
 
-    /// <summary>Takes a caster in: a moving one gets a plane, a still one only lowers its body's.</summary>
+    /// <summary>
+    /// Takes a caster in: a moving one gets a plane; a still one, added after the moving ones,
+    /// only lowers the ground of a body that moves or stands in as a vehicle to rest on.
+    /// </summary>
     public void Add(MeshRenderer r, bool moving)
     {
         var mesh = r.mesh;
@@ -45,6 +48,7 @@ public sealed class ShadowPlanes
         var key = GroupOf(r.Transform, out bool vehicle);
         if (!_index.TryGetValue(key, out int g))
         {
+            if (!moving && !vehicle) return;
             if (_count == _groups.Length) Array.Resize(ref _groups, _count * 2);
             g = _count++;
             _groups[g] = new Group
