@@ -85,6 +85,23 @@ public sealed class ShadowPlanesTests : IDisposable
         if (truckMoves) Assert.Equal(0f, Over(truckPlane, new Vector3(0, 0.2f, 0)), 3);
     }
 
+    [Fact]
+    public void A_hook_over_cargo_on_a_bed_casts_on_the_ground_under_the_truck()
+    {
+        var truck = Box(Vehicle("Truck", new Vector3(0, 1.2f, 0)), new Vector3(1.2f, 1, 3));
+        var crate = Box(Vehicle("Crate", new Vector3(0, 2.8f, 0)), new Vector3(0.5f, 0.6f, 0.5f));
+        var stand = new SceneObject("Stand");
+        var hook = Box(stand.AddChild("Hook"), new Vector3(0.3f, 0.3f, 0.3f));
+        hook.Transform.Position = new Vector3(0.2f, 3.7f, 0);
+        _planes.Add(hook, moving: true);
+        _planes.Add(crate, moving: true);
+        _planes.Add(truck, moving: false);
+        _planes.Resolve();
+
+        Assert.True(_planes.TryGet(hook, out var plane));
+        Assert.Equal(0f, Over(plane, new Vector3(0, 0.2f, 0)), 3);
+    }
+
     [Theory]
     [InlineData(0.3f, 0.3f)]    // wheels on the ground: their bottom
     [InlineData(-0.25f, 0f)]    // wheels sunk into it: the ground

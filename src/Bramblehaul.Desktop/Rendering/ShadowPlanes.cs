@@ -8,20 +8,20 @@ namespace Bramblehaul.Desktop.Rendering;
 /// <summary>
 /// The ground each moving caster's shadow is flattened onto, frame by frame (engine axes): a
 /// plane through the lowest point of the body it belongs to (its wheels, a gantry's legs),
-/// square to that body's up, never under the terrain. A body resting on a vehicle (cargo on a bed, a hook over it) uses
+/// square to that body's up, never under the terrain. A body over another one (cargo on a bed, a hook over it) uses
 /// the vehicle's ground instead, so its shadow does not hang in the air beside the vehicle.
 /// </summary>
 public sealed class ShadowPlanes
 {
-    /// <summary>Metres a body must sit above a vehicle's lowest point to take that vehicle's ground.</summary>
-    const float Above = 0.4f;
+    /// <summary>Metres a body must sit above another's lowest point to take that one's ground.</summary>
+    const float Above = 0.1f;
 
     struct Group
     {
         public Transform Key;
         public Vector3 Up, Min, Max;
         public float Lowest;
-        public bool Vehicle, Moving;
+        public bool Moving;
         public int Floor;
     }
 
@@ -53,7 +53,7 @@ public sealed class ShadowPlanes
             g = _count++;
             _groups[g] = new Group
             {
-                Key = key, Up = Vector3.Normalize(key.Up), Vehicle = vehicle, Lowest = float.MaxValue, Floor = -1,
+                Key = key, Up = Vector3.Normalize(key.Up), Lowest = float.MaxValue, Floor = -1,
                 Min = new Vector3(float.MaxValue), Max = new Vector3(float.MinValue),
             };
             _index.Add(key, g);
@@ -75,7 +75,7 @@ public sealed class ShadowPlanes
 
     /// <summary>
     /// After every caster was added: no body's ground lies under the terrain below its middle
-    /// (wheels hanging down or sunk in), and bodies over a vehicle take its ground.
+    /// (wheels hanging down or sunk in), and a body over another takes the lower one's ground.
     /// </summary>
     public void Resolve(Terrain? terrain = null)
     {
@@ -94,7 +94,7 @@ public sealed class ShadowPlanes
             for (int h = 0; h < _count; h++)
             {
                 ref var b = ref _groups[h];
-                if (h == g || !b.Vehicle || b.Min.Y > a.Min.Y - Above || b.Min.Y < best) continue;
+                if (h == g || b.Min.Y > a.Min.Y - Above || b.Min.Y < best) continue;
                 bool over = a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
                 if (!over) continue;
                 best = b.Min.Y;
@@ -111,9 +111,9 @@ public sealed class ShadowPlanes
             plane = default;
             return false;
         }
-        ref var group = ref _groups[g];
-        ref var ground = ref group.Floor >= 0 ? ref _groups[group.Floor] : ref group;
-        plane = new Plane(ground.Up, -ground.Lowest);
+        // Down to the lowest of a stack (a hook over cargo on a bed): each floor lies lower than the last.
+        while (_groups[g].Floor >= 0) g = _groups[g].Floor;
+        plane = new Plane(_groups[g].Up, -_groups[g].Lowest);
         return true;
     }
 
