@@ -12,34 +12,16 @@ namespace Bramblehaul.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class GroundShadows : IDisposable
 {
+    // Everything but the depth is worked out per vertex: the depth a pixel writes turns off
+    // the driver's early depth test, so each covered pixel runs this program, the hidden too.
     const string Vertex = """
         #version 330
+        //DEFINES
         in vec3 vertexPosition;
         uniform mat4 matModel;
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform mat4 lightVP;
-        uniform vec3 sunDir;
-        uniform vec4 plane;
-        out vec3 fragWorld;
-        out vec4 fragLight;
-        void main()
-        {
-            vec3 w = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            // Along the sun's rays onto the plane, a hair above it; a grazing sun is held back.
-            float t = (-plane.w - dot(plane.xyz, w)) / min(dot(plane.xyz, sunDir), -0.08);
-            vec3 p = w + sunDir * t + plane.xyz * 0.03;
-            fragWorld = p;
-            fragLight = lightVP * vec4(p, 1.0);
-            gl_Position = matProjection * matView * vec4(p, 1.0);
-        }
-        """;
-
-    const string Fragment = """
-        #version 330
-        //DEFINES
-        in vec3 fragWorld;
-        in vec4 fragLight;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -49,23 +31,38 @@ public sealed unsafe class GroundShadows : IDisposable
         uniform float shadowBias;
         #ifdef HARDWARE_COMPARE
         uniform sampler2DShadow shadowMap;
-        float still(vec3 p) { return texture(shadowMap, p); }
+        float still(vec3 p) { return textureLod(shadowMap, p, 0.0); }
         #else
         uniform sampler2D shadowMap;
-        float still(vec3 p) { return step(p.z, texture(shadowMap, p.xy).r); }
+        float still(vec3 p) { return step(p.z, textureLod(shadowMap, p.xy, 0.0).r); }
         #endif
-        out vec4 finalColor;
+        out vec3 fragShade;
         void main()
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec3 w = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            // Along the sun's rays onto the plane, a hair above it; a grazing sun is held back.
+            float t = (-plane.w - dot(plane.xyz, w)) / min(dot(plane.xyz, sunDir), -0.08);
+            vec3 g = w + sunDir * t + plane.xyz * 0.03;
+            vec3 p = (lightVP * vec4(g, 1.0)).xyz * 0.5 + 0.5;
             vec2 rim = abs(p.xy - 0.5);
             float fade = 1.0 - smoothstep(0.42, 0.5, max(rim.x, rim.y));
             // Where the still scenery shades the ground already, the sun is gone anyway.
             float lit = mix(1.0, still(vec3(p.xy, p.z - shadowBias)), fade);
             float lambert = max(dot(plane.xyz, -sunDir), 0.0);
             vec3 shade = ambient / max(ambient + sunColor * lambert, vec3(0.001));
-            float fog = clamp(1.0 - exp(-fogDensity * length(fragWorld - camPos)), 0.0, 1.0);
-            finalColor = vec4(mix(vec3(1.0), shade, lit * fade * (1.0 - fog)), 1.0);
+            float fog = clamp(1.0 - exp(-fogDensity * length(g - camPos)), 0.0, 1.0);
+            fragShade = mix(vec3(1.0), shade, lit * fade * (1.0 - fog));
+            gl_Position = matProjection * matView * vec4(g, 1.0);
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        in vec3 fragShade;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragShade, 1.0);
             // Rounded a little toward the eye: overlapping triangles on one plane tie, and the strict test refuses the second.
             gl_FragDepth = (floor(gl_FragCoord.z * 65536.0) - 2.0) / 65536.0;
         }
@@ -81,7 +78,7 @@ public sealed unsafe class GroundShadows : IDisposable
     public GroundShadows(bool hardwareCompare, int shadowSlot)
     {
         var defines = hardwareCompare ? "#define HARDWARE_COMPARE\n" : "";
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment.Replace("//DEFINES", defines));
+        _shader = Raylib.LoadShaderFromMemory(Vertex.Replace("//DEFINES", defines), Fragment);
         Ok = Raylib.IsShaderValid(_shader);
         _lightVP = Loc("lightVP");
         _sunDir = Loc("sunDir");

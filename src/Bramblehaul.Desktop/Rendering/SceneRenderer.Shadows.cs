@@ -139,7 +139,6 @@ public sealed partial class SceneRenderer
         float texelMetres = 2 * map.Radius / map.Size;
         _moverShadows.SetFrame(_sunDir, _frameSun, _frameAmbient, _camera.Position, _frameFog, map.ViewProjection, texelMetres * map.DepthPerMetre);
         _moverShadows.Begin();
-        Cull(false);
         for (int i = 0; i < _movers.Count; i++)
         {
             var r = _movers[i];
@@ -151,6 +150,7 @@ public sealed partial class SceneRenderer
             var world = r.Transform.WorldMatrix;
             var model = Axes.ModelMatrix(world);
             float scale = MaxScale(world);
+            bool flipped = world.GetDeterminant() < 0;
             for (int c = 0; c < gpu.Chunks.Length; c++)
             {
                 var s = gpu.Bounds[c];
@@ -159,6 +159,8 @@ public sealed partial class SceneRenderer
                 float height = MathF.Max(Vector3.Dot(n, centre) + plane.D, 0);
                 var onGround = centre + _sunDir * (height / down);
                 if (!_frustum.Sees(onGround, s.W * scale / down)) continue;
+                // Of a closed shape, the faces turned one way already cover its whole shadow once.
+                Cull(gpu.Closed[c], flipped);
                 _moverShadows.Draw(gpu.Chunks[c], model, flat);
                 ShadowCallsDrawn++;
             }
