@@ -14,6 +14,10 @@ public sealed class ShadowAndWeatherTests
         WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(TruckShadowFallsOnTheGround));
 
     [WindowFact]
+    public void A_moving_truck_casts_as_dark_and_as_large_a_shadow_as_a_truck_standing_still() =>
+        WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(MovingShadowMatchesStillShadow));
+
+    [WindowFact]
     public void A_moving_truck_takes_its_shadow_along_while_the_still_scenery_is_not_drawn_again() =>
         WindowChild.Steps(typeof(ShadowAndWeatherTests), nameof(ShadowFollowsAMovingTruck));
 
@@ -70,6 +74,26 @@ public sealed class ShadowAndWeatherTests
         });
     }
 
+    /// <summary>Pixels at least 15 % darker with shadows than without, and the mean column of them.</summary>
+    static (int count, float column) Darkened(Picture on, Picture off)
+    {
+        int n = 0;
+        double sum = 0;
+        // The ground below the horizon, left of the on-screen controls.
+        for (int y = on.Height * 2 / 5; y < on.Height * 19 / 20; y++)
+            for (int x = 0; x < on.Width * 4 / 5; x++)
+            {
+                var a = on.At(x, y);
+                var b = off.At(x, y);
+                if (a.R + a.G + a.B < (b.R + b.G + b.B) * 0.85f)
+                {
+                    n++;
+                    sum += x;
+                }
+            }
+        return (n, n == 0 ? float.NaN : (float)(sum / n));
+    }
+
     static void ShadowFollowsAMovingTruck(string[] _)
     {
         InWindow((runtime, host, dir) =>
@@ -77,6 +101,7 @@ public sealed class ShadowAndWeatherTests
             host.OverrideShadows(false);
             var off = Shot(host, dir, "off.png");
             host.OverrideShadows(true);
+            var on = Shot(host, dir, "on.png");
             for (int i = 0; i < 3; i++) host.RunFrame();
             int still = host.StillShadowDraws;
             for (int i = 0; i < 10; i++) host.RunFrame();
@@ -90,11 +115,51 @@ public sealed class ShadowAndWeatherTests
                 host.RunFrame();
             }
             Assert.True(host.StillShadowDraws <= still + 1, $"the still scenery was drawn {host.StillShadowDraws - still} times for one moving truck");
-            Assert.True(host.LastShadowCallsDrawn > 0, "the moving truck is not drawn into the shadow map");
+            Assert.True(host.LastShadowCallsDrawn > 0, "the moving truck casts no shadow");
             var moved = Shot(host, dir, "moved.png");
             var besideOff = Brightness(off.Average(0.545f, 0.45f, 0.565f, 0.56f));
             var besideMoved = Brightness(moved.Average(0.545f, 0.45f, 0.565f, 0.56f));
             Assert.True(MathF.Abs(besideMoved - besideOff) < besideOff * 0.03f, $"the truck's old shadow stayed behind: {besideMoved} against {besideOff} without shadows");
+
+            // The shadow went along: as large as before, well to the left of where it was.
+            host.OverrideShadows(false);
+            var movedOff = Shot(host, dir, "moved-off.png");
+            host.OverrideShadows(true);
+            var before = Darkened(on, off);
+            var after = Darkened(moved, movedOff);
+            Assert.True(before.count > 2000, $"hardly any shadow before the move: {before.count} pixels");
+            Assert.True(MathF.Abs(after.count - before.count) < before.count * 0.35f, $"the shadow changed size as the truck moved: {after.count} pixels against {before.count}");
+            Assert.True(after.column < before.column - 150, $"the shadow did not move left with the truck: its middle at column {after.column}, before {before.column}");
+        });
+    }
+
+    static void MovingShadowMatchesStillShadow(string[] _)
+    {
+        InWindow((runtime, host, dir) =>
+        {
+            host.OverrideShadows(false);
+            var off = Shot(host, dir, "off.png");
+            host.OverrideShadows(true);
+            // Never moved, the truck is part of the still scenery's map: nothing is drawn for it each frame.
+            var standing = Shot(host, dir, "standing.png");
+            Assert.Equal(0, host.LastShadowCallsDrawn);
+            // Nudged to and fro, it counts as moving: its shadow is drawn flat on the ground.
+            var truck = runtime.Scenes.FindObjectsOfType<Bramblehaul.Engine.Physics.Rigidbody>(includeInactive: false)[0].SceneObject;
+            var at = truck.Transform.Position;
+            truck.Transform.Position = at + new System.Numerics.Vector3(0.05f, 0, 0);
+            host.RunFrame();
+            truck.Transform.Position = at;
+            var moving = Shot(host, dir, "moving.png");
+            Assert.True(host.LastShadowCallsDrawn > 0, "the moving truck casts no shadow of its own");
+
+            var besideOff = Brightness(off.Average(0.545f, 0.45f, 0.565f, 0.56f));
+            var besideStanding = Brightness(standing.Average(0.545f, 0.45f, 0.565f, 0.56f));
+            var besideMoving = Brightness(moving.Average(0.545f, 0.45f, 0.565f, 0.56f));
+            Assert.True(besideMoving < besideOff * 0.85f, $"no shadow beside the moving truck: {besideMoving} against {besideOff}");
+            Assert.True(MathF.Abs(besideMoving - besideStanding) < besideStanding * 0.08f, $"the moving truck's shadow is {besideMoving}, the standing one's {besideStanding}");
+            var a = Darkened(moving, off);
+            var b = Darkened(standing, off);
+            Assert.True(MathF.Abs(a.count - b.count) < b.count * 0.25f, $"the moving truck's shadow covers {a.count} pixels, the standing one's {b.count}");
         });
     }
 

@@ -33,7 +33,8 @@ public static class WeatherScene
             TestScene.Box("Post" + i, new Vector3(-6, 2, 30 + i * 30), new Vector3(1.5f, 4, 1.5f), new Color(0.95f, 0.95f, 0.95f));
 
         var truck = TruckFactory.Build(0, null);
-        truck.Transform.Position = new Vector3(0, 1.1f, 4);
+        // Its wheels on the field, as the suspension would hold them.
+        truck.Transform.Position = new Vector3(0, 1.42f, 4);
         truck.GetComponent<Rigidbody>()!.isKinematic = true;
     }
 }

@@ -4,13 +4,16 @@ using Raylib_cs;
 
 namespace Bramblehaul.Desktop.Rendering;
 
-/// <summary>The sun's shadow pass and the extra textures the world shader reads.</summary>
+/// <summary>The sun's shadows (the still scenery's map, the movers' flattened copies) and the extra textures the world shader reads.</summary>
 public sealed partial class SceneRenderer
 {
     ShadowMap? _shadowMap;
     InstancedDepthShader? _instancedDepth;
+    GroundShadows? _moverShadows;
+    readonly ShadowPlanes _planes = new();
+    readonly List<MeshRenderer> _movers = new(64);
     bool _shadowsDrawn, _shadowsFailed;
-    Vector4 _ground;
+    Vector4 _groundMapping;
     uint _heights;
 
     readonly ShadowCasters _casters = new();
@@ -26,9 +29,10 @@ public sealed partial class SceneRenderer
     public int StillShadowDraws => _shadowMap?.StillDraws ?? 0;
 
     /// <summary>
-    /// Everything that casts, inside a square round the point the camera looks at near the
-    /// truck, drawn into the sun's depth map: the still scenery only when the square has
-    /// drifted or a still caster moved, what moves every frame.
+    /// The still casters inside a square round the point the camera looks at near the truck,
+    /// drawn into the sun's depth map only when the square has drifted or a still caster
+    /// moved; what moves is only gathered here, with the ground under it, for the view to
+    /// draw its shadows flat (<see cref="DrawMoverShadows"/>).
     /// </summary>
     void DrawShadowMap(SceneWalk walk, Vector3 eye, Vector3 forward)
     {
@@ -37,8 +41,9 @@ public sealed partial class SceneRenderer
         {
             _shadowMap?.Dispose();
             _shadowMap = new ShadowMap(Shadows.MapSize, _shader.HardwareCompare);
+            _moverShadows ??= new GroundShadows(_shader.HardwareCompare, WorldShader.ShadowSlot);
             _stillValid = false;
-            if (!_shadowMap.Ok)
+            if (!_shadowMap.Ok || !_moverShadows.Ok)
             {
                 _shadowMap.Dispose();
                 _shadowMap = null;
@@ -64,25 +69,23 @@ public sealed partial class SceneRenderer
             || _stillRadius != Shadows.Radius || Vector3.DistanceSquared(_stillSun, _sunDir) > 1e-8f)
             DrawStillShadows(walk, map, centre);
 
-        // What moves this frame, and the texels it covers.
-        var movers = default(TexelRect);
-        bool anyMoving = false;
+        // What moves this frame, and the ground its shadow falls on.
+        _movers.Clear();
+        _planes.Clear();
         for (int i = 0; i < walk.Renderers.Count; i++)
         {
             var r = walk.Renderers[i];
-            if (Casts(r) && !_casters.InStillMap(r)) anyMoving |= Footprint(r, map, ref movers);
+            if (!Casts(r) || _casters.InStillMap(r)) continue;
+            if (Reaches(r, map)) _movers.Add(r);
+            _planes.Add(r, moving: true);
         }
-        if (anyMoving)
-        {
-            map.BeginMoving(movers);
+        if (_movers.Count > 0)
             for (int i = 0; i < walk.Renderers.Count; i++)
             {
                 var r = walk.Renderers[i];
-                if (Casts(r) && !_casters.InStillMap(r)) DrawCaster(r, map);
+                if (Casts(r) && _casters.InStillMap(r)) _planes.Add(r, moving: false);
             }
-            map.End();
-        }
-        else map.NothingMoving();
+        _planes.Resolve(walk.Terrains.Count > 0 ? walk.Terrains[0] : null);
         _culling = true;
         _shadowsDrawn = true;
     }
@@ -112,32 +115,64 @@ public sealed partial class SceneRenderer
         ShadowCallsDrawn = 0;
     }
 
-    /// <summary>Adds the texels a caster's chunks cover in the map; false when none reaches it.</summary>
-    bool Footprint(MeshRenderer r, ShadowMap map, ref TexelRect area)
+    /// <summary>Whether any chunk of a caster can throw a shadow into the square.</summary>
+    bool Reaches(MeshRenderer r, ShadowMap map)
     {
         var gpu = Gpu(r.mesh!, WorldShader.ModeLit);
         var world = r.Transform.WorldMatrix;
         float scale = MaxScale(world);
-        bool any = false;
         if (gpu.Instanced is { } shapes)
         {
             var b = shapes.Layout.Bounds;
             var at = Axes.ToRaylib(Vector3.Transform(new Vector3(b.X, b.Y, b.Z), world));
-            if (shapes.Layout.Count > 0 && map.Reaches(at, b.W * scale))
-            {
-                area = area.Union(map.Footprint(at, b.W * scale));
-                any = true;
-            }
+            if (shapes.Layout.Count > 0 && map.Reaches(at, b.W * scale)) return true;
         }
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             var s = gpu.Bounds[c];
-            var centre = Axes.ToRaylib(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world));
-            if (!map.Reaches(centre, s.W * scale)) continue;
-            area = area.Union(map.Footprint(centre, s.W * scale));
-            any = true;
+            if (map.Reaches(Axes.ToRaylib(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world)), s.W * scale)) return true;
         }
-        return any;
+        return false;
+    }
+
+    /// <summary>
+    /// The movers' shadows, in the view after the opaque world and the sky: each chunk
+    /// flattened onto its ground and multiplied in, those whose flat copy is out of view skipped.
+    /// </summary>
+    void DrawMoverShadows()
+    {
+        if (!_shadowsDrawn || _moverShadows == null || _shadowMap == null || _movers.Count == 0) return;
+        var map = _shadowMap;
+        float texelMetres = 2 * map.Radius / map.Size;
+        _moverShadows.SetFrame(_sunDir, _frameSun, _frameAmbient, _camera.Position, _frameFog, map.ViewProjection, texelMetres * map.DepthPerMetre);
+        _moverShadows.Begin();
+        for (int i = 0; i < _movers.Count; i++)
+        {
+            var r = _movers[i];
+            if (!_planes.TryGet(r, out var plane)) continue;
+            var n = Axes.ToRaylib(plane.Normal);
+            var flat = new Plane(n, plane.D);
+            float down = MathF.Max(-Vector3.Dot(n, _sunDir), 0.08f);
+            var gpu = _meshes.Get(r.mesh!);
+            var world = r.Transform.WorldMatrix;
+            var model = Axes.ModelMatrix(world);
+            float scale = MaxScale(world);
+            bool flipped = world.GetDeterminant() < 0;
+            for (int c = 0; c < gpu.Chunks.Length; c++)
+            {
+                var s = gpu.Bounds[c];
+                var centre = Axes.ToRaylib(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world));
+                // The chunk's copy on the plane, grown by how far the sun throws it.
+                float height = MathF.Max(Vector3.Dot(n, centre) + plane.D, 0);
+                var onGround = centre + _sunDir * (height / down);
+                if (!_frustum.Sees(onGround, s.W * scale / down)) continue;
+                // Of a closed shape, the faces turned one way already cover its whole shadow once.
+                Cull(gpu.Closed[c], flipped);
+                _moverShadows.Draw(gpu.Chunks[c], model, flat);
+                ShadowCallsDrawn++;
+            }
+        }
+        _moverShadows.End();
     }
 
     /// <summary>Draws the chunks of a caster that reach the square; false when none does.</summary>
@@ -210,8 +245,8 @@ public sealed partial class SceneRenderer
         float cell = d.Size / (n - 1);
         var p = t.Transform.Position;
         // Water is drawn relative to the terrain's own height, which sits at the object's.
-        _ground = new Vector4(p.X, p.Z, 1f / (cell * n), 0.5f / n);
-        _shader.SetGround(_ground, p.Y);
+        _groundMapping = new Vector4(p.X, p.Z, 1f / (cell * n), 0.5f / n);
+        _shader.SetGround(_groundMapping, p.Y);
         Rlgl.ActiveTextureSlot(WorldShader.HeightSlot);
         Rlgl.EnableTexture(_heights);
         Rlgl.ActiveTextureSlot(0);

@@ -8,7 +8,7 @@ namespace Bramblehaul.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view of a scene walk: the sun's shadow map first, then opaque meshes, terrain,
-/// the sky behind them, light glows, then transparent meshes from the farthest to the
+/// the sky behind them, the shadows of what moves, light glows, then transparent meshes from the farthest to the
 /// nearest, all with the one world shader; parts out of view are skipped and closed shapes
 /// lose their back faces. Reads the scene, changes nothing.
 /// </summary>
@@ -29,7 +29,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     Raylib_cs.Mesh _glowSphere;
     Camera3D _camera;
     float _near, _far;
-    Vector3 _sunDir;
+    Vector3 _sunDir, _frameSun, _frameAmbient;
+    float _frameFog;
     // What the draw log records of the depth state.
     bool _depthWrite = true, _drawingSky;
 
@@ -118,7 +119,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             log.FogColor = Rgb(fog);
             log.FogDensity = density;
         }
-        _shader.SetFrame(_sunDir, Rgb(settings.SunColor), Rgb(settings.AmbientColor), _camera.Position, Rgb(fog), density,
+        _frameSun = Rgb(settings.SunColor);
+        _frameAmbient = Rgb(settings.AmbientColor);
+        _frameFog = density;
+        _shader.SetFrame(_sunDir, _frameSun, _frameAmbient, _camera.Position, Rgb(fog), density,
             WeatherFog.SkyVeil(settings.Weather), time);
         BindShadows();
         BindGround(walk);
@@ -133,6 +137,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         for (int i = 0; i < walk.Terrains.Count; i++) DrawTerrain(walk.Terrains[i]);
         DrawSky(sky);
+        DrawMoverShadows();
         Rlgl.DisableDepthMask();
         _depthWrite = false;
         for (int i = 0; i < walk.Lights.Count; i++) DrawGlow(walk.Lights[i]);
@@ -357,6 +362,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _sky.Dispose();
         _shadowMap?.Dispose();
         _instancedDepth?.Dispose();
+        _moverShadows?.Dispose();
         Raylib.UnloadMesh(_glowSphere);
         // The textures belong to the caches; free only the map array and the shader once.
         Raylib.MemFree(_surface.Maps);

@@ -4,10 +4,9 @@ using Raylib_cs;
 namespace Bramblehaul.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth map: a square of the world around a point, seen straight down the sun's
-/// rays with an orthographic camera. The still scenery is drawn once into a map of its own
-/// while the square stays put; each frame copies that into the map the world shader reads
-/// and adds only what moves, so a frame pays for a few casters instead of all of them.
+/// The sun's depth map of the still scenery: a square of the world around a point, seen
+/// straight down the sun's rays with an orthographic camera, drawn once while the square
+/// stays put. What moves casts its shadow in the view instead (<see cref="GroundShadows"/>).
 /// </summary>
 public sealed unsafe class ShadowMap : IDisposable
 {
@@ -24,10 +23,7 @@ public sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>Metres from the square's centre toward the sun where the light's camera sits, and the depth it sees.</summary>
     const float Lift = 160f, Depth = 320f;
-    // GL's framebuffer targets and the depth bit of a blit.
-    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBit = 0x100;
-
-    readonly RenderTexture2D _still, _live;
+    readonly RenderTexture2D _still;
     Raylib_cs.Material _material;
     readonly Shader _depth;
     Camera3D _camera;
@@ -39,9 +35,8 @@ public sealed unsafe class ShadowMap : IDisposable
         _depth = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _depth;
-        _still = Target(size, hardwareCompare, out bool stillOk);
-        _live = Target(size, hardwareCompare, out bool liveOk);
-        Ok = Raylib.IsShaderValid(_depth) && stillOk && liveOk;
+        _still = Target(size, hardwareCompare, out bool ok);
+        Ok = Raylib.IsShaderValid(_depth) && ok;
     }
 
     static RenderTexture2D Target(int size, bool hardwareCompare, out bool ok)
@@ -63,8 +58,7 @@ public sealed unsafe class ShadowMap : IDisposable
     /// <summary>False when the driver gave no depth-texture framebuffer; no shadows are drawn then.</summary>
     public bool Ok { get; }
     public int Size { get; }
-    /// <summary>The map the world shader reads: the still scenery alone when nothing moving was added.</summary>
-    public uint DepthTexture => _movingDrawn ? _live.Depth.Id : _still.Depth.Id;
+    public uint DepthTexture => _still.Depth.Id;
     public Raylib_cs.Material Material => _material;
     /// <summary>The light's view times projection in raylib's layout, for the world shader.</summary>
     public Matrix4x4 ViewProjection { get; private set; }
@@ -78,8 +72,6 @@ public sealed unsafe class ShadowMap : IDisposable
     public int StillDraws { get; private set; }
 
     Vector3 _centre, _right, _up, _dir;
-    bool _movingDrawn, _wholeCopy = true;
-    TexelRect _lastMovers;
 
     /// <summary>Starts drawing the still casters: the square of the given radius round a centre (raylib axes).</summary>
     public void BeginStill(Vector3 centre, Vector3 sunDirection, float radius)
@@ -101,42 +93,6 @@ public sealed unsafe class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
         ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         StillDraws++;
-        _movingDrawn = false;
-        _wholeCopy = true;
-    }
-
-    /// <summary>
-    /// Starts the frame's moving casters, which cover the given texels: the still map is copied
-    /// in where they and last frame's were (the whole of it after the still map changed), and
-    /// they are drawn over it from the same camera. A software driver's copy costs by the texel,
-    /// so only what changed is copied.
-    /// </summary>
-    public void BeginMoving(TexelRect movers)
-    {
-        var copy = _wholeCopy ? new TexelRect(0, 0, Size, Size) : movers.Union(_lastMovers);
-        _wholeCopy = false;
-        _lastMovers = movers;
-        if (!copy.Empty)
-        {
-            Rlgl.BindFramebuffer(ReadFramebuffer, _still.Id);
-            Rlgl.BindFramebuffer(DrawFramebuffer, _live.Id);
-            RlglBlit.Rect(copy.X0, copy.Y0, copy.X1, copy.Y1, DepthBit);
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        }
-        Begin(_live);
-        _movingDrawn = true;
-    }
-
-    /// <summary>The texels (framebuffer rows from the bottom) a sphere (raylib axes) covers, a texel to spare.</summary>
-    public TexelRect Footprint(Vector3 centre, float radius)
-    {
-        var d = centre - _centre;
-        float k = Size / (2 * Radius);
-        float x = (Vector3.Dot(d, _right) + Radius) * k, y = (Vector3.Dot(d, _up) + Radius) * k, r = radius * k + 2;
-        return new TexelRect(
-            Math.Clamp((int)MathF.Floor(x - r), 0, Size), Math.Clamp((int)MathF.Floor(y - r), 0, Size),
-            Math.Clamp((int)MathF.Ceiling(x + r), 0, Size), Math.Clamp((int)MathF.Ceiling(y + r), 0, Size));
     }
 
     void Begin(RenderTexture2D target)
@@ -146,9 +102,6 @@ public sealed unsafe class ShadowMap : IDisposable
         Raylib.BeginMode3D(_camera);
         Rlgl.DisableBackfaceCulling();
     }
-
-    /// <summary>The frame reads the still map alone: nothing moving is in the square.</summary>
-    public void NothingMoving() => _movingDrawn = false;
 
     /// <summary>Whether a sphere (raylib axes) can throw a shadow into the square.</summary>
     public bool Reaches(Vector3 centre, float radius)
@@ -171,7 +124,6 @@ public sealed unsafe class ShadowMap : IDisposable
     {
         // Unloading a framebuffer also frees its depth texture.
         Rlgl.UnloadFramebuffer(_still.Id);
-        Rlgl.UnloadFramebuffer(_live.Id);
         Raylib.MemFree(_material.Maps);
         Raylib.UnloadShader(_depth);
     }

@@ -105,9 +105,9 @@ public static class WorldShaderSource
             float edge = max(rim.x, rim.y);
             float d = p.z - shadowBias * (1.0 + 2.0 * (1.0 - lambert));
             #ifdef HARDWARE_COMPARE
-            // Each tap already blends four texels: two taps across the texel grid soften the edge.
-            float o = shadowTexel * 0.75;
-            float sum = (lit(p.xy + vec2(-o, -0.35 * o), d) + lit(p.xy + vec2(o, 0.35 * o), d)) * 0.5;
+            // One tap already blends four texels, which softens the edge by a texel: every
+            // shaded pixel pays for one look-up only.
+            float sum = lit(p.xy, d);
             #else
             float o = shadowTexel * 1.1;
             float sum = (lit(p.xy + vec2(-o, -0.4 * o), d) + lit(p.xy + vec2(o, 0.4 * o), d)
