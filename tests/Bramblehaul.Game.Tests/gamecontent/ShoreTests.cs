@@ -36,6 +36,13 @@ public sealed class ShoreTests
         return MathF.Abs(dx * MathF.Cos(a) - dz * MathF.Sin(a)) <= w.Size.X / 2 && MathF.Abs(dx * MathF.Sin(a) + dz * MathF.Cos(a)) <= w.Size.Y / 2;
     }
 
+    /// <summary>Some rivers run on past the ground's edge.</summary>
+    static bool OnGround(LevelFile level, Vector3 p)
+    {
+        var t = level.Terrain;
+        return p.X >= t.Origin.X && p.Z >= t.Origin.Y && p.X <= t.Origin.X + t.Size && p.Z <= t.Origin.Y + t.Size;
+    }
+
     [Theory]
     [InlineData(3, 0.05f)]
     [InlineData(5, 1f)]
