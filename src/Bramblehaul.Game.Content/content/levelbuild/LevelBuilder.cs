@@ -31,7 +31,11 @@ public static class LevelBuilder
         var terrain = TerrainBuilder.Build(content, level, Roads(level), art);
 
         BuildRoute(content, level, art);
-        for (int i = 0; i < level.Water.Count; i++) WaterBuilder.Build(content, i + 1, level.Water[i], art, winter);
+        for (int i = 0; i < level.Water.Count; i++)
+        {
+            WaterBuilder.Build(content, i + 1, level.Water[i], art, winter);
+            if (!level.Water[i].Frozen) WaterBedBuilder.Build(content, i + 1, level.Water[i], terrain);
+        }
         var posts = new MeshBuilder();
         for (int i = 0; i < level.FailureGround.Count; i++) HazardBuilder.Build(content, i + 1, level.FailureGround[i], art, posts);
         if (posts.VertexCount > 0)
