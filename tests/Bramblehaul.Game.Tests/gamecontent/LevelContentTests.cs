@@ -44,7 +44,35 @@ public sealed class LevelContentTests : IDisposable
         Assert.All(water, o => Assert.True(o.GetComponent<BoxCollider>()!.isTrigger));
         var failed = Tree(content).Where(o => o.Tag == "failed").ToList();
         Assert.NotEmpty(failed);
-        Assert.All(failed, o => Assert.False(o.GetComponent<BoxCollider>()!.isTrigger));
+        Assert.All(failed, o => Assert.False(o.GetComponent<Collider>()!.isTrigger));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(28)]
+    public void Whatever_sinks_into_open_water_meets_ground_tagged_failed(int level)
+    {
+        Level(level);
+        var file = Content.Level.LevelLibrary.Load(level);
+        var ground = _runtime.Scenes.FindObjectOfType<Engine.Rendering.Terrain>(includeInactive: false)!;
+        int wet = 0;
+        foreach (var w in file.Water.Where(w => !w.Frozen))
+        {
+            // Across the water a third of the way along it, clear of the bridge in the middle; off
+            // the skin's grid, as a ray through a corner of its triangles can slip between them.
+            float h = w.Heading * MathF.PI / 180f;
+            var x = new Vector3(MathF.Cos(h), 0, -MathF.Sin(h));
+            var z = new Vector3(MathF.Sin(h), 0, MathF.Cos(h));
+            for (float t = -0.45f; t <= 0.45f; t += 0.05f)
+            {
+                var p = w.Center + x * (w.Size.X * 0.3f + 0.37f) + z * (w.Size.Y * t + 0.23f);
+                if (ground.SampleHeight(p) > w.Center.Y - 1f) continue;
+                wet++;
+                Assert.True(_runtime.Physics.Raycast(p with { Y = w.Center.Y + 0.5f }, -Vector3.UnitY, 10, out var hit), $"nothing under {p}");
+                Assert.True(hit.collider!.SceneObject.Tag == "failed", $"{hit.collider.SceneObject.Name} under {p}");
+            }
+        }
+        Assert.True(wet > 0);
     }
 
     [Fact]

@@ -28,13 +28,14 @@ public static class LevelBuilder
     {
         Volumes.Place(startMarker, level.Start with { Position = level.Start.Position + new Vector3(0, TruckLift, 0) });
         bool winter = level.Season == Season.Winter;
-        var roads = new List<RoadLine> { new(level.Route.Points, level.Route.Width / 2, 0.35f) };
-        foreach (var t in level.Traffic)
-            if (TrafficBuilder.SideRoad(t) is { Count: >= 2 } side) roads.Add(new RoadLine(side, TrafficBuilder.SideRoadWidth / 2, 0.4f));
-        var terrain = TerrainBuilder.Build(content, level, roads, art);
+        var terrain = TerrainBuilder.Build(content, level, Roads(level), art);
 
         BuildRoute(content, level, art);
-        for (int i = 0; i < level.Water.Count; i++) WaterBuilder.Build(content, i + 1, level.Water[i], art, winter);
+        for (int i = 0; i < level.Water.Count; i++)
+        {
+            WaterBuilder.Build(content, i + 1, level.Water[i], art, winter);
+            if (!level.Water[i].Frozen) WaterBedBuilder.Build(content, i + 1, level.Water[i], terrain);
+        }
         var posts = new MeshBuilder();
         for (int i = 0; i < level.FailureGround.Count; i++) HazardBuilder.Build(content, i + 1, level.FailureGround[i], art, posts);
         if (posts.VertexCount > 0)
@@ -45,6 +46,15 @@ public static class LevelBuilder
         RoadTrafficBuilder.Build(content, level, crossing);
         SceneryBuilder.Build(content, level, terrain, art);
         return new BuiltLevel(level, terrain, new RoutePath(level.Route.Points), goals);
+    }
+
+    /// <summary>The roads the ground is levelled under: the route and the side roads of its crossings.</summary>
+    public static List<RoadLine> Roads(LevelFile level)
+    {
+        var roads = new List<RoadLine> { new(level.Route.Points, level.Route.Width / 2, 0.35f) };
+        foreach (var t in level.Traffic)
+            if (TrafficBuilder.SideRoad(t) is { Count: >= 2 } side) roads.Add(new RoadLine(side, TrafficBuilder.SideRoadWidth / 2, 0.4f));
+        return roads;
     }
 
     /// <summary>The route as road strips between its bridges, and a deck over each bridge.</summary>

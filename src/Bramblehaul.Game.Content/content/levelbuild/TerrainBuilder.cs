@@ -9,7 +9,7 @@ namespace Bramblehaul.Game.Content.LevelBuild;
 
 /// <summary>
 /// The level's ground: seeded hills, levelled just under every road with soft banks, dug out
-/// under rivers and lakes, painted grass (layer 0), snow (layer 1) and rock (layer 2).
+/// under rivers and lakes with a shore a little above the water, painted grass (layer 0), snow (layer 1) and rock (layer 2).
 /// </summary>
 public static class TerrainBuilder
 {
@@ -19,17 +19,8 @@ public static class TerrainBuilder
     public static Terrain Build(SceneObject parent, LevelFile level, IReadOnlyList<RoadLine> roads, ArtSet art)
     {
         var terrainSpec = level.Terrain;
-        int n = terrainSpec.Resolution;
-        float cell = terrainSpec.Size / (n - 1);
-        var data = new TerrainData(terrainSpec.Size, n, n - 1, 3);
-        var heights = data.Heights;
-        for (int z = 0; z < n; z++)
-            for (int x = 0; x < n; x++)
-                heights[z * n + x] = TerrainShape.Height(terrainSpec, terrainSpec.Origin.X + x * cell, terrainSpec.Origin.Y + z * cell);
-
-        var nearRoad = LevelRoads(terrainSpec, heights, roads);
-        DigWater(terrainSpec, heights, level.Water, nearRoad);
-        Paint(data, heights, nearRoad, level.Season == Season.Winter);
+        var data = Shape(level, roads, out var nearRoad);
+        Paint(data, data.Heights, nearRoad, level.Season == Season.Winter);
         data.LayerTextures[0] = art.GrassTexture;
         data.LayerTextures[1] = art.SnowTexture;
         data.LayerTextures[2] = art.RockTexture;
@@ -40,6 +31,24 @@ public static class TerrainBuilder
         var terrain = o.AddComponent(new Terrain { terrainData = data });
         o.AddComponent(new TerrainCollider());
         return terrain;
+    }
+
+    /// <summary>The ground's heights, unpainted: hills, levelled under the roads, shored and dug around the water.</summary>
+    public static TerrainData Shape(LevelFile level, IReadOnlyList<RoadLine> roads) => Shape(level, roads, out _);
+
+    static TerrainData Shape(LevelFile level, IReadOnlyList<RoadLine> roads, out float[] nearRoad)
+    {
+        var terrainSpec = level.Terrain;
+        int n = terrainSpec.Resolution;
+        float cell = terrainSpec.Size / (n - 1);
+        var data = new TerrainData(terrainSpec.Size, n, n - 1, 3);
+        var heights = data.Heights;
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                heights[z * n + x] = TerrainShape.Height(terrainSpec, terrainSpec.Origin.X + x * cell, terrainSpec.Origin.Y + z * cell);
+        nearRoad = LevelRoads(terrainSpec, heights, roads);
+        DigWater(terrainSpec, heights, level.Water, nearRoad);
+        return data;
     }
 
     /// <summary>Levels the ground under each road; returns each sample's distance beyond the nearest road's edge.</summary>
@@ -95,35 +104,17 @@ public static class TerrainBuilder
 
     static void DigWater(TerrainSpec terrainSpec, float[] heights, IReadOnlyList<WaterSpec> water, float[] beyondRoad)
     {
+        if (water.Count == 0) return;
         int n = terrainSpec.Resolution;
         float cell = terrainSpec.Size / (n - 1);
-        const float bank = 10f;
-        foreach (var w in water)
-        {
-            float bed = w.Center.Y - (w.Frozen ? 1.5f : 2.6f);
-            float a = w.Heading * MathF.PI / 180f;
-            float cos = MathF.Cos(a), sin = MathF.Sin(a);
-            float r = (MathF.Max(w.Size.X, w.Size.Y) / 2 + bank) * 1.5f;
-            int x0 = Math.Max(0, (int)((w.Center.X - r - terrainSpec.Origin.X) / cell)), x1 = Math.Min(n - 1, (int)((w.Center.X + r - terrainSpec.Origin.X) / cell) + 1);
-            int z0 = Math.Max(0, (int)((w.Center.Z - r - terrainSpec.Origin.Y) / cell)), z1 = Math.Min(n - 1, (int)((w.Center.Z + r - terrainSpec.Origin.Y) / cell) + 1);
-            for (int z = z0; z <= z1; z++)
-                for (int x = x0; x <= x1; x++)
-                {
-                    float dx = terrainSpec.Origin.X + x * cell - w.Center.X, dz = terrainSpec.Origin.Y + z * cell - w.Center.Z;
-                    float lx = MathF.Abs(dx * cos - dz * sin) - w.Size.X / 2;
-                    float lz = MathF.Abs(dx * sin + dz * cos) - w.Size.Y / 2;
-                    float outside = MathF.Max(lx, lz);
-                    int k = z * n + x;
-                    // Inside the water the bed wins, also under bridges; the bank never cuts into a road.
-                    if (outside <= 0) heights[k] = MathF.Min(heights[k], bed);
-                    else if (outside < bank && beyondRoad[k] > FlatMargin)
-                    {
-                        float t = outside / bank;
-                        t = t * t * (3 - 2 * t);
-                        heights[k] = MathF.Min(heights[k], bed + (heights[k] - bed) * t);
-                    }
-                }
-        }
+        var shore = new Shore(water, cell);
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                int k = z * n + x;
+                if (shore.Height(terrainSpec.Origin.X + x * cell, terrainSpec.Origin.Y + z * cell, heights[k], beyondRoad[k] <= FlatMargin) is float h)
+                    heights[k] = h;
+            }
     }
 
     /// <summary>Grass everywhere, rock on steep slopes and, in summer, along the road shoulders.</summary>
