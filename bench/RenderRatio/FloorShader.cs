@@ -29,16 +29,8 @@ public sealed class FloorShader : IDisposable
         #endif
         void main()
         {
-            #ifdef INSTANCED
-            // The game's shared shapes at their placements, mapped by where they stand.
-            vec4 placed = scenePlacement * vec4(vertexPosition, 1.0);
-            vec3 normal = mat3(scenePlacement) * vertexNormal;
-            vec2 texCoord = placed.xz;
-            #else
-            vec4 placed = vec4(vertexPosition, 1.0);
-            vec3 normal = vertexNormal;
-            vec2 texCoord = vertexTexCoord;
-            #endif
+            // The game's own placing of its vertices, shared shapes at their placements included.
+            //PLACED
             fragWorld = (matModel * placed).xyz;
             fragNormal = (matNormal * vec4(normal, 0.0)).xyz;
             // The game's own texture mapping, so both read the textures alike.
@@ -84,7 +76,7 @@ public sealed class FloorShader : IDisposable
     public FloorShader(bool sky = false, bool instanced = false)
     {
         string define = sky ? "#define SKY" : instanced ? "#define INSTANCED" : "";
-        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("//SKY", define).Replace("//PLACEMENT", Bramblehaul.Desktop.Rendering.InstancedDraw.PlacementAttribute),
+        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("//SKY", define).Replace("//PLACEMENT", Bramblehaul.Desktop.Rendering.InstancedDraw.PlacementAttribute).Replace("//PLACED", Bramblehaul.Desktop.Rendering.WorldShaderSource.PlacedVertex),
             Fragment.Replace("//SKY", define));
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");

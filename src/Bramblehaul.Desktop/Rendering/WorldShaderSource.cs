@@ -8,7 +8,24 @@ namespace Bramblehaul.Desktop.Rendering;
 public static class WorldShaderSource
 {
     /// <summary>The vertex stage, with the placement attribute of instanced programs written in.</summary>
-    public static string VertexSource => Vertex.Replace("//PLACEMENT", InstancedDraw.PlacementAttribute);
+    public static string VertexSource => Vertex.Replace("//PLACEMENT", InstancedDraw.PlacementAttribute).Replace("//PLACED", PlacedVertex);
+
+    /// <summary>
+    /// A vertex's place, normal and texture coordinates before the model matrix: for instanced
+    /// programs a shared shape at one of its placements, mapped by where it stands as merged
+    /// scenery was. Any shader that must draw the scenery as the world shader does reads this.
+    /// </summary>
+    public const string PlacedVertex = """
+        #ifdef INSTANCED
+        vec4 placed = scenePlacement * vec4(vertexPosition, 1.0);
+        vec3 normal = normalize(mat3(scenePlacement) * vertexNormal);
+        vec2 texCoord = placed.xz;
+        #else
+        vec4 placed = vec4(vertexPosition, 1.0);
+        vec3 normal = vertexNormal;
+        vec2 texCoord = vertexTexCoord;
+        #endif
+        """;
 
     const string Vertex = """
         #version 330
@@ -36,16 +53,7 @@ public static class WorldShaderSource
         #endif
         void main()
         {
-            #ifdef INSTANCED
-            // A shared shape at one of its placements, mapped by where it stands as merged scenery was.
-            vec4 placed = scenePlacement * vec4(vertexPosition, 1.0);
-            vec3 normal = normalize(mat3(scenePlacement) * vertexNormal);
-            vec2 texCoord = placed.xz;
-            #else
-            vec4 placed = vec4(vertexPosition, 1.0);
-            vec3 normal = vertexNormal;
-            vec2 texCoord = vertexTexCoord;
-            #endif
+            //PLACED
             vec4 world = matModel * placed;
             fragWorld = world.xyz;
             fragNormal = normalize((matNormal * vec4(normal, 0.0)).xyz);
