@@ -37,13 +37,14 @@ public class TrafficControlTests
         var truck = new SceneObject("Truck");
         var car = Traffic(new Vector3(0, 0, 10), new Vector3(40, 0, 10), speed: 1f);
         f.Frames(1);
-        var watch = new CrossingTrafficWatch();
-        // Metres along the truck's path to the car crossing 10 m ahead (a distance, not a time).
-        Assert.InRange(watch.Ahead(truck.Transform, 60f) ?? -1f, 9.5f, 10.5f);
+        var crossings = new CrossingTrafficWatch();
+        // Metres along the truck's path to the car crossing 10 m ahead: a distance, not a time.
+        float metresToCar = crossings.Ahead(truck.Transform, 60f) ?? -1f;
+        Assert.InRange(metresToCar, 9.5f, 10.5f);
         car.GetComponent<PathMover>()!.Pause(0f);
-        Assert.Null(watch.Ahead(truck.Transform, 60f));
+        Assert.Null(crossings.Ahead(truck.Transform, 60f));
         car.GetComponent<PathMover>()!.Resume();
-        Assert.NotNull(watch.Ahead(truck.Transform, 60f));
+        Assert.NotNull(crossings.Ahead(truck.Transform, 60f));
     }
 
     [Fact]
