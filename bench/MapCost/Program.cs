@@ -33,7 +33,7 @@ if (!child)
     foreach (int level in levels)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(typeof(MapCostMarker).Assembly.Location);
+        psi.ArgumentList.Add(typeof(Program).Assembly.Location);
         psi.ArgumentList.Add("--child");
         psi.ArgumentList.Add(level.ToString(c));
         using var p = Process.Start(psi)!;
@@ -106,6 +106,3 @@ static double Median(double[] xs)
     Array.Sort(s);
     return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
 }
-
-/// <summary>Names this program's assembly, which a child process runs again.</summary>
-sealed class MapCostMarker;

@@ -100,7 +100,6 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 });
                 merged[b] = Frames(h => h.OverrideInstancedScenery(false));
                 mergedCalls = host.LastDrawCalls;
-                host.OverrideInstancedScenery(true);
                 draw.Reset();
                 int stillBefore = host.StillShadowDraws;
                 game[b] = Frames(_ => { });

@@ -17,7 +17,14 @@ public sealed class BenchStats
     int _count;
     readonly StartupTimeline _timeline;
 
-    public BenchStats(StartupTimeline timeline) => _timeline = timeline;
+    readonly Func<double> _now;
+
+    public BenchStats(StartupTimeline timeline)
+    {
+        _timeline = timeline;
+        // Made once: a lambda over the field would be a new delegate every frame.
+        _now = () => timeline.Now;
+    }
 
     public double StartupMilliseconds { get; set; }
     public int Frames => _count;
@@ -37,7 +44,7 @@ public sealed class BenchStats
     {
         float ms = (float)_frame.Elapsed.TotalMilliseconds;
         _frame.Restart();
-        Record(ms, () => _timeline.Now);
+        Record(ms, _now);
     }
 
     /// <summary>One frame of the given length; <paramref name="sinceStart"/> is asked only for the level's first frame.</summary>

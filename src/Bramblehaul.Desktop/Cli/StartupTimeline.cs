@@ -42,12 +42,12 @@ public sealed class StartupTimeline
         }
     }
 
-    /// <summary>The moments in the order they happened.</summary>
+    /// <summary>The moments in the order they happened (each is stamped under the lock, so the list is in time order).</summary>
     public IReadOnlyList<(string Name, double Ms)> Marks
     {
         get
         {
-            lock (_marks) return _marks.OrderBy(m => m.Ms).ToArray();
+            lock (_marks) return _marks.ToArray();
         }
     }
 

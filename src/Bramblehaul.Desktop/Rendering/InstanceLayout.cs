@@ -66,10 +66,10 @@ public sealed class InstanceLayout
     /// <summary>
     /// Copies the placements of the copies the test sees into <paramref name="into"/>, shape after
     /// shape: each group's run starts at <paramref name="start"/>[g] and holds <paramref name="seen"/>[g];
-    /// <paramref name="around"/>[g] is a sphere (raylib axes) round the run's copies. World is the
+    /// <paramref name="around"/>[g], when given, is a sphere (raylib axes) round the run's copies. World is the
     /// renderer's (engine axes); returns the copies packed.
     /// </summary>
-    public int Gather<T>(in Matrix4x4 world, T test, Matrix4x4[] into, int[] start, int[] seen, Vector4[] around) where T : ISphereTest
+    public int Gather<T>(in Matrix4x4 world, T test, Matrix4x4[] into, int[] start, int[] seen, Vector4[]? around) where T : ISphereTest
     {
         float scale = MaxScale(world);
         int n = 0;
@@ -91,7 +91,7 @@ public sealed class InstanceLayout
                 reach = MathF.Max(reach, r);
             }
             seen[g] = n - start[g];
-            around[g] = seen[g] == 0 ? Vector4.Zero : new Vector4((min + max) / 2, Vector3.Distance(min, max) / 2 + reach);
+            if (around != null) around[g] = seen[g] == 0 ? Vector4.Zero : new Vector4((min + max) / 2, Vector3.Distance(min, max) / 2 + reach);
         }
         return n;
     }

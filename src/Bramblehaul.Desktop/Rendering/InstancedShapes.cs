@@ -15,7 +15,6 @@ public sealed unsafe class InstancedShapes : IDisposable
 
     readonly Matrix4x4[] _staging;
     readonly uint _viewBuffer, _shadowBuffer;
-    readonly Vector4[] _shadowAround;
 
     public InstancedShapes(InstanceLayout layout, Raylib_cs.Mesh[] chunks, bool[] closed)
     {
@@ -30,7 +29,6 @@ public sealed unsafe class InstancedShapes : IDisposable
         ShadowStart = new int[chunks.Length];
         ShadowSeen = new int[chunks.Length];
         ViewAround = new Vector4[chunks.Length];
-        _shadowAround = new Vector4[chunks.Length];
     }
 
     public InstanceLayout Layout { get; }
@@ -50,9 +48,9 @@ public sealed unsafe class InstancedShapes : IDisposable
     public int GatherView<T>(in Matrix4x4 world, T test) where T : ISphereTest => Gather(world, test, _viewBuffer, ViewStart, ViewSeen, ViewAround);
 
     /// <summary>Fills the shadow pass's buffer with the copies that reach the sun's square.</summary>
-    public int GatherShadow<T>(in Matrix4x4 world, T test) where T : ISphereTest => Gather(world, test, _shadowBuffer, ShadowStart, ShadowSeen, _shadowAround);
+    public int GatherShadow<T>(in Matrix4x4 world, T test) where T : ISphereTest => Gather(world, test, _shadowBuffer, ShadowStart, ShadowSeen, null);
 
-    int Gather<T>(in Matrix4x4 world, T test, uint buffer, int[] start, int[] seen, Vector4[] around) where T : ISphereTest
+    int Gather<T>(in Matrix4x4 world, T test, uint buffer, int[] start, int[] seen, Vector4[]? around) where T : ISphereTest
     {
         int n = Layout.Gather(world, test, _staging, start, seen, around);
         if (n > 0)

@@ -76,7 +76,9 @@ public sealed partial class SceneRenderer
         {
             var r = walk.Renderers[i];
             if (!Casts(r) || _casters.InStillMap(r)) continue;
-            if (Reaches(r, map)) _movers.Add(r);
+            // Only a mover whose shadow can fall in the square needs its ground found.
+            if (!Reaches(r, map)) continue;
+            _movers.Add(r);
             _planes.Add(r, moving: true);
         }
         if (_movers.Count > 0)
@@ -118,15 +120,10 @@ public sealed partial class SceneRenderer
     /// <summary>Whether any chunk of a caster can throw a shadow into the square.</summary>
     bool Reaches(MeshRenderer r, ShadowMap map)
     {
-        var gpu = Gpu(r.mesh!, WorldShader.ModeLit);
+        // The same whole copy the flat shadow draws, shared shapes written out.
+        var gpu = _meshes.Merged(r.mesh!);
         var world = r.Transform.WorldMatrix;
-        float scale = MaxScale(world);
-        if (gpu.Instanced is { } shapes)
-        {
-            var b = shapes.Layout.Bounds;
-            var at = Axes.ToRaylib(Vector3.Transform(new Vector3(b.X, b.Y, b.Z), world));
-            if (shapes.Layout.Count > 0 && map.Reaches(at, b.W * scale)) return true;
-        }
+        float scale = InstanceLayout.MaxScale(world);
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             var s = gpu.Bounds[c];
@@ -153,10 +150,10 @@ public sealed partial class SceneRenderer
             var n = Axes.ToRaylib(plane.Normal);
             var flat = new Plane(n, plane.D);
             float down = MathF.Max(-Vector3.Dot(n, _sunDir), 0.08f);
-            var gpu = _meshes.Get(r.mesh!);
+            var gpu = _meshes.Merged(r.mesh!);
             var world = r.Transform.WorldMatrix;
             var model = Axes.ModelMatrix(world);
-            float scale = MaxScale(world);
+            float scale = InstanceLayout.MaxScale(world);
             bool flipped = world.GetDeterminant() < 0;
             for (int c = 0; c < gpu.Chunks.Length; c++)
             {
@@ -182,7 +179,7 @@ public sealed partial class SceneRenderer
         var world = r.Transform.WorldMatrix;
         var model = Axes.ModelMatrix(world);
         bool any = gpu.Instanced is { } shapes && DrawInstancedCaster(shapes, world, model, map);
-        float scale = MaxScale(world);
+        float scale = InstanceLayout.MaxScale(world);
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             var s = gpu.Bounds[c];

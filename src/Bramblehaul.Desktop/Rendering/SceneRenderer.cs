@@ -181,7 +181,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Surface(_textures.Get(mat?.mainTexture, mipmaps: true), Byte(mat?.color ?? EngineColor.White));
         var world = r.Transform.WorldMatrix;
         var model = Axes.ModelMatrix(world);
-        float scale = MaxScale(world);
+        float scale = InstanceLayout.MaxScale(world);
         // A negative scale turns the triangles over once more.
         bool flipped = world.GetDeterminant() < 0;
         // Scenery: its shapes of many copies instanced, then the rest merged per tile as chunks.
@@ -296,14 +296,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         else Rlgl.DisableBackfaceCulling();
     }
 
-    /// <summary>The largest stretch a world matrix gives any direction (for bounding spheres).</summary>
-    static float MaxScale(in Matrix4x4 m)
-    {
-        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
-    }
 
     void DrawGlow(Light l)
     {

@@ -43,14 +43,12 @@ public sealed unsafe class TerrainCache : IDisposable
 
     readonly Dictionary<TerrainData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<TerrainData, Task<TerrainAhead>> _ahead = new(ReferenceEqualityComparer.Instance);
-    readonly EngineTexture?[] _fallbacks;
     readonly byte[] _pixels = new byte[TerrainBake.Resolution * TerrainBake.Resolution * 4];
     readonly byte[] _chain = new byte[MipChain.Bytes(TerrainBake.Resolution, TerrainBake.Resolution)];
     readonly TextureFiltering _filtering;
 
     public TerrainCache(TextureFiltering filtering)
     {
-        _fallbacks = Fallbacks;
         _filtering = filtering;
     }
 
@@ -190,7 +188,7 @@ public sealed unsafe class TerrainCache : IDisposable
 
     void Bake(TerrainData d, TerrainTile[] tiles)
     {
-        var bake = new TerrainBake(d, _fallbacks);
+        var bake = new TerrainBake(d, Fallbacks);
         const int r = TerrainBake.Resolution;
         foreach (var t in tiles)
         {

@@ -66,7 +66,7 @@ public sealed class RouteGuidance : Behaviour
         var near = route.Project(pos, _along - 60, _along + 120);
         _along = near.Offset > 40 ? route.Project(pos).Along : near.Along;
         var goalPos = goals[GoalIndex].Transform.Position;
-        if (_projectedOn != route || !SameBits(goalPos, _projectedGoal))
+        if (_projectedOn != route || !goalPos.Equals(_projectedGoal))
         {
             _projectedAlong = route.Project(goalPos).Along;
             _projectedOn = route;
@@ -87,11 +87,6 @@ public sealed class RouteGuidance : Behaviour
         }
         Show(GoalIndex, (int)(DistanceToGoal / 10) * 10);
     }
-
-    static bool SameBits(Vector3 a, Vector3 b)
-        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-           && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-           && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     void Show(int goal, int metres)
     {
