@@ -26,19 +26,35 @@ public class ResultsAndStandOverlayTests : IDisposable
 
     static string Text(string name) => SceneObject.FindIncludingInactive(name)!.GetComponent<Label>()!.text;
 
-    [Fact]
-    public void A_stand_keeps_the_countdown_and_a_filling_bar_on_screen_until_the_driving_panel_returns()
+    static Image Bar() => SceneObject.FindIncludingInactive("StandOverlay")!.Transform.Find("Track")!.Find("Fill")!.SceneObject.GetComponent<Image>()!;
+
+    [Theory]
+    [InlineData("OnStandtrigger", "LoadingText", "Loading cargo…", "Cargo Loaded")]
+    [InlineData("OnEndStandTrigger", "LoadingText1", "Unloading cargo…", "Cargo Unloaded")]
+    public void A_stands_bar_and_caption_follow_the_cargo_until_the_driving_panel_returns(string stand, string message, string atWork, string done)
     {
-        Run("scene GamePlay", "wait 1", "expect-active StandOverlay false", "teleport OnStandtrigger", "wait 1",
-            "expect-active GamePlayPanel false", "expect-active StandOverlay true", "expect-text StandCaption Loading cargo…");
-        var bar = SceneObject.FindIncludingInactive("StandOverlay")!.Transform.Find("Track")!.Find("Fill")!.SceneObject.GetComponent<Image>()!;
-        float early = bar.fillAmount;
+        Run("scene GamePlay", "wait 1", "expect-active StandOverlay false", $"teleport {stand}", "wait 1",
+            "expect-active GamePlayPanel false", "expect-active StandOverlay true", $"expect-active {message} false", $"expect-text StandCaption {atWork}");
         Assert.Matches(@"^\d:\d\d$", Text("StandTimeText"));
-        Run("wait 7", "expect-active StandOverlay true");
-        Assert.InRange(bar.fillAmount, 0.45f, 0.65f);
-        Assert.True(bar.fillAmount > early);
-        Run("wait 8", "expect-active GamePlayPanel true", "expect-active StandOverlay false",
-            "teleport OnEndStandTrigger", "wait 1", "expect-active StandOverlay true", "expect-text StandCaption Unloading cargo…");
+        float early = Bar().fillAmount;
+        Run("wait 4", $"expect-active {message} false", $"expect-text StandCaption {atWork}");
+        // About 5 s of the stand's 8 s of work.
+        Assert.InRange(Bar().fillAmount, 0.5f, 0.75f);
+        Assert.True(Bar().fillAmount > early);
+        // Once the stand's message is up the cargo is where it goes, and the bar says so.
+        Run("wait 4", $"expect-active {message} true", "expect-active StandOverlay true", $"expect-text StandCaption {done}");
+        Assert.Equal(1f, Bar().fillAmount);
+        Run("wait 3", $"expect-text StandCaption {done}");
+        Assert.Equal(1f, Bar().fillAmount);
+        Run("wait 4", "expect-active GamePlayPanel true", "expect-active StandOverlay false");
+    }
+
+    [Fact]
+    public void The_next_stand_starts_its_bar_and_caption_afresh()
+    {
+        Run("scene GamePlay", "wait 1", "teleport OnStandtrigger", "wait 16", "teleport OnEndStandTrigger", "wait 1",
+            "expect-active StandOverlay true", "expect-text StandCaption Unloading cargo…");
+        Assert.InRange(Bar().fillAmount, 0.05f, 0.3f);
     }
 
     [Theory]

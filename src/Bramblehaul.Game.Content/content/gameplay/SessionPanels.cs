@@ -65,8 +65,8 @@ public static class SessionPanels
 
         gm.loadingPanel = Loading(canvas);
         gm.controlPanel = ControlChoice(canvas);
-        gm.LoadingText = Message(canvas, "LoadingText", "Cargo Loaded", "Drive on to the orange unloading stand.", gm);
-        gm.LoadingText1 = Message(canvas, "LoadingText1", "Cargo Unloaded", "Drive into the green finish zone.", gm);
+        gm.LoadingText = Message(canvas, "LoadingText", StandOverlay.LoadedCaption, "Drive on to the orange unloading stand.", gm);
+        gm.LoadingText1 = Message(canvas, "LoadingText1", StandOverlay.UnloadedCaption, "Drive into the green finish zone.", gm);
         gm.Truckunloading = Presentation(canvas, "Truckunloading");
     }
 
