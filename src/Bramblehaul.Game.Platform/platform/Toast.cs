@@ -10,8 +10,9 @@ namespace Bramblehaul.Game.Platform;
 
 /// <summary>
 /// A short message at the top centre of the window, under the countdown and clear of the
-/// corner buttons, the minimap and the showroom truck, that fades out after a few seconds of
-/// real time, above everything and across scene loads. A new toast replaces the one on screen.
+/// corner buttons, the minimap and the showroom truck (or where the scene's <see cref="ToastPlace"/>
+/// says), that fades out after a few seconds of real time, above everything and across scene
+/// loads. A new toast replaces the one on screen.
 /// </summary>
 public sealed class Toast : Behaviour
 {
@@ -22,6 +23,10 @@ public sealed class Toast : Behaviour
     public const string ObjectName = "Toast";
     /// <summary>Reference pixels from the top of the window to the toast's middle.</summary>
     public const float Top = 124f;
+    /// <summary>The widest toast, reference pixels; a long message takes more lines.</summary>
+    public const float MaxWidth = 820f;
+    /// <summary>Reference pixels a one-line toast is tall.</summary>
+    public const float OneLineHeight = 66f;
 
     /// <summary>The run's toast on screen and the canvas kept for toasts.</summary>
     sealed class Shown
@@ -52,9 +57,11 @@ public sealed class Toast : Behaviour
             run.Canvas = Ui.Canvas(CanvasName, SortOrder);
             SceneObject.KeepAcrossLoads(run.Canvas);
         }
-        var size = SizeFor(text);
+        var place = SceneObject.FindObjectOfType<ToastPlace>();
+        var size = SizeFor(text, place?.MaxWidth ?? MaxWidth);
         // Centred on its first line's place, so a taller toast grows downwards.
-        var box = Ui.Box(run.Canvas!, ObjectName, Ui.Top, new Vector2(0, Top + (size.Y - 64) / 2), size, Theme.PanelOpaque, 32);
+        float top = place?.Top ?? Top;
+        var box = Ui.Box(run.Canvas!, ObjectName, Ui.Top, new Vector2(0, top + (size.Y - OneLineHeight) / 2), size, Theme.PanelOpaque, 32);
         var back = box.GetComponent<Image>()!;
         // A toast is only a message: touches go through it to the game.
         back.raycastTarget = false;
@@ -66,11 +73,11 @@ public sealed class Toast : Behaviour
     const float CharWidth = 12.5f;
 
     /// <summary>Wider for a long message, and tall enough for the lines it breaks into: the text keeps the body size.</summary>
-    static Vector2 SizeFor(string text)
+    static Vector2 SizeFor(string text, float maxWidth)
     {
-        float width = text.Length > 44 ? 820 : 560;
+        float width = text.Length > 44 ? maxWidth : MathF.Min(560, maxWidth);
         int lines = Math.Max(1, (int)MathF.Ceiling(text.Length * CharWidth / (width - 40)));
-        return new Vector2(width, 36 + lines * 30);
+        return new Vector2(width, OneLineHeight - 30 + lines * 30);
     }
 
     protected override void Update()

@@ -3,7 +3,9 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Guidance;
+using Bramblehaul.Game.Content.Settings;
 using Bramblehaul.Game.Kit;
+using Bramblehaul.Game.Platform;
 using Bramblehaul.Game.Session;
 using Bramblehaul.Game.Settings;
 using UiKit = Bramblehaul.Game.Kit.Ui;
@@ -53,7 +55,19 @@ public static class DrivingPanel
             bayTexts = new[] { "Stop in the loading bay", "Stop in the unloading bay", "" },
         });
         box.AddComponent(new BendCue { guidance = guidance, label = bend });
+        PlaceToasts(canvas);
         return new Parts(panel, timeText, guidance);
+    }
+
+    /// <summary>
+    /// Toasts (the recovery key's answer, an achievement) go under the top-left panels, above the
+    /// horizon, and narrow enough to miss the minimap: the usual place under the countdown would
+    /// cover the route guidance and the first level's hints.
+    /// </summary>
+    static void PlaceToasts(SceneObject canvas)
+    {
+        const float gap = 12f;
+        canvas.AddComponent(new ToastPlace { Top = HintsOverlay.Bottom + gap + Toast.OneLineHeight / 2, MaxWidth = 780f });
     }
 
     /// <summary>
