@@ -60,13 +60,18 @@ public sealed class TerrainData
     /// <summary>Bilinear height at a local position in metres.</summary>
     public float SampleHeight(float localX, float localZ)
     {
+        var c = CellAt(localX, localZ);
+        return (c.H00 * (1 - c.Tx) + c.H10 * c.Tx) * (1 - c.Tz) + (c.H01 * (1 - c.Tx) + c.H11 * c.Tx) * c.Tz;
+    }
+
+    /// <summary>The cell under a local position in metres; a position off the field takes the edge cell.</summary>
+    public HeightCell CellAt(float localX, float localZ)
+    {
         float cell = Size / (HeightResolution - 1);
         float fx = Math.Clamp(localX / cell, 0, HeightResolution - 1.001f);
         float fz = Math.Clamp(localZ / cell, 0, HeightResolution - 1.001f);
         int x0 = (int)fx, z0 = (int)fz;
-        float tx = fx - x0, tz = fz - z0;
-        float h00 = GetHeightAt(x0, z0), h10 = GetHeightAt(x0 + 1, z0), h01 = GetHeightAt(x0, z0 + 1), h11 = GetHeightAt(x0 + 1, z0 + 1);
-        return (h00 * (1 - tx) + h10 * tx) * (1 - tz) + (h01 * (1 - tx) + h11 * tx) * tz;
+        return new HeightCell(GetHeightAt(x0, z0), GetHeightAt(x0 + 1, z0), GetHeightAt(x0, z0 + 1), GetHeightAt(x0 + 1, z0 + 1), fx - x0, fz - z0);
     }
 
     public void MarkHeightsChanged() => HeightVersion++;

@@ -47,16 +47,10 @@ public static class WaterBedBuilder
     /// <summary>The ground's height at p, the higher of the two ways its cell can be split in triangles.</summary>
     static float Highest(Terrain terrain, Vector3 p)
     {
-        var data = terrain.terrainData!;
         var origin = terrain.Transform.Position;
-        int n = data.HeightResolution;
-        float cell = data.Size / (n - 1);
-        float fx = Math.Clamp((p.X - origin.X) / cell, 0, n - 1.001f), fz = Math.Clamp((p.Z - origin.Z) / cell, 0, n - 1.001f);
-        int x0 = (int)fx, z0 = (int)fz;
-        float tx = fx - x0, tz = fz - z0;
-        float h00 = data.GetHeightAt(x0, z0), h10 = data.GetHeightAt(x0 + 1, z0), h01 = data.GetHeightAt(x0, z0 + 1), h11 = data.GetHeightAt(x0 + 1, z0 + 1);
-        float one = tx >= tz ? h00 + (h10 - h00) * tx + (h11 - h10) * tz : h00 + (h01 - h00) * tz + (h11 - h01) * tx;
-        float other = tx + tz <= 1 ? h00 + (h10 - h00) * tx + (h01 - h00) * tz : h11 + (h01 - h11) * (1 - tx) + (h10 - h11) * (1 - tz);
+        var c = terrain.terrainData!.CellAt(p.X - origin.X, p.Z - origin.Z);
+        float one = c.Tx >= c.Tz ? c.H00 + (c.H10 - c.H00) * c.Tx + (c.H11 - c.H10) * c.Tz : c.H00 + (c.H01 - c.H00) * c.Tz + (c.H11 - c.H01) * c.Tx;
+        float other = c.Tx + c.Tz <= 1 ? c.H00 + (c.H10 - c.H00) * c.Tx + (c.H01 - c.H00) * c.Tz : c.H11 + (c.H01 - c.H11) * (1 - c.Tx) + (c.H10 - c.H11) * (1 - c.Tz);
         return origin.Y + MathF.Max(one, other);
     }
 }
