@@ -117,33 +117,8 @@ static class OffRoadRun
                 if (Environment.GetEnvironmentVariable("OFFROAD_AT") != null)
                 {
                     v.SceneObject.AddComponent(new Spy());
-                    if (Environment.GetEnvironmentVariable("OFFROAD_MAP") is { } m)
-                    {
-                        var a = m.Split(',').Select(float.Parse).ToArray();
-                        for (float z = a[3]; z >= a[2]; z -= 2f)
-                        {
-                            var sb = new System.Text.StringBuilder($"z{z,5:0} ");
-                            for (float x = a[0]; x <= a[1]; x += 2f)
-                            {
-                                rt.Physics.Raycast(new Vector3(x, 200, z), -Vector3.UnitY, 400, out var mh, ignore: v.Body);
-                                sb.Append(mh.collider is TerrainCollider ? $"{mh.point.Y,5:0.0}/{MathF.Acos(mh.normal.Y) * 57.3f,2:0}" : $" {mh.collider?.SceneObject.Name?[..Math.Min(7, mh.collider?.SceneObject.Name?.Length ?? 0)],7}");
-                            }
-                            Console.WriteLine(sb);
-                        }
-                    }
-                    for (int f = 0; f < 300; f++)
-                    {
-                        host.RunFrames(1);
-                        if (f % 5 == 0)
-                        {
-                            var pos = v.Transform.Position;
-                            rt.Physics.Raycast(new Vector3(pos.X, 200, pos.Z), -Vector3.UnitY, 400, out var gh, ignore: v.Body);
-                            var fw = v.Transform.Forward; var fl = Vector3.Normalize(new Vector3(fw.X, 0, fw.Z)); var rr = new Vector3(fl.Z, 0, -fl.X);
-                            float gt = MathF.Acos(gh.normal.Y) * 57.3f, across = MathF.Asin(Vector3.Dot(gh.normal, rr)) * 57.3f, along = MathF.Asin(Vector3.Dot(gh.normal, fl)) * 57.3f;
-                            float roll = MathF.Asin(Vector3.Dot(v.Transform.Up, rr)) * 57.3f;
-                            Console.WriteLine($"   f{f} v {v.SpeedKmh:0.0} steer {v.SteerAngle:0.0} gnd {gt:0.0} across {across:0.0} along {along:0.0} roll {roll:0.0} upY {v.Transform.Up.Y:0.000} av {v.Body!.angularVelocity} wheels " + string.Join(" ", v.wheels.Select(w => $"{(w.Grounded ? "g" : "-")}{w.Compression:0.00} {w.Load / 1000:0}k n{MathF.Acos(Math.Clamp(w.ContactNormal.Y, -1, 1)) * 57.3f:0} t{w.TyreForce.Length() / 1000:0}{(w.Sliding ? "s" : "")}")));
-                        }
-                    }
+                    if (Environment.GetEnvironmentVariable("OFFROAD_MAP") is { } m) GroundMap.Print(rt.Physics, m, v.Body);
+                    StartTrace.Run(host, rt.Physics, v);
                 }
                 if (Environment.GetEnvironmentVariable("OFFROAD_TURN") is { } turnKmh)
                 {
