@@ -32,10 +32,9 @@ public sealed class WidgetFocus
     readonly List<KeyFocusBlock> _blocks = new();
     // The canvases of this frame's block tests, walked for once.
     readonly List<Canvas> _hitCanvases = new();
-    // The canvases the blocks were walked for, and the runtime's life count then.
-    readonly List<Canvas> _blocksFrom = new();
-    int _blocksAt;
-    bool _blocksValid;
+    // The runtime's life count when the blocks were walked for (none before the first walk). The
+    // canvases are walked for only when it moves too, so it also says whether they are the same.
+    int? _blocksAt;
     Vector2? _lastPointer;
     bool _pointerMoved;
     Vector2 _heldDirection;
@@ -248,14 +247,11 @@ public sealed class WidgetFocus
         _hitCanvases.Clear();
         _hitCanvases.AddRange(_widgets.SortedCanvases());
         var runtime = _widgets.Runtime;
-        if (!_blocksValid || _blocksAt != runtime.LifeVersion || !Same(_blocksFrom, _hitCanvases))
+        if (_blocksAt != runtime.LifeVersion)
         {
             _blocks.Clear();
             foreach (var canvas in _hitCanvases) canvas.SceneObject.CollectInChildren(_blocks, includeInactive: false);
-            _blocksFrom.Clear();
-            _blocksFrom.AddRange(_hitCanvases);
             _blocksAt = runtime.LifeVersion;
-            _blocksValid = true;
         }
         foreach (var block in _blocks)
         {
@@ -270,14 +266,6 @@ public sealed class WidgetFocus
             }
         }
         return false;
-    }
-
-    static bool Same(List<Canvas> a, List<Canvas> b)
-    {
-        if (a.Count != b.Count) return false;
-        for (int i = 0; i < a.Count; i++)
-            if (a[i] != b[i]) return false;
-        return true;
     }
 
     /// <summary>The screen's main action if it marks one, else the first candidate in reading order.</summary>

@@ -11,10 +11,9 @@ public sealed class WidgetSystem
 {
     readonly Hosting.Runtime _runtime;
     readonly List<Canvas> _canvases = new();
-    // The canvases in load order as last walked for, and the runtime's life count then.
+    // The canvases in load order as last walked for, and the runtime's life count then (none before the first walk).
     readonly List<Canvas> _found = new();
-    int _foundAt;
-    bool _foundValid;
+    int? _foundAt;
     readonly List<(SceneObject obj, Rect rect)> _hits = new();
     Button? _pressed;
     Slider? _dragging;
@@ -40,12 +39,11 @@ public sealed class WidgetSystem
     public List<Canvas> SortedCanvases()
     {
         // The scene is walked again only when something came, went or turned active or inactive.
-        if (!_foundValid || _foundAt != _runtime.LifeVersion)
+        if (_foundAt != _runtime.LifeVersion)
         {
             _found.Clear();
             _runtime.Scenes.CollectObjectsOfType(_found, includeInactive: false);
             _foundAt = _runtime.LifeVersion;
-            _foundValid = true;
         }
         _canvases.Clear();
         _canvases.AddRange(_found);
