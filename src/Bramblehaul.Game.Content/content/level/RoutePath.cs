@@ -8,8 +8,14 @@ namespace Bramblehaul.Game.Content.Level;
 /// </summary>
 public sealed class RoutePath
 {
+    /// <summary>Metres of route per entry of the segment index: a power of two, so a distance divides exactly.</summary>
+    const float BucketLength = 4f;
+
     readonly Vector3[] _points;
     readonly float[] _distance;
+    // The segment at each multiple of BucketLength: traffic and guidance ask for segments many
+    // times a step, and a walk from the nearest entry is a step or two instead of a search.
+    readonly int[] _bucketStart;
 
     public RoutePath(IReadOnlyList<Vector3> points)
     {
@@ -18,6 +24,8 @@ public sealed class RoutePath
         _distance = new float[_points.Length];
         for (int i = 1; i < _points.Length; i++)
             _distance[i] = _distance[i - 1] + Flat(_points[i] - _points[i - 1]).Length();
+        _bucketStart = new int[(int)MathF.Min(Length / BucketLength, 1 << 20) + 2];
+        for (int k = 0; k < _bucketStart.Length; k++) _bucketStart[k] = Search(k * BucketLength);
     }
 
     public float Length => _distance[^1];
@@ -27,8 +35,17 @@ public sealed class RoutePath
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    /// <summary>Index of the segment a distance lies on.</summary>
+    /// <summary>Index of the segment a distance lies on: the last segment starting at or before it (the first for none).</summary>
     public int SegmentAt(float s)
+    {
+        if (!(s >= 0)) return Search(s);
+        int last = _points.Length - 2;
+        int i = _bucketStart[(int)MathF.Min(s / BucketLength, _bucketStart.Length - 1)];
+        while (i < last && _distance[i + 1] <= s) i++;
+        return i;
+    }
+
+    int Search(float s)
     {
         int lo = 0, hi = _points.Length - 2;
         while (lo < hi)
