@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
     readonly Dictionary<ulong, Collider> _shapeOwner = new();
     // The shapes of volumes in the world: the pair filters ask about every pair, every step,
     // and a set of a few dozen answers far quicker than the owner of each of the level's triangles.
-    readonly HashSet<ulong> _triggerShapes = new();
+    readonly ShapeIdSet _triggerShapes = new();
     readonly List<RigidBodyShape> _shapeScratch = new();
     World? _world;
     int _nextId;
