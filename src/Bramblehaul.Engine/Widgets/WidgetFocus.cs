@@ -232,18 +232,12 @@ public sealed class WidgetFocus
 
     bool Reaches(Vector2 point, SceneObject target) => Reaches(point, target, _widgets.SortedCanvases());
 
-    bool Reaches(Vector2 point, SceneObject target, List<Canvas> canvases) => Within(_widgets.HitTest(point, canvases), target);
-
-    static bool Within(SceneObject? hit, SceneObject target)
+    bool Reaches(Vector2 point, SceneObject target, List<Canvas> canvases)
     {
-        for (; hit != null; hit = hit.Parent)
+        for (var hit = _widgets.HitTest(point, canvases); hit != null; hit = hit.Parent)
             if (hit == target) return true;
         return false;
     }
-
-    /// <summary>A key-owning area is tried at its middle and four points round it.</summary>
-    const int BlockPoints = 5;
-    readonly SceneObject?[] _blockHits = new SceneObject?[BlockPoints];
 
     /// <summary>
     /// True when a key-owning area shows and a tap somewhere on it would reach it: a full-screen card
@@ -263,19 +257,17 @@ public sealed class WidgetFocus
             _blocksAt = runtime.LifeVersion;
             _blocksValid = true;
         }
-        Span<Vector2> points = stackalloc Vector2[BlockPoints];
         foreach (var block in _blocks)
         {
             var rect = _widgets.ReferenceRect(block.SceneObject);
             if (rect == null) continue;
             var r = rect.Value;
-            points[0] = r.Center;
+            if (Reaches(r.Center, block.SceneObject, _hitCanvases)) return true;
             for (int i = 0; i < 4; i++)
-                points[i + 1] = new Vector2(r.X + r.Width * (i % 2 == 0 ? 0.2f : 0.8f), r.Y + r.Height * (i < 2 ? 0.25f : 0.75f));
-            // All five in one walk of the widgets.
-            _widgets.HitTest(points, _hitCanvases, _blockHits);
-            for (int i = 0; i < BlockPoints; i++)
-                if (Within(_blockHits[i], block.SceneObject)) return true;
+            {
+                var p = new Vector2(r.X + r.Width * (i % 2 == 0 ? 0.2f : 0.8f), r.Y + r.Height * (i < 2 ? 0.25f : 0.75f));
+                if (Reaches(p, block.SceneObject, _hitCanvases)) return true;
+            }
         }
         return false;
     }

@@ -140,45 +140,6 @@ public sealed class WidgetSystem
         return null;
     }
 
-    /// <summary>
-    /// HitTest at several points with one walk of each canvas: hits[i] gets what HitTest(points[i])
-    /// would (the focus tests five points of each key-owning area every look).
-    /// </summary>
-    public void HitTest(ReadOnlySpan<Vector2> points, List<Canvas> canvases, SceneObject?[] hits)
-    {
-        if (points.Length > MostPoints || hits.Length < points.Length)
-            throw new ArgumentException($"At most {MostPoints} points, and room for a hit at each.", nameof(points));
-        int open = points.Length;
-        for (int i = 0; i < points.Length; i++) hits[i] = null;
-        for (int c = canvases.Count - 1; c >= 0 && open > 0; c--)
-        {
-            for (int i = 0; i < points.Length; i++) _open[i] = hits[i] == null;
-            Collect(canvases[c].SceneObject, Canvas.RootRect(WindowSize), points, hits);
-            open = 0;
-            for (int i = 0; i < points.Length; i++)
-                if (hits[i] == null) open++;
-        }
-    }
-
-    // Which points are still open in the canvas being walked (the rest were hit on a canvas above).
-    readonly bool[] _open = new bool[MostPoints];
-    /// <summary>Most points one multiple test takes.</summary>
-    public const int MostPoints = 8;
-
-    void Collect(SceneObject o, Rect parentRect, ReadOnlySpan<Vector2> points, SceneObject?[] hits)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var layout = o.GetComponent<WidgetRect>();
-        var rect = layout == null || o.GetComponent<Canvas>() != null ? parentRect : layout.Resolve(parentRect);
-        var img = o.GetComponent<Image>();
-        bool target = o.GetComponent<Button>() != null || o.GetComponent<Slider>() != null || (img != null && img.enabled && img.raycastTarget);
-        // The last hit in walking order is the topmost, as in the single test.
-        if (target && layout != null)
-            for (int i = 0; i < points.Length; i++)
-                if (_open[i] && rect.Contains(points[i])) hits[i] = o;
-        for (int i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i), rect, points, hits);
-    }
-
     void Collect(SceneObject o, Rect parentRect, Vector2 p)
     {
         if (!o.ActiveInHierarchy) return;
