@@ -218,7 +218,9 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
     // asked about every pair, every step, and about every triangle a moving shape comes near.
     bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var sa = ShapeOf.Proxy(a);
+        var sb = ShapeOf.Proxy(b);
+        if (sa == null || sb == null) return true;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ba == bb) return false;
