@@ -47,4 +47,21 @@ public sealed class RoutePathTests
             if (route.DistanceAt(i) <= s) found = i;
         return found;
     }
+
+    [Theory]
+    [InlineData(16)]
+    [InlineData(29)]
+    public void Directions_and_headings_are_those_of_the_segment_a_distance_lies_on(int level)
+    {
+        var route = new RoutePath(LevelLibrary.Load(level).Route.Points);
+        for (float s = -3; s < route.Length + 3; s += 0.7f)
+        {
+            int i = Walk(route, Math.Clamp(s, 0, route.Length));
+            var d = route[i + 1] - route[i];
+            d.Y = 0;
+            d = Vector3.Normalize(d);
+            Assert.Equal(d, route.DirectionAt(s));
+            Assert.Equal(MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, route.HeadingAt(s));
+        }
+    }
 }

@@ -16,6 +16,10 @@ public sealed class RoutePath
     // The segment at each multiple of BucketLength: traffic and guidance ask for segments many
     // times a step, and a walk from the nearest entry is a step or two instead of a search.
     readonly int[] _bucketStart;
+    // Each segment's ground direction and heading: guidance and the autopilot ask for headings
+    // dozens of times a frame, and a heading belongs to its segment.
+    readonly Vector3[] _direction;
+    readonly float[] _heading;
 
     public RoutePath(IReadOnlyList<Vector3> points)
     {
@@ -26,6 +30,15 @@ public sealed class RoutePath
             _distance[i] = _distance[i - 1] + Flat(_points[i] - _points[i - 1]).Length();
         _bucketStart = new int[(int)MathF.Min(Length / BucketLength, 1 << 20) + 2];
         for (int k = 0; k < _bucketStart.Length; k++) _bucketStart[k] = Search(k * BucketLength);
+        _direction = new Vector3[_points.Length - 1];
+        _heading = new float[_points.Length - 1];
+        for (int i = 0; i + 1 < _points.Length; i++)
+        {
+            var d = _points[i + 1] - _points[i];
+            d.Y = 0;
+            _direction[i] = Vector3.Normalize(d);
+            _heading[i] = MathF.Atan2(_direction[i].X, _direction[i].Z) * 180f / MathF.PI;
+        }
     }
 
     public float Length => _distance[^1];
@@ -66,20 +79,10 @@ public sealed class RoutePath
     }
 
     /// <summary>Unit direction on the ground plane at a distance along the route.</summary>
-    public Vector3 DirectionAt(float s)
-    {
-        int i = SegmentAt(Math.Clamp(s, 0, Length));
-        var d = _points[i + 1] - _points[i];
-        d.Y = 0;
-        return Vector3.Normalize(d);
-    }
+    public Vector3 DirectionAt(float s) => _direction[SegmentAt(Math.Clamp(s, 0, Length))];
 
     /// <summary>Heading in degrees (0 = +z, 90 = +x) at a distance.</summary>
-    public float HeadingAt(float s)
-    {
-        var d = DirectionAt(s);
-        return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-    }
+    public float HeadingAt(float s) => _heading[SegmentAt(Math.Clamp(s, 0, Length))];
 
     /// <summary>Distance along the route of the nearest route point to p on the ground plane, and how far off it lies.</summary>
     public (float Along, float Offset) Project(Vector3 p) => Project(p, 0, Length);
