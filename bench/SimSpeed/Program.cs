@@ -8,6 +8,8 @@ using Bramblehaul.Game.Session;
 // wall seconds, in one run. The first frame (scene start-up and most of the code's first
 // compilation) is left out of the speed. Also the managed allocation per frame, which
 // shows up as garbage collections in a long drive. Goal: the slowest level at least 150x.
+// The speed against the main thread's CPU time is printed beside it: on a busy machine it moves
+// far less from run to run than the wall clock does, so it is what compares two builds.
 // Arguments: level numbers (default all thirty); "--runs K" takes each level's median of K drives.
 const float maxSeconds = 480f;
 const double goalRatio = 150;
@@ -33,8 +35,8 @@ foreach (int level in levels)
     drives.Sort((a, b) => a.Speed.CompareTo(b.Speed));
     var d = drives[drives.Count / 2];
     Console.WriteLine(string.Format(c,
-        "level {0}: {1:0.0} x  ({2:0.0} s simulated in {3:0.00} s wall, {4:0.000} ms/frame, {5} physics steps, {6:0.0} bytes allocated/frame, {7} gen0 GCs, scene load {8:0} ms, {9})",
-        level, d.Speed, d.Simulated, d.Wall, d.Wall * 1000 / d.Frames, d.Steps, d.BytesPerFrame, d.Gen0, d.LoadMs, d.Result));
+        "level {0}: {1:0.0} x  ({2:0.0} s simulated in {3:0.00} s wall, {10:0.0} x of the main thread's CPU time, {4:0.000} ms/frame, {5} physics steps, {6:0.0} bytes allocated/frame, {7} gen0 GCs, scene load {8:0} ms, {9})",
+        level, d.Speed, d.Simulated, d.Wall, d.Wall * 1000 / d.Frames, d.Steps, d.BytesPerFrame, d.Gen0, d.LoadMs, d.Result, d.Simulated / d.Cpu));
     if (d.Sections != null) Console.WriteLine("  " + d.Sections);
     if (d.Speed < minimum)
     {
@@ -70,6 +72,7 @@ static Drive DriveLevel(int level, bool sections)
         // With --sections: the physics step and the library's stages, per frame (these lookups allocate).
         double stepMs = 0, candidates = 0, pairSlots = 0, pairs = 0;
         var stages = new Dictionary<string, double>();
+        double cpuStart = ThreadCpu.Seconds();
         var wall = Stopwatch.StartNew();
         while (!runtime.QuitRequested && result == "still driving" && runtime.Clock.RealTimeAsDouble - start < maxSeconds)
         {
@@ -85,6 +88,7 @@ static Drive DriveLevel(int level, bool sections)
             foreach (var (stage, ms) in runtime.Physics.LibraryTimings()) stages[stage] = stages.GetValueOrDefault(stage) + ms;
         }
         wall.Stop();
+        double cpu = ThreadCpu.Seconds() - cpuStart;
         string? report = null;
         if (sections)
         {
@@ -96,7 +100,7 @@ static Drive DriveLevel(int level, bool sections)
         double simulated = runtime.Clock.RealTimeAsDouble - start;
         return new Drive(simulated / wall.Elapsed.TotalSeconds, simulated, wall.Elapsed.TotalSeconds, frames,
             runtime.Physics.StepCount - steps, (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Math.Max(1, frames),
-            GC.CollectionCount(0) - gen0, load.Elapsed.TotalMilliseconds, result, report);
+            GC.CollectionCount(0) - gen0, load.Elapsed.TotalMilliseconds, result, report, cpu);
     }
     finally
     {
@@ -104,4 +108,4 @@ static Drive DriveLevel(int level, bool sections)
     }
 }
 
-record Drive(double Speed, double Simulated, double Wall, long Frames, long Steps, double BytesPerFrame, int Gen0, double LoadMs, string Result, string? Sections);
+record Drive(double Speed, double Simulated, double Wall, long Frames, long Steps, double BytesPerFrame, int Gen0, double LoadMs, string Result, string? Sections, double Cpu);

@@ -8,7 +8,15 @@ namespace Bramblehaul.Engine.Hosting;
 public sealed class RunServices
 {
     readonly Runtime _runtime;
-    readonly Dictionary<Type, object> _values = new();
+    // One slot per type, numbered once per process: behaviours ask for their bindings every
+    // frame, and an array read answers that quicker than a lookup by type.
+    object?[] _values = new object?[16];
+    static int _slotCount;
+
+    static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _slotCount) - 1;
+    }
 
     internal RunServices(Runtime runtime) => _runtime = runtime;
 
@@ -19,12 +27,18 @@ public sealed class RunServices
     public T Get<T>(Func<Runtime, T> make) where T : class => Find<T>() ?? Set(make(_runtime));
 
     /// <summary>The run's value of a type, or null when there is none yet.</summary>
-    public T? Find<T>() where T : class => _values.TryGetValue(typeof(T), out var value) ? (T)value : null;
+    public T? Find<T>() where T : class
+    {
+        int slot = Slot<T>.Index;
+        return slot < _values.Length ? (T?)_values[slot] : null;
+    }
 
     /// <summary>Replaces the run's value of a type.</summary>
     public T Set<T>(T value) where T : class
     {
-        _values[typeof(T)] = value;
+        int slot = Slot<T>.Index;
+        if (slot >= _values.Length) Array.Resize(ref _values, Math.Max(slot + 1, _values.Length * 2));
+        _values[slot] = value;
         return value;
     }
 }

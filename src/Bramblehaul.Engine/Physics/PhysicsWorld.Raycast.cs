@@ -47,7 +47,8 @@ public sealed partial class PhysicsWorld
 
     bool RayAccepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape s) return false;
+        var s = ShapeOf.Proxy(proxy);
+        if (s == null) return false;
         if (_rayIgnore != null && ReferenceEquals(s.RigidBody, _rayIgnore)) return false;
         if (_rayStaticOnly && s.RigidBody is { MotionType: not MotionType.Static }) return false;
         var owner = OwnerOf(s.ShapeId);

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
     readonly Dictionary<ulong, Collider> _shapeOwner = new();
     // The shapes of volumes in the world: the pair filters ask about every pair, every step,
     // and a set of a few dozen answers far quicker than the owner of each of the level's triangles.
-    readonly HashSet<ulong> _triggerShapes = new();
+    readonly ShapeIdSet _triggerShapes = new();
     readonly List<RigidBodyShape> _shapeScratch = new();
     World? _world;
     int _nextId;
@@ -218,7 +218,9 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
     // asked about every pair, every step, and about every triangle a moving shape comes near.
     bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var sa = ShapeOf.Proxy(a);
+        var sb = ShapeOf.Proxy(b);
+        if (sa == null || sb == null) return true;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ba == bb) return false;

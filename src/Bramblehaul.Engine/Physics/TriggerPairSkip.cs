@@ -1,5 +1,4 @@
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 
 namespace Bramblehaul.Engine.Physics;
 
@@ -11,8 +10,10 @@ internal sealed class TriggerPairSkip : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is RigidBodyShape a && _world.IsTriggerShape(a.ShapeId)) return false;
-        if (proxyB is RigidBodyShape b && _world.IsTriggerShape(b.ShapeId)) return false;
+        var a = ShapeOf.Proxy(proxyA);
+        if (a != null && _world.IsTriggerShape(a.ShapeId)) return false;
+        var b = ShapeOf.Proxy(proxyB);
+        if (b != null && _world.IsTriggerShape(b.ShapeId)) return false;
         return true;
     }
 }

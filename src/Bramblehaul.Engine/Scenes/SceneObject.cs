@@ -62,6 +62,8 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => IsAlive && _activeInHierarchy;
     internal bool Awoken => _live;
     internal IReadOnlyList<Component> ComponentList => _components;
+    internal int ComponentCount => _components.Count;
+    internal Component ComponentAt(int index) => _components[index];
 
     public static bool Alive(SceneObject? o) => o != null && o.IsAlive;
 

@@ -73,8 +73,9 @@ public sealed class WidgetSystem
 
     public Rect? ReferenceRect(SceneObject o)
     {
-        var layout = o.GetComponent<WidgetRect>();
-        if (o.GetComponent<Canvas>() != null) return Canvas.RootRect(WindowSize);
+        var kind = new WidgetParts(o);
+        if (kind.Canvas) return Canvas.RootRect(WindowSize);
+        var layout = kind.Layout;
         var parent = o.Parent;
         if (parent == null) return null;
         var pr = ReferenceRect(parent);
@@ -141,10 +142,11 @@ public sealed class WidgetSystem
     void Collect(SceneObject o, Rect parentRect, Vector2 p)
     {
         if (!o.ActiveInHierarchy) return;
-        var layout = o.GetComponent<WidgetRect>();
-        var rect = layout == null || o.GetComponent<Canvas>() != null ? parentRect : layout.Resolve(parentRect);
-        var img = o.GetComponent<Image>();
-        bool target = o.GetComponent<Button>() != null || o.GetComponent<Slider>() != null || (img != null && img.enabled && img.raycastTarget);
+        var kind = new WidgetParts(o);
+        var layout = kind.Layout;
+        var rect = layout == null || kind.Canvas ? parentRect : layout.Resolve(parentRect);
+        var img = kind.Image;
+        bool target = kind.Pressable || (img != null && img.enabled && img.raycastTarget);
         if (target && layout != null && rect.Contains(p)) _hits.Add((o, rect));
         for (int i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i), rect, p);
     }

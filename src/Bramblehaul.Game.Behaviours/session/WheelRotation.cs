@@ -17,9 +17,20 @@ public sealed class WheelRotation : Behaviour
 
     protected override void Update() => wheelrotate();
 
+    // The turn of one frame, made again only when the speed changes.
+    float _turnSpeed;
+    bool _turnMade;
+    Quaternion _turn;
+
     public void wheelrotate()
     {
         if (Time.timeScale == HoldTimeScale) return;
-        Transform.Rotate(new Vector3(speed * 500f, 0f, 0f));
+        if (!_turnMade || !speed.Equals(_turnSpeed))
+        {
+            _turnMade = true;
+            _turnSpeed = speed;
+            _turn = EulerMath.FromEuler(new Vector3(speed * 500f, 0f, 0f));
+        }
+        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * _turn);
     }
 }

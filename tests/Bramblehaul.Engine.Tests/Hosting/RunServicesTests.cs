@@ -34,6 +34,32 @@ public class RunServicesTests
         Assert.Same(replaced, runtime.Services.Get(static rt => new List<Runtime> { rt }));
     }
 
+    sealed class Kind<T>
+    {
+    }
+
+    [Fact]
+    public void Each_of_many_types_keeps_its_own_value_in_a_run_that_started_before_they_were_first_asked_for()
+    {
+        using var early = new Runtime();
+        using var runtime = new Runtime();
+        // More types than a run has room for at first: the later ones must not land on the earlier ones.
+        object[] set =
+        {
+            runtime.Services.Get<Kind<byte>>(), runtime.Services.Get<Kind<short>>(), runtime.Services.Get<Kind<int>>(),
+            runtime.Services.Get<Kind<long>>(), runtime.Services.Get<Kind<float>>(), runtime.Services.Get<Kind<double>>(),
+            runtime.Services.Get<Kind<decimal>>(), runtime.Services.Get<Kind<char>>(), runtime.Services.Get<Kind<bool>>(),
+            runtime.Services.Get<Kind<string>>(), runtime.Services.Get<Kind<object>>(), runtime.Services.Get<Kind<uint>>(),
+            runtime.Services.Get<Kind<ulong>>(), runtime.Services.Get<Kind<ushort>>(), runtime.Services.Get<Kind<sbyte>>(),
+            runtime.Services.Get<Kind<Guid>>(), runtime.Services.Get<Kind<DateTime>>(), runtime.Services.Get<Kind<TimeSpan>>(),
+        };
+        Assert.Equal(set.Length, set.Distinct().Count());
+        Assert.Same(set[0], runtime.Services.Find<Kind<byte>>());
+        Assert.Same(set[^1], runtime.Services.Find<Kind<TimeSpan>>());
+        Assert.Null(early.Services.Find<Kind<TimeSpan>>());
+        Assert.Null(runtime.Services.Find<Kind<Version>>());
+    }
+
     [Fact]
     public async Task Runs_side_by_side_each_see_their_own_runtime_as_current()
     {

@@ -212,4 +212,18 @@ public class TrafficControlTests
         else Assert.Equal(0f, turned, 4);
         Assert.Equal(500f / 60f, perFrame, 2);
     }
+
+    [Fact]
+    public void A_wheel_given_a_new_speed_turns_by_the_new_amount_from_the_next_frame()
+    {
+        using var f = new SceneFixture();
+        var wheel = new SceneObject("Wheel").AddComponent(new WheelRotation());
+        f.Frames(2);
+        wheel.speed = 0.05f;
+        var before = wheel.Transform.LocalRotation;
+        f.Frames(1);
+        var after = wheel.Transform.LocalRotation;
+        float turned = 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, after)), 0, 1)) * 180 / MathF.PI;
+        Assert.Equal(25f, turned, 1);
+    }
 }

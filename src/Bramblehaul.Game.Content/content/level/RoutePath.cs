@@ -8,8 +8,18 @@ namespace Bramblehaul.Game.Content.Level;
 /// </summary>
 public sealed class RoutePath
 {
+    /// <summary>Metres of route per entry of the segment index: a power of two, so a distance divides exactly.</summary>
+    const float BucketLength = 4f;
+
     readonly Vector3[] _points;
     readonly float[] _distance;
+    // The segment at each multiple of BucketLength: traffic and guidance ask for segments many
+    // times a step, and a walk from the nearest entry is a step or two instead of a search.
+    readonly int[] _bucketStart;
+    // Each segment's ground direction and heading: guidance and the autopilot ask for headings
+    // dozens of times a frame, and a heading belongs to its segment.
+    readonly Vector3[] _direction;
+    readonly float[] _heading;
 
     public RoutePath(IReadOnlyList<Vector3> points)
     {
@@ -18,6 +28,17 @@ public sealed class RoutePath
         _distance = new float[_points.Length];
         for (int i = 1; i < _points.Length; i++)
             _distance[i] = _distance[i - 1] + Flat(_points[i] - _points[i - 1]).Length();
+        _bucketStart = new int[(int)MathF.Min(Length / BucketLength, 1 << 20) + 2];
+        for (int k = 0; k < _bucketStart.Length; k++) _bucketStart[k] = Search(k * BucketLength);
+        _direction = new Vector3[_points.Length - 1];
+        _heading = new float[_points.Length - 1];
+        for (int i = 0; i + 1 < _points.Length; i++)
+        {
+            var d = _points[i + 1] - _points[i];
+            d.Y = 0;
+            _direction[i] = Vector3.Normalize(d);
+            _heading[i] = MathF.Atan2(_direction[i].X, _direction[i].Z) * 180f / MathF.PI;
+        }
     }
 
     public float Length => _distance[^1];
@@ -27,8 +48,17 @@ public sealed class RoutePath
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    /// <summary>Index of the segment a distance lies on.</summary>
+    /// <summary>Index of the segment a distance lies on: the last segment starting at or before it (the first for none).</summary>
     public int SegmentAt(float s)
+    {
+        if (!(s >= 0)) return Search(s);
+        int last = _points.Length - 2;
+        int i = _bucketStart[(int)MathF.Min(s / BucketLength, _bucketStart.Length - 1)];
+        while (i < last && _distance[i + 1] <= s) i++;
+        return i;
+    }
+
+    int Search(float s)
     {
         int lo = 0, hi = _points.Length - 2;
         while (lo < hi)
@@ -49,20 +79,10 @@ public sealed class RoutePath
     }
 
     /// <summary>Unit direction on the ground plane at a distance along the route.</summary>
-    public Vector3 DirectionAt(float s)
-    {
-        int i = SegmentAt(Math.Clamp(s, 0, Length));
-        var d = _points[i + 1] - _points[i];
-        d.Y = 0;
-        return Vector3.Normalize(d);
-    }
+    public Vector3 DirectionAt(float s) => _direction[SegmentAt(Math.Clamp(s, 0, Length))];
 
     /// <summary>Heading in degrees (0 = +z, 90 = +x) at a distance.</summary>
-    public float HeadingAt(float s)
-    {
-        var d = DirectionAt(s);
-        return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-    }
+    public float HeadingAt(float s) => _heading[SegmentAt(Math.Clamp(s, 0, Length))];
 
     /// <summary>Distance along the route of the nearest route point to p on the ground plane, and how far off it lies.</summary>
     public (float Along, float Offset) Project(Vector3 p) => Project(p, 0, Length);
