@@ -23,9 +23,7 @@ public sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>Metres from the square's centre toward the sun where the light's camera sits, and the depth it sees.</summary>
     const float Lift = 160f, Depth = 320f;
-    /// <summary>Cells a side of the coarse record of where the still casters stand across the sun's rays.</summary>
-    public const int MaskCells = 32;
-    readonly bool[] _mask = new bool[MaskCells * MaskCells];
+    readonly ShadowMask _mask = new();
     readonly RenderTexture2D _still;
     Raylib_cs.Material _material;
     readonly Shader _depth;
@@ -92,7 +90,7 @@ public sealed unsafe class ShadowMap : IDisposable
         _centre = _right * x + _up * y + _dir * z;
         var eye = _centre - _dir * Lift;
         _camera = new Camera3D { Position = eye, Target = _centre, Up = _up, FovY = 2 * radius, Projection = CameraProjection.Orthographic };
-        Array.Clear(_mask);
+        _mask.Reset(_centre, _right, _up, radius);
         Begin(_still);
         Rlgl.ClearScreenBuffers();
         ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
@@ -117,48 +115,16 @@ public sealed unsafe class ShadowMap : IDisposable
 
     public void Draw(Raylib_cs.Mesh chunk, Matrix4x4 model) => Raylib.DrawMesh(chunk, _material, model);
 
-    /// <summary>
-    /// Notes a still caster's sphere (raylib axes) drawn into the map: seen down the sun's rays
-    /// its shadow can only fall inside its own outline, so the cells it covers are all the
-    /// ground it may darken.
-    /// </summary>
-    public void Mark(Vector3 centre, float radius)
-    {
-        if (Cells(centre, radius, out int x0, out int y0, out int x1, out int y1))
-            for (int y = y0; y <= y1; y++) Array.Fill(_mask, true, y * MaskCells + x0, x1 - x0 + 1);
-    }
+    /// <summary>Notes a still caster's sphere (raylib axes) drawn into the map, for <see cref="Shades"/>.</summary>
+    public void Mark(Vector3 centre, float radius) => _mask.Mark(centre, radius);
 
     /// <summary>
-    /// Whether a surface within a sphere (raylib axes) can lie in a still caster's shadow: it
-    /// is in the square and shares a cell with a caster. Elsewhere the map reads all sunlit,
-    /// so the surface may skip its look-ups and look the same.
+    /// Whether a surface within a sphere (raylib axes) can lie in a still caster's shadow; where
+    /// it cannot, the map reads all sunlit, so the surface may skip its look-ups and look the same.
     /// </summary>
     public bool Shades(Vector3 centre, float radius)
-    {
         // The look-up is pushed along the normal and blends neighbouring texels: a few texels more.
-        if (!Reaches(centre, radius) || !Cells(centre, radius + 4 * (2 * Radius / Size), out int x0, out int y0, out int x1, out int y1)) return false;
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-                if (_mask[y * MaskCells + x]) return true;
-        return false;
-    }
-
-    /// <summary>The mask cells under a sphere's outline across the sun's rays; false when it misses the square.</summary>
-    bool Cells(Vector3 centre, float radius, out int x0, out int y0, out int x1, out int y1)
-    {
-        var d = centre - _centre;
-        float scale = MaskCells / (2 * Radius);
-        float x = (Vector3.Dot(d, _right) + Radius) * scale, y = (Vector3.Dot(d, _up) + Radius) * scale, r = radius * scale;
-        x0 = y0 = x1 = y1 = 0;
-        if (float.IsNaN(x + y + r)) return false;
-        x0 = Math.Max(Cell(x - r), 0);
-        y0 = Math.Max(Cell(y - r), 0);
-        x1 = Math.Min(Cell(x + r), MaskCells - 1);
-        y1 = Math.Min(Cell(y + r), MaskCells - 1);
-        return x0 <= x1 && y0 <= y1;
-    }
-
-    static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v), -1, MaskCells);
+        => Reaches(centre, radius) && _mask.Shades(centre, radius + 4 * (2 * Radius / Size));
 
     public void End()
     {
