@@ -9,9 +9,9 @@ namespace Bramblehaul.Desktop.Rendering;
 /// </summary>
 public sealed class ShadowMask
 {
-    /// <summary>Cells a side.</summary>
+    /// <summary>Cells a side: one bit of a row's word each.</summary>
     public const int Cells = 32;
-    readonly bool[] _cells = new bool[Cells * Cells];
+    readonly uint[] _rows = new uint[Cells];
     Vector3 _centre, _right, _up;
     float _radius;
 
@@ -22,23 +22,24 @@ public sealed class ShadowMask
         _right = right;
         _up = up;
         _radius = radius;
-        Array.Clear(_cells);
+        Array.Clear(_rows);
     }
 
     /// <summary>Notes a caster within a sphere.</summary>
     public void Mark(Vector3 centre, float radius)
     {
-        if (Under(centre, radius, out int x0, out int y0, out int x1, out int y1))
-            for (int y = y0; y <= y1; y++) Array.Fill(_cells, true, y * Cells + x0, x1 - x0 + 1);
+        if (!Under(centre, radius, out int x0, out int y0, out int x1, out int y1)) return;
+        uint span = Span(x0, x1);
+        for (int y = y0; y <= y1; y++) _rows[y] |= span;
     }
 
     /// <summary>Whether a surface within a sphere shares a cell with a caster.</summary>
     public bool Shades(Vector3 centre, float radius)
     {
         if (!Under(centre, radius, out int x0, out int y0, out int x1, out int y1)) return false;
+        uint span = Span(x0, x1);
         for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-                if (_cells[y * Cells + x]) return true;
+            if ((_rows[y] & span) != 0) return true;
         return false;
     }
 
@@ -56,6 +57,9 @@ public sealed class ShadowMask
         y1 = Math.Min(Cell(y + r), Cells - 1);
         return x0 <= x1 && y0 <= y1;
     }
+
+    /// <summary>The bits of cells x0 to x1 of a row.</summary>
+    static uint Span(int x0, int x1) => (uint.MaxValue >> (Cells - 1 - x1 + x0)) << x0;
 
     static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v), -1, Cells);
 }
