@@ -183,8 +183,10 @@ public sealed partial class SceneRenderer
         for (int c = 0; c < gpu.Chunks.Length; c++)
         {
             var s = gpu.Bounds[c];
-            if (!map.Reaches(Axes.ToRaylib(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world)), s.W * scale)) continue;
+            var centre = Axes.ToRaylib(Vector3.Transform(new Vector3(s.X, s.Y, s.Z), world));
+            if (!map.Reaches(centre, s.W * scale)) continue;
             map.Draw(gpu.Chunks[c], model);
+            map.Mark(centre, s.W * scale);
             ShadowCallsDrawn++;
             any = true;
         }
@@ -205,9 +207,15 @@ public sealed partial class SceneRenderer
         return true;
     }
 
+    /// <summary>The copies that reach the square, each noted where it stands for <see cref="ShadowMap.Shades"/>.</summary>
     readonly struct ShadowReach(ShadowMap map) : ISphereTest
     {
-        public bool Sees(Vector3 centre, float radius) => map.Reaches(centre, radius);
+        public bool Sees(Vector3 centre, float radius)
+        {
+            if (!map.Reaches(centre, radius)) return false;
+            map.Mark(centre, radius);
+            return true;
+        }
     }
 
     void BindShadows()

@@ -215,7 +215,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             int seen = shapes.ViewSeen[g];
             if (seen == 0) continue;
             var around = shapes.ViewAround[g];
-            _shader.SetMode(mode, shadowed: _shadowsDrawn && _shadowMap!.Reaches(new Vector3(around.X, around.Y, around.Z), around.W), instanced: true);
+            _shader.SetMode(mode, shadowed: _shadowsDrawn && _shadowMap!.Shades(new Vector3(around.X, around.Y, around.Z), around.W), instanced: true);
             _shader.SetUv(offset, uvScale);
             Cull(shapes.Closed[g], flipped);
             var chunk = shapes.Chunks[g];
@@ -318,10 +318,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _surface.Shader = _shader.Current;
     }
 
-    /// <summary>The mode for a part at a sphere (raylib axes): lit parts the shadow map cannot reach skip its look-ups.</summary>
+    /// <summary>The mode for a part at a sphere (raylib axes): lit parts no still shadow can fall on skip the map's look-ups.</summary>
     void Mode(int mode, Vector3 centre, float radius)
     {
-        _shader.SetMode(mode, shadowed: mode == WorldShader.ModeLit && _shadowsDrawn && _shadowMap!.Reaches(centre, radius));
+        _shader.SetMode(mode, shadowed: mode == WorldShader.ModeLit && _shadowsDrawn && _shadowMap!.Shades(centre, radius));
         _surface.Shader = _shader.Current;
     }
 

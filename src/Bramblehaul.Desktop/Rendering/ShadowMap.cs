@@ -23,6 +23,7 @@ public sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>Metres from the square's centre toward the sun where the light's camera sits, and the depth it sees.</summary>
     const float Lift = 160f, Depth = 320f;
+    readonly ShadowMask _mask = new();
     readonly RenderTexture2D _still;
     Raylib_cs.Material _material;
     readonly Shader _depth;
@@ -89,6 +90,7 @@ public sealed unsafe class ShadowMap : IDisposable
         _centre = _right * x + _up * y + _dir * z;
         var eye = _centre - _dir * Lift;
         _camera = new Camera3D { Position = eye, Target = _centre, Up = _up, FovY = 2 * radius, Projection = CameraProjection.Orthographic };
+        _mask.Reset(_centre, _right, _up, radius);
         Begin(_still);
         Rlgl.ClearScreenBuffers();
         ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
@@ -112,6 +114,17 @@ public sealed unsafe class ShadowMap : IDisposable
     }
 
     public void Draw(Raylib_cs.Mesh chunk, Matrix4x4 model) => Raylib.DrawMesh(chunk, _material, model);
+
+    /// <summary>Notes a still caster's sphere (raylib axes) drawn into the map, for <see cref="Shades"/>.</summary>
+    public void Mark(Vector3 centre, float radius) => _mask.Mark(centre, radius);
+
+    /// <summary>
+    /// Whether a surface within a sphere (raylib axes) can lie in a still caster's shadow; where
+    /// it cannot, the map reads all sunlit, so the surface may skip its look-ups and look the same.
+    /// </summary>
+    public bool Shades(Vector3 centre, float radius)
+        // The look-up is pushed along the normal and blends neighbouring texels: a few texels more.
+        => Reaches(centre, radius) && _mask.Shades(centre, radius + 4 * (2 * Radius / Size));
 
     public void End()
     {

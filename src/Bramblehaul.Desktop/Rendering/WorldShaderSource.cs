@@ -46,7 +46,7 @@ public static class WorldShaderSource
         #ifdef SHADOWS
         uniform mat4 lightVP;
         uniform float shadowOffset;
-        out vec4 fragLight;
+        out vec3 fragLight;
         #endif
         #ifdef INSTANCED
         //PLACEMENT
@@ -62,8 +62,10 @@ public static class WorldShaderSource
             fragUv = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor;
             #ifdef SHADOWS
-            // Pushed out along the normal, so a lit surface does not shadow itself.
-            fragLight = lightVP * vec4(world.xyz + fragNormal * shadowOffset, 1.0);
+            // Pushed out along the normal, so a lit surface does not shadow itself. The sun's
+            // camera is orthographic: the map's coordinates are straight across a triangle, so
+            // they are worked out here once a corner rather than once a pixel.
+            fragLight = (lightVP * vec4(world.xyz + fragNormal * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
             #endif
             gl_Position = mvp * placed;
             #ifdef SKY
@@ -94,7 +96,7 @@ public static class WorldShaderSource
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        in vec4 fragLight;
+        in vec3 fragLight;
         uniform float shadowTexel;
         uniform float shadowBias;
         #ifdef HARDWARE_COMPARE
@@ -108,7 +110,7 @@ public static class WorldShaderSource
         // shadow's edge is soft, fading out toward the map's rim.
         float sunlight(float lambert)
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec3 p = fragLight;
             vec2 rim = abs(p.xy - 0.5);
             float edge = max(rim.x, rim.y);
             float d = p.z - shadowBias * (1.0 + 2.0 * (1.0 - lambert));
