@@ -25,6 +25,10 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
     /// <summary>Median over blocks of the instanced frame against the merged block just before it: steadier on a busy machine.</summary>
     public double InstancedOverMerged { get; init; }
     public int MergedDrawCalls { get; init; }
+    /// <summary>Median over blocks of the game against the game without edge smoothing, measured A B B A within each block.</summary>
+    public double SmoothingOverUnsmoothed { get; init; }
+    /// <summary>The same for the process's processor time a frame (all its threads, the driver's too): busy neighbours on the machine sway it less than the clock.</summary>
+    public double SmoothingCpuOverUnsmoothed { get; init; }
 
     /// <summary>Times the still scenery's shadows were drawn again per game frame at the default preset.</summary>
     public double StillRedrawsPerFrame { get; init; }
@@ -66,6 +70,8 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             var game = new double[Blocks];
             var noShadow = new double[Blocks];
             var noSmoothing = new double[Blocks];
+            var smoothingShare = new double[Blocks];
+            var smoothingCpu = new double[Blocks];
             var plain = new double[Blocks];
             var merged = new double[Blocks];
             int mergedCalls = 0;
@@ -76,7 +82,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             var t = new Stopwatch();
             int shadowCalls = 0, stillRedraws = 0, gameFrames = 0;
 
-            double Frames(Action<WindowHost> change)
+            void Set(Action<WindowHost> change)
             {
                 host.OverrideShadows(medium.Shadows);
                 host.OverrideEdgeSmoothing(medium.EdgeSmoothing);
@@ -84,28 +90,74 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 host.OverrideInstancedScenery(true);
                 change(host);
                 host.RunFrame();
-                t.Restart();
-                for (int i = 0; i < block; i++) host.RunFrame();
-                return t.Elapsed.TotalMilliseconds / block;
             }
 
+            var self = Process.GetCurrentProcess();
+            double cpuMs = 0;
+            double Frames(Action<WindowHost> change, int n)
+            {
+                Set(change);
+                self.Refresh();
+                var cpu = self.TotalProcessorTime;
+                t.Restart();
+                for (int i = 0; i < n; i++) host.RunFrame();
+                double ms = t.Elapsed.TotalMilliseconds / n;
+                self.Refresh();
+                cpuMs = (self.TotalProcessorTime - cpu).TotalMilliseconds / n;
+                return ms;
+            }
+
+            double drawMs = 0, gameCpu = 0, unsmoothedCpu = 0;
+            double Game(int n)
+            {
+                draw.Reset();
+                int stillBefore = host.StillShadowDraws;
+                double ms = Frames(_ => { }, n);
+                gameCpu += cpuMs;
+                stillRedraws += host.StillShadowDraws - stillBefore;
+                gameFrames += n + 1;
+                drawMs += draw.Elapsed.TotalMilliseconds / (n + 1);
+                return ms;
+            }
+
+            double Unsmoothed(int n)
+            {
+                double ms = Frames(h => h.OverrideEdgeSmoothing(false), n);
+                unsmoothedCpu += cpuMs;
+                return ms;
+            }
+
+            int half = Math.Max(1, block / 2);
             for (int b = 0; b < Blocks; b++)
             {
-                noShadow[b] = Frames(h => h.OverrideShadows(false));
-                noSmoothing[b] = Frames(h => h.OverrideEdgeSmoothing(false));
+                noShadow[b] = Frames(h => h.OverrideShadows(false), block);
                 plain[b] = Frames(h =>
                 {
                     h.OverrideShadows(false);
                     h.OverrideEdgeSmoothing(false);
-                });
-                merged[b] = Frames(h => h.OverrideInstancedScenery(false));
+                }, block);
+                merged[b] = Frames(h => h.OverrideInstancedScenery(false), block);
                 mergedCalls = host.LastDrawCalls;
-                draw.Reset();
-                int stillBefore = host.StillShadowDraws;
-                game[b] = Frames(_ => { });
-                stillRedraws += host.StillShadowDraws - stillBefore;
-                gameFrames += block + 1;
-                drawBlocks[b] = draw.Elapsed.TotalMilliseconds / (block + 1);
+                // The game with and without smoothing in half blocks, A B B A, the two taking turns
+                // at being A: a load that rises or falls through the block slows both alike.
+                drawMs = gameCpu = unsmoothedCpu = 0;
+                if (b % 2 == 0)
+                {
+                    game[b] = Game(half);
+                    noSmoothing[b] = Unsmoothed(half) + Unsmoothed(half);
+                    game[b] += Game(half);
+                }
+                else
+                {
+                    noSmoothing[b] = Unsmoothed(half);
+                    game[b] = Game(half) + Game(half);
+                    noSmoothing[b] += Unsmoothed(half);
+                }
+                game[b] /= 2;
+                noSmoothing[b] /= 2;
+                smoothingShare[b] = game[b] / noSmoothing[b];
+                smoothingCpu[b] = gameCpu / unsmoothedCpu;
+                drawBlocks[b] = drawMs / 2;
                 shadowCalls = host.LastShadowCallsDrawn;
                 floor.Capture(log);
                 // The three take turns at going first, so none always follows the game.
@@ -150,6 +202,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             {
                 StillRedrawsPerFrame = (double)stillRedraws / gameFrames, MergedMs = Median(merged), MergedDrawCalls = mergedCalls,
                 InstancedOverMerged = Median(game.Zip(merged, (a, m) => a / m).ToArray()),
+                SmoothingOverUnsmoothed = Median(smoothingShare), SmoothingCpuOverUnsmoothed = Median(smoothingCpu),
             };
         }
         finally

@@ -52,8 +52,9 @@ foreach (int level in levels)
     Console.WriteLine(string.Format(c, "level {0}: game {1:0.00} ms, floor {2:0.00} ms, ratio {3:0.00}", level, r.GameMs, r.FloorMs, r.GameMs / r.FloorMs));
     Console.WriteLine(string.Format(c, "          shadows off: game {0:0.00} ms, ratio {1:0.00}; the shadows ({2} calls a frame, the still scenery drawn again in {5:0.0} % of frames) add {3:0.00} ms, {4:0.0} % (goal: at most 25 %)",
         r.NoShadowMs, r.NoShadowMs / r.FloorMs, r.ShadowDrawCalls, r.GameMs - r.NoShadowMs, (r.GameMs / r.NoShadowMs - 1) * 100, r.StillRedrawsPerFrame * 100));
-    Console.WriteLine(string.Format(c, "          edge smoothing off: game {0:0.00} ms, ratio {1:0.00}; the smoothing pass adds {2:0.00} ms, {3:0.0} %",
-        r.NoSmoothingMs, r.NoSmoothingMs / r.FloorMs, r.GameMs - r.NoSmoothingMs, (r.GameMs / r.NoSmoothingMs - 1) * 100));
+    Console.WriteLine(string.Format(c, "          edge smoothing off: game {0:0.00} ms, ratio {1:0.00}; the smoothing pass adds {2:0.00} ms, {3:0.0} % (block by block {4:+0.0;-0.0;0.0} %, processor time {5:+0.0;-0.0;0.0} %)",
+        r.NoSmoothingMs, r.NoSmoothingMs / r.FloorMs, r.GameMs - r.NoSmoothingMs, (r.GameMs / r.NoSmoothingMs - 1) * 100, (r.SmoothingOverUnsmoothed - 1) * 100,
+        (r.SmoothingCpuOverUnsmoothed - 1) * 100));
     Console.WriteLine(string.Format(c, "          both off: game {0:0.00} ms, ratio {1:0.00}", r.PlainMs, r.PlainMs / r.FloorMs));
     Console.WriteLine(string.Format(c, "          scenery merged per tile instead of instanced: game {0:0.00} ms, {1} calls; instancing changes the frame by {2:+0.0;-0.0;0.0} % (block by block {3:+0.0;-0.0;0.0} %)",
         r.MergedMs, r.MergedDrawCalls, (r.GameMs / r.MergedMs - 1) * 100, (r.InstancedOverMerged - 1) * 100));

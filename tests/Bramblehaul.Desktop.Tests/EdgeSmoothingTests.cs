@@ -1,6 +1,8 @@
 using Bramblehaul.Desktop.Cli;
+using Bramblehaul.Desktop.Rendering;
 using Bramblehaul.Desktop.Window;
 using Bramblehaul.Engine.Hosting;
+using Raylib_cs;
 
 namespace Bramblehaul.Desktop.Tests;
 
@@ -11,6 +13,42 @@ public sealed class EdgeSmoothingTests
     [WindowFact]
     public void The_smoothing_pass_softens_hard_edges_and_leaves_flat_ground_alone() =>
         WindowChild.Steps(typeof(EdgeSmoothingTests), nameof(SmoothingSoftensEdges));
+
+    [Theory]
+    // Holes as x, y, width, height in a 40x30 screen.
+    [InlineData(new float[0])]
+    [InlineData(new float[] { 10, 5, 8, 6 })]
+    [InlineData(new float[] { 0, 0, 12, 9 })]
+    [InlineData(new float[] { 30, 20, 20, 20 })]
+    [InlineData(new float[] { 50, 5, 8, 6 })]
+    [InlineData(new float[] { -5, -5, 60, 60 })]
+    [InlineData(new float[] { 5, 5, 20, 10, 15, 8, 20, 15 })]
+    [InlineData(new float[] { 0, 10, 40, 5, 18, 0, 4, 30 })]
+    public void The_picture_is_drawn_in_pieces_over_every_pixel_outside_the_holes_once(float[] xywh)
+    {
+        var screen = new Rectangle(0, 0, 40, 30);
+        var holes = new Rectangle[xywh.Length / 4];
+        for (int i = 0; i < holes.Length; i++) holes[i] = new Rectangle(xywh[4 * i], xywh[4 * i + 1], xywh[4 * i + 2], xywh[4 * i + 3]);
+        var pieces = new Rectangle[EdgeSmoothing.MaxPieces];
+        int n = EdgeSmoothing.Around(screen, holes, pieces);
+        Assert.InRange(n, 0, pieces.Length);
+        static bool In(Rectangle r, float x, float y) => x >= r.X && x < r.X + r.Width && y >= r.Y && y < r.Y + r.Height;
+        for (int y = 0; y < 30; y++)
+            for (int x = 0; x < 40; x++)
+            {
+                float cx = x + 0.5f, cy = y + 0.5f;
+                int drawn = pieces.Take(n).Count(p => In(p, cx, cy));
+                Assert.Equal(holes.Any(h => In(h, cx, cy)) ? 0 : 1, drawn);
+            }
+    }
+
+    [Fact]
+    public void Pieces_that_do_not_fit_say_so_and_the_picture_is_drawn_whole()
+    {
+        // A hole in the middle leaves four strips: three places are too few.
+        var pieces = new Rectangle[3];
+        Assert.Equal(-1, EdgeSmoothing.Around(new Rectangle(0, 0, 40, 30), new[] { new Rectangle(10, 10, 5, 5) }, pieces));
+    }
 
     // The steps below run in the child process.
 

@@ -78,8 +78,12 @@ public sealed class EdgeSmoothing : IDisposable
         }
         """;
 
+    /// <summary>Pieces a picture may be drawn in around covered rectangles; with more it is drawn whole.</summary>
+    public const int MaxPieces = 32;
+
     readonly Shader _stretched, _exact;
     readonly int _texel;
+    readonly Rectangle[] _pieces = new Rectangle[MaxPieces];
 
     public EdgeSmoothing()
     {
@@ -95,8 +99,12 @@ public sealed class EdgeSmoothing : IDisposable
     public static bool ReadsWhole(int pictureWidth, int pictureHeight, Rectangle screen)
         => pictureWidth == (int)screen.Width && pictureHeight == (int)screen.Height;
 
-    /// <summary>Draws a picture (a render texture, upside down as raylib keeps them) over the screen rectangle, smoothed.</summary>
-    public void Draw(Texture2D picture, Rectangle screen)
+    /// <summary>
+    /// Draws a picture (a render texture, upside down as raylib keeps them) over the screen
+    /// rectangle, smoothed, leaving out the rectangles opaque widgets will cover: on a software
+    /// driver the pass costs by the pixel, and the big map hides most of the window.
+    /// </summary>
+    public void Draw(Texture2D picture, Rectangle screen, ReadOnlySpan<Rectangle> covered = default)
     {
         var shader = _exact;
         if (!ReadsWhole(picture.Width, picture.Height, screen))
@@ -104,9 +112,49 @@ public sealed class EdgeSmoothing : IDisposable
             shader = _stretched;
             Raylib.SetShaderValue(shader, _texel, new Vector2(1f / picture.Width, 1f / picture.Height), ShaderUniformDataType.Vec2);
         }
+        int n = Around(screen, covered, _pieces);
+        var pieces = n < 0 ? new ReadOnlySpan<Rectangle>(in screen) : _pieces.AsSpan(0, n);
+        float sx = picture.Width / screen.Width, sy = picture.Height / screen.Height;
         Raylib.BeginShaderMode(shader);
-        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        foreach (var r in pieces)
+        {
+            // The picture's rows run bottom up: a piece's top is its source's last row.
+            var source = new Rectangle((r.X - screen.X) * sx, (screen.Y + screen.Height - r.Y - r.Height) * sy, r.Width * sx, -r.Height * sy);
+            Raylib.DrawTexturePro(picture, source, r, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>
+    /// Splits the screen rectangle into pieces that together cover all of it except the holes,
+    /// none overlapping. Returns how many were written, or -1 when they do not fit.
+    /// </summary>
+    public static int Around(Rectangle screen, ReadOnlySpan<Rectangle> holes, Span<Rectangle> pieces)
+    {
+        if (pieces.Length == 0) return -1;
+        pieces[0] = screen;
+        int n = 1;
+        Span<Rectangle> left = stackalloc Rectangle[4];
+        foreach (var h in holes)
+        {
+            for (int i = n - 1; i >= 0; i--)
+            {
+                var p = pieces[i];
+                float x0 = MathF.Max(p.X, h.X), y0 = MathF.Max(p.Y, h.Y);
+                float x1 = MathF.Min(p.X + p.Width, h.X + h.Width), y1 = MathF.Min(p.Y + p.Height, h.Y + h.Height);
+                if (x1 <= x0 || y1 <= y0) continue;
+                // The piece loses the overlap: up to four strips stay, above, below, left and right of it.
+                pieces[i] = pieces[--n];
+                int k = 0;
+                if (y0 > p.Y) left[k++] = new Rectangle(p.X, p.Y, p.Width, y0 - p.Y);
+                if (y1 < p.Y + p.Height) left[k++] = new Rectangle(p.X, y1, p.Width, p.Y + p.Height - y1);
+                if (x0 > p.X) left[k++] = new Rectangle(p.X, y0, x0 - p.X, y1 - y0);
+                if (x1 < p.X + p.Width) left[k++] = new Rectangle(x1, y0, p.X + p.Width - x1, y1 - y0);
+                if (n + k > pieces.Length) return -1;
+                for (int j = 0; j < k; j++) pieces[n++] = left[j];
+            }
+        }
+        return n;
     }
 
     public void Dispose()

@@ -16,11 +16,18 @@ public sealed class WorldCovers
     public const float Margin = 2f;
     const int MaxDepth = 32;
 
+    /// <summary>Covers <see cref="Filled"/> keeps; more are still filled, only not listed.</summary>
+    public const int MaxListed = 8;
+
     readonly List<WorldCover> _covers = new();
+    readonly Rectangle[] _filled = new Rectangle[MaxListed];
     readonly SceneObject[] _chain = new SceneObject[MaxDepth];
 
     /// <summary>Rectangles filled by the last <see cref="Fill"/>, window pixels.</summary>
     public int LastFilled { get; private set; }
+
+    /// <summary>The rectangles the last <see cref="Fill"/> filled, window pixels: nothing drawn there shows.</summary>
+    public ReadOnlySpan<Rectangle> Filled => _filled.AsSpan(0, Math.Min(LastFilled, MaxListed));
 
     public void Gather(IEnumerable<WorldCover> covers)
     {
@@ -77,6 +84,7 @@ public sealed class WorldCovers
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.Begin((int)DrawMode.Quads);
             }
+            if (LastFilled < MaxListed) _filled[LastFilled] = r;
             float x0 = r.X * toPicture, y0 = r.Y * toPicture, x1 = (r.X + r.Width) * toPicture, y1 = (r.Y + r.Height) * toPicture;
             // At z 0 raylib's 2D projection gives the nearest depth (its own 2D drawing sits at the farthest).
             Rlgl.Color4ub(255, 255, 255, 255);

@@ -279,7 +279,7 @@ public sealed class WindowHost : GameHost, IDisposable
             // for a blend even when it changes nothing.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            if (smooth) _edges.Draw(picture.Texture, screen);
+            if (smooth) _edges.Draw(picture.Texture, screen, _covers.Filled);
             else Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
