@@ -57,7 +57,13 @@ public sealed unsafe class WidgetRenderer : IDisposable
         _time = realTime;
         _clip = default;
         var root = Canvas.RootRect(window);
+        // Panels take their white from the fonts' texture, so panels and texts share draws;
+        // whatever else draws shapes gets raylib's own white back.
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        if (_fonts.ShapesTexel is { } texel) Raylib.SetShapesTexture(_fonts.Texture, texel);
         for (int i = 0; i < walk.Canvases.Count; i++) DrawObject(walk.Canvases[i].SceneObject, root, greyed: false, isRoot: true);
+        if (_fonts.ShapesTexel != null) Raylib.SetShapesTexture(shapes, shapesRect);
     }
 
     void DrawObject(SceneObject o, EngineRect parent, bool greyed, bool isRoot)
