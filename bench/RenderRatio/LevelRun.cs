@@ -26,6 +26,13 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
     public double InstancedOverMerged { get; init; }
     public int MergedDrawCalls { get; init; }
 
+    /// <summary>Both passes off and no widgets: the 3D view, the scene walk and the simulation.</summary>
+    public double BareMs { get; init; }
+    /// <summary>Median over blocks of the both-off frame against the bare block just after it.</summary>
+    public double PlainOverBare { get; init; }
+    /// <summary>Of the both-off frame, what lies outside the draw slot (simulation, input, sound).</summary>
+    public double OutsideDrawMs { get; init; }
+
     /// <summary>Times the still scenery's shadows were drawn again per game frame at the default preset.</summary>
     public double StillRedrawsPerFrame { get; init; }
 
@@ -67,6 +74,8 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             var noShadow = new double[Blocks];
             var noSmoothing = new double[Blocks];
             var plain = new double[Blocks];
+            var bare = new double[Blocks];
+            var outside = new double[Blocks];
             var merged = new double[Blocks];
             int mergedCalls = 0;
             var floorBlocks = new double[Blocks];
@@ -82,6 +91,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 host.OverrideEdgeSmoothing(medium.EdgeSmoothing);
                 host.OverrideAnisotropy(medium.Anisotropy);
                 host.OverrideInstancedScenery(true);
+                host.OverrideWidgets(true);
                 change(host);
                 host.RunFrame();
                 t.Restart();
@@ -93,10 +103,18 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             {
                 noShadow[b] = Frames(h => h.OverrideShadows(false));
                 noSmoothing[b] = Frames(h => h.OverrideEdgeSmoothing(false));
+                draw.Reset();
                 plain[b] = Frames(h =>
                 {
                     h.OverrideShadows(false);
                     h.OverrideEdgeSmoothing(false);
+                });
+                outside[b] = plain[b] - draw.Elapsed.TotalMilliseconds / (block + 1);
+                bare[b] = Frames(h =>
+                {
+                    h.OverrideShadows(false);
+                    h.OverrideEdgeSmoothing(false);
+                    h.OverrideWidgets(false);
                 });
                 merged[b] = Frames(h => h.OverrideInstancedScenery(false));
                 mergedCalls = host.LastDrawCalls;
@@ -125,6 +143,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 }
             }
             host.DrawLog = null;
+            host.OverrideWidgets(true);
             runtime.Draw = inner;
 
             string? split = null;
@@ -150,6 +169,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             {
                 StillRedrawsPerFrame = (double)stillRedraws / gameFrames, MergedMs = Median(merged), MergedDrawCalls = mergedCalls,
                 InstancedOverMerged = Median(game.Zip(merged, (a, m) => a / m).ToArray()),
+                BareMs = Median(bare), PlainOverBare = Median(plain.Zip(bare, (p, n) => p / n).ToArray()), OutsideDrawMs = Median(outside),
             };
         }
         finally
