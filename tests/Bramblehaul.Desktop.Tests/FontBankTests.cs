@@ -21,7 +21,7 @@ public sealed class FontBankTests
 
     // The steps below run in the child process.
 
-    static void InWindow(Action steps)
+    internal static void InWindow(Action steps)
     {
         using var dir = new TempFolder();
         using var runtime = new Runtime(dir.File("save")) { RethrowErrors = true };
@@ -32,7 +32,7 @@ public sealed class FontBankTests
         steps();
     }
 
-    static unsafe Raylib_cs.Color[] Texels(Texture2D texture)
+    internal static unsafe Raylib_cs.Color[] Texels(Texture2D texture)
     {
         var img = Raylib.LoadImageFromTexture(texture);
         var colors = Raylib.LoadImageColors(img);

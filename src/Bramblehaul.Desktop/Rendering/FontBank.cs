@@ -5,8 +5,9 @@ namespace Bramblehaul.Desktop.Rendering;
 /// <summary>
 /// The text fonts: a system TTF (DejaVu Sans, else Liberation Sans, else FreeSans) loaded at
 /// run time when one is present, raylib's built-in font otherwise. Nothing is shipped. All
-/// sizes share one texture, with a white texel for the panels: a software driver pays per
-/// draw, and a run of panels and texts of any size is then one draw.
+/// sizes share one texture, with a white texel for the panels and room for small pictures
+/// (<see cref="SpriteSheet"/>): a software driver pays per draw, and a run of panels, texts
+/// and icons is then one draw.
 /// </summary>
 public sealed unsafe class FontBank : IDisposable
 {
@@ -20,6 +21,9 @@ public sealed unsafe class FontBank : IDisposable
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf", "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
     };
+
+    /// <summary>Rows under the glyphs kept for small pictures.</summary>
+    public const int SpriteRows = 512;
 
     /// <summary>raylib's own spacing round each glyph in an atlas, kept so glyphs never bleed into each other.</summary>
     const int Padding = 4;
@@ -69,8 +73,11 @@ public sealed unsafe class FontBank : IDisposable
     /// </summary>
     public Rectangle? ShapesTexel { get; }
 
-    /// <summary>The texture all loaded sizes share; id 0 for the built-in font.</summary>
+    /// <summary>The texture all loaded sizes share (RGBA); id 0 for the built-in font.</summary>
     public Texture2D Texture => _texture;
+
+    /// <summary>The texture's part left clear for small pictures, in texels; empty for the built-in font.</summary>
+    public Rectangle SpareArea { get; private set; }
 
     /// <summary>The atlas that suits a pixel size: the small one for body text, the large for titles.</summary>
     public Font For(float pixels, bool bold)
@@ -118,30 +125,41 @@ public sealed unsafe class FontBank : IDisposable
         return new Rectangle(w - 2, h - 2, 1, 1);
     }
 
-    /// <summary>The sheets one under the other in one texture; each glyph's place moves down with its sheet.</summary>
+    /// <summary>
+    /// The sheets one under the other in one texture, the spare rows under them; each glyph's
+    /// place moves down with its sheet. White with the glyphs' cover as alpha, as raylib reads
+    /// its own grey-and-alpha atlas.
+    /// </summary>
     void Stack()
     {
-        int width = 0, height = 0;
+        int width = SpriteRows, height = 0;
         foreach (var s in _sheets)
         {
             s.Top = height;
             width = Math.Max(width, s.Picture.Width);
             height += s.Picture.Height;
         }
-        var pixels = new byte[width * height * 2];
+        SpareArea = new Rectangle(0, height, width, SpriteRows);
+        height += SpriteRows;
+        var pixels = new byte[width * height * 4];
         foreach (var s in _sheets)
         {
             var src = (byte*)s.Picture.Data;
-            int row = s.Picture.Width * 2;
             for (int y = 0; y < s.Picture.Height; y++)
-                new ReadOnlySpan<byte>(src + y * row, row).CopyTo(pixels.AsSpan(((s.Top + y) * width) * 2, row));
+                for (int x = 0; x < s.Picture.Width; x++)
+                {
+                    int from = (y * s.Picture.Width + x) * 2, to = ((s.Top + y) * width + x) * 4;
+                    pixels[to] = pixels[to + 1] = pixels[to + 2] = src[from];
+                    pixels[to + 3] = src[from + 1];
+                }
             for (int i = 0; i < s.Count; i++) s.Recs[i].Y += s.Top;
             Raylib.UnloadImage(s.Picture);
             s.Picture = default;
         }
         fixed (byte* p = pixels)
-            _texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+            _texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
     }
 
     Font FontOf(Sheet s) => new()
