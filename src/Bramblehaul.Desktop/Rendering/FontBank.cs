@@ -144,14 +144,11 @@ public sealed unsafe class FontBank : IDisposable
         var pixels = new byte[width * height * 4];
         foreach (var s in _sheets)
         {
+            Raylib.ImageFormat(ref s.Picture, PixelFormat.UncompressedR8G8B8A8);
             var src = (byte*)s.Picture.Data;
+            int row = s.Picture.Width * 4;
             for (int y = 0; y < s.Picture.Height; y++)
-                for (int x = 0; x < s.Picture.Width; x++)
-                {
-                    int from = (y * s.Picture.Width + x) * 2, to = ((s.Top + y) * width + x) * 4;
-                    pixels[to] = pixels[to + 1] = pixels[to + 2] = src[from];
-                    pixels[to + 3] = src[from + 1];
-                }
+                new ReadOnlySpan<byte>(src + y * row, row).CopyTo(pixels.AsSpan((s.Top + y) * width * 4, row));
             for (int i = 0; i < s.Count; i++) s.Recs[i].Y += s.Top;
             Raylib.UnloadImage(s.Picture);
             s.Picture = default;
