@@ -48,9 +48,6 @@ public sealed unsafe class WidgetRenderer : IDisposable
         _sheet = new SpriteSheet(fonts.Texture, fonts.SpareArea);
     }
 
-    /// <summary>Small pictures drawn from the fonts' texture.</summary>
-    public int SheetPictures => _sheet.Count;
-
     /// <summary>The colour of the ring round the widget that has the key focus.</summary>
     public EngineColor FocusRingColor { get; set; } = EngineColor.White;
     SceneObject? _focused;
