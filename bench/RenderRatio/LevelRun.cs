@@ -30,6 +30,13 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
     /// <summary>The same for the process's processor time a frame (all its threads, the driver's too): busy neighbours on the machine sway it less than the clock.</summary>
     public double SmoothingCpuOverUnsmoothed { get; init; }
 
+    /// <summary>Both passes off and no widgets: the 3D view, the scene walk and the simulation.</summary>
+    public double BareMs { get; init; }
+    /// <summary>Median over blocks of the both-off frame against the bare block just after it.</summary>
+    public double PlainOverBare { get; init; }
+    /// <summary>Of the both-off frame, what lies outside the draw slot (simulation, input, sound).</summary>
+    public double OutsideDrawMs { get; init; }
+
     /// <summary>Times the still scenery's shadows were drawn again per game frame at the default preset.</summary>
     public double StillRedrawsPerFrame { get; init; }
 
@@ -73,6 +80,8 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             var smoothingShare = new double[Blocks];
             var smoothingCpu = new double[Blocks];
             var plain = new double[Blocks];
+            var bare = new double[Blocks];
+            var outside = new double[Blocks];
             var merged = new double[Blocks];
             int mergedCalls = 0;
             var floorBlocks = new double[Blocks];
@@ -88,6 +97,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 host.OverrideEdgeSmoothing(medium.EdgeSmoothing);
                 host.OverrideAnisotropy(medium.Anisotropy);
                 host.OverrideInstancedScenery(true);
+                host.OverrideWidgets(true);
                 change(host);
                 host.RunFrame();
             }
@@ -131,10 +141,18 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
             for (int b = 0; b < Blocks; b++)
             {
                 noShadow[b] = Frames(h => h.OverrideShadows(false), block);
+                draw.Reset();
                 plain[b] = Frames(h =>
                 {
                     h.OverrideShadows(false);
                     h.OverrideEdgeSmoothing(false);
+                }, block);
+                outside[b] = plain[b] - draw.Elapsed.TotalMilliseconds / (block + 1);
+                bare[b] = Frames(h =>
+                {
+                    h.OverrideShadows(false);
+                    h.OverrideEdgeSmoothing(false);
+                    h.OverrideWidgets(false);
                 }, block);
                 merged[b] = Frames(h => h.OverrideInstancedScenery(false), block);
                 mergedCalls = host.LastDrawCalls;
@@ -177,6 +195,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 }
             }
             host.DrawLog = null;
+            host.OverrideWidgets(true);
             runtime.Draw = inner;
 
             string? split = null;
@@ -203,6 +222,7 @@ public sealed record LevelRun(double GameMs, double NoShadowMs, double NoSmoothi
                 StillRedrawsPerFrame = (double)stillRedraws / gameFrames, MergedMs = Median(merged), MergedDrawCalls = mergedCalls,
                 InstancedOverMerged = Median(game.Zip(merged, (a, m) => a / m).ToArray()),
                 SmoothingOverUnsmoothed = Median(smoothingShare), SmoothingCpuOverUnsmoothed = Median(smoothingCpu),
+                BareMs = Median(bare), PlainOverBare = Median(plain.Zip(bare, (p, n) => p / n).ToArray()), OutsideDrawMs = Median(outside),
             };
         }
         finally

@@ -56,6 +56,8 @@ foreach (int level in levels)
         r.NoSmoothingMs, r.NoSmoothingMs / r.FloorMs, r.GameMs - r.NoSmoothingMs, (r.GameMs / r.NoSmoothingMs - 1) * 100, (r.SmoothingOverUnsmoothed - 1) * 100,
         (r.SmoothingCpuOverUnsmoothed - 1) * 100));
     Console.WriteLine(string.Format(c, "          both off: game {0:0.00} ms, ratio {1:0.00}", r.PlainMs, r.PlainMs / r.FloorMs));
+    Console.WriteLine(string.Format(c, "          of the both-off frame: the widgets add {0:0.0} % (block by block; without them {1:0.00} ms, ratio {2:0.00}); simulation, input and sound outside the draw {3:0.00} ms, {4:0.0} %",
+        (r.PlainOverBare - 1) * 100, r.BareMs, r.BareMs / r.FloorMs, r.OutsideDrawMs, r.OutsideDrawMs / r.PlainMs * 100));
     Console.WriteLine(string.Format(c, "          scenery merged per tile instead of instanced: game {0:0.00} ms, {1} calls; instancing changes the frame by {2:+0.0;-0.0;0.0} % (block by block {3:+0.0;-0.0;0.0} %)",
         r.MergedMs, r.MergedDrawCalls, (r.GameMs / r.MergedMs - 1) * 100, (r.InstancedOverMerged - 1) * 100));
     Console.WriteLine(string.Format(c, "          game drew {0} calls (floor {1} calls, {2} triangles); of the game frame, drawing took {3:0.00} ms",

@@ -36,6 +36,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
 
     readonly TextureCache _textures;
     readonly FontBank _fonts;
+    readonly SpriteSheet _sheet;
     readonly Dictionary<Label, TextEntry> _text = new(ReferenceEqualityComparer.Instance);
     float _scale;
     float _time;
@@ -44,6 +45,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
     {
         _textures = textures;
         _fonts = fonts;
+        _sheet = new SpriteSheet(fonts.Texture, fonts.SpareArea);
     }
 
     /// <summary>The colour of the ring round the widget that has the key focus.</summary>
@@ -57,7 +59,13 @@ public sealed unsafe class WidgetRenderer : IDisposable
         _time = realTime;
         _clip = default;
         var root = Canvas.RootRect(window);
+        // Panels take their white from the fonts' texture, so panels and texts share draws;
+        // whatever else draws shapes gets raylib's own white back.
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        if (_fonts.ShapesTexel is { } texel) Raylib.SetShapesTexture(_fonts.Texture, texel);
         for (int i = 0; i < walk.Canvases.Count; i++) DrawObject(walk.Canvases[i].SceneObject, root, greyed: false, isRoot: true);
+        if (_fonts.ShapesTexel != null) Raylib.SetShapesTexture(shapes, shapesRect);
     }
 
     void DrawObject(SceneObject o, EngineRect parent, bool greyed, bool isRoot)
@@ -227,9 +235,13 @@ public sealed unsafe class WidgetRenderer : IDisposable
         var tint = RaylibColor.From(color);
         if (img.sprite != null)
         {
-            var tex = _textures.Get(img.sprite.Texture, mipmaps: false);
             var uv = img.uvRect;
-            var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width * Math.Clamp(img.fillAmount, 0f, 1f), uv.Height * tex.Height);
+            // From the shared sheet when it holds the picture and the read stays inside it (no repeats).
+            var inSheet = MathF.Min(uv.X, uv.X + uv.Width) >= 0 && MathF.Max(uv.X, uv.X + uv.Width) <= 1
+                && MathF.Min(uv.Y, uv.Y + uv.Height) >= 0 && MathF.Max(uv.Y, uv.Y + uv.Height) <= 1 ? _sheet.Find(img.sprite.Texture) : null;
+            var tex = inSheet != null ? _sheet.Texture : _textures.Get(img.sprite.Texture, mipmaps: false);
+            var whole = inSheet ?? new Rectangle(0, 0, tex.Width, tex.Height);
+            var src = new Rectangle(whole.X + uv.X * whole.Width, whole.Y + uv.Y * whole.Height, uv.Width * whole.Width * Math.Clamp(img.fillAmount, 0f, 1f), uv.Height * whole.Height);
             if (img.rotation != 0f)
             {
                 // Turned about the rectangle's centre: raylib turns about the origin given in the destination.
@@ -241,7 +253,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
             if (img.sprite.Border > 0 && img.fillAmount >= 1f)
             {
                 int b = img.sprite.Border;
-                var patch = new NPatchInfo { Source = new Rectangle(0, 0, tex.Width, tex.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
+                var patch = new NPatchInfo { Source = whole, Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
                 Raylib.DrawTextureNPatch(tex, patch, dest, Vector2.Zero, 0, tint);
             }
             else Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, tint);
@@ -377,9 +389,10 @@ public sealed unsafe class WidgetRenderer : IDisposable
             $"{MisfitLine} {parent}/{label.SceneObject.Name} \"{label.text}\" is {width / _scale:0} px wide in a {box / _scale:0} px box at {label.fontSize:0} px (smallest {SmallestText:0} px)"));
     }
 
-    /// <summary>Forgets the text of labels of scenes that have gone.</summary>
+    /// <summary>Forgets the text of labels of scenes that have gone, and starts the sheet of small pictures again.</summary>
     public void ForgetDeadLabels()
     {
+        _sheet.Clear();
         foreach (var l in _text.Keys.Where(l => !l.IsAlive).ToList()) _text.Remove(l);
         foreach (var c in _caches.Keys.Where(c => !c.IsAlive).ToList())
         {

@@ -213,6 +213,11 @@ public sealed class WindowHost : GameHost, IDisposable
     /// <summary>Turns the edge-smoothing pass on or off whatever the quality says (benchmarks).</summary>
     public void OverrideEdgeSmoothing(bool on) => _smoothing = on;
 
+    bool _widgetsShown = true;
+
+    /// <summary>Draws the widgets or leaves them out (benchmarks weigh what they cost).</summary>
+    public void OverrideWidgets(bool on) => _widgetsShown = on;
+
     /// <summary>Draws scenery of shared shapes instanced or merged per tile (benchmarks compare both).</summary>
     public void OverrideInstancedScenery(bool on) => _scene.InstancedScenery = on;
 
@@ -289,7 +294,7 @@ public sealed class WindowHost : GameHost, IDisposable
             _covers.Fill(size, 1f);
             _scene.DrawView(_walk, settings, time);
         }
-        _widgets.Draw(_walk, size, Runtime.Clock.RealTime, Runtime.Widgets.Focus.Shown);
+        if (_widgetsShown) _widgets.Draw(_walk, size, Runtime.Clock.RealTime, Runtime.Widgets.Focus.Shown);
         // Bottom centre: the one corner of the driving panel that holds no control.
         if (_settings.ShowFps) Raylib.DrawFPS((int)size.X / 2 - 40, (int)size.Y - 28);
     }
