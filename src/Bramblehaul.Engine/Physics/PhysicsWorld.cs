@@ -54,6 +54,11 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         // world would make the library track every static triangle as moving.
         w.AllowDeactivation = true;
         w.SubstepCount = 2;
+        // The library keeps its possible pairs in a set placed by System.HashCode, whose seed
+        // differs in every process, so contacts are made in a different order each run. Solved in
+        // creation order, the floats drift apart and a rerun of the same inputs is another run;
+        // this mode sorts them by shape first.
+        w.SolveMode = SolveMode.Deterministic;
         // Pairs of static shapes (a road lying on the terrain) and trigger shapes never make contacts: keep them out of the pair set.
         w.DynamicTree.Filter = KeepPair;
         w.BroadPhaseFilter = new TriggerPairSkip(this);
