@@ -97,14 +97,54 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         _bodies.Remove(rb);
     }
 
+    // Static terrains put into the world ahead by a level build, and the heights each was made from.
+    List<(TerrainCollider Collider, float[] Heights, int Step)>? _prebuilt;
+
     /// <summary>
-    /// Makes the triangle meshes of static terrain colliders not yet in the world, on the
-    /// caller's thread (a level build's), so the first step only adds their shapes.
+    /// Puts the static terrains not yet in the world into it now, on the caller's thread (a
+    /// level build's): their thousands of triangles are the slowest part of a first step.
+    /// Terrains join first in any step, so the world ends up as a step would have made it.
+    /// One changed before the step (heights, place, scale) is taken out and joins again.
     /// </summary>
     public void PrebuildStaticTerrain()
     {
+        JoinStaticTerrains();
         for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i] is TerrainCollider t && !t.InWorld && t.IsAlive && t.SceneObject.GetComponentInParent<Rigidbody>() == null) t.Prebuild();
+            if (_colliders[i] is TerrainCollider { InWorld: true, OwnsHost: true } t && !IsPrebuilt(t) && t.Heights is { } heights)
+                (_prebuilt ??= new()).Add((t, (float[])heights.Clone(), t.step));
+    }
+
+    bool IsPrebuilt(TerrainCollider t)
+    {
+        if (_prebuilt == null) return false;
+        foreach (var p in _prebuilt)
+            if (p.Collider == t) return true;
+        return false;
+    }
+
+    /// <summary>Static terrains join before any body or other collider, whenever they come.</summary>
+    void JoinStaticTerrains()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i] is TerrainCollider t && !t.InWorld && Wanted(t) && t.SceneObject.GetComponentInParent<Rigidbody>() == null) AddCollider(t, null);
+    }
+
+    static bool Wanted(Collider c) => c.IsAlive && c.enabled && c.SceneObject.ActiveInHierarchy;
+
+    /// <summary>The terrains put in ahead stay only when nothing they were made from has changed since; false when one was taken out.</summary>
+    bool KeptPrebuilt()
+    {
+        var prebuilt = _prebuilt!;
+        _prebuilt = null;
+        bool kept = true;
+        foreach (var (t, heights, step) in prebuilt)
+        {
+            if (!t.InWorld) continue;
+            if (t.step == step && t.Transform.PoseVersion == t.HostPoseVersion && t.Heights is { } now && now.AsSpan().SequenceEqual(heights)) continue;
+            RemoveCollider(t);
+            kept = false;
+        }
+        return kept;
     }
 
     // ---------- the step ----------
@@ -182,6 +222,7 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         _membershipDirty = false;
         _seenLife = Runtime.LifeVersion;
         _ = World;
+        if (_prebuilt != null && !KeptPrebuilt()) changed = true;
         if (changed) SyncMembers();
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -194,6 +235,7 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
 
     void SyncMembers()
     {
+        JoinStaticTerrains();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -204,7 +246,7 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            bool want = c.IsAlive && c.enabled && c.SceneObject.ActiveInHierarchy;
+            bool want = Wanted(c);
             if (c.InWorld && (!want || (c.Owner != null && c.Owner.Body == null))) RemoveCollider(c);
             if (want && !c.InWorld)
             {
