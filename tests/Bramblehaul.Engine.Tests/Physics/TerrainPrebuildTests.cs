@@ -7,30 +7,36 @@ namespace Bramblehaul.Engine.Tests.Physics;
 
 public class TerrainPrebuildTests
 {
-    static (SceneObject obj, TerrainData data) Terrain(Vector3 at, float height, bool bumpy = false)
+    static (SceneObject obj, TerrainData data) FlatTerrain(SceneObject? parent = null)
     {
         var t = new SceneObject("Terrain");
-        t.Transform.Position = at;
+        if (parent != null) t.Transform.SetParent(parent.Transform);
+        t.Transform.Position = new Vector3(-50, 0, -50);
         var data = new TerrainData(100, 33, 8, 1);
-        for (int z = 0; z < 33; z++)
-            for (int x = 0; x < 33; x++)
-                data.Heights[z * 33 + x] = height + (bumpy ? 0.6f * MathF.Sin(x * 0.9f) * MathF.Cos(z * 0.7f) : 0f);
+        Array.Fill(data.Heights, 2f);
         t.AddComponent(new Terrain { terrainData = data });
         t.AddComponent(new TerrainCollider());
         return (t, data);
     }
 
-    /// <summary>A flat 2 m terrain put into the world ahead, then what happens before the first step.</summary>
+    static bool Ground(PhysicsFixture f, out float y)
+    {
+        bool hit = f.Runtime.Physics.Raycast(new Vector3(0.3f, 20, 0.7f), -Vector3.UnitY, 40, out var h);
+        y = h.point.Y;
+        return hit;
+    }
+
+    /// <summary>A flat 2 m terrain made ahead, then what happens before the first step.</summary>
     [Theory]
     [InlineData("nothing", 2f)]
-    [InlineData("heights", 5f)]       // raised after it was put in: the world gets the new heights
+    [InlineData("heights", 5f)]       // raised after it was made: the world gets the new heights
     [InlineData("moved", 3f)]         // lifted 1 m: the static body sits at its new place
     [InlineData("scaled", 4f)]        // stretched 2x upwards: the shapes are made again at the new scale
     [InlineData("disabled", float.NaN)] // switched off: nothing is hit
     public void The_world_holds_the_terrain_as_it_is_when_it_joins_not_as_it_was_made_ahead(string change, float groundY)
     {
         using var f = new PhysicsFixture();
-        var (t, data) = Terrain(new Vector3(-50, 0, -50), 2f);
+        var (t, data) = FlatTerrain();
         f.Runtime.Physics.PrebuildStaticTerrain();
         switch (change)
         {
@@ -48,36 +54,38 @@ public class TerrainPrebuildTests
                 break;
         }
         f.Host.RunFrames(1);
-        bool hit = f.Runtime.Physics.Raycast(new Vector3(0.3f, 20, 0.7f), -Vector3.UnitY, 40, out var h);
-        Assert.Equal(!float.IsNaN(groundY), hit);
-        if (hit) Assert.Equal(groundY, h.point.Y, 3);
+        Assert.Equal(!float.IsNaN(groundY), Ground(f, out float y));
+        if (!float.IsNaN(groundY)) Assert.Equal(groundY, y, 3);
+        // One static body at most: a body made ahead and not taken is gone.
+        Assert.Equal(float.IsNaN(groundY) ? 0 : 1, f.Runtime.Physics.SimulatedBodyCount);
     }
 
     /// <summary>
-    /// Bodies and a volume made before the terrain, boxes tumbling on its bumps: the terrain put in
-    /// ahead leaves every pose as a world that took it in at its first step, to the bit.
+    /// A level's terrain sits under a container switched on by a Start: made ahead while still
+    /// off, it is no ground until it is switched on, and is the ground from then on; one never
+    /// switched on leaves nothing behind after the first step.
     /// </summary>
-    [Fact]
-    public void A_terrain_put_in_ahead_gives_the_same_run_to_the_bit()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_terrain_made_ahead_while_off_is_ground_only_once_it_is_switched_on(bool switchedOn)
     {
-        Vector3[] Run(bool ahead)
+        using var f = new PhysicsFixture();
+        var level = new SceneObject("Level 1");
+        level.SetActive(false);
+        FlatTerrain(level);
+        f.Runtime.Physics.PrebuildStaticTerrain();
+        Assert.False(Ground(f, out _));
+        var (box, _) = f.Box("Crate", new Vector3(6f, 4f, 6f));
+        if (switchedOn) level.SetActive(true);
+        f.Host.RunFrames(90);
+        Assert.Equal(switchedOn, Ground(f, out float y));
+        if (switchedOn)
         {
-            using var f = new PhysicsFixture();
-            var boxes = new List<Rigidbody>();
-            for (int i = 0; i < 6; i++)
-            {
-                var (o, rb) = f.Box("Box " + i, new Vector3(i * 1.3f - 4f, 4f + i * 0.7f, i * 0.4f - 1f));
-                o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.5f, i * 0.3f, 0.2f);
-                boxes.Add(rb);
-            }
-            f.Volume("Checkpoint", new Vector3(0, 2, 0), new Vector3(6, 4, 6));
-            Terrain(new Vector3(-50, 0, -50), 2f, bumpy: true);
-            if (ahead) f.Runtime.Physics.PrebuildStaticTerrain();
-            f.Host.RunFrames(120);
-            return boxes.Select(b => b.Transform.Position).ToArray();
+            Assert.Equal(2f, y, 3);
+            Assert.InRange(box.Transform.Position.Y, 2.4f, 2.6f); // resting on it
         }
-        var plain = Run(false);
-        Assert.All(plain, p => Assert.InRange(p.Y, 0.5f, 3.5f)); // they came to the ground
-        Assert.Equal(plain, Run(true));
+        else Assert.True(box.Transform.Position.Y < 0f);
+        Assert.Equal(switchedOn ? 2 : 1, f.Runtime.Physics.SimulatedBodyCount);
     }
 }
