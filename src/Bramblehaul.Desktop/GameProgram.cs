@@ -136,9 +136,12 @@ public static class GameProgram
             using var ahead = o.Headless ? null : new BuildAhead(() =>
             {
                 var problem = StartScene(runtime, o, replay, custom);
-                if (problem == null) runtime.Physics.PrebuildStaticTerrain();
                 timeline?.Mark("scene built");
                 return problem;
+            }, () =>
+            {
+                runtime.Physics.PrebuildStaticTerrain();
+                timeline?.Mark("terrain bodies");
             });
             if (o.Headless) host = new HeadlessHost(runtime);
             else
