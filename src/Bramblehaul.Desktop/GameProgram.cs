@@ -8,6 +8,7 @@ using Bramblehaul.Engine.Hosting;
 using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
+using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Custom;
 using Bramblehaul.Game.Content.KeyboardBot;
 using Bramblehaul.Game.Content.Level;
@@ -88,6 +89,8 @@ public static class GameProgram
             }
         }
 
+        // A window's level waits for its art: it is made on other threads while the window opens.
+        if (!o.Headless) ArtAhead.Start();
         string? homeNote = null;
         string saveDir = Path.GetFullPath(o.SaveDir ?? CommandLine.DefaultSaveDir(out homeNote));
         SaveFolderLock? folderLock;
