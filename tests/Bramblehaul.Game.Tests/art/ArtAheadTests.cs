@@ -1,5 +1,6 @@
 using Bramblehaul.Engine.Rendering;
 using Bramblehaul.Game.Content.Art;
+using Bramblehaul.Game.Content.Gameplay;
 using Bramblehaul.Game.Content.Trucks;
 using Bramblehaul.Game.Vehicle;
 

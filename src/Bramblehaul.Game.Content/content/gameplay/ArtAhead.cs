@@ -1,7 +1,8 @@
+using Bramblehaul.Game.Content.Art;
 using Bramblehaul.Game.Content.Trucks;
 using Bramblehaul.Game.Vehicle;
 
-namespace Bramblehaul.Game.Content.Art;
+namespace Bramblehaul.Game.Content.Gameplay;
 
 /// <summary>
 /// The art a gameplay scene takes from its once-per-run stores (the art set's textures and
