@@ -89,8 +89,6 @@ public static class GameProgram
             }
         }
 
-        // A window's level waits for its art: it is made on other threads while the window opens.
-        if (!o.Headless) ArtAhead.Start();
         string? homeNote = null;
         string saveDir = Path.GetFullPath(o.SaveDir ?? CommandLine.DefaultSaveDir(out homeNote));
         SaveFolderLock? folderLock;
@@ -132,6 +130,8 @@ public static class GameProgram
             (registerScenes ?? GameScenes.Register)(runtime);
             DailyLevelOffer.For(runtime).Checker = LevelCheckProcess.Finishes;
             timeline?.Mark("runtime");
+            // A window's level waits for its art: it is made on other threads while the window opens.
+            if (!o.Headless) ArtAhead.Start();
 
             WindowHost? window = null;
             GameHost host;

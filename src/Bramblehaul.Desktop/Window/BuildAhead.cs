@@ -70,7 +70,10 @@ public sealed class BuildAhead : IDisposable
         _done = true;
     }
 
-    /// <summary>The second on the thread pool while the first runs here; a failure of either is thrown here.</summary>
+    /// <summary>
+    /// The second on a thread of its own while the first runs here (not the thread pool: the
+    /// art made ahead and the terrain's tiles keep it busy); a failure of either is thrown here.
+    /// </summary>
     static void SideBySide(Action? first, Action? second)
     {
         if (first == null || second == null)
@@ -78,7 +81,20 @@ public sealed class BuildAhead : IDisposable
             (first ?? second)?.Invoke();
             return;
         }
-        var other = Task.Run(second);
+        ExceptionDispatchInfo? otherError = null;
+        var other = new Thread(() =>
+        {
+            try
+            {
+                second();
+            }
+            catch (Exception e)
+            {
+                otherError = ExceptionDispatchInfo.Capture(e);
+            }
+        }, StackBytes)
+        { IsBackground = true, Name = "Scene build, second" };
+        other.Start();
         try
         {
             first();
@@ -86,15 +102,9 @@ public sealed class BuildAhead : IDisposable
         finally
         {
             // Whatever happened here, the other work is done with the scene before the caller goes on.
-            try
-            {
-                other.Wait();
-            }
-            catch (AggregateException e) when (e.InnerExceptions.Count == 1)
-            {
-                ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
-            }
+            other.Join();
         }
+        otherError?.Throw();
     }
 
     public void Dispose() => Wait();
