@@ -111,7 +111,12 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
                 if (t.InWorld || !t.enabled || t.SceneObject.GetComponentInParent<Rigidbody>() != null || t.Heights is not { } heights) continue;
                 var host = StaticHost(t, t.Transform.Position, t.Transform.Rotation);
                 var shapes = new List<RigidBodyShape>();
-                if (!TryBuildShapes(t, TerrainCollider.StaticPose(t.Transform.LossyScale), shapes)) continue;
+                if (!TryBuildShapes(t, TerrainCollider.StaticPose(t.Transform.LossyScale), shapes))
+                {
+                    // Left to its first step, which tells the log about it as for any collider.
+                    World.Remove(host);
+                    continue;
+                }
                 if (shapes.Count > 0) host.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
                 host.SetActivationState(false);
                 (_parked ??= new()).Add(new ParkedTerrain(t, host, shapes, (float[])heights.Clone(), t.step, t.Transform.PoseVersion));
