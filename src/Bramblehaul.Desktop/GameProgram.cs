@@ -9,6 +9,7 @@ using Bramblehaul.Engine.Prefs;
 using Bramblehaul.Game.Automation;
 using Bramblehaul.Game.Content;
 using Bramblehaul.Game.Content.Custom;
+using Bramblehaul.Game.Content.Gameplay;
 using Bramblehaul.Game.Content.KeyboardBot;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Progress;
@@ -129,6 +130,8 @@ public static class GameProgram
             (registerScenes ?? GameScenes.Register)(runtime);
             DailyLevelOffer.For(runtime).Checker = LevelCheckProcess.Finishes;
             timeline?.Mark("runtime");
+            // A window's level waits for its art: it is made on other threads while the window opens.
+            if (!o.Headless) ArtAhead.Start();
 
             WindowHost? window = null;
             GameHost host;
@@ -136,9 +139,12 @@ public static class GameProgram
             using var ahead = o.Headless ? null : new BuildAhead(() =>
             {
                 var problem = StartScene(runtime, o, replay, custom);
-                if (problem == null) runtime.Physics.PrebuildStaticTerrain();
                 timeline?.Mark("scene built");
                 return problem;
+            }, () =>
+            {
+                runtime.Physics.PrebuildStaticTerrain();
+                timeline?.Mark("terrain bodies");
             });
             if (o.Headless) host = new HeadlessHost(runtime);
             else

@@ -48,4 +48,69 @@ public sealed class BuildAheadTests
         var e = Assert.Throws<InvalidDataException>(() => ahead.Result());
         Assert.Equal("level file broken", e.Message);
     }
+
+    /// <summary>The two pieces of work on the built scene run side by side, each after the build, and both whether the build was started or not.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_work_after_a_build_runs_side_by_side_once_it_is_built(bool started)
+    {
+        int built = 0, ownThread = -1, otherThread = -1;
+        bool ownAfter = false, otherAfter = false;
+        using var bothRunning = new Barrier(2);
+        using var ahead = new BuildAhead(() =>
+        {
+            Interlocked.Increment(ref built);
+            return null;
+        }, () =>
+        {
+            ownAfter = Volatile.Read(ref built) == 1;
+            ownThread = Environment.CurrentManagedThreadId;
+            // Each waits for the other: they only get past this when they run at once.
+            if (started) Assert.True(bothRunning.SignalAndWait(TimeSpan.FromSeconds(30)));
+        });
+        Action other = () =>
+        {
+            otherAfter = Volatile.Read(ref built) == 1;
+            otherThread = Environment.CurrentManagedThreadId;
+            Assert.True(bothRunning.SignalAndWait(TimeSpan.FromSeconds(30)));
+        };
+        if (started) ahead.Start(other);
+        Assert.Null(ahead.Result());
+        Assert.True(ownAfter);
+        if (!started) return;
+        Assert.True(otherAfter);
+        Assert.NotEqual(ownThread, otherThread);
+    }
+
+    [Theory]
+    [InlineData("own")]
+    [InlineData("other")]
+    public void An_error_in_the_work_after_the_build_reaches_the_caller_once_both_are_done(string failing)
+    {
+        bool otherDone = false;
+        using var ahead = new BuildAhead(() => null, () =>
+        {
+            if (failing == "own") throw new InvalidOperationException("no terrain");
+        });
+        ahead.Start(() =>
+        {
+            Thread.Sleep(50);
+            otherDone = true;
+            if (failing == "other") throw new InvalidOperationException("no terrain");
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => ahead.Result());
+        Assert.Equal("no terrain", e.Message);
+        Assert.True(otherDone);
+    }
+
+    [Fact]
+    public void A_build_that_cannot_start_runs_no_work_after_it()
+    {
+        bool ran = false;
+        using var ahead = new BuildAhead(() => "no level 99", () => ran = true);
+        ahead.Start(() => ran = true);
+        Assert.Equal("no level 99", ahead.Result());
+        Assert.False(ran);
+    }
 }

@@ -80,7 +80,11 @@ public sealed class WindowHost : GameHost, IDisposable
         if (ahead != null && !o.Fullscreen && !g.Fullscreen && !QualityPick.StillToPick(runtime))
         {
             runtime.Widgets.WindowSize = new Vector2(width, height);
-            ahead.Start(() => prepared = MeshCache.PrepareAll(AllMeshes(runtime)));
+            ahead.Start(() =>
+            {
+                prepared = MeshCache.PrepareAll(AllMeshes(runtime));
+                timeline?.Mark("meshes prepared");
+            });
         }
         var icons = WindowIcon.Paint();
         Raylib.InitWindow(width, height, Title);
@@ -100,7 +104,7 @@ public sealed class WindowHost : GameHost, IDisposable
         // (a build already under way has found it picked before).
         if (ahead?.Started != true && QualityPick.ApplyAtFirstStart(runtime, GlInfo.Renderer(), GlInfo.SoftwareThreads(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
             g = GraphicsSettings.Read(runtime);
-        var host = new WindowHost(runtime, sound: !o.NoSound, ahead) { _settings = g };
+        var host = new WindowHost(runtime, sound: !o.NoSound, ahead) { _settings = g, _timeline = timeline };
         host.ApplyQuality(g);
         timeline?.Mark("renderer");
         if (prepared != null) host._meshes.Adopt(prepared);
@@ -139,6 +143,7 @@ public sealed class WindowHost : GameHost, IDisposable
     }
 
     bool _terrainsDue = true;
+    StartupTimeline? _timeline;
 
     /// <summary>
     /// A new scene's first frame, once its Start calls are done (they may repaint a terrain):
@@ -148,6 +153,7 @@ public sealed class WindowHost : GameHost, IDisposable
     void PrepareTerrains()
     {
         if (!_terrainsDue) return;
+        _timeline?.Mark("first starts run");
         _terrainsDue = false;
         foreach (var t in Runtime.Scenes.FindObjectsOfType<Terrain>(includeInactive: false))
             if (t.terrainData != null) _scene.PrepareTerrain(t.terrainData);
@@ -246,6 +252,8 @@ public sealed class WindowHost : GameHost, IDisposable
     void DrawFrame()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
+        // The first frame's moments: its simulation is done, its picture goes out.
+        _timeline?.Mark("first draw");
         Raylib.BeginDrawing();
         DrawScene();
         Raylib.EndDrawing();

@@ -103,13 +103,58 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
     }
 
     /// <summary>
-    /// Makes the triangle meshes of static terrain colliders not yet in the world, on the
-    /// caller's thread (a level build's), so the first step only adds their shapes.
+    /// Makes the bodies of the scenes' static terrains now, on the caller's thread (a level
+    /// build's), switched on or not: a level's terrain joins at its first step, and its
+    /// thousands of triangles are the slowest part of that step. Until a terrain joins, its
+    /// body is in the library's world but owns no shape the game sees (no ray, no report).
     /// </summary>
     public void PrebuildStaticTerrain()
     {
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i] is TerrainCollider t && !t.InWorld && t.IsAlive && t.SceneObject.GetComponentInParent<Rigidbody>() == null) t.Prebuild();
+        foreach (var root in Runtime.Scenes.AllRoots())
+            foreach (var t in root.GetComponentsInChildren<TerrainCollider>(includeInactive: true))
+            {
+                if (t.InWorld || !t.enabled || t.SceneObject.GetComponentInParent<Rigidbody>() != null || t.Heights is not { } heights) continue;
+                var host = StaticHost(t, t.Transform.Position, t.Transform.Rotation);
+                var shapes = new List<RigidBodyShape>();
+                if (!TryBuildShapes(t, TerrainCollider.StaticPose(t.Transform.LossyScale), shapes))
+                {
+                    // Left to its first step, which tells the log about it as for any collider.
+                    World.Remove(host);
+                    continue;
+                }
+                if (shapes.Count > 0) host.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+                host.SetActivationState(false);
+                (_parked ??= new()).Add(new ParkedTerrain(t, host, shapes, (float[])heights.Clone(), t.step, t.Transform.PoseVersion));
+            }
+    }
+
+    /// <summary>A static terrain's body made ahead, and what it was made from.</summary>
+    sealed record ParkedTerrain(TerrainCollider Collider, JBody Host, List<RigidBodyShape> Shapes, float[] Heights, int Step, int PoseVersion);
+
+    List<ParkedTerrain>? _parked;
+
+    /// <summary>The body made ahead for this terrain, when nothing it was made from has changed since; null otherwise.</summary>
+    ParkedTerrain? TakeParked(Collider c)
+    {
+        if (_parked == null || c is not TerrainCollider t) return null;
+        for (int i = 0; i < _parked.Count; i++)
+        {
+            var p = _parked[i];
+            if (p.Collider != t) continue;
+            _parked.RemoveAt(i);
+            if (p.Host.IsValid && t.step == p.Step && t.Transform.PoseVersion == p.PoseVersion && t.Heights is { } now && now.AsSpan().SequenceEqual(p.Heights)) return p;
+            if (p.Host.IsValid) World.Remove(p.Host);
+            return null;
+        }
+        return null;
+    }
+
+    /// <summary>After the first step's joins: bodies made ahead for terrains that did not join leave the world.</summary>
+    void DropParked()
+    {
+        foreach (var p in _parked!)
+            if (p.Host.IsValid) World.Remove(p.Host);
+        _parked = null;
     }
 
     // ---------- the step ----------
@@ -127,6 +172,7 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
         var world = World;
         SyncMembership();
+        if (_parked != null) DropParked();
         PushPoses(dt);
         _currContacts.Clear();
         world.Step(dt, false);
@@ -322,6 +368,7 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         Quaternion rot = t.Rotation;
         JBody host;
         ShapePose pose;
+        var parked = owner == null ? TakeParked(c) : null;
         if (owner != null)
         {
             host = owner.Body!;
@@ -331,12 +378,8 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         }
         else
         {
-            host = World.CreateRigidBody();
-            host.MotionType = MotionType.Static;
-            host.Position = pos;
-            host.Orientation = rot;
+            host = parked?.Host ?? StaticHost(c, pos, rot);
             host.Friction = c.friction;
-            host.Tag = c;
             pose = TerrainCollider.StaticPose(t.LossyScale);
         }
         c.Owner = owner;
@@ -347,22 +390,18 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         c.HostPoseVersion = t.PoseVersion;
         if (owner == null) t.PoseWatcher = this;
         c.Shapes.Clear();
-        try
-        {
-            c.BuildShapes(pose, c.Shapes);
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Line($"{c.GetType().Name} on '{c.SceneObject.Name}' has no usable shape ({e.Message}); check its size or mesh.");
-            c.Shapes.Clear();
-        }
+        if (parked != null) c.Shapes.AddRange(parked.Shapes);
+        else TryBuildShapes(c, pose, c.Shapes);
         // Owners first: the pair filter asks about triggers as the shapes go into the tree.
         for (int i = 0; i < c.Shapes.Count; i++) _shapeOwner[c.Shapes[i].ShapeId] = c;
         if (c.isTrigger) MarkTriggerShapes(c, true);
-        if (c.Shapes.Count > 0) host.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
-        // A new body starts awake, and the library would refit every static triangle each step
-        // until it fell asleep by itself a second later: level geometry sleeps from the start.
-        if (owner == null || owner.sleeps) host.SetActivationState(false);
+        if (parked == null)
+        {
+            if (c.Shapes.Count > 0) host.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            // A new body starts awake, and the library would refit every static triangle each step
+            // until it fell asleep by itself a second later: level geometry sleeps from the start.
+            if (owner == null || owner.sleeps) host.SetActivationState(false);
+        }
         if (owner != null)
         {
             if (owner.ShapeCount == 0) host.Friction = c.friction;
@@ -371,6 +410,33 @@ public sealed partial class PhysicsWorld : IDisposable, IPoseWatcher
         }
         if (c.isTrigger) _triggers.Add(c);
         c.InWorld = true;
+    }
+
+    /// <summary>The static body of a collider with no body of its own.</summary>
+    JBody StaticHost(Collider c, Vector3 pos, Quaternion rot)
+    {
+        var host = World.CreateRigidBody();
+        host.MotionType = MotionType.Static;
+        host.Position = pos;
+        host.Orientation = rot;
+        host.Friction = c.friction;
+        host.Tag = c;
+        return host;
+    }
+
+    bool TryBuildShapes(Collider c, in ShapePose pose, List<RigidBodyShape> into)
+    {
+        try
+        {
+            c.BuildShapes(pose, into);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Line($"{c.GetType().Name} on '{c.SceneObject.Name}' has no usable shape ({e.Message}); check its size or mesh.");
+            into.Clear();
+            return false;
+        }
     }
 
     void RemoveCollider(Collider c)

@@ -11,26 +11,8 @@ public sealed class TerrainCollider : Collider
     /// <summary>Uses every n-th height sample; 1 keeps them all.</summary>
     public int step = 1;
 
-    // The triangle mesh made ahead for a static terrain, and what it was made from.
-    TriangleMesh? _ready;
-    ShapePose _readyPose;
-    float[]? _readyHeights;
-    int _readyStep;
-
-    /// <summary>
-    /// Makes the triangle mesh now, for the place and heights the terrain has now (a level
-    /// build's own thread calls it): joining the world then costs only the shapes. The mesh
-    /// is used only when nothing it was made from has changed by then.
-    /// </summary>
-    internal void Prebuild()
-    {
-        var data = SceneObject.GetComponent<Terrain>()?.terrainData;
-        if (data == null || data.HeightResolution < 2) return;
-        _readyPose = StaticPose(Transform.LossyScale);
-        _readyHeights = (float[])data.Heights.Clone();
-        _readyStep = step;
-        _ready = Mesh(data, _readyPose);
-    }
+    /// <summary>The heights the shapes are made from; null without a usable terrain.</summary>
+    internal float[]? Heights => SceneObject.GetComponent<Terrain>()?.terrainData is { HeightResolution: >= 2 } data ? data.Heights : null;
 
     /// <summary>The pose the world gives a collider with no body of its own.</summary>
     internal static ShapePose StaticPose(Vector3 scale) => new(Quaternion.Identity, Vector3.Zero, scale);
@@ -38,15 +20,9 @@ public sealed class TerrainCollider : Collider
     internal override void BuildShapes(in ShapePose pose, List<RigidBodyShape> into)
     {
         var data = SceneObject.GetComponent<Terrain>()?.terrainData;
-        var ready = _ready;
-        bool same = ready != null && _readyStep == step && data != null && Same(pose, _readyPose) && data.Heights.AsSpan().SequenceEqual(_readyHeights);
-        _ready = null;
-        _readyHeights = null;
         if (data == null || data.HeightResolution < 2) return;
-        into.AddRange(TriangleShape.CreateAllShapes(same ? ready! : Mesh(data, pose)));
+        into.AddRange(TriangleShape.CreateAllShapes(Mesh(data, pose)));
     }
-
-    static bool Same(in ShapePose a, in ShapePose b) => a.Rotation == b.Rotation && a.Translation == b.Translation && a.Scale == b.Scale;
 
     TriangleMesh Mesh(TerrainData data, in ShapePose pose)
     {

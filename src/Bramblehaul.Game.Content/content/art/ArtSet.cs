@@ -28,6 +28,9 @@ public sealed class ArtSet
     static readonly Lazy<Pixels> Shared = new(() => new Pixels());
     readonly Pixels _p = Shared.Value;
 
+    /// <summary>Paints the run's textures and icons now, on the caller's thread, unless they are painted or being painted.</summary>
+    internal static void Paint() => _ = Shared.Value;
+
     public ArtSet()
     {
         RoadMaterials = new[]
