@@ -10,8 +10,8 @@ public class MenuToastPlacementTests : IDisposable
 
     public void Dispose() => _menu.Dispose();
 
-    // The screens with room to spare; the level lists and the settings screen fill theirs.
-    public static TheoryData<string> Screens() => new() { "main menu", "store", "modes" };
+    // The level lists fill their screens: no place is free there.
+    public static TheoryData<string> Screens() => new() { "main menu", "store", "modes", "settings" };
 
     void Open(string screen)
     {
@@ -20,6 +20,7 @@ public class MenuToastPlacementTests : IDisposable
         {
             case "store": _menu.Menu.OnclickStore(); break;
             case "modes": _menu.Menu.ShowLevelSelection(); break;
+            case "settings": _menu.Menu.OnClickSetting(); break;
         }
         _menu.Frames(1);
     }
