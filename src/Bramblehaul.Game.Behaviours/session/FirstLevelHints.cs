@@ -59,7 +59,7 @@ public sealed class FirstLevelHints : Behaviour
         }
         Advance(gm, truck);
 
-        bool visible = _stage != HintStage.Done && GameSettings.Hints.IsOn && NothingElseOnTop(gm);
+        bool visible = _stage != HintStage.Done && GameSettings.Hints.IsOn && NothingElseOnTop(gm) && !Outlived(_stage, gm);
         if (!visible)
         {
             // Typing stops while hidden, so the hint is typed afresh when it comes back.
@@ -142,6 +142,17 @@ public sealed class FirstLevelHints : Behaviour
         var d = truck.Transform.Position - _startPosition;
         return d.X * d.X + d.Z * d.Z > metres * metres;
     }
+
+    /// <summary>
+    /// A stand's wait is over once its message is up, though the truck is held a little longer:
+    /// the hint to wait would then say something no longer true.
+    /// </summary>
+    static bool Outlived(HintStage stage, GameManager gm) => stage switch
+    {
+        HintStage.Loading => Shown(gm.LoadingText),
+        HintStage.Unloading => Shown(gm.LoadingText1),
+        _ => false,
+    };
 
     static bool Held(SceneObject? truck) => truck?.GetComponent<Rigidbody>()?.isKinematic == true;
 

@@ -61,7 +61,7 @@ public sealed class Toast : Behaviour
         var size = SizeFor(text, place?.MaxWidth ?? MaxWidth);
         // Centred on its first line's place, so a taller toast grows downwards.
         float top = place?.Top ?? Top;
-        var box = Ui.Box(run.Canvas!, ObjectName, Ui.Top, new Vector2(0, top + (size.Y - OneLineHeight) / 2), size, Theme.PanelOpaque, 32);
+        var box = Ui.Box(run.Canvas!, ObjectName, Ui.Top, new Vector2(place?.Across ?? 0f, top + (size.Y - OneLineHeight) / 2), size, Theme.PanelOpaque, 32);
         var back = box.GetComponent<Image>()!;
         // A toast is only a message: touches go through it to the game.
         back.raycastTarget = false;

@@ -90,6 +90,40 @@ public class FirstLevelHintsTests : IDisposable
         Assert.False(HintShown);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_wait_hint_leaves_when_the_stand_says_the_cargo_is_done(bool unloading)
+    {
+        Start(level: 1);
+        _engineImage.sprite = _engineOn;
+        _game.Frames(1);
+        StandSequence(() => OnStandtrigger.isActive = true);
+        if (unloading)
+        {
+            StandReleases();
+            StandSequence(() => OnEndStandTrigger.isActivee = true);
+        }
+        var wait = unloading ? HintStage.Unloading : HintStage.Loading;
+        _game.Seconds(2f);
+        Assert.True(HintShown);
+        Assert.StartsWith(Hint, FirstLevelHints.TextOf(wait));
+
+        // The stand's message comes up while the truck is still held.
+        (unloading ? _game.Gm.LoadingText1 : _game.Gm.LoadingText)!.SetActive(true);
+        _game.Frames(1);
+        Assert.False(HintShown);
+        _game.Seconds(3f);
+        Assert.False(HintShown);
+
+        (unloading ? _game.Gm.LoadingText1 : _game.Gm.LoadingText)!.SetActive(false);
+        StandReleases();
+        _game.Frames(1);
+        Assert.True(HintShown);
+        Type();
+        Assert.Equal(FirstLevelHints.TextOf(unloading ? HintStage.Finish : HintStage.FollowArrow), Hint);
+    }
+
     [Fact]
     public void Stopping_the_engine_on_the_road_brings_the_engine_hint_back_until_it_runs()
     {

@@ -5,6 +5,7 @@ using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Level;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Platform;
 
 using Ui = Bramblehaul.Game.Kit.Ui;
 
@@ -70,6 +71,8 @@ public static class LevelSelectionBuilder
         allLevels.Tag = "AllLevels";
         Ui.Button(allLevels, "AllLevelsOffer", "Open all levels: 30000", Ui.Center, Vector2.Zero, new Vector2(420, 72), store, nameof(StoreManager.UnLockalllevelsPanel));
         levels.AllLevelsButton = allLevels;
+        // Between the title and the two season cards, clear of the chosen card's ring.
+        modes.AddComponent(new ToastPlace { Top = 135f });
         levels.ModeSlection = modes;
 
         // The level lists and their shared back button.

@@ -3,6 +3,7 @@ using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Platform;
 
 using Ui = Bramblehaul.Game.Kit.Ui;
 
@@ -57,6 +58,9 @@ public static class MenuPanelBuilder
         Ui.Button(panel, "ShareButton", "Share", Ui.BottomRight, new Vector2(-620, -48), new Vector2(220, 64), menu, nameof(MenuManager.OnClickShare));
         Ui.Button(panel, "MoreGamesButton", "More games", Ui.BottomRight, new Vector2(-380, -48), new Vector2(220, 64), menu, nameof(MenuManager.OnClickMoreGames));
         Ui.Button(panel, "RateUsButton", "Rate us", Ui.BottomRight, new Vector2(-140, -48), new Vector2(220, 64), menu, nameof(MenuManager.OnClicRateUs));
+
+        // Toasts go right of the column, between the top row and the bottom row, over the road.
+        panel.AddComponent(new ToastPlace { Top = 300f, Across = 235f, MaxWidth = 760f });
 
         menu.MenuPanel = panel;
         return panel;

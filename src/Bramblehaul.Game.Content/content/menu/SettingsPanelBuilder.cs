@@ -3,6 +3,7 @@ using Bramblehaul.Engine.Widgets;
 using Bramblehaul.Game.Content.Settings;
 using Bramblehaul.Game.Kit;
 using Bramblehaul.Game.Menu;
+using Bramblehaul.Game.Platform;
 using Bramblehaul.Game.Progress;
 
 using Ui = Bramblehaul.Game.Kit.Ui;
@@ -11,17 +12,25 @@ namespace Bramblehaul.Game.Content.Menu;
 /// <summary>The settings panel (the music switch with its two icons) and the quit dialog.</summary>
 public static class SettingsPanelBuilder
 {
+    static readonly Vector2 FrameSize = new(760, 500);
+    const float FrameTop = 16f;
+
     public static void Build(MenuParts p)
     {
         var menu = p.Menu;
-        var settings = Ui.Screen(p.Canvas, "SettingPanel", "Settings", new Vector2(760, 600));
+        var settings = Ui.Screen(p.Canvas, "SettingPanel", "Settings", FrameSize);
         var frame = settings.GetChild(0);
-        Ui.Text(frame, "MusicLabel", "Music", Ui.Center, new Vector2(-180, -170), new Vector2(200, 60), Theme.ButtonTextSize, TextAlign.Left);
-        var toggle = Ui.Button(frame, "MusicButton", "", Ui.Center, new Vector2(120, -170), new Vector2(96, 96), menu, nameof(MenuManager.music));
+        // The frame stands at the top, leaving a band under it where toasts cover nothing.
+        var top = WidgetRect.At(Ui.Top, new Vector2(0, FrameTop + FrameSize.Y / 2), FrameSize);
+        var rect = frame.GetComponent<WidgetRect>()!;
+        (rect.AnchorMin, rect.AnchorMax, rect.OffsetMin, rect.OffsetMax) = (top.AnchorMin, top.AnchorMax, top.OffsetMin, top.OffsetMax);
+        settings.AddComponent(new ToastPlace { Top = FrameTop + FrameSize.Y + 16 + Toast.OneLineHeight / 2 });
+        Ui.Text(frame, "MusicLabel", "Music", Ui.Center, new Vector2(-180, -126), new Vector2(200, 60), Theme.ButtonTextSize, TextAlign.Left);
+        var toggle = Ui.Button(frame, "MusicButton", "", Ui.Center, new Vector2(120, -126), new Vector2(96, 96), menu, nameof(MenuManager.music));
         menu.MusicSoundOnOff = new[] { MenuIcons.MusicOn(), MenuIcons.MusicOff() };
         menu.Musicbtn = Ui.Picture(toggle.SceneObject, "Musicbtn", menu.MusicSoundOnOff[0], Ui.Center, Vector2.Zero, new Vector2(72, 72));
-        MenuSettingsRows.Add(frame);
-        Ui.Button(frame, "BackButton", "Back", Ui.Bottom, new Vector2(0, -56), new Vector2(220, 64), menu, nameof(MenuManager.ShowMenu));
+        MenuSettingsRows.Add(frame, musicRowY: -38, effectsRowY: 32, buttonsRowY: 110);
+        Ui.Button(frame, "BackButton", "Back", Ui.Bottom, new Vector2(0, -54), new Vector2(220, 64), menu, nameof(MenuManager.ShowMenu));
         settings.SetActive(false);
         menu.SettingPanel = settings;
 
