@@ -65,6 +65,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
         var shapesRect = Raylib.GetShapesTextureRectangle();
         if (_fonts.ShapesTexel is { } texel) Raylib.SetShapesTexture(_fonts.Texture, texel);
         for (int i = 0; i < walk.Canvases.Count; i++) DrawObject(walk.Canvases[i].SceneObject, root, greyed: false, isRoot: true);
+        DropScissor();
         if (_fonts.ShapesTexel != null) Raylib.SetShapesTexture(shapes, shapesRect);
     }
 
@@ -100,6 +101,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
         // raylib grows a rounded outline outwards from the rectangle it is given.
         var inner = Screen(new EngineRect(rect.X - gap, rect.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap));
         float roundness = Math.Min(1f, 2f * (corner + gap) * _scale / Math.Min(inner.Width, inner.Height));
+        NeedScissor();
         var edge = new Rectangle(inner.X + 2 * _scale, inner.Y + 2 * _scale, inner.Width - 4 * _scale, inner.Height - 4 * _scale);
         // Never thinner than 3 window pixels, so a small window still shows it plainly.
         float thick = MathF.Max(3f, thickness * _scale);
@@ -107,11 +109,15 @@ public sealed unsafe class WidgetRenderer : IDisposable
         Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, thick, RaylibColor.From(FocusRingColor));
     }
 
-    // The clip in force, in window pixels; zero width means none.
+    // The clip in force, in whole window pixels as the scissor would cut; zero width means none.
     Rectangle _clip;
+    // The scissor the GPU holds: set only for a draw that cannot be cut on the CPU, since each
+    // change flushes the batch.
+    Rectangle _scissor;
 
     void PushClip(Rectangle r)
     {
+        r = new Rectangle((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         if (_clip.Width > 0)
         {
             // Nested clips draw in the overlap of both.
@@ -119,16 +125,35 @@ public sealed unsafe class WidgetRenderer : IDisposable
             float x1 = MathF.Min(r.X + r.Width, _clip.X + _clip.Width), y1 = MathF.Min(r.Y + r.Height, _clip.Y + _clip.Height);
             r = new Rectangle(x0, y0, MathF.Max(1, x1 - x0), MathF.Max(1, y1 - y0));
         }
+        // The GPU's scissor is either off or the clip in force.
+        DropScissor();
         _clip = r;
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
     }
 
     void PopClip(Rectangle outer)
     {
         _clip = outer;
-        if (outer.Width > 0) Raylib.BeginScissorMode((int)outer.X, (int)outer.Y, (int)MathF.Ceiling(outer.Width), (int)MathF.Ceiling(outer.Height));
-        else Raylib.EndScissorMode();
+        // The outer clip is taken up again only by a draw that needs it.
+        if (_scissor.Width > 0 && !_scissor.Equals(outer)) DropScissor();
     }
+
+    /// <summary>Puts the clip on the GPU for a draw that may run over it and cannot be cut.</summary>
+    void NeedScissor()
+    {
+        if (_clip.Width <= 0 || _scissor.Equals(_clip)) return;
+        _scissor = _clip;
+        Raylib.BeginScissorMode((int)_clip.X, (int)_clip.Y, (int)_clip.Width, (int)_clip.Height);
+    }
+
+    void DropScissor()
+    {
+        if (_scissor.Width <= 0) return;
+        _scissor = default;
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>How a box lies against the clip in force: inside when there is none.</summary>
+    ClipGeometry.Cover Clipped(Rectangle box) => _clip.Width > 0 ? ClipGeometry.Against(box, _clip) : ClipGeometry.Cover.Inside;
 
     EngineRect Pulse(EngineRect r, float speed) => WidgetSignature.Pulse(r, speed, _time);
 
@@ -183,6 +208,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
             e.Signature = signature;
             Redraw(o, rect, greyed, e.Target, new Vector2(x, y));
         }
+        if (_clip.Width > 0) NeedScissor();
         // The picture holds colours already weighed by their cover, so it is laid on as such.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x - _origin.X, y - _origin.Y, w, h), Vector2.Zero, 0f, Color.White);
@@ -194,7 +220,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
     {
         var outerClip = _clip;
         var outerOrigin = _origin;
-        if (outerClip.Width > 0) Raylib.EndScissorMode();
+        DropScissor();
         _clip = default;
         _origin = at;
         Raylib.BeginTextureMode(target);
@@ -210,11 +236,11 @@ public sealed unsafe class WidgetRenderer : IDisposable
         if (clip) PushClip(Screen(rect));
         for (int i = 0; i < o.ChildCount; i++) DrawObject(o.GetChild(i), rect, greyed, isRoot: false);
         if (clip) PopClip(default);
+        DropScissor();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _origin = outerOrigin;
         _clip = outerClip;
-        if (outerClip.Width > 0) PopClip(outerClip);
     }
 
     static EngineColor Grey(EngineColor c)
@@ -233,6 +259,12 @@ public sealed unsafe class WidgetRenderer : IDisposable
         var dest = Screen(rect);
         if (dest.Width <= 0 || dest.Height <= 0) return;
         var tint = RaylibColor.From(color);
+        if (img.rotation == 0f)
+        {
+            var cover = Clipped(dest);
+            if (cover == ClipGeometry.Cover.Outside) return;
+            if (cover == ClipGeometry.Cover.Across && !CutsUpright(img)) NeedScissor();
+        }
         if (img.sprite != null)
         {
             var uv = img.uvRect;
@@ -245,6 +277,11 @@ public sealed unsafe class WidgetRenderer : IDisposable
             if (img.rotation != 0f)
             {
                 // Turned about the rectangle's centre: raylib turns about the origin given in the destination.
+                if (_clip.Width > 0 && src.Width > 0 && src.Height > 0)
+                {
+                    DrawTurnedCut(tex, src, dest, img.rotation, tint);
+                    return;
+                }
                 var half = new Vector2(dest.Width / 2, dest.Height / 2);
                 var turned = new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
                 Raylib.DrawTexturePro(tex, src, turned, half, img.rotation, tint);
@@ -256,7 +293,11 @@ public sealed unsafe class WidgetRenderer : IDisposable
                 var patch = new NPatchInfo { Source = whole, Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
                 Raylib.DrawTextureNPatch(tex, patch, dest, Vector2.Zero, 0, tint);
             }
-            else Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, tint);
+            else
+            {
+                if (_scissor.Width <= 0 && _clip.Width > 0 && !ClipGeometry.Trim(ref dest, ref src, _clip)) return;
+                Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, tint);
+            }
             return;
         }
         float radius = img.cornerRadius * _scale;
@@ -265,7 +306,50 @@ public sealed unsafe class WidgetRenderer : IDisposable
             float roundness = Math.Min(1f, 2f * radius / Math.Min(dest.Width, dest.Height));
             Raylib.DrawRectangleRounded(dest, roundness, 8, tint);
         }
-        else Raylib.DrawRectangleRec(dest, tint);
+        else
+        {
+            var none = default(Rectangle);
+            if (_scissor.Width <= 0 && _clip.Width > 0 && !ClipGeometry.Trim(ref dest, ref none, _clip)) return;
+            Raylib.DrawRectangleRec(dest, tint);
+        }
+    }
+
+    /// <summary>Whether an upright picture is cut on the CPU: plain rectangles and plain sprites read forwards.</summary>
+    bool CutsUpright(EngineImage img)
+    {
+        if (img.sprite == null) return img.cornerRadius * _scale <= 0.5f;
+        if (img.sprite.Border > 0 && img.fillAmount >= 1f) return false;
+        return img.uvRect.Width > 0 && img.uvRect.Height > 0;
+    }
+
+    readonly Vector4[] _poly = new Vector4[12], _spare = new Vector4[12];
+
+    /// <summary>A turned picture cut to the clip's rectangle and drawn as one fan, in the same batch.</summary>
+    void DrawTurnedCut(Texture2D tex, Rectangle src, Rectangle dest, float degrees, Color tint)
+    {
+        ClipGeometry.TurnedCorners(dest, src, tex.Width, tex.Height, degrees, _poly);
+        int n = _scissor.Width > 0 ? 4 : ClipGeometry.Cut(_poly, 4, _spare, _clip);
+        if (n < 3) return;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0, 0, 1);
+        // A fan as quads whose last corner repeats, as raylib's own fans are drawn.
+        for (int i = 1; i + 1 < n; i++)
+        {
+            Corner(_poly[0]);
+            Corner(_poly[i]);
+            Corner(_poly[i + 1]);
+            Corner(_poly[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void Corner(Vector4 v)
+        {
+            Rlgl.TexCoord2f(v.Z, v.W);
+            Rlgl.Vertex2f(v.X, v.Y);
+        }
     }
 
     void DrawLabel(Label label, EngineRect rect, bool greyed)
@@ -276,6 +360,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
         int length = e.Length;
         var color = RaylibColor.From(greyed ? label.color.WithAlpha(label.color.A * 0.45f) : label.color);
         var dest = Screen(rect);
+        if (_clip.Width > 0) NeedScissor();
         float size = label.fontSize * _scale;
         var font = _fonts.For(size, bold: label.fontSize >= 28f);
         float spacing = size * 0.02f;
