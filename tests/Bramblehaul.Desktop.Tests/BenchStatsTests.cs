@@ -20,9 +20,11 @@ public class BenchStatsTests
         int frame = 0;
         var stats = new BenchStats(new StartupTimeline(0)) { LevelShowing = () => shownFrom >= 0 && frame >= shownFrom };
         for (; frame < frames.Length; frame++) stats.Record(frames[frame], () => FedClock(frame));
-        float picked = pickedAt < 0 ? -1 : frames[pickedAt];
-        double shownOnClock = shownFrom < 0 ? -1 : FedClock(shownFrom);
-        Assert.Equal(picked, stats.LongestFrameAfterShownMilliseconds);
-        Assert.Equal(shownOnClock, stats.LevelShownMilliseconds);
+        // Every fed frame length and clock reading is distinct, so each answer names one frame by its index.
+        // -1 is "none"; a length or reading that was never fed names no frame at all.
+        int FrameReported(float length) => length < 0 ? -1 : Array.IndexOf(frames, length) is >= 0 and var i ? i : int.MinValue;
+        int FrameOnClock(double reading) => reading < 0 ? -1 : Enumerable.Range(0, frames.Length).FirstOrDefault(k => FedClock(k) == reading, int.MinValue);
+        Assert.Equal(pickedAt, FrameReported(stats.LongestFrameAfterShownMilliseconds));
+        Assert.Equal(shownFrom, FrameOnClock(stats.LevelShownMilliseconds));
     }
 }

@@ -27,18 +27,18 @@ public sealed class ArtAheadTests
     [Fact]
     public void Truck_meshes_made_on_many_threads_at_once_are_those_made_one_by_one()
     {
-        var specs = TruckSpecs.All;
-        var alone = specs.Select(s => (TruckMesh.Cab(s).Vertices, TruckMesh.Chassis(s).Vertices)).ToArray();
-        var together = new (System.Numerics.Vector3[], System.Numerics.Vector3[])[specs.Length * 3];
+        var trucks = TruckSpecs.All;
+        var alone = trucks.Select(s => (TruckMesh.Cab(s).Vertices, TruckMesh.Chassis(s).Vertices)).ToArray();
+        var together = new (System.Numerics.Vector3[], System.Numerics.Vector3[])[trucks.Length * 3];
         Parallel.For(0, together.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
         {
-            var s = specs[i % specs.Length];
+            var s = trucks[i % trucks.Length];
             together[i] = (TruckMesh.Cab(s).Vertices, TruckMesh.Chassis(s).Vertices);
         });
         for (int i = 0; i < together.Length; i++)
         {
-            Assert.Equal(alone[i % specs.Length].Item1, together[i].Item1);
-            Assert.Equal(alone[i % specs.Length].Item2, together[i].Item2);
+            Assert.Equal(alone[i % trucks.Length].Item1, together[i].Item1);
+            Assert.Equal(alone[i % trucks.Length].Item2, together[i].Item2);
         }
     }
 

@@ -17,7 +17,7 @@ public static class ArtAhead
         Queue(ArtSet.Paint);
         Queue(() => MusicArt.All());
         Queue(() => SoundArt.All());
-        foreach (var spec in TruckSpecs.All) Queue(() => TruckMeshSet.For(spec));
+        foreach (var truck in TruckSpecs.All) Queue(() => TruckMeshSet.For(truck));
     }
 
     static void Queue(Action make) => ThreadPool.QueueUserWorkItem(_ =>
