@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bramblehaul.Engine.Scenes;
 using Bramblehaul.Engine.Widgets;
 using Raylib_cs;
 
@@ -14,14 +13,12 @@ public sealed class WorldCovers
 {
     /// <summary>Window pixels kept clear of the edge of a cover: the smoothing pass reads a pixel's neighbours.</summary>
     public const float Margin = 2f;
-    const int MaxDepth = 32;
 
     /// <summary>Covers <see cref="Filled"/> keeps; more are still filled, only not listed.</summary>
     public const int MaxListed = 8;
 
     readonly List<WorldCover> _covers = new();
     readonly Rectangle[] _filled = new Rectangle[MaxListed];
-    readonly SceneObject[] _chain = new SceneObject[MaxDepth];
 
     /// <summary>Rectangles filled by the last <see cref="Fill"/>, window pixels.</summary>
     public int LastFilled { get; private set; }
@@ -39,29 +36,14 @@ public sealed class WorldCovers
     public Rectangle? ScreenRect(WorldCover cover, Vector2 window)
     {
         if (!cover.IsAlive || !cover.Enabled || !cover.SceneObject.ActiveInHierarchy) return null;
-        int n = 0;
-        SceneObject? root = null;
-        for (var o = cover.SceneObject; o != null; o = o.Parent)
+        for (var o = cover.SceneObject; o.GetComponent<Canvas>() == null; o = o.Parent)
         {
-            if (o.GetComponent<Canvas>() != null)
-            {
-                root = o;
-                break;
-            }
             // A pulsing widget is not where its layout says; such a cover is left out.
             if (o.GetComponent<AnimatorSwitch>() is { enabled: true }) return null;
-            if (n == MaxDepth) return null;
-            _chain[n++] = o;
+            if (o.Parent == null) return null;
         }
-        if (root == null) return null;
+        if (WidgetSystem.ReferenceRect(cover.SceneObject, window) is not { } rect) return null;
         float scale = Canvas.ScaleFor(window);
-        var rect = Canvas.RootRect(window);
-        for (int i = n - 1; i >= 0; i--)
-        {
-            var layout = _chain[i].GetComponent<WidgetRect>();
-            if (layout != null) rect = layout.Resolve(rect);
-        }
-        Array.Clear(_chain, 0, n);
         float inset = cover.Inset * scale + Margin;
         float x0 = MathF.Ceiling(rect.X * scale + inset), y0 = MathF.Ceiling(rect.Y * scale + inset);
         float x1 = MathF.Floor((rect.X + rect.Width) * scale - inset), y1 = MathF.Floor((rect.Y + rect.Height) * scale - inset);

@@ -249,11 +249,17 @@ public sealed class WindowHost : GameHost, IDisposable
     /// <summary>Times a terrain's paint has been baked into its tiles.</summary>
     public int TerrainBakes => _scene.TerrainBakes;
 
+    bool _firstDrawDue = true;
+
     void DrawFrame()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         // The first frame's moments: its simulation is done, its picture goes out.
-        _timeline?.Mark("first draw");
+        if (_firstDrawDue)
+        {
+            _firstDrawDue = false;
+            _timeline?.Mark("first draw");
+        }
         Raylib.BeginDrawing();
         DrawScene();
         Raylib.EndDrawing();

@@ -205,7 +205,10 @@ public sealed class Transform
         Rotation = rotation;
     }
 
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(LocalRotation * EulerMath.FromEuler(eulerDegrees));
+    public void Rotate(Vector3 eulerDegrees) => Rotate(EulerMath.FromEuler(eulerDegrees));
+
+    /// <summary>Turns by a rotation in local space, for callers that made the turn once.</summary>
+    public void Rotate(Quaternion turn) => LocalRotation = Quaternion.Normalize(LocalRotation * turn);
 
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {

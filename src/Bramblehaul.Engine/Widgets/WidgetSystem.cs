@@ -71,14 +71,17 @@ public sealed class WidgetSystem
         return r.Value.Scaled(s, Vector2.Zero);
     }
 
-    public Rect? ReferenceRect(SceneObject o)
+    public Rect? ReferenceRect(SceneObject o) => ReferenceRect(o, WindowSize);
+
+    /// <summary>Rectangle of a widget object in reference pixels for a window of this size, laid out down from its nearest canvas; null without one.</summary>
+    public static Rect? ReferenceRect(SceneObject o, Vector2 window)
     {
         var kind = new WidgetParts(o);
-        if (kind.Canvas) return Canvas.RootRect(WindowSize);
+        if (kind.Canvas) return Canvas.RootRect(window);
         var layout = kind.Layout;
         var parent = o.Parent;
         if (parent == null) return null;
-        var pr = ReferenceRect(parent);
+        var pr = ReferenceRect(parent, window);
         if (pr == null) return null;
         return layout == null ? pr : layout.Resolve(pr.Value);
     }

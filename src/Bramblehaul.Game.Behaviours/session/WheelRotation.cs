@@ -31,6 +31,6 @@ public sealed class WheelRotation : Behaviour
             _turnSpeed = speed;
             _turn = EulerMath.FromEuler(new Vector3(speed * 500f, 0f, 0f));
         }
-        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * _turn);
+        Transform.Rotate(_turn);
     }
 }

@@ -18,6 +18,18 @@ public readonly struct Footprint
         _halfLength = halfLength;
     }
 
+    /// <summary>
+    /// True when the two centres are further apart than both rectangles' corners reach and a
+    /// margin more: such footprints cannot overlap, and no corner needs testing.
+    /// </summary>
+    public static bool FarApart(in Footprint a, in Footprint b, float margin)
+    {
+        float reach = a.CornerReach + b.CornerReach + margin;
+        return Vector2.DistanceSquared(a._centre, b._centre) > reach * reach;
+    }
+
+    float CornerReach => MathF.Sqrt(_halfWidth * _halfWidth + _halfLength * _halfLength);
+
     /// <summary>Metres between two footprints at their closest, zero when they touch or overlap.</summary>
     public static float Gap(in Footprint a, in Footprint b)
     {

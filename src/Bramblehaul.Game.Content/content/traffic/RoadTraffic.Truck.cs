@@ -18,8 +18,6 @@ public sealed partial class RoadTraffic
     Vector3 _truckVelocity;
     int _truckDirection = 1;
     Footprint _truckFootprint;
-    Vector3 _truckFootprintCentre;
-    float _truckCornerReach;
 
     /// <summary>Where the truck is along the course, metres (for the autopilot).</summary>
     public float TruckAlong => _truckAlong;
@@ -65,8 +63,6 @@ public sealed partial class RoadTraffic
         _truckLateralHalf = MathF.Abs(Vector3.Dot(fwd, right)) * h.Z + MathF.Abs(Vector3.Dot(side, right)) * h.X;
         _truckAlongHalf = MathF.Abs(Vector3.Dot(fwd, tangent)) * h.Z + MathF.Abs(Vector3.Dot(side, tangent)) * h.X;
         _truckFootprint = new Footprint(p, fwd, h.X, h.Z);
-        _truckFootprintCentre = p;
-        _truckCornerReach = MathF.Sqrt(h.X * h.X + h.Z * h.Z);
         _truckVelocity = _truckBody?.velocity ?? Vector3.Zero;
         _truckSpeedAlong = Vector3.Dot(_truckVelocity, tangent);
         _truckDirection = Vector3.Dot(fwd, tangent) >= 0 ? 1 : -1;
@@ -124,12 +120,8 @@ public sealed partial class RoadTraffic
     {
         if (_truck == null || !_truckLocated) return false;
         var t = v.Transform;
-        // Centres further apart than both rectangles' corners reach, and a metre more, cannot overlap.
-        var apart = new Vector2(t.Position.X - _truckFootprintCentre.X, t.Position.Z - _truckFootprintCentre.Z);
-        float reach = _truckCornerReach + MathF.Sqrt(v.Traits.HalfWidth * v.Traits.HalfWidth + v.Traits.HalfLength * v.Traits.HalfLength) + 1f;
-        if (apart.LengthSquared() > reach * reach) return false;
         var inner = new Footprint(t.Position, t.Forward, MathF.Max(0.1f, v.Traits.HalfWidth - OverlapAllowance), MathF.Max(0.1f, v.Traits.HalfLength - OverlapAllowance));
-        return Footprint.Gap(_truckFootprint, inner) <= 0f;
+        return !Footprint.FarApart(_truckFootprint, inner, 1f) && Footprint.Gap(_truckFootprint, inner) <= 0f;
     }
 
     /// <summary>Traffic never stays inside the truck: a vehicle found there leaves the road at once.</summary>
